@@ -1,0 +1,169 @@
+namespace Ravenmoor.Engine;
+
+public sealed partial class EngineHost
+{
+    private float mFixedAccumulator;
+    private string mPendingSceneLoad;
+    private bool mQuitRequested;
+
+    /// <summary>Frames to run before quitting on its own (0 = no limit).</summary>
+    public int FrameLimit { get; set; }
+
+    public bool QuitRequested => mQuitRequested;
+
+    internal void RequestQuit() => mQuitRequested = true;
+
+    /// <summary>Called after each frame has been drawn (the program takes screenshots here).</summary>
+    public event Action FrameDrawn;
+
+    /// <summary>Runs frames until quit, the window closes or the frame limit is reached.</summary>
+    public void Run()
+    {
+        while (!mQuitRequested && !Backend.ShouldClose)
+        {
+            RunFrame(Backend.GetFrameTime());
+            if (FrameLimit > 0 && Time.frameCount >= FrameLimit) break;
+        }
+    }
+
+    /// <summary>Runs a number of frames with the backend's own frame time.</summary>
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count && !mQuitRequested; i++) RunFrame(Backend.GetFrameTime());
+    }
+
+    /// <summary>
+    /// One frame: input; pending starts; fixed steps of 0.02 s; starts again; frame callbacks;
+    /// routines; systems; after-frame callbacks; end-of-frame destroys; draw; audio; scene load.
+    /// </summary>
+    public void RunFrame(float realDelta)
+    {
+        if (mDisposed) return;
+        float dt = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, Options.MaxFrameTime) : 0f;
+        Time.frameCount++;
+        Time.unscaledDeltaTime = dt;
+        Time.unscaledTime += dt;
+        float scaled = dt * Time.timeScale;
+        Time.deltaTime = scaled;
+        Time.time += scaled;
+
+        Input.BeginFrame(Time.frameCount);
+        RunPendingStarts();
+
+        mFixedAccumulator += scaled;
+        while (mFixedAccumulator >= Time.FixedStep - 1e-6f)
+        {
+            mFixedAccumulator -= Time.FixedStep;
+            Time.deltaTime = Time.FixedStep;
+            Time.inFixedStep = true;
+            Dispatch(mFixedUpdateList, CallbackKind.Fixed);
+            for (int i = 0; i < mSystems.Count; i++) mSystems[i].FixedStep();
+            Time.inFixedStep = false;
+            RunPendingStarts();
+        }
+        if (mFixedAccumulator < 0f) mFixedAccumulator = 0f;
+        Time.deltaTime = scaled;
+
+        RunPendingStarts();
+        Dispatch(mUpdateList, CallbackKind.Frame);
+        Routines.Update();
+        for (int i = 0; i < mSystems.Count; i++) mSystems[i].FrameStep();
+        Dispatch(mLateUpdateList, CallbackKind.Late);
+
+        ProcessDestroyQueue();
+        Renderer.Render();
+        FrameDrawn?.Invoke();
+        Audio.Update(dt);
+
+        if (mPendingSceneLoad != null)
+        {
+            string name = mPendingSceneLoad;
+            mPendingSceneLoad = null;
+            LoadSceneNow(name);
+        }
+        Compact();
+    }
+
+    private enum CallbackKind { Fixed, Frame, Late }
+
+    private static void Dispatch(List<Component> list, CallbackKind kind)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.mStarted || c.mDestroyed || !c.EnabledFlag || !c.mGameObject.activeInHierarchy) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackKind.Fixed: c.FixedUpdate(); break;
+                    case CallbackKind.Frame: c.Update(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Info(kind + " callback of " + c + " failed: " + e);
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        while (mPendingStart.Count > 0)
+        {
+            var c = mPendingStart.Dequeue();
+            c.mStartQueued = false;
+            if (c.mStarted || c.mDestroyed || !c.EnabledFlag || !c.mGameObject.activeInHierarchy) continue;
+            c.mStarted = true;
+            try { c.Start(); }
+            catch (Exception e) { Log.Info("Start of " + c + " failed: " + e); }
+        }
+    }
+
+    private void Compact()
+    {
+        if (mCompactNeeded)
+        {
+            mUpdateList.RemoveAll(static c => c.mDestroyed);
+            mLateUpdateList.RemoveAll(static c => c.mDestroyed);
+            mFixedUpdateList.RemoveAll(static c => c.mDestroyed);
+            mCompactNeeded = false;
+        }
+    }
+
+    private bool mCompactNeeded;
+
+    // ---- scenes ----
+
+    /// <summary>Asks for a scene by its registered name; the load happens at the end of the frame.</summary>
+    internal bool RequestSceneLoad(string name)
+    {
+        if (name == null || !Scenes.Has(name))
+        {
+            Log.Info("SceneManager.LoadScene - no scene named '" + name + "'; staying in '" + mActiveScene.name + "'");
+            return false;
+        }
+        mPendingSceneLoad = name;
+        return true;
+    }
+
+    /// <summary>Replaces the active scene at once (tests and start-up use this).</summary>
+    public bool LoadSceneNow(string name)
+    {
+        if (!Scenes.TryGet(name, out var builder))
+        {
+            Log.Info("SceneManager.LoadScene - no scene named '" + name + "'; staying in '" + mActiveScene.name + "'");
+            return false;
+        }
+        TearDownScene(mActiveScene);
+        mActiveScene = new Scene(name);
+        BeginBatch();
+        try { builder(mActiveScene); }
+        catch (Exception e) { Log.Info("Building scene '" + name + "' failed: " + e); }
+        finally { EndBatch(); }
+        mCompactNeeded = true;
+        return true;
+    }
+}

@@ -1,0 +1,106 @@
+namespace Ravenmoor.Engine;
+
+/// <summary>
+/// The debug log: every line goes to the console (unless silenced) and to the log file in the
+/// persistent data folder once one is opened. Listeners let tests read what was logged.
+/// </summary>
+public static class Log
+{
+    private static readonly object sLock = new();
+    private static StreamWriter sFile;
+    private static readonly List<Action<string>> sListeners = new();
+
+    /// <summary>When false, lines are not echoed to the console (tests switch it off).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    public static string FilePath { get; private set; }
+
+    public static void Info(string line)
+    {
+        line ??= "";
+        lock (sLock)
+        {
+            if (EchoToConsole) Console.Out.WriteLine(line);
+            if (sFile != null)
+            {
+                try { sFile.WriteLine(line); }
+                catch (IOException) { CloseFileLocked(); }
+            }
+            for (int i = 0; i < sListeners.Count; i++) sListeners[i](line);
+        }
+    }
+
+    public static void Warning(string line) => Info("WARNING: " + line);
+    public static void Error(string line) => Info("ERROR: " + line);
+
+    /// <summary>Opens (truncating) the log file; failures are reported on the console and ignored.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (sLock)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                sFile = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Log file could not be opened: " + e.Message);
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (sLock) CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        try { sFile?.Dispose(); } catch (IOException) { }
+        sFile = null;
+        FilePath = null;
+    }
+
+    public static void AddListener(Action<string> listener)
+    {
+        lock (sLock) sListeners.Add(listener);
+    }
+
+    public static void RemoveListener(Action<string> listener)
+    {
+        lock (sLock) sListeners.Remove(listener);
+    }
+}
+
+/// <summary>Collects log lines while alive; handy in tests.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<string> mLines = new();
+    private readonly Action<string> mListener;
+
+    public LogCapture()
+    {
+        mListener = l => { lock (mLines) mLines.Add(l); };
+        Log.AddListener(mListener);
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (mLines) return mLines.ToArray(); }
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (mLines) return mLines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public int Count(string fragment)
+    {
+        lock (mLines) return mLines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public void Dispose() => Log.RemoveListener(mListener);
+}

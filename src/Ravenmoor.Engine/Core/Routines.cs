@@ -1,0 +1,145 @@
+using System.Collections;
+
+namespace Ravenmoor.Engine;
+
+/// <summary>Handle of a running routine.</summary>
+public sealed class Routine
+{
+    internal IEnumerator Enumerator;
+    internal Component Owner { get; set; }
+    internal object Wait;
+    internal float ResumeAt;
+    internal bool Realtime;
+    internal Routine Parent;  // set on a nested routine: the routine waiting for it
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>Resume after this many seconds of scaled time.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float Seconds;
+    public WaitForSeconds(float seconds) { Seconds = seconds; }
+}
+
+/// <summary>Resume after this many seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float Seconds;
+    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
+}
+
+/// <summary>Resume in the first frame in which the condition holds.</summary>
+public sealed class WaitUntil
+{
+    public readonly Func<bool> Condition;
+    public WaitUntil(Func<bool> condition) { Condition = condition; }
+}
+
+/// <summary>Runs routines once per frame, after the frame callbacks.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> mRunning = new();
+
+    public int Count => mRunning.Count;
+
+    public Routine Start(Component owner, IEnumerator e)
+    {
+        var r = new Routine { Enumerator = e, Owner = owner };
+        mRunning.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (r.IsDone) return;
+        r.IsDone = true;
+        // A nested routine's parent waits on it; stopping the child stops the chain.
+        for (int i = 0; i < mRunning.Count; i++)
+            if (mRunning[i].Wait == r) Stop(mRunning[i]);
+        if (r.Wait is Routine child && child.Parent == r) Stop(child);
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < mRunning.Count; i++)
+            if (mRunning[i].Owner == owner) mRunning[i].IsDone = true;
+    }
+
+    public void StopAllOf(GameObject go)
+    {
+        for (int i = 0; i < mRunning.Count; i++)
+            if (mRunning[i].Owner.gameObject == go) mRunning[i].IsDone = true;
+    }
+
+    public void Clear()
+    {
+        foreach (var r in mRunning) r.IsDone = true;
+        mRunning.Clear();
+    }
+
+    /// <summary>Resumes every routine whose wait is over; routines started during this pass wait for the next frame.</summary>
+    public void Update()
+    {
+        int count = mRunning.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = mRunning[i];
+            if (r.IsDone || !Ready(r)) continue;
+            Step(r);
+        }
+        mRunning.RemoveAll(static r => r.IsDone);
+    }
+
+    private static bool Ready(Routine r)
+    {
+        switch (r.Wait)
+        {
+            case null: return true;
+            case Routine other: return other.IsDone;
+            case WaitUntil w: return w.Condition();
+            case float _: return (r.Realtime ? Time.unscaledTime : Time.time) >= r.ResumeAt;
+            default: return true;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Enumerator.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Info("Routine of " + r.Owner + " failed: " + e);
+            more = false;
+        }
+        if (!more)
+        {
+            r.IsDone = true;
+            return;
+        }
+        object y = r.Enumerator.Current;
+        r.Wait = null;
+        switch (y)
+        {
+            case null: break;
+            case WaitForSeconds w:
+                r.Realtime = false; r.ResumeAt = Time.time + w.Seconds; r.Wait = 0f; break;
+            case WaitForSecondsRealtime w:
+                r.Realtime = true; r.ResumeAt = Time.unscaledTime + w.Seconds; r.Wait = 0f; break;
+            case WaitUntil w:
+                r.Wait = w; break;
+            case Routine other:
+                r.Wait = other; break;
+            case IEnumerator nested:
+                var child = new Routine { Enumerator = nested, Owner = r.Owner, Parent = r };
+                mRunning.Add(child);
+                r.Wait = child;
+                Step(child);
+                break;
+            default: break;
+        }
+    }
+}

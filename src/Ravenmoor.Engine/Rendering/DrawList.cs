@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Ravenmoor.Engine;
+
+public enum DrawKind : byte
+{
+    /// <summary>A textured quad.</summary>
+    Sprite,
+    /// <summary>A solid rectangle (no texture).</summary>
+    Rect,
+    /// <summary>A run of characters of one string drawn with the built-in font.</summary>
+    Glyphs,
+}
+
+/// <summary>
+/// One thing to draw, in logical screen pixels with a top-left origin. The destination's x and y
+/// are where <see cref="Origin"/> lands; rotation turns around that point, clockwise on screen.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Texture2D Texture;
+    /// <summary>Source region in texture pixels (top-left origin); a negative width or height flips.</summary>
+    public Rect Source;
+    public Rect Dest;
+    public Vector2 Origin;
+    public float Rotation;
+    public Color Color;
+    public string Text;
+    public int TextStart;
+    public int TextLength;
+    public float FontSize;
+    public int SortingLayer;
+    public int SortingOrder;
+    public long Sequence;
+    /// <summary>The component that asked for it (for tests and debugging).</summary>
+    public Component Owner;
+}
+
+/// <summary>A growing array of commands reused from frame to frame.</summary>
+public sealed class DrawBuffer
+{
+    private DrawCommand[] mItems = new DrawCommand[256];
+    public int Count { get; private set; }
+
+    public DrawCommand[] Items => mItems;
+
+    public ref DrawCommand Add()
+    {
+        if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        ref var c = ref mItems[Count++];
+        c = default;
+        return ref c;
+    }
+
+    public void Clear()
+    {
+        // Drop references so textures and owners of earlier frames can be collected.
+        Array.Clear(mItems, 0, Count);
+        Count = 0;
+    }
+
+    public ReadOnlySpan<DrawCommand> AsSpan() => new(mItems, 0, Count);
+}
+
+/// <summary>
+/// A finished frame: the clear colour, the world (sorted back to front), and the interface on top.
+/// </summary>
+public sealed class DrawList
+{
+    public Color ClearColor = Color.Black;
+    public int ScreenWidth;
+    public int ScreenHeight;
+    public readonly DrawBuffer World = new();
+    public readonly DrawBuffer Interface = new();
+
+    /// <summary>Every command of the frame in draw order.</summary>
+    public IEnumerable<DrawCommand> All()
+    {
+        for (int i = 0; i < World.Count; i++) yield return World.Items[i];
+        for (int i = 0; i < Interface.Count; i++) yield return Interface.Items[i];
+    }
+}

@@ -1,0 +1,48 @@
+namespace Ravenmoor.Engine;
+
+public enum ImageFillMethod { None, Horizontal, Vertical }
+
+/// <summary>Draws a sprite (or a plain rectangle when it has none) over its node's rectangle.</summary>
+public sealed class UIImage : Component
+{
+    public Sprite sprite;
+    public Color color = Color.White;
+
+    /// <summary>How much is shown, 0..1, along <see cref="fillMethod"/>.</summary>
+    public float fillAmount = 1f;
+    public ImageFillMethod fillMethod = ImageFillMethod.None;
+
+    /// <summary>0 fills from the left or bottom, 1 from the right or top.</summary>
+    public int fillOrigin;
+
+    /// <summary>Keep the sprite's aspect ratio inside the rectangle.</summary>
+    public bool preserveAspect;
+}
+
+/// <summary>Draws a texture over its node's rectangle through a UV rectangle (fractions of the texture, origin bottom-left).</summary>
+public sealed class UIRawImage : Component
+{
+    public Texture2D texture;
+    public Color color = Color.White;
+    public Rect uvRect = new(0, 0, 1, 1);
+}
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>Plain text in the backend's built-in font, laid out inside its node's rectangle.</summary>
+public sealed class UIText : Component
+{
+    public string text = "";
+    /// <summary>Font size in canvas units (the screen is 1000 high).</summary>
+    public float fontSize = 30f;
+    public Color color = Color.White;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>Break lines at spaces to fit the rectangle's width.</summary>
+    public bool wrap = true;
+    public float lineSpacing = 1f;
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace Ravenmoor.Engine;
+
+/// <summary>Walks the interface trees and turns their images and texts into draw commands.</summary>
+internal static class UiBuilder
+{
+    private static Canvas[] sOrder = new Canvas[8];
+    private static readonly List<TextLine> sLines = new();
+    [ThreadStatic] private static List<Transform> sChain;
+
+    public static void Build(DrawBuffer buf, List<Canvas> canvases, int sw, int sh, IFontMetrics font)
+    {
+        int n = 0;
+        if (sOrder.Length < canvases.Count) sOrder = new Canvas[canvases.Count * 2];
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.mDestroyed || !c.isActiveAndEnabled) continue;
+            int at = n++;
+            while (at > 0 && (sOrder[at - 1].sortingOrder > c.sortingOrder)) { sOrder[at] = sOrder[at - 1]; at--; }
+            sOrder[at] = c;
+        }
+        float k = sh / Canvas.UnitsHigh;
+        var full = new Rect(0, 0, Canvas.UnitsHigh * sw / Math.Max(1, sh), Canvas.UnitsHigh);
+        for (int i = 0; i < n; i++)
+        {
+            var canvas = sOrder[i];
+            var t = canvas.transform;
+            float alpha = GroupAlpha(canvas.gameObject, 1f);
+            Emit(buf, canvas.gameObject, full, new Vector2(0.5f, 0.5f), Vector2.One, Vector2.Zero, full, alpha, k, sh, font, canvas.sortingOrder);
+            for (int c = 0; c < t.childCount; c++)
+                Visit(buf, t.GetChild(c), full, Vector2.One, Vector2.Zero, alpha, k, sh, font, canvas.sortingOrder);
+            sOrder[i] = null;
+        }
+    }
+
+    private static float GroupAlpha(GameObject go, float alpha)
+    {
+        var g = go.GetComponent<UIGroupAlpha>();
+        return g != null && g.EnabledFlag ? alpha * g.alpha : alpha;
+    }
+
+    private static void Visit(DrawBuffer buf, Transform node, Rect parentLocal, Vector2 s, Vector2 t, float alpha,
+        float k, int sh, IFontMetrics font, int canvasOrder)
+    {
+        var go = node.gameObject;
+        if (!go.activeInHierarchy) return;
+        Place(node, parentLocal, s, t, out var local, out var pivotFrac, out var sn, out var tn);
+        var canvasRect = new Rect(sn.X * local.x + tn.X, sn.Y * local.y + tn.Y, sn.X * local.width, sn.Y * local.height);
+        alpha = GroupAlpha(go, alpha);
+        if (alpha > 0f) Emit(buf, go, canvasRect, pivotFrac, sn, tn, local, alpha, k, sh, font, canvasOrder);
+        for (int c = 0; c < node.childCount; c++) Visit(buf, node.GetChild(c), local, sn, tn, alpha, k, sh, font, canvasOrder);
+    }
+
+    /// <summary>A node's unscaled rectangle in its parent's space and the mapping of its own space to the canvas.</summary>
+    private static void Place(Transform node, Rect parentLocal, Vector2 s, Vector2 t,
+        out Rect local, out Vector2 pivotFrac, out Vector2 sn, out Vector2 tn)
+    {
+        var ur = node.gameObject.GetComponent<UIRect>();
+        Vector2 p;
+        if (ur != null)
+        {
+            local = ur.LocalRect(parentLocal, out p);
+            pivotFrac = ur.pivot;
+        }
+        else
+        {
+            p = parentLocal.center + node.localPosition;
+            local = new Rect(p.X - parentLocal.width * 0.5f, p.Y - parentLocal.height * 0.5f, parentLocal.width, parentLocal.height);
+            pivotFrac = new Vector2(0.5f, 0.5f);
+        }
+        var sc = node.localScale;
+        sn = s * sc;
+        tn = s * p * (Vector2.One - sc) + t;
+    }
+
+    private static void Emit(DrawBuffer buf, GameObject go, Rect r, Vector2 pivotFrac, Vector2 sn, Vector2 tn, Rect local,
+        float alpha, float k, int sh, IFontMetrics font, int canvasOrder)
+    {
+        var comps = go.mComponents;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (!comp.EnabledFlag || comp.mDestroyed) continue;
+            switch (comp)
+            {
+                case UIImage img: EmitImage(buf, img, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
+                case UIRawImage raw: EmitRaw(buf, raw, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
+                case UIText txt: EmitText(buf, txt, r, alpha, k, sh, font, canvasOrder); break;
+            }
+        }
+    }
+
+    private static void ToScreen(Rect r, Vector2 pivotFrac, float k, int sh, out float left, out float top, out float w, out float h, out Vector2 pivotPx)
+    {
+        float x0 = MathF.Min(r.x, r.x + r.width), y0 = MathF.Min(r.y, r.y + r.height);
+        w = MathF.Abs(r.width) * k;
+        h = MathF.Abs(r.height) * k;
+        left = x0 * k;
+        top = sh - (y0 * k + h);
+        pivotPx = new Vector2(left + pivotFrac.X * w, top + (1f - pivotFrac.Y) * h);
+    }
+
+    private static void EmitImage(DrawBuffer buf, UIImage img, Rect r, Vector2 pivotFrac, float alpha, float k, int sh, float rotation, int order)
+    {
+        var col = img.color;
+        col.a *= alpha;
+        if (col.a <= 0f) return;
+        ToScreen(r, pivotFrac, k, sh, out float left, out float top, out float w, out float h, out var piv);
+        var sprite = img.sprite;
+        Rect src = sprite != null ? sprite.rect : default;
+        if (sprite != null && img.preserveAspect && src.width > 0 && src.height > 0)
+        {
+            float aspect = src.width / src.height;
+            float fw = w, fh = w / aspect;
+            if (fh > h) { fh = h; fw = h * aspect; }
+            left += (w - fw) * 0.5f; top += (h - fh) * 0.5f; w = fw; h = fh;
+        }
+        float fill = Math.Clamp(img.fillAmount, 0f, 1f);
+        if (img.fillMethod == ImageFillMethod.Horizontal && fill < 1f)
+        {
+            float cut = w * (1f - fill);
+            if (img.fillOrigin == 1) { left += cut; if (sprite != null) src.x += src.width * (1f - fill); }
+            w -= cut;
+            if (sprite != null) src.width *= fill;
+        }
+        else if (img.fillMethod == ImageFillMethod.Vertical && fill < 1f)
+        {
+            float cut = h * (1f - fill);
+            if (img.fillOrigin == 0) { top += cut; if (sprite != null) src.y += src.height * (1f - fill); }
+            h -= cut;
+            if (sprite != null) src.height *= fill;
+        }
+        if (w <= 0 || h <= 0) return;
+        ref var cmd = ref buf.Add();
+        cmd.Kind = sprite != null ? DrawKind.Sprite : DrawKind.Rect;
+        cmd.Texture = sprite?.texture;
+        cmd.Source = src;
+        cmd.Dest = new Rect(piv.X, piv.Y, w, h);
+        cmd.Origin = new Vector2(piv.X - left, piv.Y - top);
+        cmd.Rotation = -rotation;
+        cmd.Color = col;
+        cmd.SortingOrder = order;
+        cmd.Owner = img;
+    }
+
+    private static void EmitRaw(DrawBuffer buf, UIRawImage raw, Rect r, Vector2 pivotFrac, float alpha, float k, int sh, float rotation, int order)
+    {
+        var col = raw.color;
+        col.a *= alpha;
+        if (col.a <= 0f || raw.texture == null) return;
+        ToScreen(r, pivotFrac, k, sh, out float left, out float top, out float w, out float h, out var piv);
+        if (w <= 0 || h <= 0) return;
+        var tex = raw.texture;
+        var uv = raw.uvRect;
+        ref var cmd = ref buf.Add();
+        cmd.Kind = DrawKind.Sprite;
+        cmd.Texture = tex;
+        cmd.Source = new Rect(uv.x * tex.width, (1f - uv.y - uv.height) * tex.height, uv.width * tex.width, uv.height * tex.height);
+        cmd.Dest = new Rect(piv.X, piv.Y, w, h);
+        cmd.Origin = new Vector2(piv.X - left, piv.Y - top);
+        cmd.Rotation = -rotation;
+        cmd.Color = col;
+        cmd.SortingOrder = order;
+        cmd.Owner = raw;
+    }
+
+    private static void EmitText(DrawBuffer buf, UIText txt, Rect r, float alpha, float k, int sh, IFontMetrics font, int order)
+    {
+        var col = txt.color;
+        col.a *= alpha;
+        if (col.a <= 0f || string.IsNullOrEmpty(txt.text)) return;
+        ToScreen(r, new Vector2(0.5f, 0.5f), k, sh, out float left, out float top, out float w, out float h, out _);
+        float size = txt.fontSize * k;
+        if (size <= 0) return;
+        TextLayout.Layout(font, txt.text, size, txt.wrap ? w : 0f, sLines);
+        float lineH = font.LineHeight(size) * txt.lineSpacing;
+        float total = sLines.Count * lineH;
+        int col3 = (int)txt.alignment % 3, row3 = (int)txt.alignment / 3;
+        float y = row3 == 0 ? top : row3 == 1 ? top + (h - total) * 0.5f : top + h - total;
+        for (int i = 0; i < sLines.Count; i++)
+        {
+            var line = sLines[i];
+            float x = col3 == 0 ? left : col3 == 1 ? left + (w - line.Width) * 0.5f : left + w - line.Width;
+            if (line.Length > 0)
+            {
+                ref var cmd = ref buf.Add();
+                cmd.Kind = DrawKind.Glyphs;
+                cmd.Text = txt.text;
+                cmd.TextStart = line.Start;
+                cmd.TextLength = line.Length;
+                cmd.FontSize = size;
+                cmd.Dest = new Rect(x, y, line.Width, lineH);
+                cmd.Color = col;
+                cmd.SortingOrder = order;
+                cmd.Owner = txt;
+            }
+            y += lineH;
+        }
+    }
+
+    // ---- rectangles of single nodes (hit tests, drag positions) ----
+
+    private static void Resolve(Transform node, out Rect local, out Vector2 sn, out Vector2 tn)
+    {
+        var chain = sChain ??= new List<Transform>();
+        chain.Clear();
+        for (var cur = node; cur != null; cur = cur.parent)
+        {
+            if (cur.gameObject.GetComponent<Canvas>() != null) break;
+            chain.Add(cur);
+        }
+        var full = new Rect(0, 0, Canvas.UnitsWide, Canvas.UnitsHigh);
+        local = full;
+        sn = Vector2.One;
+        tn = Vector2.Zero;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            Place(chain[i], local, sn, tn, out var l, out _, out var s2, out var t2);
+            local = l; sn = s2; tn = t2;
+        }
+        chain.Clear();
+    }
+
+    public static Rect CanvasRectOf(Transform node)
+    {
+        Resolve(node, out var local, out var sn, out var tn);
+        return new Rect(sn.X * local.x + tn.X, sn.Y * local.y + tn.Y, sn.X * local.width, sn.Y * local.height);
+    }
+
+    public static Rect UnscaledRectOf(Transform node)
+    {
+        Resolve(node, out var local, out _, out _);
+        return local;
+    }
+
+    public static Vector2 ScaleOf(Transform node)
+    {
+        Resolve(node, out _, out var sn, out _);
+        return sn;
+    }
+}
