@@ -118,6 +118,9 @@ internal sealed class RoutineScheduler
         if (!more)
         {
             r.IsDone = true;
+            // A routine waiting on this one carries on in the same frame.
+            var parent = r.Parent;
+            if (parent != null && !parent.IsDone && parent.Wait == r) Step(parent);
             return;
         }
         object y = r.Enumerator.Current;

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+using Xunit;
+
+namespace Ravenmoor.Engine.Tests;
+
+public class RenderingTests
+{
+    private static Sprite MakeSprite(int w = 12, int h = 12) =>
+        new(new Texture2D(w, h) { name = "t" }, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 12f, "s");
+
+    private static SpriteRenderer Place(string name, string layer, int order, Vector2 at, Sprite sprite)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = layer;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void World_DrawsByLayerThenOrderThenCreation_WithFull32BitOrders()
+    {
+        using var t = new TestHost();
+        t.Host.SortingLayers.Define("terrain", "entity", "mapText");
+        var sprite = MakeSprite();
+        t.Load(_ =>
+        {
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.orthographicSize = 6;
+            Place("text", "mapText", int.MinValue, Vector2.Zero, sprite);
+            Place("e-high", "entity", int.MaxValue, Vector2.Zero, sprite);
+            Place("e-low", "entity", -50, Vector2.Zero, sprite);
+            Place("e-tie-1", "entity", 7, Vector2.Zero, sprite);
+            Place("e-tie-2", "entity", 7, Vector2.Zero, sprite);
+            Place("ground", "terrain", 1000000, Vector2.Zero, sprite);
+        });
+        t.Frames(1);
+        var names = t.Host.Renderer.LastFrame.World.AsSpan().ToArray().Select(c => c.Owner.name).ToArray();
+        Assert.Equal(new[] { "ground", "e-low", "e-tie-1", "e-tie-2", "e-high", "text" }, names);
+    }
+
+    [Fact]
+    public void Sprite_MapsToScreenPixels_WithPixelPerfectCamera()
+    {
+        using var t = new TestHost(1280, 720);
+        var sprite = MakeSprite();
+        Camera cam = null;
+        t.Load(_ =>
+        {
+            var go = new GameObject("cam");
+            cam = go.AddComponent<Camera>();
+            go.AddComponent<PixelPerfectCamera>();
+            go.transform.position = new Vector2(10, 10);
+            Place("one", "Default", 0, new Vector2(11, 10), sprite);
+        });
+        t.Frames(1);
+        // 720 / 132 gives a scale of 5: 60 screen pixels per unit, a view 12 units high.
+        Assert.Equal(6f, cam.orthographicSize, 4);
+        var cmd = t.Host.Renderer.LastFrame.World.Items[0];
+        Assert.Equal(640 + 60, cmd.Dest.x, 3);
+        Assert.Equal(360, cmd.Dest.y, 3);
+        Assert.Equal(60, cmd.Dest.width, 3);
+        Assert.Equal(new Vector2(30, 30), cmd.Origin);
+    }
+
+    [Fact]
+    public void FlipAndCulling()
+    {
+        using var t = new TestHost();
+        var sprite = MakeSprite();
+        SpriteRenderer flipped = null;
+        t.Load(_ =>
+        {
+            new GameObject("cam").AddComponent<Camera>().orthographicSize = 5;
+            flipped = Place("f", "Default", 0, Vector2.Zero, sprite);
+            flipped.flipX = true;
+            Place("far", "Default", 0, new Vector2(500, 0), sprite);
+        });
+        t.Frames(1);
+        var world = t.Host.Renderer.LastFrame.World;
+        Assert.Equal(1, world.Count);
+        Assert.True(world.Items[0].Source.width < 0);
+    }
+
+    [Fact]
+    public void Interface_PlacesByAnchors_InUnitsOfAThousandScreenHeight()
+    {
+        using var t = new TestHost(1280, 720);
+        UIRect box = null;
+        t.Load(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("box");
+            go.transform.SetParent(canvas.transform, false);
+            box = go.AddComponent<UIRect>();
+            box.SetAnchor(new Vector2(1, 0));      // bottom-right corner
+            box.pivot = new Vector2(1, 0);
+            box.sizeDelta = new Vector2(100, 200);
+            box.anchoredPosition = new Vector2(-10, 10);
+            go.AddComponent<UIImage>().color = Color.Red;
+        });
+        t.Frames(1);
+        var r = box.GetScreenRect();
+        // 0.72 pixels per unit; the right edge sits 10 units in from the right.
+        Assert.Equal(1280 - 7.2f - 72f, r.x, 3);
+        Assert.Equal(7.2f, r.y, 3);
+        Assert.Equal(72f, r.width, 3);
+        Assert.Equal(144f, r.height, 3);
+        var cmd = t.Host.Renderer.LastFrame.Interface.Items[0];
+        Assert.Equal(DrawKind.Rect, cmd.Kind);
+        Assert.Equal(720 - 7.2f - 144f, cmd.Dest.y - cmd.Origin.Y, 3);
+    }
+
+    [Fact]
+    public void Interface_ScaleAndGroupAlpha_ApplyToChildren()
+    {
+        using var t = new TestHost(1000, 1000);
+        UIRect child = null;
+        UIGroupAlpha group = null;
+        t.Load(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var win = new GameObject("window");
+            win.transform.SetParent(canvas.transform, false);
+            var wr = win.AddComponent<UIRect>();
+            wr.sizeDelta = new Vector2(400, 400);
+            win.transform.localScale = new Vector2(0.5f, 0.5f);
+            group = win.AddComponent<UIGroupAlpha>();
+            var c = new GameObject("child");
+            c.transform.SetParent(win.transform, false);
+            child = c.AddComponent<UIRect>();
+            child.sizeDelta = new Vector2(100, 100);
+            child.anchoredPosition = new Vector2(100, 0);
+            c.AddComponent<UIImage>();
+        });
+        var r = child.GetCanvasRect();
+        Assert.Equal(new Rect(500 + 50 - 25, 500 - 25, 50, 50), r);
+        group.alpha = 0.5f;
+        t.Frames(1);
+        Assert.Equal(0.5f, t.Host.Renderer.LastFrame.Interface.Items[0].Color.a, 4);
+        group.alpha = 0f;
+        t.Frames(1);
+        Assert.Equal(0, t.Host.Renderer.LastFrame.Interface.Count);
+    }
+
+    [Fact]
+    public void Text_WrapsAtSpaces_AndAligns()
+    {
+        var font = new HeadlessFont();
+        var lines = new List<TextLine>();
+        TextLayout.Layout(font, "aaaa bbbb cccc\ndd", 10f, 45f, lines);
+        Assert.Equal(new[] { "aaaa", "bbbb", "cccc", "dd" }, lines.Select(l => "aaaa bbbb cccc\ndd".Substring(l.Start, l.Length)));
+        TextLayout.Layout(font, "abcdefghij", 10f, 30f, lines); // no space: breaks inside the word
+        Assert.True(lines.Count > 1);
+        Assert.All(lines, l => Assert.True(l.Width <= 30f + 1e-3f));
+    }
+
+    [Fact]
+    public void Atlas_LoadsSpritesByName_AndSkipsDamagedLines()
+    {
+        using var t = new TestHost();
+        using var log = new LogCapture();
+        var img = new RgbaImage(32, 16);
+        img.Set(0, 0, 255, 0, 0);
+        Directory.CreateDirectory(t.ContentPath("SpriteAtlas/RV"));
+        File.WriteAllBytes(t.ContentPath("SpriteAtlas/RV/terrain.png"), PngCodec.Encode(img));
+        File.WriteAllText(t.ContentPath("SpriteAtlas/RV/terrain.atlas"),
+            "grass_00 0 0 16 16 0.5 0.5 12\nwater_00 16 0 16 16 0.5 0 12\nbroken 40 0 16 16 0.5 0.5 12\n");
+        var atlas = Resources.Load<SpriteAtlas>("SpriteAtlas/RV/terrain");
+        Assert.Equal(2, atlas.spriteCount);
+        Assert.Equal(new Rect(16, 0, 16, 16), atlas.GetSprite("water_00").rect);
+        Assert.Null(atlas.GetSprite("broken"));
+        Assert.True(log.Contains("line 3 is damaged"));
+        Assert.Equal(Color.FromBytes(255, 0, 0), atlas.GetSprite("grass_00").texture.GetPixel(0, 15));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("a//b")]
+    public void UnsafeResourcePaths_AreRefused(string path)
+    {
+        using var t = new TestHost();
+        Assert.Null(Resources.Load<TextAsset>(path));
+    }
+
+    [Fact]
+    public void MissingResource_GivesNull_AndOneLogLine()
+    {
+        using var t = new TestHost();
+        using var log = new LogCapture();
+        Assert.Null(Resources.Load<Texture2D>("graphics_maps/00_terrain"));
+        Assert.Null(Resources.Load<Texture2D>("graphics_maps/00_terrain"));
+        Assert.Equal(1, log.Count("graphics_maps/00_terrain"));
+    }
+
+    [Fact]
+    public void Png_RoundTripsPixels()
+    {
+        var img = new RgbaImage(3, 2);
+        img.Set(0, 0, 1, 2, 3, 4);
+        img.Set(2, 1, 250, 251, 252, 253);
+        var back = PngCodec.Decode(PngCodec.Encode(img));
+        Assert.Equal(img.Pixels, back.Pixels);
+        Assert.Equal(PngCodec.Encode(img), PngCodec.Encode(back)); // same input, same bytes
+    }
+}

@@ -1,0 +1,41 @@
+using Ravenmoor.Engine;
+
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Ravenmoor.Game.Tests;
+
+/// <summary>
+/// A fresh headless engine for a game test, with its own persistent data folder. Game managers
+/// keep class-level state, so tests run one at a time and reset what they touch.
+/// </summary>
+public sealed class GameTestHost : IDisposable
+{
+    public EngineHost Host { get; }
+    public HeadlessBackend Backend { get; }
+    public string Folder { get; }
+    public string DataPath => Path.Combine(Folder, "data");
+    public string ContentPath => Path.Combine(Folder, "content");
+
+    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null)
+    {
+        Log.EchoToConsole = false;
+        Folder = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        Directory.CreateDirectory(ContentPath);
+        Backend = new HeadlessBackend(width, height);
+        Host = new EngineHost(Backend, new EngineOptions
+        {
+            ContentRoot = contentRoot ?? ContentPath,
+            PersistentDataPath = DataPath,
+            Seed = seed,
+        });
+    }
+
+    public void Frames(int n = 1) => Host.RunFrames(n);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
