@@ -28,12 +28,15 @@ public sealed class AudioSystem : IDisposable
     internal AudioSystem(EngineHost host, IAudioBackend backend)
     {
         mHost = host;
-        if (backend == null || !backend.HasDevice)
+        if (backend is { HasDevice: true })
+        {
+            Backend = backend;
+        }
+        else
         {
             Log.Info("Audio - no sound device; the game runs silently");
-            Backend = backend ?? new SilentAudioBackend();
+            Backend = backend as SilentAudioBackend ?? new SilentAudioBackend();
         }
-        else Backend = backend;
     }
 
     internal int StartVoice(AudioClip clip, float volume, float pitch, bool loop, AudioSource source)

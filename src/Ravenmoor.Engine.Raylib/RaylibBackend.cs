@@ -1,0 +1,222 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Ravenmoor.Engine;
+using RL = Raylib_cs;
+
+namespace Ravenmoor.Engine.Raylib;
+
+/// <summary>
+/// The backend that draws: a resizable window showing a fixed logical screen, letterboxed; input
+/// from keyboard, mouse and gamepads; sound through raylib's audio device.
+/// </summary>
+public sealed unsafe class RaylibBackend : IEngineBackend
+{
+    /// <summary>Stick values inside this radius read as 0.</summary>
+    public const float StickDeadZone = 0.2f;
+    /// <summary>Trigger values below this read as 0.</summary>
+    public const float TriggerDeadZone = 0.05f;
+
+    private readonly RL.RenderTexture2D mTarget;
+    private readonly List<RL.Texture2D> mTextures = new();
+    private readonly RaylibFont mFont;
+    private readonly RaylibAudio mAudio;
+    private float mScale = 1f, mOffsetX, mOffsetY;
+    private bool mDisposed;
+
+    public string Name => "raylib";
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+    public IAudioBackend Audio => mAudio;
+    public IFontMetrics Font => mFont;
+
+    public bool ShouldClose => RL.Raylib.WindowShouldClose();
+
+    public RaylibBackend(int width, int height, string title, bool sound = true)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        RL.Raylib.SetTraceLogCallback(&OnRaylibLog);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
+        RL.Raylib.InitWindow(width, height, title);
+        RL.Raylib.SetWindowMinSize(320, 180);
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape is a game key, not "close"
+        RL.Raylib.SetTargetFPS(60);
+        mTarget = RL.Raylib.LoadRenderTexture(width, height);
+        RL.Raylib.SetTextureFilter(mTarget.Texture, RL.TextureFilter.Point);
+        mFont = new RaylibFont();
+        mAudio = new RaylibAudio(sound);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)RL.TraceLogLevel.Warning) return;
+        try
+        {
+            Log.Info("raylib: " + RL.Logging.GetLogMessage(new IntPtr(text), new IntPtr(args)));
+        }
+        catch (Exception)
+        {
+            // A log line must never take the program down.
+        }
+    }
+
+    public float GetFrameTime() => RL.Raylib.GetFrameTime();
+
+    public void SetTargetFrameRate(int fps) => RL.Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+
+    public void PollInput(InputState s)
+    {
+        var keys = RaylibKeys.Keys;
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i] != RL.KeyboardKey.Null) s.Keys[i] = RL.Raylib.IsKeyDown(keys[i]);
+
+        UpdateLetterbox();
+        var m = RL.Raylib.GetMousePosition();
+        float lx = (m.X - mOffsetX) / mScale, ly = (m.Y - mOffsetY) / mScale;
+        s.MousePosition = new Vector2(Math.Clamp(lx, 0, ScreenWidth), ScreenHeight - Math.Clamp(ly, 0, ScreenHeight));
+        s.MouseButtons[0] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
+        s.MouseButtons[1] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right);
+        s.MouseButtons[2] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle);
+        s.MouseWheel = RL.Raylib.GetMouseWheelMove();
+
+        for (int p = 0; p < InputState.MaxPads; p++)
+        {
+            var pad = s.Pads[p];
+            if (!RL.Raylib.IsGamepadAvailable(p)) { pad.Clear(); continue; }
+            pad.Connected = true;
+            pad.Name = Marshal.PtrToStringUTF8((IntPtr)RL.Raylib.GetGamepadName(p)) ?? "Gamepad";
+            for (int b = 0; b < RaylibKeys.PadButtons.Length; b++) pad.Buttons[b] = RL.Raylib.IsGamepadButtonDown(p, RaylibKeys.PadButtons[b]);
+            Stick(p, RL.GamepadAxis.LeftX, RL.GamepadAxis.LeftY, out pad.Axes[(int)GamepadAxis.LeftX], out pad.Axes[(int)GamepadAxis.LeftY]);
+            Stick(p, RL.GamepadAxis.RightX, RL.GamepadAxis.RightY, out pad.Axes[(int)GamepadAxis.RightX], out pad.Axes[(int)GamepadAxis.RightY]);
+            pad.Axes[(int)GamepadAxis.LeftTrigger] = Trigger(RL.Raylib.GetGamepadAxisMovement(p, RL.GamepadAxis.LeftTrigger));
+            pad.Axes[(int)GamepadAxis.RightTrigger] = Trigger(RL.Raylib.GetGamepadAxisMovement(p, RL.GamepadAxis.RightTrigger));
+        }
+    }
+
+    /// <summary>Radial dead zone, rescaled so the edge of the dead zone reads 0; up is positive.</summary>
+    private static void Stick(int pad, RL.GamepadAxis ax, RL.GamepadAxis ay, out float x, out float y)
+    {
+        float rx = RL.Raylib.GetGamepadAxisMovement(pad, ax);
+        float ry = -RL.Raylib.GetGamepadAxisMovement(pad, ay);
+        float len = MathF.Sqrt(rx * rx + ry * ry);
+        if (len <= StickDeadZone || !float.IsFinite(len)) { x = 0; y = 0; return; }
+        float k = Math.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone)) / len;
+        x = Math.Clamp(rx * k, -1f, 1f);
+        y = Math.Clamp(ry * k, -1f, 1f);
+    }
+
+    /// <summary>Raylib's triggers rest at -1; ours rest at exactly 0 and read 1 fully pressed.</summary>
+    internal static float Trigger(float raw)
+    {
+        if (!float.IsFinite(raw)) return 0f;
+        float v = (raw + 1f) * 0.5f;
+        return v < TriggerDeadZone ? 0f : Math.Min(1f, (v - TriggerDeadZone) / (1f - TriggerDeadZone));
+    }
+
+    private void UpdateLetterbox()
+    {
+        float ww = RL.Raylib.GetScreenWidth(), wh = RL.Raylib.GetScreenHeight();
+        mScale = MathF.Max(0.01f, MathF.Min(ww / ScreenWidth, wh / ScreenHeight));
+        mOffsetX = (ww - ScreenWidth * mScale) * 0.5f;
+        mOffsetY = (wh - ScreenHeight * mScale) * 0.5f;
+    }
+
+    public void Render(DrawList frame)
+    {
+        RL.Raylib.BeginTextureMode(mTarget);
+        RL.Raylib.ClearBackground(ToRl(frame.ClearColor, 1f));
+        Draw(frame.World);
+        Draw(frame.Interface);
+        RL.Raylib.EndTextureMode();
+
+        UpdateLetterbox();
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        var src = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight); // render targets come back upside down
+        var dst = new RL.Rectangle(mOffsetX, mOffsetY, ScreenWidth * mScale, ScreenHeight * mScale);
+        RL.Raylib.DrawTexturePro(mTarget.Texture, src, dst, Vector2.Zero, 0f, RL.Color.White);
+        RL.Raylib.EndDrawing();
+    }
+
+    private void Draw(DrawBuffer buf)
+    {
+        var items = buf.Items;
+        for (int i = 0; i < buf.Count; i++)
+        {
+            ref var c = ref items[i];
+            var col = ToRl(c.Color, c.Color.a);
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite:
+                    if (c.Texture == null) break;
+                    var tex = DeviceTexture(c.Texture);
+                    RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(c.Source.x, c.Source.y, c.Source.width, c.Source.height),
+                        new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, col);
+                    break;
+                case DrawKind.Rect:
+                    RL.Raylib.DrawRectanglePro(new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, col);
+                    break;
+                case DrawKind.Glyphs:
+                    mFont.DrawRun(c.Text, c.TextStart, c.TextLength, c.Dest.x, c.Dest.y, c.FontSize, col);
+                    break;
+            }
+        }
+    }
+
+    private static RL.Color ToRl(Ravenmoor.Engine.Color c, float alpha) =>
+        new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
+
+    /// <summary>The device copy of a texture, made on first use and refreshed when its pixels change.</summary>
+    private RL.Texture2D DeviceTexture(Ravenmoor.Engine.Texture2D t)
+    {
+        if (t.BackendSlot < 0)
+        {
+            RL.Texture2D tex;
+            if (t.FilePath != null && !t.HasPixelsInMemory)
+            {
+                tex = RL.Raylib.LoadTexture(t.FilePath);
+                t.BackendVersion = t.PixelVersion;
+            }
+            else
+            {
+                var img = RL.Raylib.GenImageColor(t.width, t.height, RL.Color.Blank);
+                tex = RL.Raylib.LoadTextureFromImage(img);
+                RL.Raylib.UnloadImage(img);
+            }
+            RL.Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+            RL.Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
+            t.BackendSlot = mTextures.Count;
+            mTextures.Add(tex);
+        }
+        var device = mTextures[t.BackendSlot];
+        if (t.BackendVersion != t.PixelVersion && t.HasPixelsInMemory)
+        {
+            var pixels = t.GetRawPixels();
+            fixed (byte* p = pixels) RL.Raylib.UpdateTexture(device, p);
+            t.BackendVersion = t.PixelVersion;
+        }
+        return device;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        var img = RL.Raylib.LoadImageFromTexture(mTarget.Texture);
+        RL.Raylib.ImageFlipVertical(ref img);
+        bool ok = RL.Raylib.ExportImage(img, path);
+        RL.Raylib.UnloadImage(img);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (mDisposed) return;
+        mDisposed = true;
+        foreach (var t in mTextures) RL.Raylib.UnloadTexture(t);
+        mTextures.Clear();
+        RL.Raylib.UnloadRenderTexture(mTarget);
+        mAudio.Dispose();
+        RL.Raylib.CloseWindow();
+    }
+}
