@@ -64,7 +64,8 @@ public sealed unsafe class RaylibBackend : IEngineBackend
 
     public float GetFrameTime() => RL.Raylib.GetFrameTime();
 
-    public void SetTargetFrameRate(int fps) => RL.Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+    /// <summary>Above 0 caps the frame rate; 0 leaves it uncapped (benchmarks); below 0 restores the default 60.</summary>
+    public void SetTargetFrameRate(int fps) => RL.Raylib.SetTargetFPS(fps >= 0 ? fps : 60);
 
     public void PollInput(InputState s)
     {

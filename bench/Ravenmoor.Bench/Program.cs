@@ -1,0 +1,25 @@
+using BenchmarkDotNet.Running;
+
+namespace Ravenmoor.Bench;
+
+/// <summary>
+/// Benchmarks. "frame" runs the engine loop headless; "draw" compares the engine's drawing with a
+/// plain raylib loop (needs a display, e.g. under xvfb-run); anything else goes to BenchmarkDotNet.
+/// A benchmark reports; it is not a test.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "frame": return FrameBenchmark.Run();
+            case "draw": return DrawBenchmark.Run();
+            default:
+                Console.WriteLine("Modes: frame | draw | BenchmarkDotNet arguments (e.g. --filter *)");
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
+    }
+}

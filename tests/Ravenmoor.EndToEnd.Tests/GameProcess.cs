@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Ravenmoor.Engine;
+using Xunit;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Ravenmoor.EndToEnd.Tests;
+
+/// <summary>Starts the real program (under a virtual screen when it needs a window) and reads what it left behind.</summary>
+public sealed class GameProcess : IDisposable
+{
+    public string Folder { get; }
+    public string DataDir => Path.Combine(Folder, "data");
+
+    public GameProcess()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "ravenmoor-e2e", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+    }
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Ravenmoor.Desktop.dll");
+
+    /// <summary>True when a virtual screen can be made here. On CI it must be; elsewhere the window tests skip.</summary>
+    public static bool CanRunWindowed()
+    {
+        bool found = FindOnPath("xvfb-run") != null;
+        if (!found && Environment.GetEnvironmentVariable("CI") != null)
+            throw new InvalidOperationException("CI is set but xvfb-run is missing: the window tests must run on CI");
+        return found;
+    }
+
+    private static string FindOnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var p = Path.Combine(dir, exe);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public (int exitCode, string output) Run(bool windowed, params string[] args)
+    {
+        var psi = new ProcessStartInfo(windowed ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        if (windowed)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the game did not finish within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public RgbaImage ReadPng(string path) => PngCodec.Decode(File.ReadAllBytes(path));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
