@@ -134,7 +134,8 @@ public sealed unsafe class RaylibBackend : IEngineBackend
 
         UpdateLetterbox();
         RL.Raylib.BeginDrawing();
-        RL.Raylib.ClearBackground(RL.Color.Black);
+        // Bars only exist when the window's shape differs from the logical screen's.
+        if (mOffsetX >= 0.5f || mOffsetY >= 0.5f) RL.Raylib.ClearBackground(RL.Color.Black);
         var src = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight); // render targets come back upside down
         var dst = new RL.Rectangle(mOffsetX, mOffsetY, ScreenWidth * mScale, ScreenHeight * mScale);
         RL.Raylib.DrawTexturePro(mTarget.Texture, src, dst, Vector2.Zero, 0f, RL.Color.White);
