@@ -28,7 +28,31 @@ internal static class FrameBenchmark
         Console.WriteLine($"  time per frame:      {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us");
         Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F1} bytes (target 0)");
         Console.WriteLine($"  sprites drawn:       {host.Renderer.LastSpriteCount}");
+        RunPhysics(folder);
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>
+    /// Moving trigger colliders among static ones, one fixed step per frame: the whole frame's
+    /// time (the walkers' fixed callbacks, the broad phase, the contact diff) and its allocations.
+    /// </summary>
+    private static void RunPhysics(string folder)
+    {
+        using var host = new EngineHost(new HeadlessBackend(frameTime: Time.FixedStep), new EngineOptions { PersistentDataPath = folder, ContentRoot = folder, Seed = 1 });
+        host.Scenes.Register("physics", _ => PhysicsScene.Build());
+        host.LoadSceneNow("physics");
+        host.RunFrames(300); // warm-up
+        const int steps = 3000;
+        int entersBefore = PhysicsScene.Walker.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(steps);
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"physics benchmark ({PhysicsScene.Moving} moving trigger colliders among {PhysicsScene.Static} static ones)");
+        Console.WriteLine($"  time per fixed step: {sw.Elapsed.TotalMilliseconds / steps:F3} ms (target well under 1 ms)");
+        Console.WriteLine($"  allocated per step:  {allocated / (double)steps:F1} bytes (target 0)");
+        Console.WriteLine($"  contacts now:        {host.Physics.ContactCount}, entered per step: {(PhysicsScene.Walker.Enters - entersBefore) / (double)steps:F1}");
     }
 }

@@ -47,6 +47,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>A trigger contact began between a collider of this object and <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>A trigger contact ended (also when either collider was disabled or its object deactivated).</summary>
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
     /// <summary>
     /// Called on the copy right after a clone, before its Awake. Components holding mutable
     /// collections that must not be shared with the original replace them here.

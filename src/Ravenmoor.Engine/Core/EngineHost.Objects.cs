@@ -235,6 +235,7 @@ public sealed partial class EngineHost
         foreach (var sys in mSystems) sys.SceneUnloading();
         var roots = s.Roots.ToArray();
         foreach (var go in roots) DestroyNow(go);
+        foreach (var sys in mSystems) sys.SceneUnloaded();
     }
 
     // ---- finding ----

@@ -30,6 +30,9 @@ public interface IEngineSystem
 
     /// <summary>When a scene is about to be torn down.</summary>
     void SceneUnloading() { }
+
+    /// <summary>When a scene has been torn down.</summary>
+    void SceneUnloaded() { }
 }
 
 /// <summary>
@@ -56,6 +59,7 @@ public sealed partial class EngineHost : IDisposable
     public PlatformServices Platform { get; }
     public SortingLayers SortingLayers { get; } = new();
     public PhysicsLayers Layers { get; } = new();
+    public PhysicsWorld2D Physics { get; }
     internal RoutineScheduler Routines { get; } = new();
     internal Cloner Cloner { get; }
 
@@ -85,6 +89,8 @@ public sealed partial class EngineHost : IDisposable
         Scenes = new SceneRegistry();
         Templates = new TemplateRegistry(this);
         Cloner = new Cloner(this);
+        Physics = new PhysicsWorld2D();
+        AddSystem(Physics);
         Log.Info("Engine started: backend " + backend.Name + ", screen " + backend.ScreenWidth + "x" + backend.ScreenHeight);
     }
 

@@ -19,6 +19,10 @@ public sealed class Transform
     private Matrix3x2 mWorld = Matrix3x2.Identity;
     private bool mDirty = true;
 
+    // Colliders on this object; while there are any, moves are reported to the physics world.
+    internal int mPhysicsRefs;
+    internal bool mPhysicsDirty;
+
     /// <summary>Increases each time this transform or one of its parents moves.</summary>
     public int version { get; private set; }
 
@@ -203,6 +207,11 @@ public sealed class Transform
     {
         version++;
         mDirty = true;
+        if (mPhysicsRefs > 0 && !mPhysicsDirty)
+        {
+            mPhysicsDirty = true;
+            EngineHost.Current.Physics.TransformMoved(this);
+        }
         for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
     }
 

@@ -1,0 +1,441 @@
+using System.Numerics;
+
+namespace Ravenmoor.Engine;
+
+/// <summary>
+/// The 2D physics of one host: the enabled colliders in a uniform-grid broad phase, the layer
+/// collision matrix, queries, and trigger contacts found by diffing overlaps once per fixed step.
+/// A contact is reported once when it begins and once when it ends; it also ends at once when
+/// either collider is disabled or its object deactivated (the side still active hears of it).
+/// Contacts need a trigger on at least one side, a kinematic body on at least one side, two
+/// different bodies, and layers that the matrix lets meet.
+/// </summary>
+public sealed class PhysicsWorld2D : IEngineSystem
+{
+    private readonly struct Pair
+    {
+        public readonly Collider2D A, B;
+        public readonly long Key;
+        public Pair(Collider2D a, Collider2D b, long key) { A = a; B = b; Key = key; }
+    }
+
+    private readonly SpatialGrid mGrid = new();
+    private readonly List<Collider2D> mColliders = new();
+    private Collider2D[] mById = new Collider2D[256];
+    private int[] mFreeIds = new int[256];
+    private int mFreeCount;
+    private int mNextId;
+
+    private readonly List<Transform> mDirty = new();
+    private int mBodiesVersion;
+    private int mResolvedBodiesVersion = -1;
+
+    private readonly uint[] mMatrix = new uint[PhysicsLayers.Count];
+
+    private readonly List<Pair> mCurrent = new();
+    private readonly HashSet<long> mCurrentSet = new();
+    private readonly List<Pair> mReported = new();
+    private readonly HashSet<long> mReportedSet = new();
+    private readonly List<Pair> mEnters = new();
+    private readonly List<Pair> mExits = new();
+    private readonly List<List<Pair>> mScratchPool = new();
+    private int mScratchDepth;
+
+    private readonly List<Collider2D> mCandidates = new();
+    private readonly List<Collider2D> mQueryResults = new();
+    private bool mTearingDown;
+
+    /// <summary>Whether ray casts and overlap queries see triggers (they always see solid colliders).</summary>
+    public bool queriesHitTriggers = true;
+
+    internal PhysicsWorld2D()
+    {
+        for (int i = 0; i < mMatrix.Length; i++) mMatrix[i] = uint.MaxValue;
+    }
+
+    /// <summary>Enabled colliders in the world.</summary>
+    public int ColliderCount => mColliders.Count;
+
+    /// <summary>Contacts that have been entered and not yet exited.</summary>
+    public int ContactCount => mReported.Count;
+
+    // ---- layer matrix ----
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (!ValidLayer(a) || !ValidLayer(b))
+        {
+            Log.Info("Physics2D.IgnoreLayerCollision - no layer " + a + " or " + b);
+            return;
+        }
+        if (ignore) { mMatrix[a] &= ~(1u << b); mMatrix[b] &= ~(1u << a); }
+        else { mMatrix[a] |= 1u << b; mMatrix[b] |= 1u << a; }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => ValidLayer(a) && ValidLayer(b) && (mMatrix[a] & (1u << b)) == 0;
+
+    /// <summary>The layers that a layer meets, as a mask.</summary>
+    public int GetLayerCollisionMask(int layer) => ValidLayer(layer) ? (int)mMatrix[layer] : 0;
+
+    /// <summary>Sets the layers that a layer meets; the matrix stays symmetric.</summary>
+    public void SetLayerCollisionMask(int layer, int mask)
+    {
+        if (!ValidLayer(layer)) { Log.Info("Physics2D.SetLayerCollisionMask - no layer " + layer); return; }
+        for (int other = 0; other < PhysicsLayers.Count; other++)
+            IgnoreLayerCollision(layer, other, (mask & (1 << other)) == 0);
+    }
+
+    private static bool ValidLayer(int l) => l >= 0 && l < PhysicsLayers.Count;
+
+    private bool Meet(int a, int b) => ValidLayer(a) && ValidLayer(b) && (mMatrix[a] & (1u << b)) != 0;
+
+    // ---- registration ----
+
+    internal void Register(Collider2D c)
+    {
+        if (c.mRegistered || c.mDestroyed) return;
+        int id;
+        if (mFreeCount > 0) id = mFreeIds[--mFreeCount];
+        else
+        {
+            id = mNextId++;
+            if (id == mById.Length) Array.Resize(ref mById, mById.Length * 2);
+        }
+        mById[id] = c;
+        c.mId = id;
+        c.mIndex = mColliders.Count;
+        mColliders.Add(c);
+        c.mRegistered = true;
+        c.mBodiesVersion = -1;
+        c.transform.mPhysicsRefs++;
+        UpdateCollider(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c.mRegistered) return;
+        mGrid.Remove(c);
+        int last = mColliders.Count - 1;
+        var moved = mColliders[last];
+        mColliders[c.mIndex] = moved;
+        moved.mIndex = c.mIndex;
+        mColliders.RemoveAt(last);
+        mById[c.mId] = null;
+        if (mFreeCount == mFreeIds.Length) Array.Resize(ref mFreeIds, mFreeIds.Length * 2);
+        mFreeIds[mFreeCount++] = c.mId;
+        c.mRegistered = false;
+        c.mShapeValid = false;
+        c.mIndex = -1;
+        c.transform.mPhysicsRefs--;
+
+        // Contacts of this collider end now.
+        var ended = TakeScratch();
+        int w = 0;
+        for (int i = 0; i < mReported.Count; i++)
+        {
+            var p = mReported[i];
+            if (p.A == c || p.B == c) { ended.Add(p); mReportedSet.Remove(p.Key); }
+            else mReported[w++] = p;
+        }
+        mReported.RemoveRange(w, mReported.Count - w);
+        c.mId = -1;
+        if (!mTearingDown)
+            for (int i = 0; i < ended.Count; i++) Report(false, ended[i]);
+        ReturnScratch(ended);
+    }
+
+    private List<Pair> TakeScratch()
+    {
+        if (mScratchDepth == mScratchPool.Count) mScratchPool.Add(new List<Pair>());
+        var l = mScratchPool[mScratchDepth++];
+        l.Clear();
+        return l;
+    }
+
+    private void ReturnScratch(List<Pair> l)
+    {
+        l.Clear();
+        mScratchDepth--;
+    }
+
+    /// <summary>A transform with colliders on it moved (called from the transform).</summary>
+    internal void TransformMoved(Transform t) => mDirty.Add(t);
+
+    internal void MarkDirty(Collider2D c)
+    {
+        var t = c.transform;
+        if (t.mPhysicsDirty) return;
+        t.mPhysicsDirty = true;
+        mDirty.Add(t);
+    }
+
+    internal void BodiesChanged() => mBodiesVersion++;
+
+    /// <summary>Brings every moved collider's shape and cell up to date (queries and the step do this first).</summary>
+    public void SyncTransforms()
+    {
+        if (mResolvedBodiesVersion != mBodiesVersion)
+        {
+            mResolvedBodiesVersion = mBodiesVersion;
+            for (int i = 0; i < mColliders.Count; i++) ResolveBody(mColliders[i]);
+        }
+        for (int i = 0; i < mDirty.Count; i++)
+        {
+            var t = mDirty[i];
+            t.mPhysicsDirty = false;
+            var comps = t.gameObject.mComponents;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider2D c && c.mRegistered) UpdateCollider(c);
+        }
+        mDirty.Clear();
+    }
+
+    internal void Refresh(Collider2D c)
+    {
+        if (c.transform.mPhysicsDirty || mResolvedBodiesVersion != mBodiesVersion) SyncTransforms();
+    }
+
+    private void ResolveBody(Collider2D c)
+    {
+        Rigidbody2D body = null;
+        for (var t = c.transform; t != null && body == null; t = t.parent)
+        {
+            var comps = t.gameObject.mComponents;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D rb && !rb.mDestroyed && rb.isActiveAndEnabled) { body = rb; break; }
+        }
+        c.mBody = body;
+        c.mMoving = body != null && body.isKinematic;
+        c.mBodiesVersion = mBodiesVersion;
+    }
+
+    private void UpdateCollider(Collider2D c)
+    {
+        if (c.mBodiesVersion != mBodiesVersion) ResolveBody(c);
+        var shape = c.BuildShape(c.transform.localToWorld);
+        if (!shape.IsFinite)
+        {
+            if (c.mShapeValid || !c.mInGrid)
+                Log.Info("Physics2D - '" + c.gameObject.name + "' has a shape out of range; it is left out of the world");
+            c.mShapeValid = false;
+            mGrid.Remove(c);
+            return;
+        }
+        c.mShape = shape;
+        c.mShapeValid = true;
+        mGrid.Update(c);
+    }
+
+    // ---- the step ----
+
+    void IEngineSystem.FixedStep() => Step();
+
+    void IEngineSystem.SceneUnloading() => mTearingDown = true;
+
+    void IEngineSystem.SceneUnloaded() => mTearingDown = false;
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>Finds this step's overlaps and reports the contacts that began and ended.</summary>
+    internal void Step()
+    {
+        SyncTransforms();
+        mCurrent.Clear();
+        mCurrentSet.Clear();
+        for (int i = 0; i < mColliders.Count; i++)
+        {
+            var c = mColliders[i];
+            if (!c.mMoving || !c.mShapeValid) continue;
+            mGrid.Query(c.mShape.Min, c.mShape.Max, mCandidates, mColliders);
+            int layer = c.gameObject.layer;
+            for (int j = 0; j < mCandidates.Count; j++)
+            {
+                var o = mCandidates[j];
+                if (o == c || !o.mShapeValid || o.mBody == c.mBody) continue;
+                if (o.mMoving && o.mId < c.mId) continue; // found from the other side
+                if (!c.isTrigger && !o.isTrigger) continue;
+                if (!Meet(layer, o.gameObject.layer)) continue;
+                if (!PhysicsShape.Overlap(c.mShape, o.mShape)) continue;
+                long key = Key(c.mId, o.mId);
+                if (mCurrentSet.Add(key)) mCurrent.Add(new Pair(c, o, key));
+            }
+        }
+        mCandidates.Clear();
+
+        mExits.Clear();
+        mEnters.Clear();
+        int w = 0;
+        for (int i = 0; i < mReported.Count; i++)
+        {
+            var p = mReported[i];
+            if (mCurrentSet.Contains(p.Key)) mReported[w++] = p;
+            else { mExits.Add(p); mReportedSet.Remove(p.Key); }
+        }
+        mReported.RemoveRange(w, mReported.Count - w);
+        for (int i = 0; i < mCurrent.Count; i++)
+            if (!mReportedSet.Contains(mCurrent[i].Key)) mEnters.Add(mCurrent[i]);
+
+        // Callbacks may disable colliders; a contact whose collider left the world meanwhile is dropped.
+        for (int i = 0; i < mExits.Count; i++) Report(false, mExits[i]);
+        for (int i = 0; i < mEnters.Count; i++)
+        {
+            var p = mEnters[i];
+            if (!p.A.mRegistered || !p.B.mRegistered || Key(p.A.mId, p.B.mId) != p.Key) continue;
+            if (!mReportedSet.Add(p.Key)) continue;
+            mReported.Add(p);
+            Report(true, p);
+        }
+        mExits.Clear();
+        mEnters.Clear();
+        mCurrent.Clear();
+    }
+
+    private static void Report(bool enter, in Pair p)
+    {
+        Deliver(enter, p.A, p.B);
+        Deliver(enter, p.B, p.A);
+    }
+
+    private static void Deliver(bool enter, Collider2D self, Collider2D other)
+    {
+        var go = self.gameObject;
+        if (go == null || go.mDestroyed || !go.activeInHierarchy) return;
+        var comps = go.mComponents;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.mDestroyed) continue;
+            try
+            {
+                if (enter) comp.OnTriggerEnter2D(other);
+                else comp.OnTriggerExit2D(other);
+            }
+            catch (Exception e)
+            {
+                Log.Info((enter ? "OnTriggerEnter2D" : "OnTriggerExit2D") + " of " + comp + " failed: " + e);
+            }
+        }
+    }
+
+    // ---- queries ----
+
+    private bool Sees(Collider2D c, int layerMask, bool triggers) =>
+        c.mShapeValid && (layerMask & (1 << c.gameObject.layer)) != 0 && (triggers || !c.isTrigger);
+
+    /// <summary>The nearest collider on the layers along a ray, within a distance.</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        if (!Collider2D.Finite(origin) || !Collider2D.Finite(direction) || float.IsNaN(distance))
+        {
+            Log.Info("Physics2D.Raycast - refused a non-finite origin, direction or distance");
+            return default;
+        }
+        float len = direction.Length();
+        if (len <= 0f || distance < 0f) return default;
+        var dir = direction / len;
+        SyncTransforms();
+        var end = origin + dir * MathF.Min(distance, 1e30f);
+        mGrid.Query(Vector2.Min(origin, end), Vector2.Max(origin, end), mQueryResults, mColliders);
+        RaycastHit2D best = default;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < mQueryResults.Count; i++)
+        {
+            var c = mQueryResults[i];
+            if (!Sees(c, layerMask, queriesHitTriggers)) continue;
+            if (!c.mShape.Raycast(origin, dir, distance, out float d, out var n) || d >= bestDistance) continue;
+            bestDistance = d;
+            best = new RaycastHit2D(c, origin + dir * d, n, d, float.IsFinite(distance) && distance > 0 ? d / distance : 0f);
+        }
+        mQueryResults.Clear();
+        return best;
+    }
+
+    /// <summary>
+    /// Colliders on the layers that overlap a shape, in no promised order: fills
+    /// <paramref name="results"/> and returns how many; without an array, stops at the first.
+    /// </summary>
+    private int Collect(in PhysicsShape shape, int layerMask, bool triggers, Collider2D except, Collider2D[] results, out Collider2D first)
+    {
+        first = null;
+        if (!shape.IsFinite) { Log.Info("Physics2D - refused an overlap query out of range"); return 0; }
+        SyncTransforms();
+        int limit = results?.Length ?? 1;
+        int n = 0;
+        mGrid.Query(shape.Min, shape.Max, mQueryResults, mColliders);
+        for (int i = 0; i < mQueryResults.Count && n < limit; i++)
+        {
+            var c = mQueryResults[i];
+            if (c == except || !Sees(c, layerMask, triggers) || !PhysicsShape.Overlap(shape, c.mShape)) continue;
+            first ??= c;
+            if (results != null) results[n] = c;
+            n++;
+        }
+        mQueryResults.Clear();
+        return n;
+    }
+
+    internal Collider2D OverlapFirst(in PhysicsShape shape, int layerMask)
+    {
+        Collect(shape, layerMask, queriesHitTriggers, null, null, out var first);
+        return first;
+    }
+
+    internal int OverlapAll(in PhysicsShape shape, int layerMask, Collider2D[] results) =>
+        results == null ? 0 : Collect(shape, layerMask, queriesHitTriggers, null, results, out _);
+
+    public Collider2D OverlapPoint(Vector2 point, int layerMask)
+    {
+        if (!Collider2D.Finite(point)) { Log.Info("Physics2D.OverlapPoint - refused a non-finite point"); return null; }
+        SyncTransforms();
+        Collider2D found = null;
+        mGrid.Query(point, point, mQueryResults, mColliders);
+        for (int i = 0; i < mQueryResults.Count; i++)
+        {
+            var c = mQueryResults[i];
+            if (Sees(c, layerMask, queriesHitTriggers) && c.mShape.ContainsPoint(point)) { found = c; break; }
+        }
+        mQueryResults.Clear();
+        return found;
+    }
+
+    // Tests between colliders see triggers whatever the query setting says.
+    internal bool IsTouchingLayers(Collider2D c, int layerMask)
+    {
+        if (!c.mRegistered) return false;
+        SyncTransforms();
+        return c.mShapeValid && Collect(c.mShape, layerMask, true, c, null, out _) > 0;
+    }
+
+    internal bool IsTouching(Collider2D a, Collider2D b)
+    {
+        if (a == null || b == null || a == b || !a.mRegistered || !b.mRegistered) return false;
+        SyncTransforms();
+        return a.mShapeValid && b.mShapeValid && PhysicsShape.Overlap(a.mShape, b.mShape);
+    }
+
+    internal int OverlapCollider(Collider2D c, int layerMask, Collider2D[] results)
+    {
+        if (results == null || !c.mRegistered) return 0;
+        SyncTransforms();
+        return c.mShapeValid ? Collect(c.mShape, layerMask, true, c, results, out _) : 0;
+    }
+}
+
+/// <summary>What a ray cast found; converts to false when it found nothing.</summary>
+public readonly struct RaycastHit2D
+{
+    public Collider2D collider { get; }
+    public Vector2 point { get; }
+    public Vector2 normal { get; }
+    public float distance { get; }
+    /// <summary>The distance as a fraction of the ray's length.</summary>
+    public float fraction { get; }
+    public Transform transform => collider?.transform;
+
+    internal RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float distance, float fraction)
+    {
+        this.collider = collider; this.point = point; this.normal = normal; this.distance = distance; this.fraction = fraction;
+    }
+
+    public static implicit operator bool(RaycastHit2D hit) => hit.collider != null;
+}

@@ -1,0 +1,319 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+using Xunit;
+
+namespace Ravenmoor.Engine.Tests;
+
+/// <summary>Writes every trigger callback it receives as "self+other" or "self-other".</summary>
+public sealed class ContactLog : Component
+{
+    public List<string> Lines;
+
+    protected internal override void OnTriggerEnter2D(Collider2D other) => Lines?.Add(name + "+" + other.name);
+    protected internal override void OnTriggerExit2D(Collider2D other) => Lines?.Add(name + "-" + other.name);
+}
+
+public class PhysicsTests
+{
+    private const int Ground = 8, Wall = 9, Entity = 10, Item = 11;
+
+    private static TestHost MakeHost()
+    {
+        var t = new TestHost();
+        t.Host.Layers.Set(Ground, "terrainGround");
+        t.Host.Layers.Set(Wall, "terrainWall");
+        t.Host.Layers.Set(Entity, "entityGround");
+        t.Host.Layers.Set(Item, "mapItem");
+        t.Load(_ => { });
+        return t;
+    }
+
+    private static GameObject Box(string name, Vector2 at, Vector2 size, int layer, bool trigger, List<string> log = null, bool kinematic = false)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = at;
+        if (kinematic) go.AddComponent<Rigidbody2D>();
+        var c = go.AddComponent<BoxCollider2D>();
+        c.size = size;
+        c.isTrigger = trigger;
+        if (log != null) go.AddComponent<ContactLog>().Lines = log;
+        return go;
+    }
+
+    private static GameObject Mover(string name, Vector2 at, List<string> log, int layer = Entity, bool trigger = true)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = at;
+        go.AddComponent<Rigidbody2D>();
+        var c = go.AddComponent<CircleCollider2D>();
+        c.radius = 0.25f;
+        c.isTrigger = trigger;
+        go.AddComponent<ContactLog>().Lines = log;
+        return go;
+    }
+
+    // One frame of 0.02 s is one fixed step.
+    private static void Step(TestHost t, int n = 1)
+    {
+        t.Backend.FrameTime = Time.FixedStep;
+        t.Frames(n);
+    }
+
+    [Fact]
+    public void Trigger_EntersOnce_StaysQuietWhileOverlapping_ExitsOnce()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("door", new Vector2(2, 0), Vector2.One, Wall, true, log);
+        var e = Mover("hero", Vector2.Zero, log);
+        Step(t, 3);
+        Assert.Empty(log);
+
+        var body = e.GetComponent<Rigidbody2D>();
+        body.MovePosition(new Vector2(1.6f, 0));
+        Step(t);
+        Assert.Equal(new[] { "hero+door", "door+hero" }, log);
+
+        // Moving about inside, many steps: nothing more.
+        for (int i = 0; i < 20; i++) { body.MovePosition(new Vector2(1.8f + 0.02f * (i % 5), 0.1f)); Step(t); }
+        Assert.Equal(2, log.Count);
+
+        body.MovePosition(new Vector2(5, 0));
+        Step(t, 3);
+        Assert.Equal(new[] { "hero+door", "door+hero", "hero-door", "door-hero" }, log);
+        Assert.Equal(0, t.Host.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Trigger_ExitOnDisableAndDeactivate_EnterAgainWhenEnabledInside()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        var door = Box("door", Vector2.Zero, new Vector2(2, 2), Wall, true, log);
+        var hero = Mover("hero", Vector2.Zero, log);
+        Step(t);
+        Assert.Equal(new[] { "hero+door", "door+hero" }, log);
+
+        // Disabling the collider: both objects are still active and both hear of it at once.
+        log.Clear();
+        var heroCollider = hero.GetComponent<Collider2D>();
+        heroCollider.enabled = false;
+        Assert.Equal(new[] { "hero-door", "door-hero" }, log);
+        Step(t, 2);
+        Assert.Equal(2, log.Count);
+
+        // Enabled again inside the door: entered in the next step.
+        log.Clear();
+        heroCollider.enabled = true;
+        Assert.Empty(log);
+        Step(t);
+        Assert.Equal(new[] { "hero+door", "door+hero" }, log);
+
+        // Deactivating the object: only the side still active hears of it.
+        log.Clear();
+        hero.SetActive(false);
+        Assert.Equal(new[] { "door-hero" }, log);
+        Step(t);
+        hero.SetActive(true);
+        Step(t);
+        Assert.Equal(new[] { "door-hero", "hero+door", "door+hero" }, log);
+
+        // Deactivating a parent of the static side works the same way.
+        log.Clear();
+        var parent = new GameObject("room");
+        door.transform.SetParent(parent.transform);
+        Assert.Empty(log);
+        parent.SetActive(false);
+        Assert.Equal(new[] { "hero-door" }, log);
+    }
+
+    [Fact]
+    public void Contacts_FollowTheLayerMatrix_AndNeedATriggerAMovingBodyAndTwoBodies()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("item", Vector2.Zero, Vector2.One, Item, true, log);
+        Box("wall", Vector2.Zero, Vector2.One, Wall, false, log);
+        Box("ground", Vector2.Zero, Vector2.One, Ground, true, log);   // static with static: never
+        var hero = Mover("hero", Vector2.Zero, log, Entity, trigger: false);
+        var child = new GameObject("feet") { layer = Entity };
+        child.transform.SetParent(hero.transform, false);
+        child.AddComponent<BoxCollider2D>().isTrigger = true;          // same body as the hero: never with it
+        Physics2D.IgnoreLayerCollision(Entity, Item);
+        Step(t);
+        // The hero's solid circle meets the ground trigger but not the solid wall, which its
+        // trigger feet do meet; the item's layer is ignored. (The feet carry no log of their own.)
+        Assert.Equal(new[] { "hero+ground", "ground+hero", "wall+feet", "ground+feet" }, log);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(Item, Entity));
+
+        // Letting the layers meet again starts the contact; ignoring them ends it.
+        log.Clear();
+        Physics2D.IgnoreLayerCollision(Entity, Item, false);
+        Step(t);
+        Assert.Equal(new[] { "hero+item", "item+hero", "item+feet" }, log);
+        log.Clear();
+        Physics2D.SetLayerCollisionMask(Item, 0);
+        Step(t);
+        Assert.Equal(new[] { "hero-item", "item-hero", "item-feet" }, log);
+    }
+
+    [Fact]
+    public void Raycast_FindsTheNearestColliderOnTheMask()
+    {
+        using var t = MakeHost();
+        Box("wallNear", new Vector2(3, 0), Vector2.One, Wall, false);
+        Box("wallFar", new Vector2(6, 0), Vector2.One, Wall, false);
+        Box("groundNearer", new Vector2(1.5f, 0), Vector2.One, Ground, false);
+        var trigger = Box("triggerNearest", new Vector2(0.8f, 0), new Vector2(0.2f, 1), Wall, true);
+        int walls = LayerMask.GetMask("terrainWall");
+
+        var hit = Physics2D.Raycast(Vector2.Zero, new Vector2(2, 0), 10f, walls);
+        Assert.Equal("triggerNearest", hit.collider.name);
+        Assert.True(hit.collider.isTrigger);
+        Assert.Equal(0.7f, hit.distance, 4);
+        Assert.Equal(new Vector2(-1, 0), hit.normal);
+
+        Physics2D.queriesHitTriggers = false;
+        hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, walls);
+        Assert.Equal("wallNear", hit.collider.name);
+        Assert.Equal(2.5f, hit.distance, 4);
+        Assert.Equal(new Vector2(2.5f, 0), hit.point);
+        Physics2D.queriesHitTriggers = true;
+
+        Physics2D.queriesHitTriggers = false;
+        Assert.Equal("groundNearer", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, walls | LayerMask.GetMask("terrainGround")).collider.name);
+        Physics2D.queriesHitTriggers = true;
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 0.5f, walls));   // too short
+        Assert.False(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 100f));          // nothing behind
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.GetMask("mapItem")));
+        Assert.Equal("wallFar", Physics2D.Raycast(new Vector2(6, -5), Vector2.UnitY, float.PositiveInfinity, walls).collider.name);
+
+        // From inside a collider: a hit at distance 0.
+        hit = Physics2D.Raycast(new Vector2(3, 0.2f), Vector2.UnitX, 1f, walls);
+        Assert.Equal("wallNear", hit.collider.name);
+        Assert.Equal(0f, hit.distance);
+
+        // Moved by its transform: the very next query sees it there.
+        trigger.transform.position = new Vector2(0, 5);
+        Assert.Equal("wallNear", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, walls).collider.name);
+    }
+
+    [Fact]
+    public void OverlapQueries_RespectTheMask_AndSeeRotationAndScale()
+    {
+        using var t = MakeHost();
+        var turned = Box("turned", new Vector2(5, 5), new Vector2(4, 0.2f), Wall, false);
+        turned.transform.rotation = 45f;
+        var scaled = new GameObject("scaled") { layer = Item };
+        scaled.transform.position = new Vector2(-5, 0);
+        scaled.transform.localScale = new Vector2(3, 1);
+        scaled.AddComponent<CircleCollider2D>().radius = 0.5f;
+
+        int walls = LayerMask.GetMask("terrainWall"), items = LayerMask.GetMask("mapItem");
+        Assert.Equal("turned", Physics2D.OverlapPoint(new Vector2(6, 6), walls)?.name);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(6, 4), walls));                   // in its bounds, off the bar
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(6, 6), items));
+        Assert.Equal("scaled", Physics2D.OverlapCircle(new Vector2(-3.6f, 0), 0.2f, items)?.name); // radius 1.5
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(-3.2f, 0), 0.2f, items));
+        Assert.Equal("turned", Physics2D.OverlapBox(new Vector2(5, 5), new Vector2(0.1f, 0.1f), 0f)?.name);
+
+        var results = new Collider2D[4];
+        Assert.Equal(2, Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 100f, results));
+        Assert.Equal(1, Physics2D.OverlapBoxNonAlloc(new Vector2(-5, 0), Vector2.One, 30f, results, items));
+        Assert.Equal("scaled", results[0].name);
+
+        // A trigger touching an entity layer, as an automatic door checks its doorway.
+        var door = Box("door", Vector2.Zero, Vector2.One, Wall, true).GetComponent<Collider2D>();
+        int entities = LayerMask.GetMask("entityGround");
+        Assert.False(door.IsTouchingLayers(entities));
+        var hero = Mover("hero", new Vector2(0.6f, 0), new List<string>());
+        Assert.True(door.IsTouchingLayers(entities));
+        Assert.True(door.IsTouching(hero.GetComponent<Collider2D>()));
+        hero.GetComponent<Rigidbody2D>().MovePosition(new Vector2(0.9f, 0));
+        Assert.Equal(new Vector2(0.9f, 0), hero.transform.position);
+        Assert.False(door.IsTouchingLayers(entities));
+    }
+
+    public static IEnumerable<object[]> ShapeCases()
+    {
+        var unitBox = PhysicsShape.Box(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f, 0.5f));
+        float d = MathF.Sqrt(0.5f);
+        var diamond = PhysicsShape.Box(new Vector2(1.2f, 0), new Vector2(d, d), new Vector2(0.5f, 0.5f));
+        yield return new object[] { "boxes overlapping", unitBox, PhysicsShape.Box(new Vector2(0.9f, 0.9f), Vector2.UnitX, new Vector2(0.5f, 0.5f)), true };
+        yield return new object[] { "boxes touching at an edge", unitBox, PhysicsShape.Box(new Vector2(1f, 0), Vector2.UnitX, new Vector2(0.5f, 0.5f)), false };
+        yield return new object[] { "turned box reaching in with a corner", unitBox, diamond, true };
+        yield return new object[] { "turned box with bounds overlapping only", unitBox, PhysicsShape.Box(new Vector2(1.1f, 1.1f), new Vector2(d, d), new Vector2(0.5f, 0.1f)), false };
+        yield return new object[] { "circle by a box's corner, outside", unitBox, PhysicsShape.Circle(new Vector2(0.9f, 0.9f), 0.5f), false };
+        yield return new object[] { "circle by a box's side", unitBox, PhysicsShape.Circle(new Vector2(0.9f, 0), 0.5f), true };
+        yield return new object[] { "zero circle inside a box", unitBox, PhysicsShape.Circle(new Vector2(0.1f, 0), 0f), true };
+        yield return new object[] { "circles", PhysicsShape.Circle(Vector2.Zero, 1f), PhysicsShape.Circle(new Vector2(1.5f, 0), 0.6f), true };
+        yield return new object[] { "circles touching", PhysicsShape.Circle(Vector2.Zero, 1f), PhysicsShape.Circle(new Vector2(2f, 0), 1f), false };
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapeCases))]
+    internal void ShapeOverlap(string what, PhysicsShape a, PhysicsShape b, bool expected)
+    {
+        Assert.True(expected == PhysicsShape.Overlap(a, b), what);
+        Assert.True(expected == PhysicsShape.Overlap(b, a), what + " (swapped)");
+    }
+
+    [Fact]
+    public void BadNumbers_AreRefusedWithALogLine_AndTheWorldKeepsWorking()
+    {
+        using var t = MakeHost();
+        var lines = new List<string>();
+        Log.AddListener(lines.Add);
+        try
+        {
+            var log = new List<string>();
+            Box("wall", new Vector2(2, 0), Vector2.One, Wall, true, log);
+            var hero = Mover("hero", Vector2.Zero, log);
+            var body = hero.GetComponent<Rigidbody2D>();
+            body.MovePosition(new Vector2(float.NaN, 0));
+            hero.GetComponent<CircleCollider2D>().radius = float.PositiveInfinity;
+            hero.transform.localScale = new Vector2(float.NaN, 1);
+            Assert.Equal(Vector2.Zero, hero.transform.position);
+            Assert.Equal(0.25f, hero.GetComponent<CircleCollider2D>().radius);
+            Assert.Equal(3, lines.Count(l => l.Contains("refused")));
+            Assert.False(Physics2D.Raycast(new Vector2(float.NaN, 0), Vector2.UnitX));
+
+            // A finite scale too large for the world is kept out of it, not filed everywhere.
+            var giant = Box("giant", Vector2.Zero, Vector2.One, Ground, true);
+            giant.transform.localScale = new Vector2(1e38f, 1e38f);
+            giant.transform.position = new Vector2(3e38f, 0);
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(3e38f, 0)));
+            Assert.Contains(lines, l => l.Contains("giant") && l.Contains("out of range"));
+
+            body.MovePosition(new Vector2(1.8f, 0));
+            Step(t);
+            Assert.Equal(new[] { "hero+wall", "wall+hero" }, log);
+            Assert.Equal("wall", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 5f, LayerMask.GetMask("terrainWall")).collider.name);
+        }
+        finally { Log.RemoveListener(lines.Add); }
+    }
+
+    [Fact]
+    public void CopiesAndSceneChanges_KeepTheWorldConsistent()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        var template = Box("coin", Vector2.Zero, Vector2.One, Item, true, log);
+        var copy = EngineObject.Instantiate(template);
+        copy.name = "coin2";
+        copy.GetComponent<ContactLog>().Lines = log;  // a copy gets its own copy of the list
+        copy.transform.position = new Vector2(10, 0);
+        Assert.Equal(2, t.Host.Physics.ColliderCount);
+        Mover("hero", new Vector2(10, 0), log);
+        Step(t);
+        Assert.Equal(new[] { "hero+coin2", "coin2+hero" }, log);
+
+        // Tearing the scene down ends contacts without callbacks; a survivor starts afresh.
+        log.Clear();
+        t.Host.Scenes.Register("Scenes/other", _ => { });
+        t.Host.LoadSceneNow("Scenes/other");
+        Assert.Empty(log);
+        Assert.Equal(0, t.Host.Physics.ColliderCount);
+        Assert.Equal(0, t.Host.Physics.ContactCount);
+    }
+}
