@@ -18,7 +18,10 @@ public sealed unsafe class RaylibBackend : IEngineBackend
     public const float TriggerDeadZone = 0.05f;
 
     private readonly RL.RenderTexture2D mTarget;
+    private RL.RenderTexture2D mLightTarget;
+    private bool mHasLightTarget;
     private readonly List<RL.Texture2D> mTextures = new();
+    private readonly List<(TextureWrapMode wrap, FilterMode filter)> mTextureModes = new();
     private readonly RaylibFont mFont;
     private readonly RaylibAudio mAudio;
     private float mScale = 1f, mOffsetX, mOffsetY;
@@ -124,22 +127,76 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         mOffsetY = (wh - ScreenHeight * mScale) * 0.5f;
     }
 
+    // OpenGL blend factors and equation.
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     public void Render(DrawList frame)
     {
+        var lighting = frame.Lighting;
+        if (lighting.Active) DrawDarkness(lighting);
+
         RL.Raylib.BeginTextureMode(mTarget);
         RL.Raylib.ClearBackground(ToRl(frame.ClearColor, 1f));
+        BeginBlendOver();
         Draw(frame.World);
+        if (lighting.Active)
+        {
+            // The darkness with the lights cut out of it, then the lights' glow, over the world only.
+            var src = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight);
+            RL.Raylib.DrawTexturePro(mLightTarget.Texture, src, new RL.Rectangle(0, 0, ScreenWidth, ScreenHeight), Vector2.Zero, 0f, RL.Color.White);
+            RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+            DrawLights(lighting, lighting.Darkness.a);
+            BeginBlendOver();
+        }
         Draw(frame.Interface);
+        RL.Raylib.EndBlendMode();
         RL.Raylib.EndTextureMode();
 
         UpdateLetterbox();
         RL.Raylib.BeginDrawing();
         // Bars only exist when the window's shape differs from the logical screen's.
         if (mOffsetX >= 0.5f || mOffsetY >= 0.5f) RL.Raylib.ClearBackground(RL.Color.Black);
-        var src = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight); // render targets come back upside down
+        var full = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight); // render targets come back upside down
         var dst = new RL.Rectangle(mOffsetX, mOffsetY, ScreenWidth * mScale, ScreenHeight * mScale);
-        RL.Raylib.DrawTexturePro(mTarget.Texture, src, dst, Vector2.Zero, 0f, RL.Color.White);
+        RL.Raylib.DrawTexturePro(mTarget.Texture, full, dst, Vector2.Zero, 0f, RL.Color.White);
         RL.Raylib.EndDrawing();
+    }
+
+    /// <summary>Ordinary "over" blending that keeps the target opaque (its alpha only grows).</summary>
+    private static void BeginBlendOver()
+    {
+        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+    }
+
+    /// <summary>The darkness layer: its colour everywhere, its alpha cut down by each light's alpha.</summary>
+    private void DrawDarkness(LightingPass lighting)
+    {
+        if (!mHasLightTarget)
+        {
+            mLightTarget = RL.Raylib.LoadRenderTexture(ScreenWidth, ScreenHeight);
+            RL.Raylib.SetTextureFilter(mLightTarget.Texture, RL.TextureFilter.Point);
+            mHasLightTarget = true;
+        }
+        RL.Raylib.BeginTextureMode(mLightTarget);
+        RL.Raylib.ClearBackground(ToRl(lighting.Darkness, lighting.Darkness.a));
+        RL.Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlZero, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+        DrawLights(lighting, 1f);
+        RL.Raylib.EndBlendMode();
+        RL.Raylib.EndTextureMode();
+    }
+
+    private void DrawLights(LightingPass lighting, float alphaScale)
+    {
+        var items = lighting.Lights.Items;
+        for (int i = 0; i < lighting.Lights.Count; i++)
+        {
+            ref var c = ref items[i];
+            if (c.Texture == null) continue;
+            RL.Raylib.DrawTexturePro(DeviceTexture(c.Texture), new RL.Rectangle(c.Source.x, c.Source.y, c.Source.width, c.Source.height),
+                new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, ToRl(c.Color, c.Color.a * alphaScale));
+        }
     }
 
     private void Draw(DrawBuffer buf)
@@ -161,7 +218,7 @@ public sealed unsafe class RaylibBackend : IEngineBackend
                     RL.Raylib.DrawRectanglePro(new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, col);
                     break;
                 case DrawKind.Glyphs:
-                    mFont.DrawRun(c.Text, c.TextStart, c.TextLength, c.Dest.x, c.Dest.y, c.FontSize, col);
+                    mFont.DrawRun(c.Text, c.TextStart, c.TextLength, c.Dest.x, c.Dest.y, c.FontSize, col, c.Style);
                     break;
             }
         }
@@ -187,12 +244,17 @@ public sealed unsafe class RaylibBackend : IEngineBackend
                 tex = RL.Raylib.LoadTextureFromImage(img);
                 RL.Raylib.UnloadImage(img);
             }
-            RL.Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
-            RL.Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
+            ApplyModes(tex, t);
             t.BackendSlot = mTextures.Count;
             mTextures.Add(tex);
+            mTextureModes.Add((t.wrapMode, t.filterMode));
         }
         var device = mTextures[t.BackendSlot];
+        if (mTextureModes[t.BackendSlot] != (t.wrapMode, t.filterMode))
+        {
+            ApplyModes(device, t);
+            mTextureModes[t.BackendSlot] = (t.wrapMode, t.filterMode);
+        }
         if (t.BackendVersion != t.PixelVersion && t.HasPixelsInMemory)
         {
             var pixels = t.GetRawPixels();
@@ -200,6 +262,13 @@ public sealed unsafe class RaylibBackend : IEngineBackend
             t.BackendVersion = t.PixelVersion;
         }
         return device;
+    }
+
+    // Wrap and filter follow the texture's settings, also when they change later.
+    private static void ApplyModes(RL.Texture2D tex, Ravenmoor.Engine.Texture2D t)
+    {
+        RL.Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+        RL.Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
     }
 
     public bool SaveScreenshot(string path)
@@ -218,6 +287,7 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         foreach (var t in mTextures) RL.Raylib.UnloadTexture(t);
         mTextures.Clear();
         RL.Raylib.UnloadRenderTexture(mTarget);
+        if (mHasLightTarget) RL.Raylib.UnloadRenderTexture(mLightTarget);
         mAudio.Dispose();
         RL.Raylib.CloseWindow();
     }

@@ -60,6 +60,7 @@ public sealed partial class EngineHost : IDisposable
     public SortingLayers SortingLayers { get; } = new();
     public PhysicsLayers Layers { get; } = new();
     public PhysicsWorld2D Physics { get; }
+    public AnimationSystem Animation { get; }
     internal RoutineScheduler Routines { get; } = new();
     internal Cloner Cloner { get; }
 
@@ -91,6 +92,8 @@ public sealed partial class EngineHost : IDisposable
         Cloner = new Cloner(this);
         Physics = new PhysicsWorld2D();
         AddSystem(Physics);
+        Animation = new AnimationSystem();
+        AddSystem(Animation);
         Log.Info("Engine started: backend " + backend.Name + ", screen " + backend.ScreenWidth + "x" + backend.ScreenHeight);
     }
 

@@ -30,9 +30,13 @@ public struct DrawCommand
     public int TextStart;
     public int TextLength;
     public float FontSize;
+    /// <summary>Bold and italic of a glyph run.</summary>
+    public FontStyle Style;
     public int SortingLayer;
     public int SortingOrder;
     public long Sequence;
+    /// <summary>Order among the commands of one drawable (the parts of a figure, the runs of a text).</summary>
+    public int SubOrder;
     /// <summary>The component that asked for it (for tests and debugging).</summary>
     public Component Owner;
 }
@@ -64,7 +68,21 @@ public sealed class DrawBuffer
 }
 
 /// <summary>
-/// A finished frame: the clear colour, the world (sorted back to front), and the interface on top.
+/// The darkness over the world: a colour whose alpha is how dark the world is, lightened where
+/// the light sprites fall (each erases darkness by its alpha and adds a glow of its colour).
+/// </summary>
+public sealed class LightingPass
+{
+    /// <summary>Whether the frame has darkness to composite.</summary>
+    public bool Active;
+    public Color Darkness;
+    /// <summary>The light sprites in screen pixels, like world sprites.</summary>
+    public readonly DrawBuffer Lights = new();
+}
+
+/// <summary>
+/// A finished frame: the clear colour, the world (sorted back to front), the darkness over the
+/// world, and the interface on top (never darkened).
 /// </summary>
 public sealed class DrawList
 {
@@ -72,6 +90,7 @@ public sealed class DrawList
     public int ScreenWidth;
     public int ScreenHeight;
     public readonly DrawBuffer World = new();
+    public readonly LightingPass Lighting = new();
     public readonly DrawBuffer Interface = new();
 
     /// <summary>Every command of the frame in draw order.</summary>

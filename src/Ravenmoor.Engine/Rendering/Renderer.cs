@@ -3,17 +3,23 @@ using System.Numerics;
 namespace Ravenmoor.Engine;
 
 /// <summary>
-/// Builds each frame's draw list from the scene's cameras, sprite renderers and interface canvases
-/// and hands it to the backend. Components never draw themselves.
+/// Builds each frame's draw list from the scene's cameras, sprite renderers, skeletal figures,
+/// world texts, lights and interface canvases and hands it to the backend. Components never
+/// draw themselves.
 /// </summary>
 public sealed class Renderer
 {
     private readonly EngineHost mHost;
     private readonly List<SpriteRenderer> mSprites = new();
+    private readonly List<SkeletonAnimation> mSkeletons = new();
+    private readonly List<WorldText> mTexts = new();
+    private readonly List<LightSprite2D> mLights = new();
+    private readonly List<LightingManager2D> mLightingManagers = new();
     private readonly List<Camera> mCameras = new();
     private readonly List<Canvas> mCanvases = new();
     private SortKey[] mKeys = new SortKey[256];
     private DrawCommand[] mSortScratch = new DrawCommand[256];
+    private Sprite mDefaultLight;
 
     /// <summary>The frame last handed to the backend.</summary>
     public DrawList LastFrame { get; } = new();
@@ -25,22 +31,48 @@ public sealed class Renderer
 
     internal void Register(SpriteRenderer r) => mSprites.Add(r);
     internal void Unregister(SpriteRenderer r) => mSprites.Remove(r);
+    internal void Register(SkeletonAnimation s) => mSkeletons.Add(s);
+    internal void Unregister(SkeletonAnimation s) => mSkeletons.Remove(s);
+    internal void Register(WorldText t) => mTexts.Add(t);
+    internal void Unregister(WorldText t) => mTexts.Remove(t);
+    internal void Register(LightSprite2D l) => mLights.Add(l);
+    internal void Unregister(LightSprite2D l) => mLights.Remove(l);
+    internal void Register(LightingManager2D m) => mLightingManagers.Add(m);
+    internal void Unregister(LightingManager2D m) => mLightingManagers.Remove(m);
     internal void Register(Camera c) => mCameras.Add(c);
     internal void Unregister(Camera c) => mCameras.Remove(c);
     internal void Register(Canvas c) => mCanvases.Add(c);
     internal void Unregister(Canvas c) => mCanvases.Remove(c);
 
-    public Camera MainCamera
+    public Camera MainCamera => FirstActive(mCameras);
+
+    /// <summary>The darkness in effect: the first enabled lighting manager of the loaded scenes.</summary>
+    public LightingManager2D Lighting => FirstActive(mLightingManagers);
+
+    private static T FirstActive<T>(List<T> list) where T : Component
     {
-        get
+        for (int i = 0; i < list.Count; i++)
         {
-            for (int i = 0; i < mCameras.Count; i++)
-            {
-                var c = mCameras[i];
-                if (!c.mDestroyed && c.isActiveAndEnabled) return c;
-            }
-            return null;
+            var c = list[i];
+            if (!c.mDestroyed && c.isActiveAndEnabled) return c;
         }
+        return null;
+    }
+
+    /// <summary>How world units map to the screen this frame.</summary>
+    private readonly struct View
+    {
+        public readonly float K, HalfW, HalfH;
+        public readonly Vector2 Center;
+        public readonly int W, H;
+        public readonly bool Snap;
+
+        public View(Camera cam, int w, int h, bool snap)
+        {
+            K = cam.PixelsPerUnit; Center = cam.transform.position; W = w; H = h; HalfW = w * 0.5f; HalfH = h * 0.5f; Snap = snap;
+        }
+
+        public Vector2 ToScreen(Vector2 world) => new((world.X - Center.X) * K + HalfW, HalfH - (world.Y - Center.Y) * K);
     }
 
     internal void Render()
@@ -51,6 +83,8 @@ public sealed class Renderer
         frame.ScreenHeight = sh;
         frame.World.Clear();
         frame.Interface.Clear();
+        frame.Lighting.Lights.Clear();
+        frame.Lighting.Active = false;
 
         var cam = MainCamera;
         if (cam != null)
@@ -58,7 +92,9 @@ public sealed class Renderer
             var ppc = cam.GetComponent<PixelPerfectCamera>();
             if (ppc != null && ppc.isActiveAndEnabled) ppc.Apply(cam, sw, sh);
             frame.ClearColor = cam.backgroundColor;
-            BuildWorld(frame.World, cam, ppc != null && ppc.isActiveAndEnabled && ppc.SnapsToPixels, sw, sh);
+            var view = new View(cam, sw, sh, ppc != null && ppc.isActiveAndEnabled && ppc.SnapsToPixels);
+            BuildWorld(frame.World, view);
+            BuildLighting(frame.Lighting, view);
         }
         else
         {
@@ -69,11 +105,8 @@ public sealed class Renderer
         mHost.Backend.Render(frame);
     }
 
-    private void BuildWorld(DrawBuffer buf, Camera cam, bool snap, int sw, int sh)
+    private void BuildWorld(DrawBuffer buf, in View v)
     {
-        float k = cam.PixelsPerUnit;
-        var c = cam.transform.position;
-        float halfW = sw * 0.5f, halfH = sh * 0.5f;
         int drawn = 0;
         for (int i = 0; i < mSprites.Count; i++)
         {
@@ -81,57 +114,150 @@ public sealed class Renderer
             var sprite = r.sprite;
             if (sprite == null || !r.EnabledFlag || r.mDestroyed || !r.gameObject.activeInHierarchy) continue;
             var t = r.transform;
-            var scale = t.lossyScale;
-            var size = sprite.size;
-            float w = size.X * MathF.Abs(scale.X) * k;
-            float h = size.Y * MathF.Abs(scale.Y) * k;
-            if (w <= 0 || h <= 0) continue;
-            var wp = t.position;
-            float sx = (wp.X - c.X) * k + halfW;
-            float sy = halfH - (wp.Y - c.Y) * k;
-            float reach = w + h;
-            if (sx + reach < 0 || sx - reach > sw || sy + reach < 0 || sy - reach > sh) continue;
-            if (snap) { sx = MathF.Round(sx); sy = MathF.Round(sy); }
-
-            bool fx = r.flipX ^ (scale.X < 0);
-            bool fy = r.flipY ^ (scale.Y < 0);
-            var src = sprite.rect;
-            var piv = sprite.pivot;
-            ref var cmd = ref buf.Add();
-            cmd.Kind = DrawKind.Sprite;
-            cmd.Texture = sprite.texture;
-            cmd.Source = new Rect(src.x, src.y, fx ? -src.width : src.width, fy ? -src.height : src.height);
-            cmd.Dest = new Rect(sx, sy, w, h);
-            cmd.Origin = new Vector2((fx ? 1f - piv.X : piv.X) * w, (fy ? piv.Y : 1f - piv.Y) * h);
-            cmd.Rotation = -t.rotation;
-            cmd.Color = r.color;
-            cmd.SortingLayer = r.ResolveLayer();
-            cmd.SortingOrder = r.sortingOrder;
-            cmd.Sequence = r.mCreationIndex;
-            cmd.Owner = r;
-            drawn++;
+            if (EmitQuad(buf, sprite, t.position, t.lossyScale, t.rotation, r.flipX, r.flipY, r.color, v, true))
+            {
+                ref var cmd = ref buf.Items[buf.Count - 1];
+                cmd.SortingLayer = r.ResolveLayer();
+                cmd.SortingOrder = r.sortingOrder;
+                cmd.Sequence = r.mCreationIndex;
+                cmd.Owner = r;
+                drawn++;
+            }
         }
         LastSpriteCount = drawn;
+        for (int i = 0; i < mSkeletons.Count; i++) EmitSkeleton(buf, mSkeletons[i], v);
+        for (int i = 0; i < mTexts.Count; i++) EmitText(buf, mTexts[i], v);
         SortWorld(buf);
+    }
+
+    /// <summary>Adds a sprite quad placed at a world point; false when it is culled or empty.</summary>
+    private static bool EmitQuad(DrawBuffer buf, Sprite sprite, Vector2 world, Vector2 scale, float rotation, bool flipX, bool flipY,
+        Color color, in View v, bool cull)
+    {
+        var size = sprite.size;
+        float w = size.X * MathF.Abs(scale.X) * v.K;
+        float h = size.Y * MathF.Abs(scale.Y) * v.K;
+        if (w <= 0 || h <= 0) return false;
+        var s = v.ToScreen(world);
+        float reach = w + h;
+        if (cull && (s.X + reach < 0 || s.X - reach > v.W || s.Y + reach < 0 || s.Y - reach > v.H)) return false;
+        if (v.Snap) s = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
+        bool fx = flipX ^ (scale.X < 0);
+        bool fy = flipY ^ (scale.Y < 0);
+        var src = sprite.rect;
+        var piv = sprite.pivot;
+        ref var cmd = ref buf.Add();
+        cmd.Kind = DrawKind.Sprite;
+        cmd.Texture = sprite.texture;
+        cmd.Source = new Rect(src.x, src.y, fx ? -src.width : src.width, fy ? -src.height : src.height);
+        cmd.Dest = new Rect(s.X, s.Y, w, h);
+        cmd.Origin = new Vector2((fx ? 1f - piv.X : piv.X) * w, (fy ? piv.Y : 1f - piv.Y) * h);
+        cmd.Rotation = -rotation;
+        cmd.Color = color;
+        return true;
+    }
+
+    /// <summary>Position, signed scale and rotation (degrees) of an affine matrix, ignoring skew.</summary>
+    internal static void Decompose(in Matrix3x2 m, out Vector2 position, out Vector2 scale, out float rotation)
+    {
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        float det = ax.X * ay.Y - ax.Y * ay.X;
+        position = m.Translation;
+        rotation = MathF.Atan2(ax.Y, ax.X) * Mathf.Rad2Deg;
+        scale = new Vector2(ax.Length(), det < 0 ? -ay.Length() : ay.Length());
+    }
+
+    private static void EmitSkeleton(DrawBuffer buf, SkeletonAnimation sa, in View v)
+    {
+        if (sa.mDestroyed || !sa.isActiveAndEnabled) return;
+        var mr = sa.meshRenderer;
+        if (mr != null && !mr.isActiveAndEnabled) return;
+        if (!sa.Pose()) return;
+        var skeleton = sa.Skeleton;
+        var root = sa.transform.localToWorld;
+        int layer = mr?.ResolveLayer() ?? 0, order = mr?.sortingOrder ?? 0;
+        var slots = skeleton.slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            var sprite = slot.attachment;
+            if (sprite == null) continue;
+            var color = slot.color * slot.tint * skeleton.color;
+            if (color.a <= 0f) continue;
+            Decompose(slot.local * root, out var p, out var scale, out float rot);
+            if (!EmitQuad(buf, sprite, p, scale, rot, false, false, color, v, true)) continue;
+            ref var cmd = ref buf.Items[buf.Count - 1];
+            cmd.SortingLayer = layer;
+            cmd.SortingOrder = order;
+            cmd.Sequence = sa.mCreationIndex;
+            cmd.SubOrder = i;
+            cmd.Owner = sa;
+        }
+    }
+
+    private void EmitText(DrawBuffer buf, WorldText wt, in View v)
+    {
+        if (wt.mDestroyed || !wt.isActiveAndEnabled || string.IsNullOrEmpty(wt.text)) return;
+        var t = wt.transform;
+        var scale = t.lossyScale;
+        float unit = v.K * MathF.Abs(scale.Y);
+        float size = wt.fontSize * unit;
+        if (!(size > 0) || !float.IsFinite(size)) return;
+        var font = mHost.Backend.Font;
+        float maxW = wt.maxWidth > 0 ? wt.maxWidth * v.K * MathF.Abs(scale.X) : 0f;
+        var cache = wt.mCache ??= new TextCache();
+        cache.Update(wt.text, wt.richText, font, size, unit, maxW);
+        float blockW = maxW > 0 ? maxW : cache.WidestLine();
+        float blockH = cache.TotalHeight(wt.lineSpacing);
+        var s = v.ToScreen(t.position);
+        int col3 = (int)wt.alignment % 3, row3 = (int)wt.alignment / 3;
+        float left = col3 == 0 ? s.X : col3 == 1 ? s.X - blockW * 0.5f : s.X - blockW;
+        float top = row3 == 0 ? s.Y : row3 == 1 ? s.Y - blockH * 0.5f : s.Y - blockH;
+        if (left > v.W || left + blockW < 0 || top > v.H || top + blockH < 0) return;
+        var key = new DrawCommand { SortingLayer = wt.ResolveLayer(), SortingOrder = wt.sortingOrder, Sequence = wt.mCreationIndex, Owner = wt };
+        int sub = 0;
+        cache.Emit(buf, left, top, blockW, blockH, wt.alignment, wt.lineSpacing, wt.color, key, ref sub);
+    }
+
+    private void BuildLighting(LightingPass pass, in View v)
+    {
+        var manager = Lighting;
+        if (manager == null || manager.darknessColor.a <= 0f) return;
+        pass.Active = true;
+        pass.Darkness = manager.darknessColor;
+        for (int i = 0; i < mLights.Count; i++)
+        {
+            var l = mLights[i];
+            if (l.mDestroyed || !l.isActiveAndEnabled || l.color.a <= 0f) continue;
+            var sprite = l.sprite ?? (mDefaultLight ??= LightSprite2D.MakeDefaultSprite());
+            var t = l.transform;
+            if (EmitQuad(pass.Lights, sprite, t.position, t.lossyScale * l.scale, t.rotation, false, false, l.color, v, true))
+                pass.Lights.Items[pass.Lights.Count - 1].Owner = l;
+        }
     }
 
     private readonly struct SortKey : IComparable<SortKey>
     {
         private readonly long mPrimary;
         private readonly long mSequence;
+        private readonly int mSub;
         public readonly int Index;
 
-        public SortKey(int layer, int order, long sequence, int index)
+        public SortKey(in DrawCommand c, int index)
         {
-            mPrimary = ((long)layer << 32) | (uint)(order ^ int.MinValue);
-            mSequence = sequence;
+            mPrimary = ((long)c.SortingLayer << 32) | (uint)(c.SortingOrder ^ int.MinValue);
+            mSequence = c.Sequence;
+            mSub = c.SubOrder;
             Index = index;
         }
 
         public int CompareTo(SortKey o)
         {
             int c = mPrimary.CompareTo(o.mPrimary);
-            return c != 0 ? c : mSequence.CompareTo(o.mSequence);
+            if (c != 0) return c;
+            c = mSequence.CompareTo(o.mSequence);
+            return c != 0 ? c : mSub.CompareTo(o.mSub);
         }
     }
 
@@ -141,7 +267,7 @@ public sealed class Renderer
         if (n < 2) return;
         if (mKeys.Length < n) { mKeys = new SortKey[buf.Items.Length]; mSortScratch = new DrawCommand[buf.Items.Length]; }
         var items = buf.Items;
-        for (int i = 0; i < n; i++) mKeys[i] = new SortKey(items[i].SortingLayer, items[i].SortingOrder, items[i].Sequence, i);
+        for (int i = 0; i < n; i++) mKeys[i] = new SortKey(items[i], i);
         Array.Sort(mKeys, 0, n);
         Array.Copy(items, mSortScratch, n);
         for (int i = 0; i < n; i++) items[i] = mSortScratch[mKeys[i].Index];

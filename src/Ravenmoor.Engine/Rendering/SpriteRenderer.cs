@@ -1,42 +1,12 @@
 namespace Ravenmoor.Engine;
 
 /// <summary>Draws a sprite at its object's transform, ordered by sorting layer, then sorting order, then creation.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : SortedRenderer
 {
     public Sprite sprite;
     public Color color = Color.White;
     public bool flipX;
     public bool flipY;
-
-    /// <summary>Order inside the sorting layer; any 32-bit value.</summary>
-    public int sortingOrder;
-
-    private string mSortingLayerName = "Default";
-    private int mLayerId;
-    private int mLayerVersion = -1;
-
-    public string sortingLayerName
-    {
-        get => mSortingLayerName;
-        set { mSortingLayerName = value ?? "Default"; mLayerVersion = -1; }
-    }
-
-    public int sortingLayerID
-    {
-        get => ResolveLayer();
-        set { mSortingLayerName = EngineHost.Current.SortingLayers.IDToName(value); mLayerVersion = -1; }
-    }
-
-    internal int ResolveLayer()
-    {
-        var layers = EngineHost.Current.SortingLayers;
-        if (mLayerVersion != layers.Version)
-        {
-            mLayerId = layers.NameToID(mSortingLayerName);
-            mLayerVersion = layers.Version;
-        }
-        return mLayerId;
-    }
 
     /// <summary>World-space bounds of the drawn sprite (axis-aligned, ignoring rotation).</summary>
     public Rect bounds

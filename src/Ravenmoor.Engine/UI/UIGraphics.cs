@@ -34,9 +34,15 @@ public enum TextAnchor
     LowerLeft, LowerCenter, LowerRight,
 }
 
-/// <summary>Plain text in the backend's built-in font, laid out inside its node's rectangle.</summary>
+/// <summary>
+/// Text in the backend's built-in font, laid out inside its node's rectangle; rich-text tags
+/// (see <see cref="RichText"/>) are read unless <see cref="richText"/> is off.
+/// </summary>
 public sealed class UIText : Component
 {
+    public bool richText = true;
+    internal TextCache mCache;
+
     public string text = "";
     /// <summary>Font size in canvas units (the screen is 1000 high).</summary>
     public float fontSize = 30f;
@@ -45,4 +51,6 @@ public sealed class UIText : Component
     /// <summary>Break lines at spaces to fit the rectangle's width.</summary>
     public bool wrap = true;
     public float lineSpacing = 1f;
+
+    protected internal override void OnCloned(Component original) => mCache = null;
 }

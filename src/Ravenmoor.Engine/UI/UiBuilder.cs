@@ -6,7 +6,6 @@ namespace Ravenmoor.Engine;
 internal static class UiBuilder
 {
     private static Canvas[] sOrder = new Canvas[8];
-    private static readonly List<TextLine> sLines = new();
     [ThreadStatic] private static List<Transform> sChain;
 
     public static void Build(DrawBuffer buf, List<Canvas> canvases, int sw, int sh, IFontMetrics font)
@@ -88,6 +87,7 @@ internal static class UiBuilder
                 case UIImage img: EmitImage(buf, img, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
                 case UIRawImage raw: EmitRaw(buf, raw, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
                 case UIText txt: EmitText(buf, txt, r, alpha, k, sh, font, canvasOrder); break;
+                case SkeletonGraphic sg: EmitSkeleton(buf, sg, r, pivotFrac, sn, alpha, k, sh, canvasOrder); break;
             }
         }
     }
@@ -173,30 +173,50 @@ internal static class UiBuilder
         if (col.a <= 0f || string.IsNullOrEmpty(txt.text)) return;
         ToScreen(r, new Vector2(0.5f, 0.5f), k, sh, out float left, out float top, out float w, out float h, out _);
         float size = txt.fontSize * k;
-        if (size <= 0) return;
-        TextLayout.Layout(font, txt.text, size, txt.wrap ? w : 0f, sLines);
-        float lineH = font.LineHeight(size) * txt.lineSpacing;
-        float total = sLines.Count * lineH;
-        int col3 = (int)txt.alignment % 3, row3 = (int)txt.alignment / 3;
-        float y = row3 == 0 ? top : row3 == 1 ? top + (h - total) * 0.5f : top + h - total;
-        for (int i = 0; i < sLines.Count; i++)
+        if (!(size > 0) || !float.IsFinite(size)) return;
+        var cache = txt.mCache ??= new TextCache();
+        cache.Update(txt.text, txt.richText, font, size, k, txt.wrap ? w : 0f);
+        var key = new DrawCommand { SortingOrder = order, Owner = txt };
+        int sub = 0;
+        cache.Emit(buf, left, top, w, h, txt.alignment, txt.lineSpacing, col, key, ref sub);
+    }
+
+    /// <summary>A figure on the interface: its origin at the node's pivot, scaled by the node and by its unit scale.</summary>
+    private static void EmitSkeleton(DrawBuffer buf, SkeletonGraphic sg, Rect r, Vector2 pivotFrac, Vector2 sn, float alpha, float k, int sh, int order)
+    {
+        if (!sg.Pose()) return;
+        var skeleton = sg.Skeleton;
+        var origin = new Vector2(r.x + pivotFrac.X * r.width, r.y + pivotFrac.Y * r.height);
+        float u = sg.unitScale;
+        var slots = skeleton.slots;
+        for (int i = 0; i < slots.Count; i++)
         {
-            var line = sLines[i];
-            float x = col3 == 0 ? left : col3 == 1 ? left + (w - line.Width) * 0.5f : left + w - line.Width;
-            if (line.Length > 0)
-            {
-                ref var cmd = ref buf.Add();
-                cmd.Kind = DrawKind.Glyphs;
-                cmd.Text = txt.text;
-                cmd.TextStart = line.Start;
-                cmd.TextLength = line.Length;
-                cmd.FontSize = size;
-                cmd.Dest = new Rect(x, y, line.Width, lineH);
-                cmd.Color = col;
-                cmd.SortingOrder = order;
-                cmd.Owner = txt;
-            }
-            y += lineH;
+            var slot = slots[i];
+            var sprite = slot.attachment;
+            if (sprite == null) continue;
+            var col = slot.color * slot.tint * skeleton.color * sg.color;
+            col.a *= alpha;
+            if (col.a <= 0f) continue;
+            Renderer.Decompose(slot.local, out var p, out var scale, out float rot);
+            var size = sprite.size;
+            float w = size.X * u * MathF.Abs(scale.X * sn.X) * k;
+            float h = size.Y * u * MathF.Abs(scale.Y * sn.Y) * k;
+            if (w <= 0 || h <= 0) continue;
+            var canvas = origin + p * u * sn;
+            bool fx = scale.X * sn.X < 0, fy = scale.Y * sn.Y < 0;
+            var src = sprite.rect;
+            var piv = sprite.pivot;
+            ref var cmd = ref buf.Add();
+            cmd.Kind = DrawKind.Sprite;
+            cmd.Texture = sprite.texture;
+            cmd.Source = new Rect(src.x, src.y, fx ? -src.width : src.width, fy ? -src.height : src.height);
+            cmd.Dest = new Rect(canvas.X * k, sh - canvas.Y * k, w, h);
+            cmd.Origin = new Vector2((fx ? 1f - piv.X : piv.X) * w, (fy ? piv.Y : 1f - piv.Y) * h);
+            cmd.Rotation = -rot;
+            cmd.Color = col;
+            cmd.SortingOrder = order;
+            cmd.SubOrder = i;
+            cmd.Owner = sg;
         }
     }
 
