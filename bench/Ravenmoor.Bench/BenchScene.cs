@@ -19,7 +19,8 @@ internal static class BenchScene
         return t;
     }
 
-    public static void Build(Texture2D[] textures)
+    /// <summary>The sprite field; with extras also animators, figures, texts and lights (the frame benchmark's allocation check covers them).</summary>
+    public static void Build(Texture2D[] textures, bool extras = false)
     {
         var cam = new GameObject("cam");
         cam.AddComponent<Camera>();
@@ -36,6 +37,79 @@ internal static class BenchScene
             r.sortingOrder = (int)(go.transform.position.Y * -100);
             if (i < Movers) go.AddComponent<Mover>().Phase = i;
         }
+        if (extras) BuildExtras(textures);
+    }
+
+    public const int Animators = 50, Figures = 20, Texts = 20, Lights = 20;
+
+    private static void BuildExtras(Texture2D[] textures)
+    {
+        Sprite Pic(int i) => new(textures[i % textures.Length], new Rect(0, 0, 12, 12), new Vector2(0.5f, 0.5f), 12f);
+        var walk = new SpriteAnimationClip("walk", loop: true);
+        for (int f = 0; f < 4; f++) walk.AddFrame(Pic(f), 0.1f);
+        walk.AddEventAtFrame(0, "step", 3).AddEventAtFrame(2, "step", 3);
+        walk.Track("body", PoseProperty.Position).Key(0, Vector2.Zero).Key(0.2f, new Vector2(0, 0.1f)).Key(0.4f, Vector2.Zero);
+        for (int i = 0; i < Animators; i++)
+        {
+            var go = new GameObject("walker" + i);
+            go.transform.position = new Vector2(i % 10 - 5f, i / 10 - 2f);
+            var body = new GameObject("body");
+            body.transform.SetParent(go.transform, false);
+            body.AddComponent<SpriteRenderer>().sortingOrder = 10;
+            go.AddComponent<EventCounter>();
+            var anim = go.AddComponent<SpriteAnimator>();
+            anim.AddClip(walk);
+            anim.defaultClip = "walk";
+        }
+
+        var data = new SkeletonData("spinner");
+        data.AddSlot("base", attachment: "base");
+        data.AddSlot("blade", "base", "blade").position = new Vector2(0.3f, 0);
+        data.defaultSkin.Set("base", "base", Pic(1)).Set("blade", "blade", Pic(2));
+        var spin = data.AddAnimation("rotateCW");
+        spin.Track("blade", PoseProperty.Rotation).Key(0, 0f).Key(1f, -360f);
+        spin.Track("base", PoseProperty.Color).Key(0, Color.White).Key(0.5f, Color.Grey).Key(1f, Color.White);
+        spin.Event(0.5f, "half");
+        for (int i = 0; i < Figures; i++)
+        {
+            var go = new GameObject("figure" + i);
+            go.transform.position = new Vector2(i % 5 * 2f - 4f, 3f);
+            var sa = go.AddComponent<SkeletonAnimation>();
+            sa.skeletonData = data;
+            sa.AnimationState.SetAnimation(0, "rotateCW", true);
+            sa.AnimationState.Event += (_, _) => EventCounter.Count++;
+        }
+
+        for (int i = 0; i < Texts; i++)
+        {
+            var go = new GameObject("text" + i);
+            go.transform.position = new Vector2(i % 5 * 2f - 4f, -4f + i / 5 * 0.5f);
+            var t = go.AddComponent<WorldText>();
+            t.text = "<b>-" + (i * 7) + "</b> <color=#FF4000FF>hit</color>";
+            t.fontSize = 0.4f;
+        }
+
+        var lighting = new GameObject("lighting").AddComponent<LightingManager2D>();
+        lighting.darknessColor = new Color(0, 0, 0, 0.6f);
+        for (int i = 0; i < Lights; i++)
+        {
+            var go = new GameObject("light" + i);
+            go.transform.position = new Vector2(i % 5 * 3f - 6f, i / 5 * 2f - 3f);
+            go.AddComponent<LightSprite2D>().scale = new Vector2(2, 2);
+        }
+
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var box = new GameObject("text");
+        box.transform.SetParent(canvas.transform, false);
+        box.AddComponent<UIRect>().sizeDelta = new Vector2(1200, 200);
+        box.AddComponent<UIText>().text = "The <b>keeper</b> says the <i>bridge</i> is <color=#FF8000FF>closed</color><color=#00000000> until the thaw.</color>";
+    }
+
+    public sealed class EventCounter : Component, IAnimationEventReceiver
+    {
+        public static int Count;
+        public void OnAnimationEvent(AnimationEvent e) => Count++;
     }
 
     public sealed class Mover : Component

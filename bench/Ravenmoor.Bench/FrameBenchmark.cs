@@ -13,7 +13,7 @@ internal static class FrameBenchmark
         using var host = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentDataPath = folder, ContentRoot = folder, Seed = 1 });
         var textures = new Texture2D[16];
         for (int i = 0; i < textures.Length; i++) textures[i] = BenchScene.MakeTexture(i);
-        host.Scenes.Register("bench", _ => BenchScene.Build(textures));
+        host.Scenes.Register("bench", _ => BenchScene.Build(textures, extras: true));
         host.LoadSceneNow("bench");
 
         host.RunFrames(300); // warm-up
@@ -24,10 +24,11 @@ internal static class FrameBenchmark
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine($"frame benchmark (headless, {BenchScene.Sprites} sprites, {BenchScene.Movers} moving)");
+        Console.WriteLine($"frame benchmark (headless, {BenchScene.Sprites} sprites, {BenchScene.Movers} moving; {BenchScene.Animators} animators, "
+            + $"{BenchScene.Figures} skeletal figures, {BenchScene.Texts} world texts, {BenchScene.Lights} lights, a rich interface text)");
         Console.WriteLine($"  time per frame:      {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us");
         Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F1} bytes (target 0)");
-        Console.WriteLine($"  sprites drawn:       {host.Renderer.LastSpriteCount}");
+        Console.WriteLine($"  sprites drawn:       {host.Renderer.LastSpriteCount}, animation events so far: {BenchScene.EventCounter.Count}");
         RunPhysics(folder);
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;

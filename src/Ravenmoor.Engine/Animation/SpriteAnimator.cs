@@ -213,16 +213,21 @@ public sealed class SpriteAnimator : Component
     private Transform[] Bind(SpriteAnimationClip clip)
     {
         mBindings ??= new List<(SpriteAnimationClip, Transform[])>();
+        int found = -1;
         for (int i = 0; i < mBindings.Count; i++)
-            if (mBindings[i].clip == clip && mBindings[i].nodes.Length == clip.mTracks.Count) return mBindings[i].nodes;
+        {
+            if (mBindings[i].clip != clip) continue;
+            if (mBindings[i].nodes.Length == clip.mTracks.Count) return mBindings[i].nodes;
+            found = i; // the clip got more tracks since: bind again
+        }
         var nodes = new Transform[clip.mTracks.Count];
         for (int i = 0; i < nodes.Length; i++)
         {
             var path = clip.mTracks[i].path;
             nodes[i] = string.IsNullOrEmpty(path) ? transform : transform.Find(path);
         }
-        mBindings.RemoveAll(b => b.clip == clip);
-        mBindings.Add((clip, nodes));
+        if (found >= 0) mBindings[found] = (clip, nodes);
+        else mBindings.Add((clip, nodes));
         return nodes;
     }
 }

@@ -14,28 +14,39 @@ public abstract class SkeletonComponent : Component
     /// <summary>Run on unscaled frame time.</summary>
     public bool unscaledTime;
 
-    public Skeleton Skeleton { get; private set; }
-    public AnimationState AnimationState { get; private set; }
+    private Skeleton mSkeleton;
+    private AnimationState mState;
+
+    /// <summary>The figure (made on first use when its data is set).</summary>
+    public Skeleton Skeleton
+    {
+        get { if (mSkeleton == null && skeletonData != null) Initialize(false); return mSkeleton; }
+    }
+
+    public AnimationState AnimationState
+    {
+        get { if (mState == null && skeletonData != null) Initialize(false); return mState; }
+    }
 
     public bool valid => Skeleton != null;
 
     /// <summary>Makes the figure and its animation state (again when asked to overwrite).</summary>
     public void Initialize(bool overwrite)
     {
-        if (Skeleton != null && !overwrite) return;
+        if (mSkeleton != null && !overwrite) return;
         if (skeletonData == null)
         {
             Log.Info(GetType().Name + ".Initialize - '" + name + "' has no skeleton data");
             return;
         }
-        Skeleton = new Skeleton(skeletonData);
-        AnimationState = new AnimationState(skeletonData);
-        if (!string.IsNullOrEmpty(initialSkinName)) Skeleton.SetSkin(initialSkinName);
+        mSkeleton = new Skeleton(skeletonData);
+        mState = new AnimationState(skeletonData);
+        if (!string.IsNullOrEmpty(initialSkinName)) mSkeleton.SetSkin(initialSkinName);
     }
 
     protected internal override void Awake()
     {
-        Initialize(false);
+        if (skeletonData != null) Initialize(false);
         EngineHost.Current.Animation.Register(this);
     }
 
@@ -43,21 +54,21 @@ public abstract class SkeletonComponent : Component
 
     protected internal override void OnCloned(Component original)
     {
-        Skeleton = null;
-        AnimationState = null;
+        mSkeleton = null;
+        mState = null;
     }
 
     internal void Advance(float frameTime, float unscaledFrameTime)
     {
-        if (AnimationState == null || !isActiveAndEnabled) return;
-        AnimationState.Update(unscaledTime ? unscaledFrameTime : frameTime);
+        if (mState == null || !isActiveAndEnabled) return;
+        mState.Update(unscaledTime ? unscaledFrameTime : frameTime);
     }
 
     /// <summary>Poses the figure from its tracks (done before it is drawn).</summary>
     internal bool Pose()
     {
-        if (Skeleton == null) return false;
-        AnimationState.Apply(Skeleton);
+        if (mSkeleton == null) return false;
+        mState.Apply(mSkeleton);
         return true;
     }
 }
