@@ -32,6 +32,10 @@ public sealed class cRecordString
 
     public bool isEmpty() => mEnd == mStart;
 
+    /// <summary>True when a field ended by this separator remains to be read.</summary>
+    public bool hasField(string separator) =>
+        !string.IsNullOrEmpty(separator) && AsSpan().IndexOf(separator, StringComparison.Ordinal) >= 0;
+
     /// <summary>The unread text.</summary>
     public ReadOnlySpan<char> AsSpan() => new(mBuffer, mStart, mEnd - mStart);
 
