@@ -99,7 +99,7 @@ public static partial class cUtil
 
     private static float wrap01(float v)
     {
-        while (v > 1f) v -= 1f;
+        while (v >= 1f) v -= 1f;
         return v;
     }
 
