@@ -1,0 +1,8 @@
+using Ravenmoor.Engine;
+
+namespace Ravenmoor.Game;
+
+/// <summary>The live pooled scene object of a placed map object.</summary>
+public class cMapObject : Component
+{
+}
