@@ -12,6 +12,7 @@ public static class cGameBootstrap
     public static void register(EngineHost host)
     {
         host.Scenes.Register(FIRST_SCENE, buildPlaceholderScene);
+        cProjectileTemplates.register(host);
     }
 
     /// <summary>A camera, a few sprites, a line of text and a moving object: proof that drawing works end to end.</summary>
