@@ -53,13 +53,7 @@ public class ContentTableBenchmarks
         DBTerrain.resetToEmpty();
         DBProjectile.resetToEmpty();
         DBMount.resetToEmpty();
-        new cFormulaManagerRV();
-        new DBSkillRV();
-        new DBTerrainRV();
-        new DBEntityRV();
-        new DBItemRV();
-        new DBProjectileRV();
-        new DBMountRV();
+        foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
 
         DBSkill.mInstance.loadDatabase();
         DBItem.mInstance.loadDatabase();

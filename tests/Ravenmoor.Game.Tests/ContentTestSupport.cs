@@ -7,7 +7,7 @@ namespace Ravenmoor.Game.Tests;
 /// <summary>Builds the content tables of the start-up as the resource load does, from a clean slate.</summary>
 public static class ContentTables
 {
-    /// <summary>Empties every table and the atlases and registers the title's formulas and table objects, in the settings' order.</summary>
+    /// <summary>Empties every table and the atlases and creates the title's singletons (formulas and table objects) as the settings do.</summary>
     public static void reset(SpriteAtlas worldAtlas = null, SpriteAtlas guiAtlas = null)
     {
         DBSkill.resetToEmpty();
@@ -22,13 +22,7 @@ public static class ContentTables
         cGameSettings.mSpriteAtlas_GameMapObject = worldAtlas;
         cGameSettings.mSpriteAtlas_GameItem = worldAtlas;
         cGameSettings.mSpriteAtlas_GUI = guiAtlas;
-        new cFormulaManagerRV();
-        new DBSkillRV();
-        new DBTerrainRV();
-        new DBEntityRV();
-        new DBItemRV();
-        new DBProjectileRV();
-        new DBMountRV();
+        foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
     }
 
     /// <summary>The tables of this build in the fixed order of the resource load (the others are skipped).</summary>

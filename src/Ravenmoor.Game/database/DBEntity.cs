@@ -38,8 +38,7 @@ public class DBEntity
     public static cEntityData get(int index) => mData[index];
 
     /// <summary>The record at index, or null outside the table (or in a slot no record filled).</summary>
-    public static cEntityData getSafe(int index) =>
-        mData != null && index >= 0 && index < mData.Length ? mData[index] : null;
+    public static cEntityData getSafe(int index) => cRecordTable.getSafe(mData, index);
 
     /// <summary>The first record, in index order, whose name equals the given one (ordinal); null if none.</summary>
     public static cEntityData getFromName(string name)

@@ -36,8 +36,7 @@ public class DBItem
     public static cItemData get(int index) => mData[index];
 
     /// <summary>The record at index, or null outside the table (or in a slot no record filled).</summary>
-    public static cItemData getSafe(int index) =>
-        mData != null && index >= 0 && index < mData.Length ? mData[index] : null;
+    public static cItemData getSafe(int index) => cRecordTable.getSafe(mData, index);
 
     public static void cr(ref cItemData field, string spriteName, int baseType, cAction onUseAction, float cooldownSeconds, int shopPrice,
         cAudioCollection_Item audioCollection)

@@ -18,8 +18,7 @@ public class DBMount
     public static cMountData get(int index) => mData[index];
 
     /// <summary>The record at index, or null outside the table (or in a slot no record filled).</summary>
-    public static cMountData getSafe(int index) =>
-        mData != null && index >= 0 && index < mData.Length ? mData[index] : null;
+    public static cMountData getSafe(int index) => cRecordTable.getSafe(mData, index);
 
     public static void cr(ref cMountData field, float speedMult, bool hasTurretAttached, string name,
         cSpineHelper_TrackAnimContainer animOnInit, cSpineHelper_TrackAnimContainer animOnStartup)

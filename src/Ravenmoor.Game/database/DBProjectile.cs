@@ -46,8 +46,7 @@ public class DBProjectile
     public static cProjectileData get(int index) => mData[index];
 
     /// <summary>The record at index, or null outside the table (or in a slot no record filled).</summary>
-    public static cProjectileData getSafe(int index) =>
-        mData != null && index >= 0 && index < mData.Length ? mData[index] : null;
+    public static cProjectileData getSafe(int index) => cRecordTable.getSafe(mData, index);
 
     /// <summary>The first entry made from this template, or a new entry with a pool of the given size.</summary>
     public static cUniquePrefabData uniquePrefab_ResolveFromPrefab(GameObject prefab, int arraySizeIfNew)

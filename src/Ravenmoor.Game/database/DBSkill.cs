@@ -21,8 +21,7 @@ public class DBSkill
     public static cSkillData get(int index) => mData[index];
 
     /// <summary>The record at index, or null outside the table (or in a slot no record filled).</summary>
-    public static cSkillData getSafe(int index) =>
-        mData != null && index >= 0 && index < mData.Length ? mData[index] : null;
+    public static cSkillData getSafe(int index) => cRecordTable.getSafe(mData, index);
 
     public static void cr(ref cSkillData field, string name)
     {

@@ -28,8 +28,7 @@ public class DBTerrain
     public static cTerrainData get(int index) => mData[index];
 
     /// <summary>The record at index, or null outside the table (or in a slot no record filled).</summary>
-    public static cTerrainData getSafe(int index) =>
-        mData != null && index >= 0 && index < mData.Length ? mData[index] : null;
+    public static cTerrainData getSafe(int index) => cRecordTable.getSafe(mData, index);
 
     /// <summary>Makes a tile kind and loads its frames (an empty key loads none and leaves no frame array).</summary>
     public static cTerrainData cr(ref cTerrainData field, string spriteName, int baseType, int subType)
