@@ -83,6 +83,17 @@ public class ItemTableTests : IDisposable
     }
 
     [Fact]
+    public void Rows_AreInIndexOrder()
+    {
+        Assert.Equal(Enumerable.Range(0, 16), DBItemRV.ROWS_FIRST.Select(r => r.index));
+        Assert.Equal(Enumerable.Range(16, 55), DBItemRV.ROWS_ENEMYPROJECTILE.Select(r => r.index));
+        Assert.Equal(Enumerable.Range(0, 120).Select(k => 71 + 5 * k), DBItemRV.weaponFamilies().Select(f => f.firstIndex));
+        Assert.Equal(Enumerable.Range(0, 46), DBItemRV.ROWS_ACCESSORY.Select(r => r.j));
+        foreach (var row in DBItemRV.ROWS_FIRST) Assert.Equal(row.icon, DBItem.get(row.index).mSpriteName);
+        foreach (var row in DBItemRV.ROWS_ACCESSORY) Assert.Equal(row.icon, DBItem.get(671 + 5 * row.j).mSpriteName);
+    }
+
+    [Fact]
     public void EveryFamilyField_NamesItsIcon()
     {
         // The icon is the field's name with "i" for "r", but for the specials, the small kunai and the last two.

@@ -17,7 +17,6 @@ public class DBItemRV : DBItem
 
     public const int WEAPONS_PER_CLASS = 50;
     public const int FIRST_WEAPON_INDEX = 71;
-    public const int FIRST_ACCESSORY_INDEX = 671;
     public const int RANKS = 5;
 
     private const float SPECIAL_WEAPON_ATTACK = 10f;
