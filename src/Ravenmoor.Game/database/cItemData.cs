@@ -1,0 +1,9 @@
+using Ravenmoor.Engine;
+
+namespace Ravenmoor.Game;
+
+/// <summary>An item record.</summary>
+public class cItemData
+{
+    public Sprite mSprite;
+}
