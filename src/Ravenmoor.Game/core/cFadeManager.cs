@@ -38,6 +38,11 @@ public class cFadeManager : Component
     /// </summary>
     public static readonly List<cAction> mAction_OnFadedToBlackComplete_Waiting = new();
 
+    /// <summary>How a completed fade posts its action: through the action dispatcher (tests listen here).</summary>
+    internal static Action<cAction> mPostAction = postAction;
+
+    private static void postAction(cAction action) => cActionManager.processAction(action, null, null);
+
     protected override void Awake()
     {
         mInstance = this;
@@ -162,7 +167,7 @@ public class cFadeManager : Component
             if (mCurrentState == STATE_FADE_FROMBLACK)
             {
                 mCurrentState = STATE_NOTFADING_BUTPOTENTIALLYACTIVEFORGUI;
-                cActionManager.processAction(mAction_OnFadedFromBlackComplete, null, null);
+                mPostAction(mAction_OnFadedFromBlackComplete);
             }
             else if (mCurrentState == STATE_FADE_TOBLACK)
             {
@@ -178,8 +183,8 @@ public class cFadeManager : Component
                 mAction_OnFadedToBlackComplete_Waiting.Clear();
                 var onBlack = mAction_OnFadedToBlackComplete;
                 mAction_OnFadedToBlackComplete = null;
-                foreach (var a in waiting) cActionManager.processAction(a, null, null);
-                cActionManager.processAction(onBlack, null, null);
+                foreach (var a in waiting) mPostAction(a);
+                mPostAction(onBlack);
             }
         }
 
