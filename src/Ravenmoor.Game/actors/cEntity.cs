@@ -13,4 +13,14 @@ public class cEntity : Component
 
     /// <summary>The creature kind; for a player, the look chosen from the class.</summary>
     public cEntityData mEntityData;
+
+    public cPlayer mControlledByPlayer;
+    public cMapPosition mMapPosition;
+    public bool mIsDead;
+
+    public static void animation_SetAllAnimationsPaused(bool valIn) { }
+
+    public void setActive(bool valIn) { }
+
+    public void setSortingOrder() { }
 }

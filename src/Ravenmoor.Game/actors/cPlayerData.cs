@@ -62,4 +62,7 @@ public class cPlayerData
             case cBuff.TYPE_HPMULT: mEquipBuffTotal_HPMult += buff.mAmount; break;
         }
     }
+
+    /// <summary>Recomputes the character's derived values from its level, skills and equipment.</summary>
+    public void recalcAsPlayer() { }
 }

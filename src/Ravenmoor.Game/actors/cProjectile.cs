@@ -10,4 +10,6 @@ public class cProjectile : Component
 
     /// <summary>The attack value computed at launch.</summary>
     public float mPrecalculatedAttack = 1f;
+
+    public static void container_ClearAll() { }
 }

@@ -13,7 +13,7 @@ public static partial class cGameSettings
     {
         ("cGameChangerRV", null),
         ("cGameSpecificFunctionsRV", null),
-        ("cActionManagerRV", null),
+        ("cActionManagerRV", () => new cActionManagerRV()),
         ("cAIManagerRV", null),
         ("cNewGameManagerRV", null),
         ("cFormulaManagerRV", () => new cFormulaManagerRV()),

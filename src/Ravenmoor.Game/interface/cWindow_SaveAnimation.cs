@@ -9,4 +9,6 @@ public class cWindow_SaveAnimation
     public static void setShouldBeVisible(bool valIn)
     {
     }
+
+    public void updateManual() { }
 }

@@ -5,4 +5,5 @@ namespace Ravenmoor.Game;
 /// <summary>The live pooled scene object of a placed map object.</summary>
 public class cMapObject : Component
 {
+    public static void container_ClearAll() { }
 }

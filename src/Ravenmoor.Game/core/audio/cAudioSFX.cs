@@ -46,4 +46,9 @@ public class cAudioSFX : Component
     public static cAudioClipGroup sMO_SpinningTrap = new();
     public static cAudioClipGroup sSlowMo_Start = new();
     public static cAudioClipGroup sSlowMo_End = new();
+
+    public virtual void init() { }
+
+    /// <summary>Plays one variation of a set at a volume multiplier.</summary>
+    public static void play(cAudioClipGroup clipGroupIn, float volumeMultIn) { }
 }
