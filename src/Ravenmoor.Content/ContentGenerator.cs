@@ -24,7 +24,7 @@ public static class ContentGenerator
     /// <summary>Every producer, in the order they run.</summary>
     public static IReadOnlyList<IContentProducer> Producers { get; } = new IContentProducer[]
     {
-        new PlaceholderContent(),
+        new TitleScreenContent(),
     };
 
     /// <summary>Identifies the build that makes the content: it changes whenever the generator or the game changes.</summary>

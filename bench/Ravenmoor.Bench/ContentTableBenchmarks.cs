@@ -1,0 +1,66 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Ravenmoor.Engine;
+using Ravenmoor.Game;
+
+namespace Ravenmoor.Bench;
+
+/// <summary>
+/// Building every content table of the start-up that exists so far (classes, items, creatures,
+/// terrain, projectile behaviours, mounts) as the resource load does, against a world atlas that
+/// holds two frames of every key and every icon. The whole build should stay well under 50 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class ContentTableBenchmarks
+{
+    private string mFolder;
+    private EngineHost mHost;
+    private SpriteAtlas mAtlas;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        mFolder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-tables-" + Environment.ProcessId);
+        Directory.CreateDirectory(mFolder);
+        Log.EchoToConsole = false;
+        mHost = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentDataPath = mFolder, ContentRoot = mFolder, Seed = 1 });
+        cProjectileTemplates.register(mHost);
+
+        var texture = new Texture2D(1, 1);
+        mAtlas = new SpriteAtlas("bench");
+        var frames = DBEntityRV.spriteKeys().Concat(DBTerrainRV.spriteKeys())
+            .SelectMany(k => new[] { cSpriteFrames.frameName(k, 0), cSpriteFrames.frameName(k, 1) });
+        foreach (var name in frames.Concat(DBItemRV.spriteKeys()))
+            mAtlas.Add(new Sprite(texture, new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 12f, name));
+        cGameSettings.mSpriteAtlas_GameTerrain = mAtlas;
+        cGameSettings.mSpriteAtlas_GameEntity = mAtlas;
+        cGameSettings.mSpriteAtlas_GameItem = mAtlas;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        mHost.Dispose();
+        try { Directory.Delete(mFolder, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public int BuildAllTables()
+    {
+        DBSkill.resetToEmpty();
+        DBItem.resetToEmpty();
+        DBEntity.resetToEmpty();
+        DBTerrain.resetToEmpty();
+        DBProjectile.resetToEmpty();
+        DBMount.resetToEmpty();
+        foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
+
+        DBSkill.mInstance.loadDatabase();
+        DBItem.mInstance.loadDatabase();
+        DBEntity.mInstance.loadDatabase();
+        DBTerrain.mInstance.loadDatabase();
+        DBProjectile.mInstance.loadDatabase();
+        DBMount.mInstance.loadDatabase();
+        return DBItem.mTotal + DBEntity.mTotal + DBTerrain.mTotal;
+    }
+}

@@ -1,0 +1,26 @@
+using Ravenmoor.Engine;
+
+namespace Ravenmoor.Game;
+
+/// <summary>The actor on the map: a player character, an enemy, a boss or a merchant.</summary>
+public class cEntity : Component
+{
+    /// <summary>Present exactly for player entities.</summary>
+    public cPlayerData mPlayerData;
+
+    public float mStatHP = 100f;
+    public float mStatTHP = 100f;
+
+    /// <summary>The creature kind; for a player, the look chosen from the class.</summary>
+    public cEntityData mEntityData;
+
+    public cPlayer mControlledByPlayer;
+    public cMapPosition mMapPosition;
+    public bool mIsDead;
+
+    public static void animation_SetAllAnimationsPaused(bool valIn) { }
+
+    public void setActive(bool valIn) { }
+
+    public void setSortingOrder() { }
+}

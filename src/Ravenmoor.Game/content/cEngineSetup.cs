@@ -1,0 +1,43 @@
+using Ravenmoor.Engine;
+
+namespace Ravenmoor.Game;
+
+/// <summary>
+/// What the engine must know about the game before the settings resolve their names: the game's
+/// physics layers and its sorting layers in drawing order.
+/// </summary>
+public static class cEngineSetup
+{
+    /// <summary>First physics layer index the game uses; the ones below stay the engine's.</summary>
+    public const int FIRST_GAME_LAYER = 8;
+
+    public static void configure(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        string[] layers =
+        {
+            cGameSettings.LAYERNAME_TERRAIN_GROUND,
+            cGameSettings.LAYERNAME_TERRAIN_WATER,
+            cGameSettings.LAYERNAME_TERRAIN_WALL,
+            cGameSettings.LAYERNAME_ENTITY_GROUND,
+            cGameSettings.LAYERNAME_ENTITY_WATER,
+            cGameSettings.LAYERNAME_ENTITY_FLYING,
+            cGameSettings.LAYERNAME_MAPOBJECT,
+            cGameSettings.LAYERNAME_MAPOBJECT_HITTABLE,
+            cGameSettings.LAYERNAME_MAPITEM,
+        };
+        for (int i = 0; i < layers.Length; i++) host.Layers.Set(FIRST_GAME_LAYER + i, layers[i]);
+
+        // Back to front: floor tiles; walls, entities, map objects and ground items sorted by map
+        // row; the reward picture over an opened chest; cloud shadows and dungeon fog over the
+        // whole scene; floating numbers and texts on top so they stay readable.
+        host.SortingLayers.Define(
+            "Default",
+            cGameSettings.SORTINGLAYERNAME_TERRAIN,
+            cGameSettings.SORTINGLAYERNAME_ENTITY,
+            cGameSettings.SORTINGLAYERNAME_MAPITEM_MAPGRAPHIC,
+            cGameSettings.SORTINGLAYERNAME_CLOUD,
+            cGameSettings.SORTINGLAYERNAME_DUNGEONFOG,
+            cGameSettings.SORTINGLAYERNAME_MAPTEXT);
+    }
+}

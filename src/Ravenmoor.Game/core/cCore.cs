@@ -1,0 +1,172 @@
+using Ravenmoor.Engine;
+
+namespace Ravenmoor.Game;
+
+/// <summary>
+/// The one persistent component of the program, created in the splash scene. It owns the
+/// per-frame loop, in its fixed order, and the one-time resource load; everything else that runs
+/// once a frame in a fixed order is called from here or from the current application state.
+/// </summary>
+public class cCore : Component
+{
+    public static cCore mInstance;
+    public static bool mHasLoadedAppResources;
+    public static cAppState mAppState_Current;
+    public static bool mAppState_QuickBool_IsInSplash;
+    public static bool mAppState_QuickBool_IsInMainMenu;
+    public static bool mAppState_QuickBool_IsInGame;
+    public static bool mCloseApplicationRequest;
+
+    /// <summary>Set when the resource load begins, so that a load that went wrong is never run again.</summary>
+    public static bool mHasStartedLoadingAppResources;
+
+    protected override void Awake()
+    {
+        if (mInstance != null && IsAlive(mInstance))
+        {
+            // The splash scene was loaded again: only the first core lives.
+            DestroyImmediate(gameObject);
+            return;
+        }
+        mInstance = this;
+        DontDestroyOnLoad(gameObject);
+        // The game's layers must be known to the engine before the settings look them up.
+        cEngineSetup.configure(EngineHost.Current);
+        cUtil.init();
+        cGameSettings.init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mInstance != this) return;
+        cSpawnManager.unloadAssetBundles();
+        mInstance = null;
+    }
+
+    protected override void Update()
+    {
+        if (mInstance != this) return;
+        if (mCloseApplicationRequest)
+        {
+            if (!cUtil.isConsole())
+            {
+                Platform.Quit();
+                return;
+            }
+            // Consoles never close themselves: the request is dropped and the game goes on.
+            mCloseApplicationRequest = false;
+        }
+        cUtil.universalAnimation_Update();
+        cUtil.updateUniversalTimeLeft();
+        cColor.static_UpdateManual();
+        if (mHasLoadedAppResources) cPlayer.staticContainer_UpdateInputManagers();
+        if (cPlatform.mInstance != null) cPlatform.mInstance.updateManual();
+        if (mAppState_Current != null && IsAlive(mAppState_Current)) mAppState_Current.updateManual();
+        cASyncManager.update();
+    }
+
+    // ---- application state ----
+
+    public static void appState_SetCurrent(cAppState state) => mAppState_Current = state;
+
+    public static void setIsInSplash() => setQuickBools(true, false, false);
+    public static void setIsInMainMenu() => setQuickBools(false, true, false);
+    public static void setIsInGame() => setQuickBools(false, false, true);
+
+    private static void setQuickBools(bool splash, bool mainMenu, bool game)
+    {
+        mAppState_QuickBool_IsInSplash = splash;
+        mAppState_QuickBool_IsInMainMenu = mainMenu;
+        mAppState_QuickBool_IsInGame = game;
+    }
+
+    public static bool isInSplash() => mAppState_QuickBool_IsInSplash;
+    public static bool isInMainMenu() => mAppState_QuickBool_IsInMainMenu;
+    public static bool isInGame() => mAppState_QuickBool_IsInGame;
+
+    /// <summary>The application closes at the start of the next frame (not on consoles).</summary>
+    public static void closeApplication_Request() => mCloseApplicationRequest = true;
+
+    // ---- one-time resource load ----
+
+    /// <summary>
+    /// Loads everything the run needs, once, during the splash: options, object templates, saves,
+    /// lighting, buffs, the content tables in their fixed order, the four player seats. A step that
+    /// fails is logged and the load goes on, so the splash always leaves; nothing runs twice.
+    /// </summary>
+    public static void loadAllAppResources()
+    {
+        if (mHasLoadedAppResources || mHasStartedLoadingAppResources) return;
+        mHasStartedLoadingAppResources = true;
+        cUtil.log("cCore.loadAllAppResources - STARTING");
+        int failures = 0;
+
+        load_Step("cConfigManager.loadConfig", () => cConfigManager.loadConfig(), ref failures);
+        load_Step("cSpawnManager.init", () => cSpawnManager.init(), ref failures);
+        load_Step("cGameSaveManager.init", cGameSaveManager.init, ref failures);
+        load_Step("cLightManager.init", cLightManager.init, ref failures);
+        load_Step("cBuff.init", cBuff.init, ref failures);
+
+        load_Table("DBSkill", true, DBSkill.mInstance != null, () => DBSkill.mInstance.loadDatabase(), ref failures);
+        load_Table("DBItem", true, DBItem.mInstance != null, () => DBItem.mInstance.loadDatabase(), ref failures);
+        load_Table("DBMapObject", true, DBMapObject.mInstance != null, () => DBMapObject.mInstance.loadDatabase(), ref failures);
+        load_Table("DBEntity", true, DBEntity.mInstance != null, () => DBEntity.mInstance.loadDatabase(), ref failures);
+        load_Table("DBShop", true, DBShop.mInstance != null, () => DBShop.mInstance.loadDatabase(), ref failures);
+        load_Table("DBTreasure", true, DBTreasure.mInstance != null, () => DBTreasure.mInstance.loadDatabase(), ref failures);
+        load_Table("DBTerrain", true, DBTerrain.mInstance != null, () => DBTerrain.mInstance.loadDatabase(), ref failures);
+        load_Table("DBPOI", true, DBPOI.mInstance != null, () => DBPOI.mInstance.loadDatabase(), ref failures);
+        load_Table("DBSwitch", true, DBSwitch.mInstance != null, () => DBSwitch.mInstance.loadDatabase(), ref failures);
+        load_Table("DBMap", false, DBMap.mInstance != null, () => DBMap.mInstance.loadDatabase(), ref failures);
+        load_Table("DBLevel", false, DBLevel.mInstance != null, () => DBLevel.mInstance.loadDatabase(), ref failures);
+        load_Table("DBDialogueChapter", false, DBDialogueChapter.mInstance != null, () => DBDialogueChapter.mInstance.loadDatabase(), ref failures);
+        load_Table("DBBackground", false, DBBackground.mInstance != null, () => DBBackground.mInstance.loadDatabase(), ref failures);
+        load_Table("DBLock", false, DBLock.mInstance != null, () => DBLock.mInstance.loadDatabase(), ref failures);
+        load_Table("DBProjectile", false, DBProjectile.mInstance != null, () => DBProjectile.mInstance.loadDatabase(), ref failures);
+        load_Table("DBAchievement", false, DBAchievement.mInstance != null, () => DBAchievement.mInstance.loadDatabase(), ref failures);
+        load_Table("DBMount", false, DBMount.mInstance != null, () => DBMount.mInstance.loadDatabase(), ref failures);
+
+        if (cPlatform.mInstance != null) load_Step("cPlatform.initResources", cPlatform.mInstance.initResources, ref failures);
+
+        load_Step("cPlayer.staticContainer_CreateNewPlayer", () =>
+        {
+            for (int i = 0; i < cGameSettings.PLAYER_MAXPLAYERS; i++)
+            {
+                var seat = cPlayer.staticContainer_CreateNewPlayer();
+                if (i == 0) seat?.setPlayerActive(true);
+            }
+        }, ref failures);
+
+        if (cUtil.isMobile())
+            load_Step("cGameChanger.batterSaver_Set", () => cGameChanger.batterSaver_Set(cGameSettings.RULE_BATTERYSAVER_ENABLED_MOBILEONLY), ref failures);
+
+        if (failures == 0) cUtil.log("cCore.loadAllAppResources - COMPLETE");
+        else cUtil.log("cCore.loadAllAppResources - COMPLETE WITH ERRORS: " + failures + " step(s) failed; the game goes on without them");
+        mHasLoadedAppResources = true;
+    }
+
+    private static void load_Step(string name, Action step, ref int failures)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            failures++;
+            cUtil.log("cCore.loadAllAppResources - FAILED at " + name + ": " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    /// <summary>A table is built through its registered table object; the optional ones are skipped when they have none.</summary>
+    private static void load_Table(string name, bool required, bool exists, Action load, ref int failures)
+    {
+        if (!exists)
+        {
+            if (!required) return;
+            failures++;
+            cUtil.log("cCore.loadAllAppResources - FAILED at " + name + ": no table object is registered");
+            return;
+        }
+        load_Step(name + ".loadDatabase", load, ref failures);
+    }
+}

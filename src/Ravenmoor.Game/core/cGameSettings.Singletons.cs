@@ -1,0 +1,42 @@
+namespace Ravenmoor.Game;
+
+public static partial class cGameSettings
+{
+    /// <summary>
+    /// The title's singleton managers and content tables, in the order init creates them. Each
+    /// constructor registers itself as its general class's single instance; the tables are filled
+    /// later by the one-time resource load. An entry whose class does not exist yet has no
+    /// constructor here and is skipped: whoever writes the class puts "() => new ClassName()" in
+    /// its entry, keeping the order.
+    /// </summary>
+    internal static readonly (string name, Action create)[] TITLE_SINGLETONS =
+    {
+        ("cGameChangerRV", null),
+        ("cGameSpecificFunctionsRV", null),
+        ("cActionManagerRV", () => new cActionManagerRV()),
+        ("cAIManagerRV", null),
+        ("cNewGameManagerRV", null),
+        ("cFormulaManagerRV", () => new cFormulaManagerRV()),
+        ("DBSkillRV", () => new DBSkillRV()),
+        ("DBTerrainRV", () => new DBTerrainRV()),
+        ("DBEntityRV", () => new DBEntityRV()),
+        ("DBMapObjectRV", null),
+        ("DBItemRV", () => new DBItemRV()),
+        ("DBShopRV", null),
+        ("DBPOIRV", null),
+        ("DBSwitchRV", null),
+        ("DBTreasureRV", null),
+        ("DBMapRV", null),
+        ("DBProjectileRV", () => new DBProjectileRV()),
+        ("DBDialogueChapterRV", null),
+        ("DBBackgroundRV", null),
+        ("DBAchievementRV", null),
+        ("cSpecialPowerManagerRV", null),
+        ("DBMountRV", () => new DBMountRV()),
+    };
+
+    private static void createTitleSingletons()
+    {
+        foreach (var (_, create) in TITLE_SINGLETONS) create?.Invoke();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ravenmoor.Game;
+
+/// <summary>An empty reference object.</summary>
+public class cRef
+{
+}

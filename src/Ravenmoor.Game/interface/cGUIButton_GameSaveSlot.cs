@@ -1,0 +1,6 @@
+namespace Ravenmoor.Game;
+
+/// <summary>A save-slot card of the save-slot menu.</summary>
+public class cGUIButton_GameSaveSlot : cGUIButton
+{
+}

@@ -1,0 +1,7 @@
+namespace Ravenmoor.Game;
+
+/// <summary>A pooled cloud shadow drifting over the overworld.</summary>
+public class cCloud_2DRPG
+{
+    public static void container_ClearAll() { }
+}

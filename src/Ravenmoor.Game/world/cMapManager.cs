@@ -1,0 +1,19 @@
+namespace Ravenmoor.Game;
+
+/// <summary>The static owner of the world map: the tile grid, the current map, the map inventories and the carry-over list.</summary>
+public static class cMapManager
+{
+    public static void init() { }
+
+    public static void updateManual() { }
+
+    public static void loadMap(int mapIndexIn, float tileXIn, float tileYIn) { }
+
+    public static void loadMap_RequestWithFade_Fulfil() { }
+
+    public static void carryOverEntityList_Reset() { }
+
+    public static void carryOverEntityList_Add(cEntity entityIn) { }
+
+    public static void resetMapInventoriesCompletely_ForNewGame() { }
+}

@@ -1,0 +1,45 @@
+using Xunit;
+
+namespace Ravenmoor.EndToEnd.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void Headless_RunsTheFrames_AndWritesTheLog()
+    {
+        using var game = new GameProcess();
+        var (code, output) = game.Run(false, "--headless", "--frames", "30", "--data-dir", game.DataDir, "--seed", "3");
+        Assert.True(code == 0, "exit code " + code + ":\n" + output);
+        var log = File.ReadAllText(Path.Combine(game.DataDir, "log.txt"));
+        Assert.Contains("Engine started: backend headless", log);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--size", "1280")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--bogus")]
+    [InlineData("--data-dir")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void BadCommandLine_PrintsErrorAndUsage_ExitCode2(params string[] args)
+    {
+        using var game = new GameProcess();
+        var (code, output) = game.Run(false, args);
+        Assert.Equal(2, code);
+        Assert.Contains("Error:", output);
+        Assert.Contains("Usage:", output);
+    }
+
+    [Fact]
+    public void BadInputScript_IsRefusedBeforeStarting()
+    {
+        using var game = new GameProcess();
+        var script = Path.Combine(game.Folder, "input.txt");
+        File.WriteAllText(script, "10 key:NoSuchKey 1\n");
+        var (code, output) = game.Run(false, "--headless", "--input", script);
+        Assert.Equal(2, code);
+        Assert.Contains("line 1", output);
+    }
+}

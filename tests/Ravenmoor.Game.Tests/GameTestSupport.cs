@@ -1,0 +1,84 @@
+using System.Globalization;
+using Ravenmoor.Engine;
+
+namespace Ravenmoor.Game.Tests;
+
+/// <summary>A random source that hands out scripted values, for tests of random draws.</summary>
+public sealed class ScriptedRandom : IRandomSource
+{
+    private readonly Queue<float> mUnits = new();
+    private readonly Queue<int> mInts = new();
+    public readonly List<(int min, int max)> IntRequests = new();
+
+    public ScriptedRandom Units(params float[] values)
+    {
+        foreach (var v in values) mUnits.Enqueue(v);
+        return this;
+    }
+
+    public ScriptedRandom Ints(params int[] values)
+    {
+        foreach (var v in values) mInts.Enqueue(v);
+        return this;
+    }
+
+    public float NextUnit() => mUnits.Dequeue();
+
+    public int NextInt(int min, int max)
+    {
+        IntRequests.Add((min, max));
+        return mInts.Dequeue();
+    }
+}
+
+/// <summary>Sets the current culture for the life of the object.</summary>
+public sealed class CultureScope : IDisposable
+{
+    private readonly CultureInfo mCulture;
+    private readonly CultureInfo mUiCulture;
+
+    public CultureScope(string name)
+    {
+        mCulture = CultureInfo.CurrentCulture;
+        mUiCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentCulture = new CultureInfo(name);
+        CultureInfo.CurrentUICulture = CultureInfo.CurrentCulture;
+    }
+
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = mCulture;
+        CultureInfo.CurrentUICulture = mUiCulture;
+    }
+}
+
+/// <summary>Puts the nine options of the options file back to the game's defaults.</summary>
+public static class OptionDefaults
+{
+    public static void reset()
+    {
+        cGameSettings.CAMERA_SHAKE_ENABLED = true;
+        cGameSettings.VIBRATION_ENABLED = true;
+        cGameSettings.COMBAT_INVERTAIM = false;
+        cGameSettings.INPUT_TOUCH_FLOATINGTHUMBSTICKS = true;
+        cGameSettings.AUDIO_VOLUMEMULT_MUSIC = 0.8f;
+        cGameSettings.AUDIO_VOLUMEMULT_SFX = 0.8f;
+        cGameSettings.PLAYER_MOVEMENT_CURRENTOPTIONALMULT = 1f;
+        cGameSettings.RULE_BATTERYSAVER_ENABLED_MOBILEONLY = false;
+        cGameSettings.GODOT_IMPORTEDGAMESAVEDATA = false;
+    }
+
+    /// <summary>The nine options in the order of the written file.</summary>
+    public static object[] current() => new object[]
+    {
+        cGameSettings.CAMERA_SHAKE_ENABLED,
+        cGameSettings.VIBRATION_ENABLED,
+        cGameSettings.COMBAT_INVERTAIM,
+        cGameSettings.INPUT_TOUCH_FLOATINGTHUMBSTICKS,
+        cGameSettings.AUDIO_VOLUMEMULT_MUSIC,
+        cGameSettings.AUDIO_VOLUMEMULT_SFX,
+        cGameSettings.PLAYER_MOVEMENT_CURRENTOPTIONALMULT,
+        cGameSettings.RULE_BATTERYSAVER_ENABLED_MOBILEONLY,
+        cGameSettings.GODOT_IMPORTEDGAMESAVEDATA,
+    };
+}
