@@ -275,7 +275,7 @@ public sealed unsafe class RaylibBackend : IEngineBackend
     {
         var img = RL.Raylib.LoadImageFromTexture(mTarget.Texture);
         RL.Raylib.ImageFlipVertical(ref img);
-        // Blending translucent pictures lowers the target's alpha; the screen itself is opaque.
+        // The screen is opaque: write the picture without an alpha channel.
         RL.Raylib.ImageFormat(ref img, RL.PixelFormat.UncompressedR8G8B8);
         bool ok = RL.Raylib.ExportImage(img, path);
         RL.Raylib.UnloadImage(img);
