@@ -93,7 +93,7 @@ public class AppStateTests
         Assert.True(b.width >= cUtil.mEngineW - 1e-3f && b.height >= cUtil.mEngineH - 1e-3f, "the background covers the view");
         Assert.True(Math.Abs(b.width - cUtil.mEngineW) < 1e-3f || Math.Abs(b.height - cUtil.mEngineH) < 1e-3f, "it spills over in one direction only");
 
-        Assert.Equal(cGameSettings.MAINMENU_LIGHTING_COLOR_PRESSTART, cLightManager.mDarknessImage.color);
+        Assert.Equal(cGameSettings.MAINMENU_LIGHTING_COLOR_PRESSTART, cLightManager.mDarkness.darknessColor);
         Assert.Equal(cGameSettings.LIGHTING_SOFTTRANSITIONSPEED_MAINMENU, cLightManager.mColorChanger.cPercChanger_A.mSpeed);
         Assert.True(loop.Log.Contains("cAppState_MainMenu - init_StartAndLoadNowEverythingIsReady()"));
 

@@ -44,7 +44,7 @@ public static class CoreLoopReset
         cFadeManager.mPostAction = a => cActionManager.processAction(a, null, null);
 
         cLightManager.mLightingManagerObject = null;
-        cLightManager.mDarknessImage = null;
+        cLightManager.mDarkness = null;
         cLightManager.mColorChanger.mHasBeenSetYet = false;
         cLightManager.setSpeed(0.5f);
 

@@ -19,7 +19,6 @@ public static class cGameScenes
     public const string SPRITE_MAINMENU_BACKGROUND = "Title/mainmenu_background";
 
     /// <summary>Interface drawing order: the darkness over the world, windows above it, the fade over everything.</summary>
-    public const int CANVAS_ORDER_LIGHTING = 10;
     public const int CANVAS_ORDER_FADE = 1000;
 
     /// <summary>Authored size of the fade image; the fade manager scales it over the whole screen.</summary>
@@ -81,11 +80,7 @@ public static class cGameScenes
     private static void buildLightingManager()
     {
         var root = new GameObject(cLightManager.LIGHTINGMANAGER_OBJECTNAME);
-        root.AddComponent<Canvas>().sortingOrder = CANVAS_ORDER_LIGHTING;
-        var darkness = new GameObject("Darkness");
-        darkness.transform.SetParent(root.transform, false);
-        darkness.AddComponent<UIRect>().Stretch();
-        darkness.AddComponent<UIImage>().color = Color.Clear;
+        root.AddComponent<LightingManager2D>().darknessColor = Color.Clear;
     }
 
     private static void buildFade()

@@ -15,16 +15,16 @@ public static class cLightManager
     public static readonly cColorChanger mColorChanger = new(0.5f);
     public static readonly cColor mWorkingColor = new(1f, 1f, 1f, 1f);
 
-    /// <summary>The lighting manager's object and the full-screen picture that shows the darkness.</summary>
+    /// <summary>The lighting manager's object and the engine's darkness overlay on it.</summary>
     public static GameObject mLightingManagerObject;
-    public static UIImage mDarknessImage;
+    public static LightingManager2D mDarkness;
 
     /// <summary>Keeps the lighting manager's object alive across scene loads (once, during the resource load).</summary>
     public static void init()
     {
         if (mLightingManagerObject != null && EngineObject.IsAlive(mLightingManagerObject)) return;
         mLightingManagerObject = GameObject.Find(LIGHTINGMANAGER_OBJECTNAME);
-        mDarknessImage = mLightingManagerObject?.GetComponentInChildren<UIImage>(true);
+        mDarkness = mLightingManagerObject?.GetComponent<LightingManager2D>();
         if (mLightingManagerObject != null) EngineObject.DontDestroyOnLoad(mLightingManagerObject);
     }
 
@@ -60,12 +60,9 @@ public static class cLightManager
         if (mColorChanger.updateManual(Time.deltaTime)) applyDarknessToEngine(mColorChanger.mColor);
     }
 
-    /// <summary>
-    /// Shows the darkness colour. For now it is drawn as a full-screen interface picture behind
-    /// the windows, on the lighting manager's object.
-    /// </summary>
+    /// <summary>Shows the darkness colour: the engine lays it over the world, never over the interface.</summary>
     public static void applyDarknessToEngine(Color darkness)
     {
-        if (mDarknessImage != null && EngineObject.IsAlive(mDarknessImage)) mDarknessImage.color = darkness;
+        if (mDarkness != null && EngineObject.IsAlive(mDarkness)) mDarkness.darknessColor = darkness;
     }
 }
