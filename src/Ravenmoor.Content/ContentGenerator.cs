@@ -51,7 +51,12 @@ public static class ContentGenerator
         string staging = contentRoot + ".new-" + Environment.ProcessId;
         if (Directory.Exists(staging)) Directory.Delete(staging, true);
         Directory.CreateDirectory(staging);
-        foreach (var p in Producers) p.Produce(staging);
+        foreach (var p in Producers)
+        {
+            long before = sw.ElapsedMilliseconds;
+            p.Produce(staging);
+            log("Content: " + p.Name + " made in " + (sw.ElapsedMilliseconds - before) + " ms");
+        }
         File.WriteAllText(Path.Combine(staging, StampFile), stamp);
         if (Directory.Exists(contentRoot)) Directory.Delete(contentRoot, true);
         Directory.Move(staging, contentRoot);

@@ -18,12 +18,13 @@ internal static class Layer
         var osc = new Osc(wave, phase);
         var f = new Svf();
         int o = b.Index(start), n = b.Index(length);
+        double ramp = EndRamp(b);
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)b.Rate;
             double v = osc.Next(freq(t), b.Rate);
             if (cutoff != null) v = f.Process(v, kind, cutoff(t), q, b.Rate);
-            b.Add(o + i, v * amp(t));
+            b.Add(o + i, v * amp(t) * Math.Min(1.0, (n - i) / ramp));
         }
     }
 
@@ -48,14 +49,14 @@ internal static class Layer
 
     /// <summary>
     /// A creak (hinge, rope, old wood): a train of stick-slip clicks whose rate follows a curve,
-    /// ringing the given wooden resonances.
+    /// ringing the given wooden resonances; it swells and fades, peaking at the given level.
     /// </summary>
-    public static void Creak(SoundBuffer b, SynthRandom rng, double start, double length, Func<double, double> clicksPerSecond, double[] resonances, double gain)
+    public static void Creak(SoundBuffer b, SynthRandom rng, double start, double length, Func<double, double> clicksPerSecond, double[] resonances, double peak)
     {
         var filters = resonances.Select(_ => new Svf()).ToArray();
-        int o = b.Index(start), n = b.Index(length);
+        var creak = new SoundBuffer(b.Rate, length);
         double phase = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < creak.Length; i++)
         {
             double t = i / (double)b.Rate;
             phase += clicksPerSecond(t) * (1.0 + 0.25 * rng.Bipolar()) / b.Rate;
@@ -67,8 +68,10 @@ internal static class Layer
             }
             double v = 0;
             for (int r = 0; r < filters.Length; r++) v += filters[r].Process(x, FilterKind.BandPass, resonances[r], 12, b.Rate) / (r + 1);
-            b.Add(o + i, v * gain * Env.Hump(t, length));
+            creak.Data[i] = v * Env.Hump(t, length);
         }
+        creak.Normalize(peak);
+        b.Mix(creak, start);
     }
 
     /// <summary>Noise through a filter whose cutoff follows a curve.</summary>
@@ -76,12 +79,16 @@ internal static class Layer
     {
         var f = new Svf();
         int o = b.Index(start), n = b.Index(length);
+        double ramp = EndRamp(b);
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)b.Rate;
-            b.Add(o + i, f.Process(rng.Bipolar(), kind, cutoff(t), q, b.Rate) * amp(t));
+            b.Add(o + i, f.Process(rng.Bipolar(), kind, cutoff(t), q, b.Rate) * amp(t) * Math.Min(1.0, (n - i) / ramp));
         }
     }
+
+    /// <summary>Samples over which an element that is cut short fades out, so it never clicks.</summary>
+    private static double EndRamp(SoundBuffer b) => 0.002 * b.Rate;
 
     /// <summary>
     /// A struck body: decaying sine partials (frequencies, time constants, levels). Every partial
@@ -137,26 +144,29 @@ internal static class Layer
 
     /// <summary>
     /// A voiced cry (growl, yelp, grunt, meow): a buzzing source through vowel resonances, with
-    /// pitch and vowel following curves; roughness adds a growl by shaking the pitch.
+    /// pitch and vowel following curves; roughness adds a growl by shaking the pitch. The loudness
+    /// follows its curve and peaks at the given level, whatever the vowel lets through.
     /// </summary>
     public static void Voice(SoundBuffer b, SynthRandom rng, double start, double length, Func<double, double> pitch, Func<double, double> amp,
-        Func<double, double> f1, Func<double, double> f2, double roughness, double breath = 0.1, Wave source = Wave.Saw)
+        Func<double, double> f1, Func<double, double> f2, double roughness, double breath = 0.1, Wave source = Wave.Saw, double peak = 1.0)
     {
+        var cry = new SoundBuffer(b.Rate, length);
         var osc = new Osc(source);
         var fa = new Svf();
         var fb = new Svf();
         var shake = new OnePole();
         var tilt = new OnePole();
-        int o = b.Index(start), n = b.Index(length);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < cry.Length; i++)
         {
             double t = i / (double)b.Rate;
             double jitter = shake.LowPass(rng.Bipolar(), 60, b.Rate) * roughness * 6.0;
             double src = osc.Next(pitch(t) * (1.0 + jitter), b.Rate) + rng.Bipolar() * breath;
             src = tilt.LowPass(src, 5000, b.Rate);
             double v = fa.Process(src, FilterKind.BandPass, f1(t), 6, b.Rate) + 0.7 * fb.Process(src, FilterKind.BandPass, f2(t), 8, b.Rate);
-            b.Add(o + i, v * amp(t));
+            cry.Data[i] = v * amp(t);
         }
+        cry.Normalize(peak);
+        b.Mix(cry, start);
     }
 
     /// <summary>A whoosh: noise through a band that sweeps, swelling and fading.</summary>

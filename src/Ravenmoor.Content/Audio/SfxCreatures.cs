@@ -22,7 +22,7 @@ internal static class SfxCreatures
             squeal ? 0.04 : rng.Range(0.08, 0.3), 0.12);
         Layer.Noise(b, rng, 0.01, 0.35, FilterKind.LowPass, t => 3000 * Math.Exp(-t / 0.1) + 300, 0.7, t => 0.35 * Env.Perc(t, 0.01, 0.07));
         double land = len * rng.Range(0.75, 0.95);
-        Layer.Thump(b, land, rng.Range(95, 130), 45, 0.025, 0.07, 0.9);
+        Layer.Thump(b, land, rng.Range(95, 130), 45, 0.025, 0.07, 0.6);
         Layer.Noise(b, rng, land, 0.12, FilterKind.BandPass, _ => 700, 0.8, t => 0.3 * Env.Perc(t, 0.001, 0.025));
         Layer.Grains(b, rng, land, 0.15, 6, 900, 3500, 0.004, 0.12, 1.5);
         return b;
@@ -50,17 +50,19 @@ internal static class SfxCreatures
         return b;
     }
 
-    /// <summary>A footstep on earth and gravel: heel, a crunch, the toe.</summary>
+    /// <summary>A footstep on earth and gravel: a dull heel, the crunch of the ground, the toe.</summary>
     public static SoundBuffer Footstep(int v, SynthRandom rng)
     {
-        var b = new SoundBuffer(R, 0.25);
+        var b = new SoundBuffer(R, 0.22);
         bool gravel = v % 2 == 1;
-        Layer.Thump(b, 0, rng.Range(85, 125), 50, 0.012, 0.022, 0.8);
-        Layer.Noise(b, rng, 0, 0.09, FilterKind.BandPass, t => 1400 - 6000 * t, 0.8, t => 0.35 * Env.Perc(t, 0.002, 0.025));
-        Layer.Grains(b, rng, 0.004, 0.07, gravel ? 22 : 10, gravel ? 1500 : 700, gravel ? 6000 : 3000, 0.0025, gravel ? 0.35 : 0.22, 1.6, 3);
-        double toe = rng.Range(0.035, 0.06), scrape = rng.Range(1800, 2600);
-        Layer.Thump(b, toe, rng.Range(110, 150), 70, 0.01, 0.015, 0.35);
-        Layer.Noise(b, rng, toe, 0.05, FilterKind.BandPass, _ => scrape, 1.0, t => 0.15 * Env.Perc(t, 0.001, 0.012));
+        Layer.Thump(b, 0, rng.Range(110, 150), 70, 0.008, 0.012, 0.45);
+        Layer.Noise(b, rng, 0, 0.06, FilterKind.LowPass, _ => 900, 0.8, t => 0.6 * Env.Perc(t, 0.001, 0.012));
+        Layer.Noise(b, rng, 0, 0.08, FilterKind.BandPass, t => Math.Max(900, 2600 - 20000 * t), 0.7, t => 0.35 * Env.Perc(t, 0.002, 0.018));
+        Layer.Grains(b, rng, 0.002, 0.06, gravel ? 26 : 14, gravel ? 1500 : 800, gravel ? 7000 : 3500, 0.002, gravel ? 0.5 : 0.35, 1.5, 2.5);
+        double toe = rng.Range(0.04, 0.06), scrape = rng.Range(1800, 2600);
+        Layer.Thump(b, toe, rng.Range(140, 170), 90, 0.006, 0.01, 0.25);
+        Layer.Noise(b, rng, toe, 0.05, FilterKind.BandPass, _ => scrape, 1.0, t => 0.25 * Env.Perc(t, 0.001, 0.012));
+        Layer.Grains(b, rng, toe, 0.03, gravel ? 10 : 5, 1500, 6000, 0.002, 0.25, 1.5, 2.5);
         return b;
     }
 
@@ -71,7 +73,7 @@ internal static class SfxCreatures
         Impact(b, rng, 1.0);
         double len = rng.Range(0.13, 0.22), f0 = rng.Range(260, 480), f1 = rng.Range(650, 800);
         Layer.Voice(b, rng, 0.012, len, t => f0 * (1 + 0.35 * Env.Hump(t, len * 0.5)) * Math.Pow(0.65, t / len),
-            t => 0.7 * Env.Lines(t, 0, 0, 0.012, 1, len, 0), _ => f1, _ => 1400, 0.15, 0.15);
+            t => Env.Lines(t, 0, 0, 0.012, 1, len, 0), _ => f1, _ => 1400, 0.15, 0.15, peak: 0.6);
         return b;
     }
 
@@ -83,7 +85,7 @@ internal static class SfxCreatures
         double len = rng.Range(0.16, 0.24), f0 = rng.Range(120, 175);
         double f1 = rng.Range(520, 640), f2 = rng.Range(950, 1200);
         Layer.Voice(b, rng, 0.02, len, t => f0 * (1 + 0.15 * Env.Hump(t, len * 0.4)) * Math.Pow(0.8, t / len),
-            t => 0.9 * Env.Lines(t, 0, 0, 0.015, 1, len * 0.6, 0.7, len, 0), _ => f1, _ => f2, 0.07, 0.25);
+            t => Env.Lines(t, 0, 0, 0.015, 1, len * 0.6, 0.7, len, 0), _ => f1, _ => f2, 0.07, 0.25, peak: 0.75);
         return b;
     }
 

@@ -80,7 +80,7 @@ internal static class SfxDungeon
     private static void Creak(SoundBuffer b, SynthRandom rng)
     {
         double len = rng.Range(0.9, 1.6), from = rng.Range(15, 30), to = rng.Range(50, 90);
-        Layer.Creak(b, rng, 0.05, len, t => from + (to - from) * t / len, new[] { 320.0, 700, 1300 }, 2.5);
+        Layer.Creak(b, rng, 0.05, len, t => from + (to - from) * t / len, new[] { 320.0, 700, 1300 }, 0.8);
     }
 
     private static void Stones(SoundBuffer b, SynthRandom rng)

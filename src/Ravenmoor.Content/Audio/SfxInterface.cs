@@ -8,7 +8,7 @@ internal static class SfxInterface
     /// <summary>A rising major arpeggio, a ringing chord and a sprinkle of sparkles.</summary>
     public static SoundBuffer LevelUp(int v, SynthRandom rng)
     {
-        var b = new SoundBuffer(R, 2.4);
+        var b = new SoundBuffer(R, 2.9);
         int[] steps = { 0, 4, 7, 12, 16, 19 };
         for (int i = 0; i < steps.Length; i++)
         {

@@ -54,9 +54,9 @@ internal static class SfxWeapons
         var b = new SoundBuffer(R, 0.6);
         double s = rng.Range(0.9, 1.15);
         Layer.Modes(b, 0, new[] { 2100 * s, 3350 * s, 5200 * s, 7300 * s }, new[] { 0.25, 0.18, 0.1, 0.07 }, new[] { 1.0, 0.8, 0.5, 0.3 }, 0.2);
-        Layer.Noise(b, rng, 0, 0.25, FilterKind.HighPass, _ => 5000, 0.7, t => 0.2 * Env.Hump(t, 0.25));
-        Layer.Grains(b, rng, 0, 0.15, 14, 3000, 8000, 0.002, 0.25, 1.5, 3);
-        Layer.Whoosh(b, rng, 0, 0.15, 1000, 4000, 1.5, 0.4);
+        Layer.Noise(b, rng, 0, 0.25, FilterKind.BandPass, _ => 6500, 1.5, t => 0.07 * Env.Hump(t, 0.25));
+        Layer.Grains(b, rng, 0, 0.15, 14, 3000, 8000, 0.002, 0.15, 1.5, 3);
+        Layer.Whoosh(b, rng, 0, 0.15, 1000, 4000, 1.5, 0.3);
         return b;
     }
 
@@ -188,7 +188,7 @@ internal static class SfxWeapons
     {
         int[] roots = { 40, 40, 43, 45, 40, 38, 41 };
         int r = roots[v % roots.Length];
-        return GuitarHit(rng, new[] { r, r + 7, r + 12 }, 0.3, 0.12, 14, 3500);
+        return GuitarHit(rng, new[] { r, r + 7, r + 12 }, 0.3, 0.2, 14, 3500);
     }
 
     /// <summary>A chug in a drop tuning, lower and heavier, with a kick under it.</summary>
@@ -273,7 +273,7 @@ internal static class SfxWeapons
         var b = new SoundBuffer(R, 0.55);
         double c = rng.Range(650, 850);
         Layer.Noise(b, rng, 0, 0.35, FilterKind.BandPass, t => c * Math.Pow(0.6, t / 0.35), 7, t => 0.8 * Env.Hump(t, 0.35));
-        Layer.Noise(b, rng, 0, 0.15, FilterKind.HighPass, _ => 1500, 0.7, t => 0.4 * Env.Perc(t, 0.002, 0.05));
+        Layer.Noise(b, rng, 0, 0.15, FilterKind.BandPass, _ => 2500, 0.8, t => 0.2 * Env.Perc(t, 0.002, 0.05));
         for (int i = 0; i < 4; i++) SfxInterface.Bubble(b, 0.03 + rng.Next() * 0.15, rng.Range(500, 1000), 0.2);
         return b;
     }
@@ -300,8 +300,8 @@ internal static class SfxWeapons
                 break;
             }
             case 2:
-                Layer.Noise(b, rng, 0, 0.4, FilterKind.HighPass, _ => 3000, 0.7, t => 0.6 * Env.Lines(t, 0, 0, 0.01, 1, 0.3, 0.6, 0.4, 0));
-                Layer.Noise(b, rng, 0, 0.4, FilterKind.BandPass, _ => 5500, 2, t => 0.3 * Env.Hump(t, 0.4));
+                Layer.Noise(b, rng, 0, 0.4, FilterKind.BandPass, _ => 4500, 0.8, t => 0.6 * Env.Lines(t, 0, 0, 0.01, 1, 0.3, 0.6, 0.4, 0));
+                Layer.Noise(b, rng, 0, 0.4, FilterKind.BandPass, _ => 2500, 3, t => 0.15 * Env.Hump(t, 0.4));
                 break;
             default:
             {

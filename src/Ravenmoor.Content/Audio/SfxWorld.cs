@@ -49,7 +49,7 @@ internal static class SfxWorld
     {
         var b = new SoundBuffer(R, 1.5);
         Layer.Thump(b, 0, 160, 100, 0.01, 0.02, 0.3);
-        Layer.Creak(b, rng, 0.03, 0.55, t => 45 + 160 * t, new[] { 380.0, 820, 1500, 2600 }, 2.2);
+        Layer.Creak(b, rng, 0.03, 0.55, t => 45 + 160 * t, new[] { 380.0, 820, 1500, 2600 }, 0.5);
         Layer.Noise(b, rng, 0.25, 0.35, FilterKind.BandPass, _ => 700, 0.8, t => 0.12 * Env.Hump(t, 0.35));
         Wood(b, 0.6, 180, 0.9);
         Layer.Thump(b, 0.6, 110, 60, 0.02, 0.06, 0.7);
@@ -77,7 +77,7 @@ internal static class SfxWorld
             Layer.Thump(b, at, 150, 90, 0.01, 0.03, 0.35);
             Layer.Noise(b, rng, at, 0.08, FilterKind.BandPass, _ => 1500, 0.8, t => 0.12 * Env.Hump(t, 0.08));
         }
-        Layer.Creak(b, rng, 0.3, 0.25, _ => 70, new[] { 500.0, 1100 }, 0.8);
+        Layer.Creak(b, rng, 0.3, 0.25, _ => 70, new[] { 500.0, 1100 }, 0.2);
         return b;
     }
 
@@ -176,12 +176,12 @@ internal static class SfxWorld
                 if (pass == 1) b.Data[i] = r + h;
             }
         }
-        for (int i = 0; i < 140; i++)
+        for (int i = 0; i < 220; i++)
         {
-            double at = rng.Next() * seconds, f = rng.Range(1500, 6500), d = rng.Range(0.0008, 0.003), level = rng.Range(0.25, 0.7);
+            double at = rng.Next() * seconds, f = rng.Range(1500, 6500), d = rng.Range(0.0008, 0.003), level = rng.Range(0.3, 0.9);
             Layer.Noise(b, rng, at, d * 6, FilterKind.BandPass, _ => f, 2.5, t => level * Env.Perc(t, 0.0002, d));
         }
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 18; i++)
         {
             double at = rng.Next() * seconds, f = rng.Range(600, 1500);
             Layer.Noise(b, rng, at, 0.06, FilterKind.BandPass, _ => f, 1.5, t => 0.9 * Env.Perc(t, 0.0003, 0.008));

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Ravenmoor.Content;
 
 /// <summary>
@@ -43,12 +41,8 @@ public sealed class SoundContent : IContentProducer
 
     public string Name => "sounds and music";
 
-    /// <summary>How long the last run took, per kind (for the log and the benchmark).</summary>
-    public static string LastTiming { get; private set; } = "";
-
     public void Produce(string contentRoot)
     {
-        var sw = Stopwatch.StartNew();
         var jobs = new List<(string path, Func<byte[]> render, double cost)>();
         foreach (var n in MusicFiles) jobs.Add((MusicFolder + n, () => RenderMusic(n), 100));
         foreach (var n in SfxFiles) jobs.Add((SfxFolder + n, () => RenderSfx(n), SfxByName[n].set.Loop ? 50 : 1));
@@ -56,7 +50,6 @@ public sealed class SoundContent : IContentProducer
         jobs.Sort((a, b) => b.cost.CompareTo(a.cost));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        long total = 0;
         // One job at a time per thread (no chunks), so a thread with a long tune is not also
         // handed a batch of effects that others could have made.
         var queue = System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
@@ -64,9 +57,7 @@ public sealed class SoundContent : IContentProducer
         {
             var bytes = job.render();
             File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
-            Interlocked.Add(ref total, bytes.Length);
         });
-        LastTiming = jobs.Count + " sound files, " + (total / 1024) + " KiB, in " + sw.ElapsedMilliseconds + " ms";
     }
 
     /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
