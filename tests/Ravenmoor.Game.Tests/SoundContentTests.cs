@@ -175,6 +175,23 @@ public class SoundContentTests
         Assert.True(SoundContent.SizeBudgetBytes < 100L * 1024 * 1024);
     }
 
+    [Fact]
+    public void AFileThatCannotBeWritten_IsReportedAsAFileError()
+    {
+        // The program reports file errors while making content and stops; a wrapped error would crash it instead.
+        var dir = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "Audio", "Music", "RV-ThemeNew3.wav"));
+        try
+        {
+            var e = Record.Exception(() => new SoundContent().Produce(dir));
+            Assert.True(e is IOException or UnauthorizedAccessException, e?.GetType().FullName ?? "no error");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData("Audio/SFX/no-such-sound")]
     [InlineData("Audio/Music/RV-Dungeon7")]

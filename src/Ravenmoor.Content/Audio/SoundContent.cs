@@ -53,11 +53,19 @@ public sealed class SoundContent : IContentProducer
         // One job at a time per thread (no chunks), so a thread with a long tune is not also
         // handed a batch of effects that others could have made.
         var queue = System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        try
         {
-            var bytes = job.render();
-            File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
-        });
+            Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+            {
+                var bytes = job.render();
+                File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // Report a failed write (a full disk, a locked folder) as itself, as the other producers do.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
     }
 
     /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
