@@ -28,7 +28,7 @@ internal static class Composer
 
     private sealed record MotifNote(double Beat, double Beats, int Degree);
 
-    public static Song Compose(TuneSpec s)
+    public static Song Compose(TunePlan s)
     {
         var song = new Song(s.Name, s.Bpm, s.BeatsPerBar, s.Bars, true) { ReverbWet = s.Reverb, ReverbSize = s.RoomSize };
         var rng = SynthRandom.ForName(s.Name + "/tune");
@@ -59,12 +59,12 @@ internal static class Composer
 
     private static int Mod(int a, int m) => ((a % m) + m) % m;
 
-    private static int Pitch(TuneSpec s, int degree, int tonic) => tonic + s.Scale[Mod(degree, 7)] + 12 * (int)Math.Floor(degree / 7.0);
+    private static int Pitch(TunePlan s, int degree, int tonic) => tonic + s.Scale[Mod(degree, 7)] + 12 * (int)Math.Floor(degree / 7.0);
 
-    private static int ChordOf(TuneSpec s, int bar) => s.Chords[Mod(bar, s.Chords.Length)];
+    private static int ChordOf(TunePlan s, int bar) => s.Chords[Mod(bar, s.Chords.Length)];
 
     /// <summary>Held chords, each voiced as near the last as it can be.</summary>
-    private static int[][] Harmony(TuneSpec s, Song song)
+    private static int[][] Harmony(TunePlan s, Song song)
     {
         var result = new int[s.Bars][];
         int center = s.Root + 12 * s.PadOctave + 5;
@@ -94,7 +94,7 @@ internal static class Composer
         return result;
     }
 
-    private static void BassLine(TuneSpec s, Song song, SynthRandom rng)
+    private static void BassLine(TunePlan s, Song song, SynthRandom rng)
     {
         int bpb = s.BeatsPerBar;
         int Low(int degree)
@@ -146,7 +146,7 @@ internal static class Composer
         }
     }
 
-    private static void Accompaniment(TuneSpec s, Song song, int[][] voicings)
+    private static void Accompaniment(TunePlan s, Song song, int[][] voicings)
     {
         if (s.Arp is not Instrument arp) return;
         int bpb = s.BeatsPerBar;
@@ -194,7 +194,7 @@ internal static class Composer
     }
 
     /// <summary>Drum patterns on a sixteenth grid, one row per drum: "x" a hit, "o" a soft hit.</summary>
-    private static void Drums(TuneSpec s, Song song, SynthRandom rng)
+    private static void Drums(TunePlan s, Song song, SynthRandom rng)
     {
         var rows = new List<(Instrument drum, string steps, double pitch, double level)>();
         bool phraseFill = false;
@@ -268,7 +268,7 @@ internal static class Composer
     }
 
     /// <summary>The melody: two-bar sections after the tune's form.</summary>
-    private static void Tune(TuneSpec s, Song song, SynthRandom rng)
+    private static void Tune(TunePlan s, Song song, SynthRandom rng)
     {
         int units = s.Bars / 2;
         string form = Forms[Math.Clamp(units, 3, 8)];
@@ -305,7 +305,7 @@ internal static class Composer
         }
     }
 
-    private static List<MotifNote> NewMotif(TuneSpec s, SynthRandom rng, int unitBeats, ref int degree)
+    private static List<MotifNote> NewMotif(TunePlan s, SynthRandom rng, int unitBeats, ref int degree)
     {
         var cells = Cells[s.Melody];
         double span = cells[0].Sum(Math.Abs);

@@ -13,10 +13,10 @@ internal static class SfxDungeon
     public static SoundBuffer Noise(int v, SynthRandom rng)
     {
         var b = new SoundBuffer(R, 4.5);
-        double take = v / Kinds;
+        int take = v / Kinds;
         switch (v % Kinds)
         {
-            case 0: Drips(b, rng, (int)take); break;
+            case 0: Drips(b, rng, take); break;
             case 1: Rumble(b, rng); break;
             case 2: Chains(b, rng); break;
             case 3: Growl(b, rng); break;

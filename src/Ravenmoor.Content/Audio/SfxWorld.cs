@@ -140,7 +140,7 @@ internal static class SfxWorld
         Layer.Noise(b, rng, 0, len, FilterKind.BandPass, t => 2400 + 600 * Osc.Sin(rot * t), 1.5,
             t => 0.8 * Env.Hump(t, len) * Math.Pow(0.5 + 0.5 * Osc.Sin(rot * t + 0.25), 2));
         Layer.Tone(b, 0, len, Wave.Sine, t => ring * (1 + 0.015 * Osc.Sin(rot * t)), t => 0.12 * Env.Hump(t, len));
-        Layer.Tone(b, 0, len, Wave.Triangle, _ => 2 * rot * 4, t => 0.15 * Env.Hump(t, len));
+        Layer.Tone(b, 0, len, Wave.Triangle, _ => rot * 8, t => 0.15 * Env.Hump(t, len)); // the axle's hum
         return b;
     }
 

@@ -87,8 +87,8 @@ public sealed class SoundContent : IContentProducer
             jingle.FadeOut(1.2);
             return WavWriter.Encode(jingle);
         }
-        var spec = Tunes.Loops.FirstOrDefault(t => t.Name == name) ?? throw new ArgumentException("no tune named '" + name + "'", nameof(name));
-        var b = Composer.Compose(spec).Render(SoundDesign.MusicRate);
+        var plan = Tunes.Loops.FirstOrDefault(t => t.Name == name) ?? throw new ArgumentException("no tune named '" + name + "'", nameof(name));
+        var b = Composer.Compose(plan).Render(SoundDesign.MusicRate);
         Master(b, true);
         // Start the loop at a quiet sample just before the downbeat: the seam is then inaudible.
         b.RotateToQuietPoint(b.Length - b.Rate / 100, b.Length + 8);

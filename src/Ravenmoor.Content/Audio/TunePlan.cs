@@ -12,7 +12,7 @@ internal enum MelodyStyle { Heroic, Flowing, Lively, Waltz, Sparse, Haunting }
 /// What a looping tune is to be: key, pace, harmony and arrangement. The composer writes the
 /// notes from it; the tune's name seeds every choice, so a tune is always the same.
 /// </summary>
-internal sealed class TuneSpec
+internal sealed class TunePlan
 {
     public static readonly int[] Major = { 0, 2, 4, 5, 7, 9, 11 };
     public static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };
