@@ -4,7 +4,8 @@ namespace Ravenmoor.Bench;
 
 /// <summary>
 /// Benchmarks. "frame" runs the engine loop headless; "draw" compares the engine's drawing with a
-/// plain raylib loop (needs a display, e.g. under xvfb-run); anything else goes to BenchmarkDotNet.
+/// plain raylib loop (needs a display, e.g. under xvfb-run); "content" times the content generator;
+/// anything else goes to BenchmarkDotNet.
 /// A benchmark reports; it is not a test.
 /// </summary>
 public static class Program
@@ -16,8 +17,9 @@ public static class Program
         {
             case "frame": return FrameBenchmark.Run();
             case "draw": return DrawBenchmark.Run();
+            case "content": return ContentBenchmark.Run();
             default:
-                Console.WriteLine("Modes: frame | draw | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | content | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

@@ -25,6 +25,7 @@ public static class ContentGenerator
     public static IReadOnlyList<IContentProducer> Producers { get; } = new IContentProducer[]
     {
         new TitleScreenContent(),
+        new SoundContent(),
     };
 
     /// <summary>Identifies the build that makes the content: it changes whenever the generator or the game changes.</summary>
@@ -50,7 +51,12 @@ public static class ContentGenerator
         string staging = contentRoot + ".new-" + Environment.ProcessId;
         if (Directory.Exists(staging)) Directory.Delete(staging, true);
         Directory.CreateDirectory(staging);
-        foreach (var p in Producers) p.Produce(staging);
+        foreach (var p in Producers)
+        {
+            long before = sw.ElapsedMilliseconds;
+            p.Produce(staging);
+            log("Content: " + p.Name + " made in " + (sw.ElapsedMilliseconds - before) + " ms");
+        }
         File.WriteAllText(Path.Combine(staging, StampFile), stamp);
         if (Directory.Exists(contentRoot)) Directory.Delete(contentRoot, true);
         Directory.Move(staging, contentRoot);

@@ -1,0 +1,53 @@
+namespace Ravenmoor.Content;
+
+/// <summary>Loudness and pitch curves over time (seconds from a sound's start).</summary>
+internal static class Env
+{
+    /// <summary>Linear rise over the attack, then exponential fall with the given time constant.</summary>
+    public static double Perc(double t, double attack, double decay)
+    {
+        if (t < 0) return 0;
+        if (t < attack) return t / attack;
+        return Math.Exp(-(t - attack) / decay);
+    }
+
+    /// <summary>Attack, decay to the sustain level, hold until the note ends, then release.</summary>
+    public static double Adsr(double t, double a, double d, double s, double r, double noteLength)
+    {
+        if (t < 0) return 0;
+        double level;
+        if (t < a) level = t / a;
+        else if (t < a + d) level = 1.0 - (1.0 - s) * (t - a) / d;
+        else level = s;
+        if (t <= noteLength) return level;
+        double atEnd = Adsr(noteLength, a, d, s, r, double.MaxValue);
+        return atEnd * Math.Exp(-(t - noteLength) / Math.Max(1e-4, r / 4.0)) * Math.Max(0, 1.0 - (t - noteLength) / r);
+    }
+
+    /// <summary>Piecewise-linear curve through (time, value) pairs; flat outside them.</summary>
+    public static double Lines(double t, params double[] tv)
+    {
+        if (t <= tv[0]) return tv[1];
+        for (int i = 2; i < tv.Length; i += 2)
+        {
+            if (t <= tv[i])
+            {
+                double t0 = tv[i - 2], t1 = tv[i];
+                double f = t1 > t0 ? (t - t0) / (t1 - t0) : 1.0;
+                return tv[i - 1] + (tv[i + 1] - tv[i - 1]) * f;
+            }
+        }
+        return tv[^1];
+    }
+
+    /// <summary>A smooth hump: rises and falls back to 0 over the length (sine-squared).</summary>
+    public static double Hump(double t, double length)
+    {
+        if (t <= 0 || t >= length) return 0;
+        double s = Osc.Sin(0.5 * t / length);
+        return s * s;
+    }
+
+    /// <summary>Exponential glide from one value to another with a time constant.</summary>
+    public static double Glide(double t, double from, double to, double time) => to + (from - to) * Math.Exp(-Math.Max(0, t) / time);
+}

@@ -1,0 +1,172 @@
+namespace Ravenmoor.Content;
+
+/// <summary>Plays single notes of the tune instruments into a buffer (each at about unit loudness × velocity).</summary>
+internal static class Instruments
+{
+    /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
+    public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
+    {
+        double len = Math.Max(0.02, n.Beats * secondsPerBeat);
+        double f = Osc.Midi(n.Pitch), v = n.Velocity;
+        switch (n.Instrument)
+        {
+            case Instrument.Lute: Layer.Pluck(b, rng, at, f, Math.Min(len + 1.0, 3.0), 0.5, 0.5, v, len + 0.3); break;
+            case Instrument.Harp: Layer.Pluck(b, rng, at, f, Math.Min(len + 2.0, 4.0), 0.72, 0.75, v); break;
+            case Instrument.Flute: Flute(b, at, rng, f, len, v); break;
+            case Instrument.Fiddle: Bowed(b, at, rng, f, len, v, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200); break;
+            case Instrument.Brass: Brass(b, at, f, len, v); break;
+            case Instrument.Strings: Ensemble(b, at, f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, _ => 2600); break;
+            case Instrument.WarmPad: Ensemble(b, at, f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, t => 900 + 300 * Osc.Sin(0.3 * t)); break;
+            case Instrument.DarkPad: Ensemble(b, at, f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, t => 420 + 160 * Osc.Sin(0.17 * t)); break;
+            case Instrument.Choir: Bowed(b, at, rng, f, len, v, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500); break;
+            case Instrument.Organ: Organ(b, at, f, len, v); break;
+            case Instrument.Bell: Layer.Bell(b, at, f, 1.2, v, 3.5, 1.6); break;
+            case Instrument.MusicBox:
+                Layer.Bell(b, at, f, 0.6, v, 4.0, 0.7);
+                Layer.Tone(b, at, 0.4, Wave.Sine, _ => f * 3, t => v * 0.1 * Env.Perc(t, 0.001, 0.08));
+                break;
+            case Instrument.Bass:
+                Layer.FilteredTone(b, at, len + 0.2, Wave.Triangle, _ => f, t => v * 0.8 * Env.Adsr(t, 0.008, 0.3, 0.6, 0.12, len),
+                    FilterKind.LowPass, _ => 900, 0.7);
+                Layer.Tone(b, at, len + 0.2, Wave.Sine, _ => f, t => v * 0.5 * Env.Adsr(t, 0.008, 0.3, 0.7, 0.12, len));
+                break;
+            case Instrument.Drone:
+                Layer.FilteredTone(b, at, len + 1.5, Wave.Saw, _ => f, t => v * 0.5 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len),
+                    FilterKind.LowPass, t => 280 + 80 * Osc.Sin(0.11 * t), 1.2);
+                Layer.Tone(b, at, len + 1.5, Wave.Sine, _ => f, t => v * 0.6 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len));
+                break;
+            default: Percussion(b, at, n.Instrument, rng, f, v); break;
+        }
+    }
+
+    private static void Flute(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v)
+    {
+        var osc = new Osc(Wave.Sine);
+        var breath = new Svf();
+        int o = b.Index(at), n = b.Index(len + 0.25);
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)b.Rate;
+            double vib = 1 + 0.004 * Math.Min(1, Math.Max(0, t - 0.2) * 3) * Osc.Sin(5 * t);
+            double p = osc.Phase;
+            double tone = osc.Next(f * vib, b.Rate) + 0.22 * Osc.Sin(2 * p) + 0.06 * Osc.Sin(3 * p);
+            double air = breath.Process(rng.Bipolar(), FilterKind.BandPass, f * 2, 3, b.Rate) * 0.12;
+            b.Add(o + i, (tone * 0.85 + air) * v * Env.Adsr(t, 0.06, 0.1, 0.85, 0.15, len));
+        }
+    }
+
+    /// <summary>
+    /// A bowed or sung tone: detuned saws with a slow vibrato through resonances (the body of a
+    /// fiddle, the vowel of a choir).
+    /// </summary>
+    private static void Bowed(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v, int voices, double attack, double[] formants, double top)
+    {
+        var oscs = Enumerable.Range(0, voices).Select(k => new Osc(Wave.Saw, rng.Next())).ToArray();
+        var res = formants.Select(_ => new Svf()).ToArray();
+        var lp = new Svf();
+        double rateVib = 5.2 + rng.Next() * 0.6;
+        int o = b.Index(at), n = b.Index(len + 0.6);
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)b.Rate;
+            double vib = 1 + 0.005 * Math.Min(1, t * 2) * Osc.Sin(rateVib * t);
+            double s = 0;
+            for (int k = 0; k < voices; k++) s += oscs[k].Next(f * vib * (1 + (k - (voices - 1) / 2.0) * 0.004), b.Rate);
+            s /= voices;
+            double y = 0;
+            for (int r = 0; r < res.Length; r++) y += res[r].Process(s, FilterKind.BandPass, formants[r], 4, b.Rate) / (r + 1);
+            y = lp.Process(y + 0.15 * s, FilterKind.LowPass, top, 0.7, b.Rate);
+            b.Add(o + i, y * 1.6 * v * Env.Adsr(t, attack, 0.2, 0.9, 0.4, len));
+        }
+    }
+
+    private static void Brass(SoundBuffer b, double at, double f, double len, double v)
+    {
+        var o1 = new Osc(Wave.Saw);
+        var o2 = new Osc(Wave.Saw, 0.3);
+        var lp = new Svf();
+        int o = b.Index(at), n = b.Index(len + 0.3);
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)b.Rate;
+            double env = Env.Adsr(t, 0.04, 0.25, 0.75, 0.15, len);
+            double s = 0.5 * (o1.Next(f * 0.9977, b.Rate) + o2.Next(f * 1.0023, b.Rate));
+            double cutoff = Math.Min(5000, f * (1.3 + 4.5 * env));
+            b.Add(o + i, lp.Process(s, FilterKind.LowPass, cutoff, 1.1, b.Rate) * v * env);
+        }
+    }
+
+    /// <summary>Several detuned saws (in semitones) through a low-pass: strings and pads.</summary>
+    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, Func<double, double> cutoff)
+    {
+        var oscs = detune.Select((d, k) => (osc: new Osc(Wave.Saw, k * 0.37), ratio: Math.Pow(2, d / 12))).ToArray();
+        var lp = new Svf();
+        int o = b.Index(at), n = b.Index(len + release + 0.1);
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)b.Rate;
+            double vib = 1 + 0.003 * Osc.Sin(5.5 * t);
+            double s = 0;
+            foreach (var (osc, ratio) in oscs) s += osc.Next(f * ratio * vib, b.Rate);
+            s /= oscs.Length;
+            b.Add(o + i, lp.Process(s, FilterKind.LowPass, cutoff(t), 0.8, b.Rate) * 1.3 * v * Env.Adsr(t, attack, 0.3, 0.85, release, len));
+        }
+    }
+
+    private static void Organ(SoundBuffer b, double at, double f, double len, double v)
+    {
+        double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
+        int o = b.Index(at), n = b.Index(len + 0.3);
+        double step = f / b.Rate;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)b.Rate, s = 0;
+            for (int h = 0; h < harmonics.Length; h++)
+                if (f * harmonics[h] < b.Rate * 0.45) s += levels[h] * Osc.Sin(step * harmonics[h] * i);
+            b.Add(o + i, s * 0.45 * v * Env.Adsr(t, 0.03, 0.1, 0.9, 0.25, len) * (1 + 0.12 * Osc.Sin(6 * t)));
+        }
+    }
+
+    private static void Percussion(SoundBuffer b, double at, Instrument kind, SynthRandom rng, double f, double v)
+    {
+        switch (kind)
+        {
+            case Instrument.Kick:
+                Layer.Thump(b, at, 130, 45, 0.025, 0.13, v);
+                break;
+            case Instrument.Snare:
+                Layer.Noise(b, rng, at, 0.4, FilterKind.BandPass, _ => 2200, 0.7, t => v * 0.9 * Env.Perc(t, 0.001, 0.07));
+                Layer.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
+                break;
+            case Instrument.Hat:
+                Layer.Noise(b, rng, at, 0.15, FilterKind.HighPass, _ => 7000, 0.7, t => v * Env.Perc(t, 0.0005, 0.022));
+                break;
+            case Instrument.Shaker:
+                Layer.Noise(b, rng, at, 0.09, FilterKind.BandPass, _ => 6000, 1.2, t => v * 1.5 * Env.Hump(t, 0.08));
+                break;
+            case Instrument.Tom:
+                Layer.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
+                Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, _ => 1500, 0.7, t => v * 0.2 * Env.Perc(t, 0.0005, 0.01));
+                break;
+            case Instrument.Timpani:
+                Layer.Modes(b, at, new[] { f, f * 1.5, f * 1.99, f * 2.44 }, new[] { 0.9, 0.5, 0.4, 0.25 }, new[] { 1.0, 0.5, 0.35, 0.2 }, v * 0.7);
+                Layer.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
+                Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, _ => 600, 0.7, t => v * 0.4 * Env.Perc(t, 0.0005, 0.012));
+                break;
+            case Instrument.Taiko:
+                Layer.Thump(b, at, 100, 55, 0.05, 0.3, v);
+                Layer.Noise(b, rng, at, 0.1, FilterKind.LowPass, _ => 1100, 0.7, t => v * 0.5 * Env.Perc(t, 0.001, 0.025));
+                break;
+            case Instrument.Heartbeat:
+                Layer.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
+                break;
+            case Instrument.Tick:
+                Layer.Modes(b, at, new[] { f, f * 1.57 }, new[] { 0.012, 0.008 }, new[] { 1.0, 0.6 }, v);
+                break;
+            default:
+                Layer.Noise(b, rng, at, 2.4, FilterKind.HighPass, _ => 4500, 0.7, t => v * 0.5 * Env.Perc(t, 0.004, 0.6));
+                Layer.Noise(b, rng, at, 1.5, FilterKind.BandPass, _ => 7500, 2, t => v * 0.3 * Env.Perc(t, 0.004, 0.4));
+                break;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Ravenmoor.Content;
+
+/// <summary>
+/// A tune as a list of notes on a beat grid, rendered to sound. A looping tune wraps every ring
+/// and echo that runs past its end round to its start, so it repeats without a seam.
+/// </summary>
+internal sealed class Song
+{
+    public readonly string Name;
+    public readonly double Bpm;
+    public readonly int BeatsPerBar;
+    public readonly int Bars;
+    public readonly bool Loop;
+    public readonly List<Note> Notes = new();
+    public double TailSeconds = 2.5;
+    public double ReverbWet = 0.3;
+    public double ReverbSize = 0.7;
+    public double ReverbDamp = 0.4;
+
+    public Song(string name, double bpm, int beatsPerBar, int bars, bool loop)
+    {
+        Name = name;
+        Bpm = bpm;
+        BeatsPerBar = beatsPerBar;
+        Bars = bars;
+        Loop = loop;
+    }
+
+    public double SecondsPerBeat => 60.0 / Bpm;
+    public double Beats => Bars * BeatsPerBar;
+    public double PlaySeconds => Beats * SecondsPerBeat;
+
+    public void Add(Instrument instrument, double beat, double beats, double pitch, double velocity) =>
+        Notes.Add(new Note(instrument, beat, beats, pitch, velocity));
+
+    public SoundBuffer Render(int rate)
+    {
+        var b = new SoundBuffer(rate, Loop ? PlaySeconds : PlaySeconds + TailSeconds) { IsLoop = Loop };
+        // Every note has its own seeded source, so a note sounds the same wherever it falls.
+        var seed = SynthRandom.ForName(Name).NextULong();
+        for (int i = 0; i < Notes.Count; i++)
+            Instruments.Play(b, Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, new SynthRandom(seed ^ ((ulong)i * 0x9E3779B97F4A7C15UL)));
+        Reverb.Apply(b, ReverbWet, ReverbSize, ReverbDamp, Loop);
+        return b;
+    }
+}

@@ -1,0 +1,132 @@
+namespace Ravenmoor.Content;
+
+/// <summary>A mono sound being made: samples in the range -1..1 at a fixed rate.</summary>
+internal sealed class SoundBuffer
+{
+    public readonly int Rate;
+    public readonly double[] Data;
+
+    public SoundBuffer(int rate, double seconds)
+    {
+        Rate = rate;
+        Data = new double[Math.Max(1, (int)Math.Ceiling(seconds * rate))];
+    }
+
+    public SoundBuffer(int rate, double[] data)
+    {
+        Rate = rate;
+        Data = data;
+    }
+
+    /// <summary>A loop: whatever is added past its end comes round again at its start.</summary>
+    public bool IsLoop { get; init; }
+
+    public int Length => Data.Length;
+    public double Seconds => Data.Length / (double)Rate;
+    public int Index(double seconds) => (int)Math.Round(seconds * Rate);
+
+    /// <summary>Adds a sample; outside the buffer it is dropped, or wrapped round when the buffer is a loop.</summary>
+    public void Add(int i, double v)
+    {
+        if ((uint)i < (uint)Data.Length) Data[i] += v;
+        else if (IsLoop)
+        {
+            i %= Data.Length;
+            if (i < 0) i += Data.Length;
+            Data[i] += v;
+        }
+    }
+
+    /// <summary>Mixes another buffer in at a time, scaled.</summary>
+    public void Mix(SoundBuffer src, double atSeconds, double gain = 1.0)
+    {
+        int o = Index(atSeconds);
+        for (int i = 0; i < src.Length; i++) Add(o + i, src.Data[i] * gain);
+    }
+
+    public double Peak()
+    {
+        double p = 0;
+        foreach (var v in Data) p = Math.Max(p, Math.Abs(v));
+        return p;
+    }
+
+    public double Rms()
+    {
+        double s = 0;
+        foreach (var v in Data) s += v * v;
+        return Math.Sqrt(s / Data.Length);
+    }
+
+    public void Scale(double g)
+    {
+        for (int i = 0; i < Data.Length; i++) Data[i] *= g;
+    }
+
+    public void Normalize(double peak)
+    {
+        double p = Peak();
+        if (p > 1e-12) Scale(peak / p);
+    }
+
+    /// <summary>Applies a function to every sample (distortion, clipping).</summary>
+    public void Shape(Func<double, double> f)
+    {
+        for (int i = 0; i < Data.Length; i++) Data[i] = f(Data[i]);
+    }
+
+    /// <summary>Raised-cosine fade from silence over the first seconds.</summary>
+    public void FadeIn(double seconds)
+    {
+        int n = Math.Min(Data.Length, Math.Max(1, Index(seconds)));
+        for (int i = 0; i < n; i++) Data[i] *= 0.5 - 0.5 * Math.Cos(Math.PI * i / n);
+    }
+
+    /// <summary>Raised-cosine fade to silence over the last seconds; the last sample is 0.</summary>
+    public void FadeOut(double seconds)
+    {
+        int n = Math.Min(Data.Length, Math.Max(1, Index(seconds)));
+        for (int i = 0; i < n; i++) Data[Data.Length - 1 - i] *= 0.5 - 0.5 * Math.Cos(Math.PI * i / n);
+    }
+
+    /// <summary>A copy without the trailing part quieter than the threshold (relative to the peak).</summary>
+    public SoundBuffer TrimTail(double relativeThreshold, double keepSeconds)
+    {
+        double limit = Peak() * relativeThreshold;
+        int last = Data.Length - 1;
+        while (last > 0 && Math.Abs(Data[last]) < limit) last--;
+        int n = Math.Min(Data.Length, last + 1 + Index(keepSeconds));
+        var d = new double[Math.Max(1, n)];
+        Array.Copy(Data, d, d.Length);
+        return new SoundBuffer(Rate, d);
+    }
+
+    /// <summary>Removes any constant offset (a gentle high-pass), run once or round the loop.</summary>
+    public void RemoveDc(double cutoff = 18.0, bool loop = false)
+    {
+        var hp = new OnePole();
+        if (loop) foreach (var v in Data) hp.HighPass(v, cutoff, Rate);
+        for (int i = 0; i < Data.Length; i++) Data[i] = hp.HighPass(Data[i], cutoff, Rate);
+    }
+
+    /// <summary>
+    /// Turns a loop so it begins at its quietest, smoothest sample within the window (indices may
+    /// run past the end; they wrap). The loop stays the same sound, only its first sample moves.
+    /// </summary>
+    public void RotateToQuietPoint(int from, int to)
+    {
+        int n = Data.Length;
+        int best = 0;
+        double bestScore = double.MaxValue;
+        for (int k = from; k <= to; k++)
+        {
+            int i = ((k % n) + n) % n;
+            double a = Data[i], b = Data[(i + 1) % n], p = Data[(i + n - 1) % n];
+            double score = Math.Abs(a) * 4 + Math.Abs(b - a) + Math.Abs(a - p);
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        if (best == 0) return;
+        var copy = (double[])Data.Clone();
+        for (int i = 0; i < n; i++) Data[i] = copy[(i + best) % n];
+    }
+}

@@ -1,0 +1,140 @@
+namespace Ravenmoor.Content;
+
+/// <summary>
+/// Makes every sound effect under "Audio/SFX/" and every tune under "Audio/Music/" as 16-bit mono
+/// WAV files, from the game's own synthesiser. Each file is seeded by its own name, so the files
+/// are the same on every run whatever order the threads make them in.
+/// </summary>
+public sealed class SoundContent : IContentProducer
+{
+    public const string SfxFolder = "Audio/SFX/";
+    public const string MusicFolder = "Audio/Music/";
+
+    /// <summary>What all the sounds together may take on disk.</summary>
+    public const long SizeBudgetBytes = 45L * 1024 * 1024;
+
+    private static readonly Dictionary<string, (SoundSet set, int take)> SfxByName = BuildSfxIndex();
+
+    /// <summary>Every sound-effect file made, by name without folder or extension.</summary>
+    public static IReadOnlyList<string> SfxFiles { get; } =
+        SoundDesign.Sets.SelectMany(s => Variations(s.BaseName, s.Count)).ToArray();
+
+    /// <summary>Every music file made: the title theme, the death jingle, the overworld and dungeon tunes.</summary>
+    public static IReadOnlyList<string> MusicFiles { get; } =
+        new[] { Tunes.Title, Tunes.Death }.Concat(Tunes.Loops.Select(t => t.Name).Where(n => n != Tunes.Title)).ToArray();
+
+    /// <summary>The files that are made to repeat seamlessly (the fire and every tune but the jingle).</summary>
+    public static IReadOnlyList<string> LoopFiles { get; } =
+        SoundDesign.Sets.Where(s => s.Loop).SelectMany(s => Variations(s.BaseName, s.Count)).Select(n => SfxFolder + n)
+            .Concat(Tunes.Loops.Select(t => MusicFolder + t.Name)).ToArray();
+
+    /// <summary>
+    /// The file names of a set of takes: one take is the base name itself; more are the base name
+    /// followed by the take number, two digits below 10 ("00".."09") and plain from 10 on.
+    /// </summary>
+    public static IReadOnlyList<string> Variations(string baseName, int count)
+    {
+        if (count <= 0) return Array.Empty<string>();
+        if (count == 1) return new[] { baseName };
+        return Enumerable.Range(0, count).Select(i => baseName + (i < 10 ? "0" + i : i.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+    }
+
+    public string Name => "sounds and music";
+
+    public void Produce(string contentRoot)
+    {
+        var jobs = new List<(string path, Func<byte[]> render, double cost)>();
+        foreach (var n in MusicFiles) jobs.Add((MusicFolder + n, () => RenderMusic(n), 100));
+        foreach (var n in SfxFiles) jobs.Add((SfxFolder + n, () => RenderSfx(n), SfxByName[n].set.Loop ? 50 : 1));
+        // The long tunes first, so the short effects fill in round them.
+        jobs.Sort((a, b) => b.cost.CompareTo(a.cost));
+        Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
+        Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
+        // One job at a time per thread (no chunks), so a thread with a long tune is not also
+        // handed a batch of effects that others could have made.
+        var queue = System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+        try
+        {
+            Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+            {
+                var bytes = job.render();
+                File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // Report a failed write (a full disk, a locked folder) as itself, as the other producers do.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+    }
+
+    /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
+    internal static byte[] RenderSfx(string name)
+    {
+        if (!SfxByName.TryGetValue(name, out var entry)) throw new ArgumentException("no sound effect named '" + name + "'", nameof(name));
+        var b = entry.set.Design(entry.set.FirstTake + entry.take, SynthRandom.ForName(SfxFolder + name));
+        return WavWriter.Encode(entry.set.Loop ? FinishLoop(b) : FinishOneShot(b));
+    }
+
+    /// <summary>The WAV bytes of one tune, by its file name.</summary>
+    internal static byte[] RenderMusic(string name)
+    {
+        if (name == Tunes.Death)
+        {
+            var jingle = Tunes.DeathJingle().Render(SoundDesign.MusicRate);
+            Master(jingle, false);
+            jingle.FadeIn(0.002);
+            jingle.FadeOut(1.2);
+            return WavWriter.Encode(jingle);
+        }
+        var plan = Tunes.Loops.FirstOrDefault(t => t.Name == name) ?? throw new ArgumentException("no tune named '" + name + "'", nameof(name));
+        var b = Composer.Compose(plan).Render(SoundDesign.MusicRate);
+        Master(b, true);
+        // Start the loop at a quiet sample just before the downbeat: the seam is then inaudible.
+        b.RotateToQuietPoint(b.Length - b.Rate / 100, b.Length + 8);
+        return WavWriter.Encode(b);
+    }
+
+    private static Dictionary<string, (SoundSet, int)> BuildSfxIndex()
+    {
+        var d = new Dictionary<string, (SoundSet, int)>(StringComparer.Ordinal);
+        foreach (var s in SoundDesign.Sets)
+        {
+            var names = Variations(s.BaseName, s.Count);
+            for (int i = 0; i < names.Count; i++) d.Add(names[i], (s, i));
+        }
+        return d;
+    }
+
+    /// <summary>A one-shot: no offset, no silent tail, a click-free start and end, a common peak.</summary>
+    private static SoundBuffer FinishOneShot(SoundBuffer b)
+    {
+        b.RemoveDc();
+        var t = b.TrimTail(0.0008, 0.01);
+        t.FadeIn(0.0005);
+        t.FadeOut(0.006);
+        t.Normalize(0.89);
+        return t;
+    }
+
+    private static SoundBuffer FinishLoop(SoundBuffer b)
+    {
+        b.Normalize(0.8);
+        return b;
+    }
+
+    /// <summary>Evens out a tune's loudness and rounds off its loudest peaks.</summary>
+    private static void Master(SoundBuffer b, bool loop)
+    {
+        b.RemoveDc(20, loop);
+        double rms = b.Rms();
+        if (rms > 1e-9) b.Scale(0.14 / rms);
+        const double knee = 0.8;
+        b.Shape(x =>
+        {
+            double a = Math.Abs(x);
+            if (a <= knee) return x;
+            return Math.Sign(x) * (knee + (0.99 - knee) * Math.Tanh((a - knee) / (0.99 - knee)));
+        });
+    }
+}
