@@ -14,6 +14,8 @@ internal sealed class RaylibAudio : IAudioBackend
     private sealed class SoundData
     {
         public RL.Sound Source;
+        /// <summary>A streamed copy for looping, made on the first looped play (a stream loops without a gap).</summary>
+        public MusicData Loop;
         public readonly RL.Sound[] Ring = new RL.Sound[AliasesPerClip];
         public readonly int[] Owner = new int[AliasesPerClip];
         public int Next;
@@ -28,6 +30,8 @@ internal sealed class RaylibAudio : IAudioBackend
     private sealed class Voice
     {
         public AudioClip Clip;
+        /// <summary>The looping stream this voice plays instead of the clip's sound, if any.</summary>
+        public MusicData Stream;
         public int Slot;        // alias index for sounds
         public bool Loop;
         public bool Paused;
@@ -80,6 +84,7 @@ internal sealed class RaylibAudio : IAudioBackend
             case SoundData d:
                 for (int i = 1; i < AliasesPerClip; i++) RL.Raylib.UnloadSoundAlias(d.Ring[i]);
                 RL.Raylib.UnloadSound(d.Source);
+                if (d.Loop != null) RL.Raylib.UnloadMusicStream(d.Loop.Stream);
                 break;
             case MusicData m:
                 RL.Raylib.UnloadMusicStream(m.Stream);
@@ -93,7 +98,17 @@ internal sealed class RaylibAudio : IAudioBackend
         if (!mReady || clip?.BackendData == null) return 0;
         int id = ++mNextId;
         var v = new Voice { Clip = clip, Loop = loop, Pitch = pitch };
-        switch (clip.BackendData)
+        object data = clip.BackendData;
+        if (loop && data is SoundData sd)
+        {
+            if (sd.Loop == null)
+            {
+                var m = RL.Raylib.LoadMusicStream(clip.FilePath);
+                if (RL.Raylib.IsMusicValid(m)) sd.Loop = new MusicData { Stream = m };
+            }
+            if (sd.Loop != null) { data = sd.Loop; v.Stream = sd.Loop; }
+        }
+        switch (data)
         {
             case SoundData d:
             {
@@ -124,10 +139,12 @@ internal sealed class RaylibAudio : IAudioBackend
         return id;
     }
 
+    private static object Data(Voice v) => (object)v.Stream ?? v.Clip.BackendData;
+
     public void Stop(int voice)
     {
         if (!mVoices.Remove(voice, out var v)) return;
-        switch (v.Clip.BackendData)
+        switch (Data(v))
         {
             case SoundData d when d.Owner[v.Slot] == voice:
                 RL.Raylib.StopSound(d.Ring[v.Slot]);
@@ -144,7 +161,7 @@ internal sealed class RaylibAudio : IAudioBackend
     {
         if (!mVoices.TryGetValue(voice, out var v) || v.Paused == paused) return;
         v.Paused = paused;
-        switch (v.Clip.BackendData)
+        switch (Data(v))
         {
             case SoundData d: if (paused) RL.Raylib.PauseSound(d.Ring[v.Slot]); else RL.Raylib.ResumeSound(d.Ring[v.Slot]); break;
             case MusicData m: if (paused) RL.Raylib.PauseMusicStream(m.Stream); else RL.Raylib.ResumeMusicStream(m.Stream); break;
@@ -154,7 +171,7 @@ internal sealed class RaylibAudio : IAudioBackend
     public void SetVolume(int voice, float volume)
     {
         if (!mVoices.TryGetValue(voice, out var v)) return;
-        switch (v.Clip.BackendData)
+        switch (Data(v))
         {
             case SoundData d: RL.Raylib.SetSoundVolume(d.Ring[v.Slot], volume); break;
             case MusicData m: RL.Raylib.SetMusicVolume(m.Stream, volume); break;
@@ -165,7 +182,7 @@ internal sealed class RaylibAudio : IAudioBackend
     {
         if (!mVoices.TryGetValue(voice, out var v)) return;
         v.Pitch = pitch;
-        switch (v.Clip.BackendData)
+        switch (Data(v))
         {
             case SoundData d: RL.Raylib.SetSoundPitch(d.Ring[v.Slot], pitch); break;
             case MusicData m: RL.Raylib.SetMusicPitch(m.Stream, pitch); break;
@@ -175,7 +192,7 @@ internal sealed class RaylibAudio : IAudioBackend
     public bool IsPlaying(int voice)
     {
         if (!mVoices.TryGetValue(voice, out var v) || v.Paused) return false;
-        return v.Clip.BackendData switch
+        return Data(v) switch
         {
             SoundData d => d.Owner[v.Slot] == voice && (RL.Raylib.IsSoundPlaying(d.Ring[v.Slot]) || v.Loop),
             MusicData m => m.Owner == voice && RL.Raylib.IsMusicStreamPlaying(m.Stream),
@@ -186,7 +203,7 @@ internal sealed class RaylibAudio : IAudioBackend
     public float GetTime(int voice)
     {
         if (!mVoices.TryGetValue(voice, out var v)) return 0f;
-        return v.Clip.BackendData is MusicData m ? RL.Raylib.GetMusicTimePlayed(m.Stream) : v.Time;
+        return Data(v) is MusicData m ? RL.Raylib.GetMusicTimePlayed(m.Stream) : v.Time;
     }
 
     public void Update(float deltaTime)
@@ -196,7 +213,7 @@ internal sealed class RaylibAudio : IAudioBackend
         {
             if (v.Paused) continue;
             v.Time += deltaTime * v.Pitch;
-            switch (v.Clip.BackendData)
+            switch (Data(v))
             {
                 case MusicData m:
                     if (m.Owner != id) { mEnded.Add(id); break; }
