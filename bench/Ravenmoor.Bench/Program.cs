@@ -16,8 +16,9 @@ public static class Program
         {
             case "frame": return FrameBenchmark.Run();
             case "draw": return DrawBenchmark.Run();
+            case "content": return ContentBenchmark.Run(args.Length > 1 ? args[1] : null);
             default:
-                Console.WriteLine("Modes: frame | draw | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | content [sheet folder] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

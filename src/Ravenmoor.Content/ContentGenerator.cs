@@ -25,6 +25,7 @@ public static class ContentGenerator
     public static IReadOnlyList<IContentProducer> Producers { get; } = new IContentProducer[]
     {
         new PlaceholderContent(),
+        new WorldAtlasContent(),
     };
 
     /// <summary>Identifies the build that makes the content: it changes whenever the generator or the game changes.</summary>
