@@ -11,10 +11,13 @@ namespace Ravenmoor.Bench;
 /// </summary>
 internal static class ContactSheet
 {
-    private const int Scale = 3;
     private const int LabelWidth = 330;
 
-    public static List<string> Write(RgbaImage atlas, string[] index, string folder)
+    /// <summary>
+    /// Writes the sheets; with a filter only the keys that contain it, magnified by the given
+    /// scale (for a close look at a few sprites).
+    /// </summary>
+    public static List<string> Write(RgbaImage atlas, string[] index, string folder, string filter = null, int scale = 3)
     {
         var rows = new List<(string key, List<(int x, int y, int w, int h)> frames)>();
         foreach (var line in index)
@@ -26,14 +29,15 @@ internal static class ContactSheet
             if (rows.Count > 0 && rows[^1].key == key) rows[^1].frames.Add(rect);
             else rows.Add((key, new List<(int, int, int, int)> { rect }));
         }
+        if (filter != null) rows = rows.Where(r => r.key.Contains(filter, StringComparison.Ordinal)).ToList();
         var written = new List<string>();
-        foreach (var group in rows.GroupBy(r => GroupOf(r.key)))
+        foreach (var group in rows.GroupBy(r => filter != null ? "zoom" : GroupOf(r.key)))
         {
             var list = group.ToList();
             // two columns of rows per sheet keep the pictures large enough to judge
             int half = (list.Count + 1) / 2;
-            int colW = list.Max(r => LabelWidth + r.frames.Sum(f => f.w * Scale + 4));
-            int rowH(int i) => list[i].frames.Max(f => f.h) * Scale + 4;
+            int colW = list.Max(r => LabelWidth + r.frames.Sum(f => f.w * scale + 4));
+            int rowH(int i) => list[i].frames.Max(f => f.h) * scale + 4;
             int heightOf(int from, int to) { int h = 0; for (int i = from; i < to; i++) h += rowH(i); return h; }
             int sheetH = Math.Max(heightOf(0, half), heightOf(half, list.Count)) + 4;
             var sheet = new RgbaImage(colW * 2, sheetH);
@@ -53,8 +57,8 @@ internal static class ContactSheet
                     int x = col * colW + LabelWidth;
                     foreach (var (fx, fy, fw, fh) in frames)
                     {
-                        Blit(atlas, sheet, fx, fy, fw, fh, x, y);
-                        x += fw * Scale + 4;
+                        Blit(atlas, sheet, fx, fy, fw, fh, x, y, scale);
+                        x += fw * scale + 4;
                     }
                     y += rowH(i);
                 }
@@ -92,12 +96,12 @@ internal static class ContactSheet
         };
     }
 
-    private static void Blit(RgbaImage src, RgbaImage dst, int sx, int sy, int w, int h, int dx, int dy)
+    private static void Blit(RgbaImage src, RgbaImage dst, int sx, int sy, int w, int h, int dx, int dy, int scale)
     {
-        for (int y = 0; y < h * Scale; y++)
-            for (int x = 0; x < w * Scale; x++)
+        for (int y = 0; y < h * scale; y++)
+            for (int x = 0; x < w * scale; x++)
             {
-                var (r, g, b, a) = src.Get(sx + x / Scale, sy + y / Scale);
+                var (r, g, b, a) = src.Get(sx + x / scale, sy + y / scale);
                 int tx = dx + x, ty = dy + y;
                 if (a == 0 || tx >= dst.Width || ty >= dst.Height) continue;
                 var (br, bg, bb, _) = dst.Get(tx, ty);

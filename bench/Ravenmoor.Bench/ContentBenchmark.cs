@@ -12,7 +12,7 @@ namespace Ravenmoor.Bench;
 /// </summary>
 internal static class ContentBenchmark
 {
-    public static int Run(string sheetFolder)
+    public static int Run(string sheetFolder, string filter = null, int scale = 3)
     {
         Log.EchoToConsole = false;
         string root = Path.Combine(Path.GetTempPath(), "ravenmoor-content-bench-" + Environment.ProcessId);
@@ -38,7 +38,7 @@ internal static class ContentBenchmark
         if (sheetFolder != null)
         {
             Directory.CreateDirectory(sheetFolder);
-            foreach (var file in ContactSheet.Write(atlas, File.ReadAllLines(atlasPath + ".atlas"), sheetFolder))
+            foreach (var file in ContactSheet.Write(atlas, File.ReadAllLines(atlasPath + ".atlas"), sheetFolder, filter, scale))
                 Console.WriteLine("  sheet: " + file);
         }
         try { Directory.Delete(root, true); } catch (IOException) { }

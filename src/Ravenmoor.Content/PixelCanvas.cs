@@ -269,5 +269,7 @@ public readonly struct Rgb : IEquatable<Rgb>
     public bool Equals(Rgb o) => R == o.R && G == o.G && B == o.B;
     public override bool Equals(object obj) => obj is Rgb o && Equals(o);
     public override int GetHashCode() => (R << 16) | (G << 8) | B;
+    public static bool operator ==(Rgb a, Rgb b) => a.Equals(b);
+    public static bool operator !=(Rgb a, Rgb b) => !a.Equals(b);
     public override string ToString() => "#" + R.ToString("x2") + G.ToString("x2") + B.ToString("x2");
 }

@@ -21,6 +21,12 @@ public static class WorldArt
         var terrainKeys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in WorldSpriteNames.Terrain)
             if (terrainKeys.Add(t.Key)) Add(TerrainPainter.Paint(t));
+        var entityKeys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in WorldSpriteNames.Entities)
+            if (entityKeys.Add(e.Key)) Add(EntityPainter.Paint(e));
+        var icons = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var i in WorldSpriteNames.Items)
+            if (icons.Add(i.Name)) Add(new[] { ItemPainter.Paint(i) });
         return all;
     }
 
@@ -30,6 +36,8 @@ public static class WorldArt
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in WorldSpriteNames.Terrain)
             if (seen.Add(t.Key)) yield return t.Key;
+        foreach (var e in WorldSpriteNames.Entities)
+            if (seen.Add(e.Key)) yield return e.Key;
     }
 
     /// <summary>Every single picture looked up by its plain name (item icons, template pictures), each once.</summary>
