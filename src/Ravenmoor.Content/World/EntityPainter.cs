@@ -54,7 +54,7 @@ public static class EntityPainter
     /// <summary>Body height in pixels: walkers from the shadow offset, flyers from their size word.</summary>
     private static int BodyHeight(EntitySpriteKey e, string family, string variant)
     {
-        if (e.BaseType == 0) return Math.Clamp(12 + 2 * e.ShadowOffsetY, 5, 14);
+        if (e.BaseType == 0) return Math.Clamp(12 + 2 * e.ShadowOffsetY, 4, 14);
         if (family == "Dragon") return variant == "S" ? 9 : 12;
         if (variant == "S" || family == "Bat" && variant == "") return 7;
         if (variant == "L" || variant is "Vampire" or "Bloody" or "Silver" or "Fire" or "Ice" or "Dark" || family == "Harpy") return 11;
@@ -72,7 +72,9 @@ public static class EntityPainter
         bool flying = e.BaseType == 1;
         float widthRatio = WidthRatio(family);
         float w = Math.Min(14f, MathF.Round(h * widthRatio));
-        float feet = flying ? 8 + h / 2f - 1 : 14 - 1 - (12 - h) / 2f;
+        // the bottom edge of the feet: six pixels below the centre for the 12-pixel standard, and
+        // half the height difference higher for a smaller creature (where its shadow was moved)
+        float feet = flying ? 8 + h / 2f : 14 - (12 - h) / 2f;
         var box = new BodyBox(c, (16 - w) / 2f, feet - h + (flying && f == 1 ? -1 : 0), w, h);
         var rng = new ArtRandom(key);
         DrawFamily(box, family, v, f, rng);
@@ -170,8 +172,8 @@ public static class EntityPainter
                 m.Wings = feather; m.Top = feather; m.Bottom = Rgb.Hex("e0b040"); m.Boots = Rgb.Hex("e0b040");
                 break;
             case "Mermaid":
-                m.Hair = Rgb.Hex("30b0a0"); m.LongHair = true; m.Top = Rgb.Hex("f08090"); m.FishTail = Rgb.Hex("3aa090"); m.Holding = Humanoid.Held.Trident;
-                m.HeldColor = Palette.Gold;
+                m.Hair = Rgb.Hex("30b0a0"); m.LongHair = true; m.Top = Rgb.Hex("f08090"); m.FishTail = Rgb.Hex("3a8ac0"); m.Holding = Humanoid.Held.Trident;
+                m.HeldColor = Rgb.Hex("c0c8d0"); m.Eye = Rgb.Hex("c02040");
                 break;
             case "Skele":
                 m.Head = Humanoid.HeadKind.Skull; m.Skeletal = true; m.Eye = Palette.Ink;
@@ -319,13 +321,15 @@ public static class EntityPainter
     private static void Spider(BodyBox b, int f, Rgb col, bool large)
     {
         var leg = Palette.Darker(col, 0.7f);
+        float step = 1f / b.W;
         for (int i = 0; i < 4; i++)
         {
-            float kx = 0.2f + i * 0.18f, lift = (i + f) % 2 == 0 ? 0f : 0.12f;
-            b.Line(kx + 0.05f, 0.5f, kx - 0.08f, 0.1f + lift, leg);
-            b.Line(kx - 0.08f, 0.1f + lift, kx - 0.16f, 0.98f, leg);
+            float kx = 0.2f + i * 0.18f, lift = (i + f) % 2 == 0 ? 0f : 0.25f;
+            float reach = (i + f) % 2 == 0 ? -step : step;
+            b.Line(kx + 0.05f, 0.5f, kx - 0.08f + reach, 0.1f + lift * 0.5f, leg);
+            b.Line(kx - 0.08f + reach, 0.1f + lift * 0.5f, kx - 0.16f + reach * 2, 0.98f, leg);
         }
-        b.Ell(0.64f, 0.5f, 0.3f, 0.42f, col);
+        b.Ell(0.64f, 0.5f - (f == 1 ? 1f / b.H : 0), 0.3f, 0.42f, col);
         b.Ell(0.3f, 0.58f, 0.16f, 0.3f, Palette.Darker(col, 0.9f));
         if (large) { b.Px(0.64f, 0.4f, Palette.Blood); b.Px(0.64f, 0.56f, Palette.Blood); b.Px(0.6f, 0.48f, Palette.Blood); }
         b.Px(0.2f, 0.52f, Palette.Blood);
@@ -409,8 +413,9 @@ public static class EntityPainter
         for (int i = 0; i < 3; i++)
         {
             float up = (i + f) % 2 == 0 ? 0 : 0.1f;
-            b.Line(0.3f - i * 0.06f, 0.7f, 0.1f - i * 0.06f, 1f - up, dark);
-            b.Line(0.7f + i * 0.06f, 0.7f, 0.9f + i * 0.06f, 1f - up, dark);
+            float foot = 1f - 1f / b.H - up;
+            b.Line(0.3f - i * 0.06f, 0.7f, 0.1f - i * 0.06f, foot, dark);
+            b.Line(0.7f + i * 0.06f, 0.7f, 0.9f + i * 0.06f, foot, dark);
         }
         float clawUp = f == 0 ? 0 : -0.08f;
         b.Stroke(0.28f, 0.56f, 0.12f, 0.32f + clawUp, 1, dark);

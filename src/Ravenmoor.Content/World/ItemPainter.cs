@@ -50,15 +50,14 @@ public static class ItemPainter
             int rank = tail[^1] - '0';
             var rc = Palette.Rank[Math.Clamp(rank, 0, 4)];
             Glow(b, rc, rank);
-            WeaponShape(b, SpecialKind(cls), rc, rc.Lighten(0.3f), 'L');
+            WeaponShape(b, SpecialKind(cls), cls, rc, rc.Lighten(0.3f), 'L');
             Sparkle(b, rank);
             return;
         }
         int v = tail.LastIndexOf('_');
         string kind = tail[..v];
         char size = tail[^1];
-        WeaponShape(b, kind, Palette.SizeMetal(size), SizeAccent(size), size);
-        _ = cls;
+        WeaponShape(b, kind, cls, Palette.SizeMetal(size), SizeAccent(size), size);
     }
 
     /// <summary>The class special takes the shape of the class's first weapon kind.</summary>
@@ -97,13 +96,17 @@ public static class ItemPainter
     }
 
     /// <summary>One weapon kind along the diagonal (handle bottom left, business end top right).</summary>
-    private static void WeaponShape(BodyBox b, string kind, Rgb metal, Rgb accent, char size)
+    private static void WeaponShape(BodyBox b, string kind, string cls, Rgb metal, Rgb accent, char size)
     {
         var c = b.C;
         var wood = Palette.Wood;
         var woodD = Palette.WoodDark;
         var metalD = Palette.Darker(metal, 0.7f);
         var metalL = metal.Lighten(0.4f);
+        // the same word means a different weapon in another class's hands
+        if (kind == "Sword" && cls == "PIRATE") kind = "Cutlass";
+        if (kind == "Hammer" && cls == "BLACKSMITH") kind = "SmithHammer";
+        var sizeWood = size switch { 'L' => Palette.Gold, 'M' => Rgb.Hex("8a3a2a"), _ => wood };
         switch (kind)
         {
             case "Sword":
@@ -139,11 +142,30 @@ public static class ItemPainter
                 c.FillPolygon(Palette.Darker(accent), (1.5f, 7.5f), (2.5f, 8.5f), (0.5f, 10.5f));
                 break;
             case "Hammer":
-                c.ThickLine(2, 9, 7, 4, 1.5f, wood);
-                c.FillPolygon(metal, (4.5f, 3.5f), (7.5f, 0.5f), (11.5f, 4.5f), (8.5f, 7.5f));
-                c.Line(5, 3, 8, 0, metalL);
-                c.Line(8, 7, 11, 4, metalD);
+                // a war hammer: long haft, a block head with a spike behind
+                c.ThickLine(1, 10, 7, 4, 1.4f, wood);
+                c.FillPolygon(metal, (5.5f, 2.5f), (7.5f, 0.5f), (10.5f, 3.5f), (8.5f, 5.5f));
+                c.FillPolygon(metalD, (8.5f, 5.5f), (10.5f, 3.5f), (11.5f, 6.5f));
+                c.Line(6, 2, 7, 1, metalL);
+                c.Set(8, 3, accent);
                 c.Set(1, 10, woodD);
+                break;
+            case "SmithHammer":
+                // a smith's hammer: short handle, a broad flat head
+                c.ThickLine(2, 10, 6, 6, 1.6f, wood);
+                c.FillPolygon(metal, (3.5f, 4.5f), (7.5f, 0.5f), (11.5f, 4.5f), (7.5f, 8.5f));
+                c.Line(4, 4, 7, 1, metalL);
+                c.Line(8, 8, 11, 5, metalD);
+                c.Set(1, 10, woodD);
+                break;
+            case "Cutlass":
+                c.ThickLine(4, 7, 7, 3, 1.6f, metal);
+                c.ThickLine(7, 3, 10, 2, 1.4f, metal);
+                c.Line(5, 6, 9, 2, metalL);
+                c.FillEllipse(3, 8, 2, 1.6f, Palette.Gold);
+                c.FillEllipse(3, 8, 1f, 0.8f, default, 0);
+                c.ThickLine(1, 10, 3, 8, 1.4f, woodD);
+                c.Set(11, 1, metalL);
                 break;
             case "Hatchet":
                 c.ThickLine(2, 10, 8, 3, 1.5f, wood);
@@ -158,20 +180,29 @@ public static class ItemPainter
                 c.Set(6, 5, Palette.Gold); c.Set(7, 6, Palette.Gold);
                 break;
             case "Ice":
-                c.ThickLine(1, 10, 5, 6, 1.4f, Palette.Silver);
-                c.FillPolygon(Palette.Ice, (4.5f, 7.5f), (7.5f, 1.5f), (10.5f, 0.5f), (9.5f, 3.5f), (4.5f, 7.5f));
-                c.FillPolygon(Palette.Ice.Lighten(0.5f), (5.5f, 6.5f), (8.5f, 1.5f), (10.5f, 0.5f));
+            {
+                float len = size switch { 'L' => 1f, 'M' => 0.8f, _ => 0.6f };
+                c.ThickLine(1, 10, 5, 6, 1.4f, size == 'S' ? wood : metal);
+                c.FillPolygon(Palette.Ice, (4.5f, 7.5f), (4.5f + 3 * len, 7.5f - 6 * len), (4.5f + 6 * len, 7.5f - 7 * len), (4.5f + 5 * len, 7.5f - 4 * len));
+                c.FillPolygon(Palette.Ice.Lighten(0.5f), (5.5f, 6.5f), (4.5f + 4 * len, 7.5f - 6 * len), (4.5f + 6 * len, 7.5f - 7 * len));
                 c.Set(3, 8, accent);
+                if (size == 'L') { c.Set(3, 4, Palette.White); c.Set(9, 9, Palette.Ice); c.Set(10, 6, Palette.White); }
                 break;
+            }
             case "Fire":
-                c.FillCircle(7.5f, 4.5f, 3.4f, Palette.Fire);
-                c.FillPolygon(Palette.Fire, (4.5f, 4.5f), (0.5f, 11.5f), (7.5f, 7.5f));
-                c.FillPolygon(Rgb.Hex("d04010"), (3.5f, 7.5f), (0.5f, 11.5f), (5.5f, 8.5f));
-                c.FillCircle(8, 4, 1.8f, Palette.FireCore);
+            {
+                float r = size switch { 'L' => 3.6f, 'M' => 3f, _ => 2.4f };
+                var outer = size == 'L' ? Rgb.Hex("4a8aff") : Palette.Fire;
+                var inner = size == 'L' ? Palette.White : size == 'M' ? Palette.FireCore.Lighten(0.3f) : Palette.FireCore;
+                c.FillCircle(7.5f, 4.5f, r, outer);
+                c.FillPolygon(outer, (7.5f - r, 4.5f), (0.5f, 11.5f), (7.5f, 4.5f + r));
+                c.FillPolygon(Palette.Darker(outer, 0.8f), (3.5f, 7.5f), (0.5f, 11.5f), (5.5f, 8.5f));
+                c.FillCircle(8, 4, r * 0.5f, inner);
                 c.Set(8, 3, Palette.White);
                 break;
+            }
             case "Lute":
-                c.FillEllipse(3.5f, 8.5f, 3.3f, 3f, wood);
+                c.FillEllipse(3.5f, 8.5f, 3.3f, 3f, sizeWood);
                 c.FillCircle(3.5f, 8.5f, 1.1f, Palette.Ink);
                 c.ThickLine(5, 6, 9, 2, 1.6f, woodD);
                 c.FillRect(9, 1, 2, 2, woodD);
@@ -179,9 +210,10 @@ public static class ItemPainter
                 c.Set(10, 1, accent);
                 break;
             case "Harp":
-                c.ThickLine(2, 10, 2, 2, 1.5f, Palette.Gold);
-                c.ThickLine(2, 2, 10, 4, 1.5f, Palette.Gold);
-                c.ThickLine(2, 10, 10, 4, 1.2f, Palette.Darker(Palette.Gold));
+                var harp = size switch { 'L' => Palette.Gold, 'M' => Palette.Silver, _ => wood };
+                c.ThickLine(2, 10, 2, 2, 1.5f, harp);
+                c.ThickLine(2, 2, 10, 4, 1.5f, harp);
+                c.ThickLine(2, 10, 10, 4, 1.2f, Palette.Darker(harp));
                 for (int x = 4; x <= 8; x += 2) c.Line(x, 3 + (x - 2) / 4, x, 9 - (x - 2) * 3 / 4, Palette.White);
                 c.Set(2, 1, accent);
                 break;
@@ -255,9 +287,10 @@ public static class ItemPainter
                 c.Set(3, 8, accent); c.Set(4, 9, accent);
                 break;
             case "Shell":
-                c.FillPolygon(Rgb.Hex("f0a0b0"), (5.5f, 10.5f), (0.5f, 4.5f), (3.5f, 1.5f), (7.5f, 1.5f), (10.5f, 4.5f));
-                for (int i = 0; i < 4; i++) c.Line(5, 10, 1 + i * 3, 3 - (i == 0 || i == 3 ? -1 : 0), Rgb.Hex("c06a80"));
-                c.FillRect(4, 9, 3, 2, Rgb.Hex("d07a90"));
+                var shell = size switch { 'L' => Palette.Gold, 'M' => Rgb.Hex("c8e0f8"), _ => Rgb.Hex("f0a0b0") };
+                c.FillPolygon(shell, (5.5f, 10.5f), (0.5f, 4.5f), (3.5f, 1.5f), (7.5f, 1.5f), (10.5f, 4.5f));
+                for (int i = 0; i < 4; i++) c.Line(5, 10, 1 + i * 3, 3 - (i == 0 || i == 3 ? -1 : 0), Palette.Darker(shell, 0.75f));
+                c.FillRect(4, 9, 3, 2, Palette.Darker(shell, 0.85f));
                 c.Set(4, 2, Palette.White);
                 break;
             case "Fish":
@@ -282,7 +315,7 @@ public static class ItemPainter
                 c.Set(5, 2, yarn.Lighten(0.4f));
                 break;
             case "Mouse":
-                var fur = size == 'L' ? Palette.Gold : Rgb.Hex("a0a0a8");
+                var fur = size switch { 'L' => Palette.Gold, 'M' => Palette.White, _ => Rgb.Hex("a0a0a8") };
                 c.FillEllipse(7, 5, 3.8f, 2.6f, fur);
                 c.FillPolygon(fur, (8.5f, 3.5f), (11.5f, 1.5f), (10.5f, 5.5f));
                 c.FillCircle(6, 2.5f, 1.2f, Rgb.Hex("f0a0b0"));
@@ -307,7 +340,7 @@ public static class ItemPainter
                 c.Line(4, 5, 8, 1, metal.Lighten(0.2f));
                 break;
             case "Phone":
-                c.FillPolygon(Rgb.Hex("2a2a30"), (1.5f, 7.5f), (7.5f, 1.5f), (10.5f, 4.5f), (4.5f, 10.5f));
+                c.FillPolygon(size switch { 'L' => Palette.Gold, 'M' => Rgb.Hex("e04a6a"), _ => Rgb.Hex("2a2a30") }, (1.5f, 7.5f), (7.5f, 1.5f), (10.5f, 4.5f), (4.5f, 10.5f));
                 c.FillPolygon(size == 'L' ? Rgb.Hex("f0d060") : Rgb.Hex("60c0ff"), (2.5f, 7.5f), (7.5f, 2.5f), (9.5f, 4.5f), (4.5f, 9.5f));
                 c.Set(6, 4, Palette.White);
                 break;

@@ -15,7 +15,17 @@ public static class PlayerLooks
         string word = rest[..u];
         int tier = rest[(u + 1)..][0] - '0';
         var m = Outfit(word, tier);
+        // each tier adds something: a trimmed belt, a cape, rank-coloured boots and weapon, a glow
+        var rank = Palette.Rank[Math.Clamp(tier, 0, 4)];
+        if (tier >= 1) { m.Trim ??= rank; m.Belt = rank; }
         if (tier >= 2 && m.Cape == null && m.FishTail == null) m.Cape = Palette.Darker(m.Top, 0.7f);
+        if (tier >= 3)
+        {
+            m.Boots = Palette.Darker(rank, 0.8f);
+            if (m.Holding != Humanoid.Held.None) m.HeldColor = rank;
+            if (m.HeadGear != Humanoid.Gear.None) m.GearColor = rank;
+            m.CapeInner = rank;
+        }
         if (tier >= 4) m.Aura = Palette.Rank[4].Lighten(0.3f);
         m.Draw(new BodyBox(c, 3.5f, 2, 9, 12), frame);
         EntityPainter.Finish(c);
@@ -29,7 +39,8 @@ public static class PlayerLooks
         {
             case "NULL":
                 m.Top = Rgb.Lerp(Rgb.Hex("a08a60"), Rgb.Hex("6a8a4a"), tier / 4f); m.Bottom = Rgb.Hex("6a5034"); m.Belt = Palette.Leather;
-                m.HeadGear = tier == 0 ? Humanoid.Gear.StrawHat : Humanoid.Gear.None;
+                m.HeadGear = tier switch { 0 => Humanoid.Gear.StrawHat, 1 => Humanoid.Gear.None, 2 => Humanoid.Gear.Headband, 3 => Humanoid.Gear.Hood, _ => Humanoid.Gear.FeatherCap };
+                m.GearColor = Rgb.Hex("5a7a3a");
                 break;
             case "WARRIOR":
                 m.Top = Palette.Iron; m.Bottom = Rgb.Hex("5a4a3a"); m.HeadGear = Humanoid.Gear.Helmet; m.GearColor = tier >= 3 ? trim : Palette.Steel;
@@ -49,12 +60,12 @@ public static class PlayerLooks
                 m.Holding = Humanoid.Held.Lute; m.Hair = Rgb.Hex("e0b050");
                 break;
             case "BLACKSMITH":
-                m.Top = Rgb.Hex("7a5a3a"); m.Bottom = Rgb.Hex("4a4a4a"); m.Belt = Palette.Iron; m.Hair = null; m.Beard = Rgb.Hex("8a4a24");
+                m.Top = Rgb.Hex("7a5a3a"); m.Bottom = Rgb.Hex("4a4a4a"); m.Hair = null; m.Beard = tier >= 2 ? Rgb.Hex("5a3a20") : Rgb.Hex("8a4a24");
                 m.Holding = Humanoid.Held.Hammer; m.HeldColor = Palette.Iron; m.Bulky = true; m.HeadGear = Humanoid.Gear.Headband; m.GearColor = Palette.Blood;
                 break;
             case "CHEF":
-                m.Top = Palette.White; m.Bottom = Rgb.Hex("3a3a44"); m.HeadGear = Humanoid.Gear.ChefHat; m.Holding = Humanoid.Held.Pan;
-                m.Belt = Rgb.Hex("c03a3a");
+                m.Top = Palette.White; m.Bottom = Rgb.Hex("3a3a44"); m.HeadGear = Humanoid.Gear.ChefHat; m.Holding = tier % 2 == 0 ? Humanoid.Held.Pan : Humanoid.Held.Dagger;
+                m.Trim = Rgb.Hex("c03a3a");
                 break;
             case "NINJA":
                 m.Top = Rgb.Hex("2a2a34"); m.Bottom = Rgb.Hex("1e1e26"); m.Boots = Rgb.Hex("1e1e26"); m.HeadGear = Humanoid.Gear.Headband; m.GearColor = Palette.Blood;
@@ -62,10 +73,11 @@ public static class PlayerLooks
                 break;
             case "METALIST":
                 m.Top = Rgb.Hex("2a2a2a"); m.Bottom = Rgb.Hex("3a3a4a"); m.Hair = Rgb.Hex("1a1418"); m.LongHair = true; m.Belt = Palette.Silver;
-                m.Holding = Humanoid.Held.Guitar; m.HeldColor = tier >= 3 ? trim : Palette.Blood;
+                m.Holding = Humanoid.Held.Guitar; m.HeldColor = tier == 0 ? Palette.Blood : Rgb.Hex("3a6ae0");
+                m.HeadGear = tier >= 1 ? Humanoid.Gear.Headband : Humanoid.Gear.None; m.GearColor = Rgb.Hex("2a2a2a");
                 break;
             case "MERMAID":
-                m.Top = Rgb.Hex("f08090"); m.Hair = Rgb.Hex("30b0a0"); m.LongHair = true; m.FishTail = Rgb.Lerp(Rgb.Hex("3aa090"), trim, tier / 6f);
+                m.Top = Rgb.Hex("b080e0"); m.Hair = Rgb.Hex("f0c050"); m.LongHair = true; m.FishTail = Rgb.Lerp(Rgb.Hex("3aa090"), trim, tier / 6f);
                 m.Holding = Humanoid.Held.Trident; m.HeldColor = tier > 0 ? trim : Palette.Gold;
                 break;
             case "CAT":

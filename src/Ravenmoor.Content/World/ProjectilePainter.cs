@@ -25,8 +25,8 @@ public static class ProjectilePainter
             case "SnakeVenomPutrid": Drop(c, Rgb.Hex("6a8030")); c.Set(3, 4, Rgb.Hex("a040a0")); break;
             case "BlobGloopG": Gloop(c, Rgb.Hex("58c050")); break;
             case "BlobGloopR": Gloop(c, Rgb.Hex("d04848")); break;
-            case "MushroomGloopR": Gloop(c, Rgb.Hex("d0403a")); c.Set(4, 3, Palette.White); break;
-            case "MushroomGloopG": Gloop(c, Rgb.Hex("40d0c0")); c.Set(4, 3, Palette.White); break;
+            case "MushroomGloopR": Spores(c, Rgb.Hex("e05a4a")); break;
+            case "MushroomGloopG": Spores(c, Rgb.Hex("40d0c0")); break;
             case "Bubble":
                 c.FillCircle(4, 4, 3.4f, Rgb.Hex("a0d8f8"));
                 c.FillCircle(4, 4, 2.3f, Rgb.Hex("5aa0d8"), 120);
@@ -44,7 +44,11 @@ public static class ProjectilePainter
             case "GoblinSword": Blade(c, Palette.Iron, Palette.Leather); break;
             case "KoboldSword": Blade(c, Palette.Steel, Palette.WoodDark); break;
             case "SkeleSword": Blade(c, Rgb.Hex("9aa0a0"), Palette.Bone); break;
-            case "BanditDagger": Blade(c, Palette.Steel, Palette.Blood); break;
+            case "BanditDagger":
+                c.ThickLine(4, 3, 7, 0, 1.3f, Palette.Steel);
+                c.FillCircle(1.5f, 6.5f, 1.2f, Palette.Blood);
+                c.Line(2, 5, 4, 3, Palette.WoodDark);
+                break;
             case "BullAxe":
                 c.ThickLine(1, 6, 5, 2, 1.2f, Palette.Wood);
                 c.FillPolygon(Palette.Iron, (3.5f, 0.5f), (7.5f, 0.5f), (7.5f, 4.5f));
@@ -93,7 +97,7 @@ public static class ProjectilePainter
                 c.Set(5, 4, Palette.Ink); c.Set(7, 4, Palette.Ink);
                 break;
             case "DemonSpell": Orb(c, Rgb.Hex("c03050")); break;
-            case "DemonSpawnFire": Fireball(c, Palette.Fire, Palette.FireCore); break;
+            case "DemonSpawnFire": Fireball(c, Rgb.Hex("c02a3a"), Rgb.Hex("ff9a30")); break;
             case "DemonSpawnIce": Fireball(c, Palette.Ice, Palette.White); break;
             case "WyvernSpell": Orb(c, Rgb.Hex("6a9a7a")); break;
             case "DragonG": Fireball(c, Rgb.Hex("50c040"), Rgb.Hex("d0ff80")); break;
@@ -114,6 +118,13 @@ public static class ProjectilePainter
         c.FillCircle(2, 6, 1.2f, col);
         c.Set(0, 7, Palette.Darker(col));
         c.Set(4, 2, col.Lighten(0.6f));
+    }
+
+    /// <summary>A puff of spores: a loose cluster of dots.</summary>
+    private static void Spores(PixelCanvas c, Rgb col)
+    {
+        foreach (var (x, y) in new[] { (5f, 2.5f), (3f, 4f), (6f, 5f), (2f, 6.5f) }) c.FillCircle(x, y, 1.3f, col);
+        c.Set(6, 1, col.Lighten(0.6f)); c.Set(1, 3, col); c.Set(7, 3, col);
     }
 
     private static void Drop(PixelCanvas c, Rgb col)

@@ -409,7 +409,13 @@ public static class TerrainPainter
         }
         for (int x = 0; x < Size; x++) { c.Set(x, 2, Palette.Darker(w, 0.55f)); c.Set(x, 9, Palette.Darker(w, 0.55f)); }
         c.Set(2, 2, Palette.Iron); c.Set(8, 9, Palette.Iron);
-        if (f > 0) { c.Set(1 + f * 3, 2, Palette.Iron.Lighten(0.3f)); c.Set(rng.Range(1, 11), rng.Range(3, 8), Palette.Darker(w, 0.6f)); }
+        if (f == 1) { c.Set(4, 2, Palette.Iron.Lighten(0.3f)); c.Set(rng.Range(1, 11), rng.Range(3, 8), Palette.Darker(w, 0.6f)); }
+        if (f == 2)
+        {
+            // one board patched with a lighter plank and a knot in another
+            c.FillRect(7, 3, 2, 6, w.Lighten(0.2f));
+            c.Set(4, 6, Palette.Darker(w, 0.45f)); c.Set(4, 5, Palette.Darker(w, 0.6f));
+        }
     }
 
     private static void WoodFloor(PixelCanvas c, ArtRandom rng, Rgb w, int f)
