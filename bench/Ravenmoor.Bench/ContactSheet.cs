@@ -29,15 +29,15 @@ internal static class ContactSheet
             if (rows.Count > 0 && rows[^1].key == key) rows[^1].frames.Add(rect);
             else rows.Add((key, new List<(int, int, int, int)> { rect }));
         }
-        if (filter != null) rows = rows.Where(r => r.key.Contains(filter, StringComparison.Ordinal)).ToList();
+        if (filter != null) rows = rows.Where(r => filter.StartsWith('^') ? r.key.StartsWith(filter[1..], StringComparison.Ordinal) : r.key.Contains(filter, StringComparison.Ordinal)).ToList();
         var written = new List<string>();
         foreach (var group in rows.GroupBy(r => filter != null ? "zoom" : GroupOf(r.key)))
         {
             var list = group.ToList();
             // two columns of rows per sheet keep the pictures large enough to judge
             int half = (list.Count + 1) / 2;
-            int colW = list.Max(r => LabelWidth + r.frames.Sum(f => f.w * scale + 4));
-            int rowH(int i) => list[i].frames.Max(f => f.h) * scale + 4;
+            int colW = list.Max(r => LabelWidth + r.frames.Sum(f => f.w * scale + 4) + (IsTile(r.key, r.frames) ? MosaicW * 12 * scale + 8 : 0));
+            int rowH(int i) => (IsTile(list[i].key, list[i].frames) ? MosaicH * 12 : list[i].frames.Max(f => f.h)) * scale + 4;
             int heightOf(int from, int to) { int h = 0; for (int i = from; i < to; i++) h += rowH(i); return h; }
             int sheetH = Math.Max(heightOf(0, half), heightOf(half, list.Count)) + 4;
             var sheet = new RgbaImage(colW * 2, sheetH);
@@ -60,6 +60,17 @@ internal static class ContactSheet
                         Blit(atlas, sheet, fx, fy, fw, fh, x, y, scale);
                         x += fw * scale + 4;
                     }
+                    if (IsTile(key, frames))
+                    {
+                        // a patch of ground laid from the tile's variations, to judge how they join
+                        x += 8;
+                        for (int ty = 0; ty < MosaicH; ty++)
+                            for (int tx = 0; tx < MosaicW; tx++)
+                            {
+                                var (fx, fy, _, _) = frames[(tx * 7 + ty * 3 + tx * ty) % frames.Count];
+                                Blit(atlas, sheet, fx, fy, 12, 12, x + tx * 12 * scale, y + ty * 12 * scale, scale);
+                            }
+                    }
                     y += rowH(i);
                 }
             }
@@ -69,6 +80,11 @@ internal static class ContactSheet
         }
         return written;
     }
+
+    private const int MosaicW = 5, MosaicH = 2;
+
+    private static bool IsTile(string key, List<(int x, int y, int w, int h)> frames) =>
+        key.StartsWith('t') && frames.All(f => f.w == 12 && f.h == 12);
 
     private static int I(string s) => (int)float.Parse(s, CultureInfo.InvariantCulture);
 

@@ -212,10 +212,14 @@ public static class EntityPainter
                 if (v == "King") { m.HeadGear = Humanoid.Gear.Crown; m.Top = Rgb.Hex("5a2a7a"); m.Trim = Palette.Gold; m.Cape = Rgb.Hex("2a1a3a"); m.Eye = Palette.Blood; m.OrbColor = Palette.Blood; }
                 break;
             case "Valchist":
-                m.Head = Humanoid.HeadKind.Mask; m.Robe = true; m.Top = v == "Lord" ? Rgb.Hex("30a0a0") : Rgb.Hex("d0a030"); m.Trim = v == "Lord" ? Rgb.Hex("f070c0") : Rgb.Hex("fff0a0");
-                m.HeadGear = v == "Lord" ? Humanoid.Gear.Halo : Humanoid.Gear.Hood; m.GearColor = v == "Lord" ? Rgb.Hex("f070c0") : Rgb.Hex("a07020");
-                m.Eye = v == "Lord" ? Rgb.Hex("f070c0") : Palette.Ink; m.Holding = Humanoid.Held.Sceptre; m.OrbColor = m.Trim;
-                if (v == "Lord") m.Cape = Rgb.Hex("206a6a");
+                // a masked sorcerer in a dark robe; the lord wears teal with pink and a halo
+                bool lord = v == "Lord";
+                m.Head = Humanoid.HeadKind.Mask; m.Robe = true;
+                m.Top = lord ? Rgb.Hex("207a7a") : Rgb.Hex("3a2a5a");
+                m.Trim = lord ? Rgb.Hex("f070c0") : Rgb.Hex("fff060");
+                m.HeadGear = lord ? Humanoid.Gear.Halo : Humanoid.Gear.Hood; m.GearColor = lord ? Rgb.Hex("f070c0") : Rgb.Hex("2a1a40");
+                m.Eye = lord ? Rgb.Hex("f070c0") : Palette.Ink; m.Holding = Humanoid.Held.Sceptre; m.OrbColor = m.Trim;
+                if (lord) m.Cape = Rgb.Hex("104a4a");
                 break;
             case "NPCMerchant":
                 m.Hair = Rgb.Hex("6a4a2a"); m.Beard = Rgb.Hex("8a6a4a"); m.Top = Rgb.Hex("4a8a4a"); m.Bottom = Rgb.Hex("5a4a34"); m.Belt = Palette.Gold;
@@ -338,14 +342,19 @@ public static class EntityPainter
 
     private static void Bat(BodyBox b, int f, Rgb col, Rgb eye)
     {
-        float tip = f switch { 0 => 0.0f, 1 => 0.4f, _ => 0.8f };
+        float tip = f switch { 0 => 0.0f, 1 => 0.32f, _ => 0.62f };
         var wing = Palette.Darker(col, 0.85f);
-        b.Poly(wing, (0.45f, 0.35f), (-0.02f, tip), (0.08f, tip + 0.3f), (0.2f, tip + 0.2f), (0.3f, tip + 0.32f), (0.45f, 0.66f));
-        b.Poly(wing, (0.55f, 0.35f), (1.02f, tip), (0.92f, tip + 0.3f), (0.8f, tip + 0.2f), (0.7f, tip + 0.32f), (0.55f, 0.66f));
-        b.Ell(0.5f, 0.52f, 0.14f, 0.26f, col);
-        b.Ell(0.5f, 0.3f, 0.12f, 0.16f, col);
-        b.Px(0.42f, 0.12f, col); b.Px(0.58f, 0.12f, col);
-        b.Px(0.46f, 0.3f, eye); b.Px(0.54f, 0.3f, eye);
+        var bone = Palette.Darker(col, 0.6f);
+        // wings with a scalloped trailing edge, up, level or down
+        b.Poly(wing, (0.46f, 0.36f), (-0.02f, tip), (0.06f, tip + 0.3f), (0.18f, tip + 0.18f), (0.28f, tip + 0.32f), (0.46f, 0.64f));
+        b.Poly(wing, (0.54f, 0.36f), (1.02f, tip), (0.94f, tip + 0.3f), (0.82f, tip + 0.18f), (0.72f, tip + 0.32f), (0.54f, 0.64f));
+        b.Line(0.44f, 0.4f, 0.02f, tip + 0.04f, bone);
+        b.Line(0.56f, 0.4f, 0.98f, tip + 0.04f, bone);
+        b.Ell(0.5f, 0.54f, 0.14f, 0.26f, col);
+        b.Ell(0.5f, 0.3f, 0.13f, 0.17f, col);
+        b.Px(0.4f, 0.1f, col); b.Px(0.6f, 0.1f, col);
+        b.Px(0.42f, 0.3f, eye); b.Px(0.58f, 0.3f, eye);
+        b.Px(0.5f, 0.42f, Palette.White);
     }
 
     private static void Worm(BodyBox b, int f, Rgb col, bool snake, bool spotted)
@@ -590,20 +599,29 @@ public static class EntityPainter
     {
         var dark = Palette.Darker(col, 0.72f);
         var belly = Palette.Lighter(col, 0.35f);
-        float tip = f switch { 0 => -0.05f, 1 => 0.3f, _ => 0.62f };
-        // far wing, tail, body, neck and head, near wing
-        b.Poly(dark, (0.56f, 0.4f), (0.86f, tip - 0.04f), (0.98f, tip + 0.24f), (0.66f, 0.56f));
+        var membrane = Rgb.Lerp(col, Palette.Lighter(col, 0.45f), 0.5f);
+        float tip = f switch { 0 => 0.0f, 1 => 0.3f, _ => 0.62f };
+        // far wing behind the body
+        b.Poly(dark, (0.5f, 0.46f), (0.7f, tip + 0.04f), (0.88f, tip + 0.12f), (0.72f, 0.56f));
+        // tail, body, neck and head
         b.Poly(col, (0.7f, 0.56f), (1.04f, 0.74f), (1.06f, 0.6f), (0.96f, 0.54f));
-        b.Ell(0.56f, 0.58f, 0.28f, 0.2f, col);
-        b.Ell(0.54f, 0.66f, 0.2f, 0.1f, belly);
-        b.Stroke(0.36f, 0.52f, 0.22f, 0.3f, Math.Max(2, b.W * 0.12f), col);
+        b.Ell(0.56f, 0.6f, 0.28f, 0.19f, col);
+        b.Ell(0.54f, 0.68f, 0.2f, 0.09f, belly);
+        b.Stroke(0.36f, 0.54f, 0.22f, 0.3f, Math.Max(2, b.W * 0.12f), col);
         b.Ell(0.16f, 0.26f, 0.14f, 0.13f, col);
         b.Poly(col, (0.1f, 0.22f), (-0.06f, 0.3f), (0.1f, 0.36f));
         b.Px(0.22f, 0.1f, Palette.Bone); b.Px(0.26f, 0.06f, Palette.Bone);
         b.Px(0.12f, 0.22f, Palette.FireCore);
-        b.Rect(0.42f, 0.72f, 0.08f, 0.2f, dark); b.Rect(0.62f, 0.72f, 0.08f, 0.2f, dark);
-        b.Poly(Palette.Lighter(col, 0.12f), (0.48f, 0.42f), (0.66f, tip), (0.84f, tip + 0.1f), (0.74f, tip + 0.22f), (0.6f, 0.54f));
-        b.Line(0.5f, 0.44f, 0.66f, tip + 0.02f, dark);
+        b.Rect(0.42f, 0.74f, 0.08f, 0.18f, dark); b.Rect(0.62f, 0.74f, 0.08f, 0.18f, dark);
+        // the near wing: a darker membrane spread between light bones, scalloped behind
+        var wingC = Rgb.Lerp(Palette.Darker(col, 0.8f), Palette.Shadow, 0.2f);
+        var ribC = Palette.Lighter(col, 0.3f);
+        float drop = (0.5f - tip) * 0.4f;
+        b.Poly(wingC, (0.44f, 0.5f), (0.6f, tip), (0.98f, tip + 0.06f), (0.9f, tip + 0.3f + drop),
+            (0.8f, tip + 0.22f + drop), (0.72f, tip + 0.36f + drop), (0.6f, 0.6f));
+        b.Line(0.46f, 0.5f, 0.6f, tip, ribC);
+        b.Line(0.6f, tip, 0.98f, tip + 0.06f, ribC);
+        b.Line(0.6f, tip, 0.8f, tip + 0.22f + drop, Palette.Darker(wingC, 0.8f));
     }
 
     // ------------------------------------------------------------ bosses

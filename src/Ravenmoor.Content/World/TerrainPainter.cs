@@ -165,12 +165,16 @@ public static class TerrainPainter
     private static void Sand(PixelCanvas c, ArtRandom rng, Rgb s)
     {
         Noise(c, rng, s, 0.15f, 0.15f);
-        int y0 = rng.Range(2, 6);
-        for (int x = 0; x < Size; x++)
+        // a few short wind ripples, each a shallow arc
+        for (int i = 0; i < 3; i++)
         {
-            int y = y0 + (int)MathF.Round(MathF.Sin((x + y0) * 0.8f));
-            c.Set(x, y, Palette.Darker(s, 0.88f));
-            c.Set(x, y + 5, Palette.Darker(s, 0.9f));
+            int x0 = rng.Range(0, 8), y0 = rng.Range(1, 11), len = rng.Range(3, 6);
+            for (int k = 0; k < len; k++)
+            {
+                int y = y0 - (k > 0 && k < len - 1 ? 1 : 0);
+                c.Set(x0 + k, y, Palette.Darker(s, 0.88f));
+                c.Set(x0 + k, y - 1, s.Lighten(0.12f));
+            }
         }
     }
 
@@ -348,16 +352,23 @@ public static class TerrainPainter
         }
     }
 
+    /// <summary>Mountain rock: boulders packed edge to edge, lit from the top left, dark clefts between.</summary>
     private static void Mountain(PixelCanvas c, ArtRandom rng)
     {
         var rock = Rgb.Hex("7a6c5c");
-        c.Fill(Palette.Darker(rock, 0.6f));
-        float peak = rng.Range(4.5f, 7.5f);
-        c.FillPolygon(rock, (-0.5f, 12.5f), (peak, 0.5f), (12.5f, 12.5f));
-        c.FillPolygon(rock.Lighten(0.2f), (1.5f, 12.5f), (peak, 0.5f), (peak + 0.5f, 12.5f));
-        c.FillPolygon(Palette.Darker(rock, 0.78f), (peak + 0.5f, 12.5f), (peak, 0.5f), (12.5f, 12.5f));
-        c.Set((int)peak, 1, Palette.White); c.Set((int)peak - 1, 2, Rgb.Hex("dcdcdc")); c.Set((int)peak, 2, Palette.White);
-        for (int i = 0; i < 4; i++) c.Set(rng.Range(1, 11), rng.Range(5, 12), Palette.Darker(rock, 0.55f));
+        c.Fill(Palette.Darker(rock, 0.5f));
+        (float x, float y, float r)[] boulders =
+        {
+            (2.5f, 2.5f, 3.6f), (9f, 2f, 3.4f), (5.5f, 7f, 4f), (0.5f, 9.5f, 3f), (11f, 8.5f, 3.4f), (6f, 12f, 2.6f),
+        };
+        foreach (var (bx, by, br) in boulders)
+        {
+            float x = bx + rng.Range(-0.6f, 0.6f), y = by + rng.Range(-0.6f, 0.6f), r = br * rng.Range(0.9f, 1.1f);
+            c.FillEllipse(x, y, r, r * 0.9f, Palette.Darker(rock, 0.78f));
+            c.FillEllipse(x - 0.5f, y - 0.6f, r * 0.8f, r * 0.7f, rock);
+            c.FillEllipse(x - r * 0.35f, y - r * 0.4f, r * 0.35f, r * 0.3f, rock.Lighten(0.2f));
+        }
+        if (rng.Chance(0.5f)) { int x = rng.Range(2, 10); c.Set(x, 1, Palette.White); c.Set(x + 1, 1, Rgb.Hex("dcdcdc")); }
     }
 
     private static void Bricks(PixelCanvas c, ArtRandom rng, Rgb b, int f)
