@@ -11,7 +11,7 @@ public sealed class WorldAtlasFixture : IDisposable
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "ravenmoor-world-atlas-" + Guid.NewGuid().ToString("N"));
     public string First => Path.Combine(Root, "a");
     public string Second => Path.Combine(Root, "b");
-    public List<WorldSprite> Painted { get; } = WorldArt.PaintAll();
+    public List<WorldSprite> Painted { get; } = WorldArt.PaintAll(WorldSpriteNames.Transcribed);
     public Dictionary<string, WorldSprite> ByName { get; }
 
     public WorldAtlasFixture()
@@ -144,10 +144,10 @@ public class WorldAtlasTests : IClassFixture<WorldAtlasFixture>
         // the loaders' scratch space holds 50 terrain, 30 creature and 60 map-object frames, one of them for the probe past the end
         Keys(WorldSpriteNames.Terrain.Select(t => t.Key), cGameSettings.mSpriteAtlas_GameTerrain, 49);
         Keys(WorldSpriteNames.Entities.Select(e => e.Key), cGameSettings.mSpriteAtlas_GameEntity, 29);
-        Keys(WorldArt.MapObjectFrameKeys(), cGameSettings.mSpriteAtlas_GameMapObject, 59);
+        Keys(WorldArt.MapObjectFrameKeys(WorldSpriteNames.Transcribed), cGameSettings.mSpriteAtlas_GameMapObject, 59);
         Keys(WorldSpriteNames.Ambience, cGameSettings.mSpriteAtlas_GameAmbience, 59);
         Keys(TemplateArt.FrameKeys().Select(k => k.Key), cGameSettings.mSpriteAtlas_GameMapObject, 59);
-        foreach (var name in WorldArt.PlainNames())
+        foreach (var name in WorldArt.PlainNames(WorldSpriteNames.Transcribed))
         {
             if (atlas.GetSprite(name) == null) missing.Add(name);
             expected.Add(name);
@@ -203,7 +203,7 @@ public class WorldAtlasTests : IClassFixture<WorldAtlasFixture>
     public void EveryAnimation_ChangesVisiblyFromFrameToFrame()
     {
         var still = new List<string>();
-        foreach (var key in WorldArt.FrameKeys())
+        foreach (var key in WorldArt.FrameKeys(WorldSpriteNames.Transcribed))
         {
             var frames = Enumerable.Range(0, 60).Select(f => WorldSprite.FrameName(key, f)).TakeWhile(mAtlas.ByName.ContainsKey).Select(n => mAtlas.ByName[n].Canvas).ToList();
             for (int i = 0; i < frames.Count; i++)
@@ -227,7 +227,7 @@ public class WorldAtlasTests : IClassFixture<WorldAtlasFixture>
             "terrain" => WorldSpriteNames.Terrain.Select(t => t.Key + "_00"),
             "creatures" => WorldSpriteNames.Entities.Select(e => e.Key + "_00"),
             "items" => WorldSpriteNames.Items.Select(i => i.Name),
-            _ => WorldArt.MapObjectFrameKeys().Select(k => k + "_00"),
+            _ => WorldArt.MapObjectFrameKeys(WorldSpriteNames.Transcribed).Select(k => k + "_00"),
         };
         var pictures = names.Distinct().Select(n => (n, mAtlas.ByName[n].Canvas)).ToList();
         var alike = new List<string>();
@@ -250,5 +250,31 @@ public class WorldAtlasTests : IClassFixture<WorldAtlasFixture>
             if (lowest != expected) off.Add(e.Key + " feet at " + lowest + ", shadow at " + expected);
         }
         Assert.True(off.Count == 0, string.Join("\n", off));
+    }
+
+    private sealed class SmallSource : IWorldSpriteSource
+    {
+        public IReadOnlyList<TerrainSpriteKey> Terrain { get; } = new[] { new TerrainSpriteKey("tGrass", 0, 0), new TerrainSpriteKey("tWater", 2, 0) };
+        public IReadOnlyList<EntitySpriteKey> Entities { get; } = new[] { new EntitySpriteKey("eWolf_S", 10, 0, 100, 1, -3) };
+        public IReadOnlyList<ItemSpriteName> Items { get; } = new[] { new ItemSpriteName("i_coin", 1, 0, 0) };
+        public IReadOnlyList<MapObjectSpriteKey> MapObjects { get; } = new[] { new MapObjectSpriteKey("oWell", 0, "mapObject") };
+        public IReadOnlyList<string> Ambience { get; } = new[] { "ambience_Fog" };
+    }
+
+    [Fact]
+    public void AnotherNameSource_GivesAnAtlasOfItsNames()
+    {
+        string folder = Path.Combine(mAtlas.Root, "small");
+        new WorldAtlasContent(new SmallSource()).Produce(folder);
+        using var host = new GameTestHost(contentRoot: folder);
+        var atlas = Resources.Load<SpriteAtlas>(cGameSettings.SPRITEATLAS_TERRAIN);
+        Assert.Equal(2, LoadFrames(atlas, "eWolf_S").Count);
+        Assert.Equal(4, LoadFrames(atlas, "tWater").Count);
+        Assert.NotNull(atlas.GetSprite("i_coin"));
+        Assert.NotNull(atlas.GetSprite("oWell_00"));
+        Assert.NotEmpty(LoadFrames(atlas, "ambience_Fog"));
+        Assert.Empty(LoadFrames(atlas, "ambience_Cloud"));
+        Assert.Empty(LoadFrames(atlas, "tSnow"));
+        Assert.Null(atlas.GetSprite("iFood_Apple"));
     }
 }

@@ -30,10 +30,15 @@ public static class AmbienceArt
 
     public static IEnumerable<string> TemplateNames() => new[] { MapTile, WallShadow, LosShadow, EntityShadow, LightSoft, LightSmall };
 
-    public static IEnumerable<WorldSprite> Paint()
+    /// <summary>The ambience keys (clouds for a key naming a cloud, fog otherwise), then the template pictures.</summary>
+    public static IEnumerable<WorldSprite> Paint(IEnumerable<string> ambienceKeys)
     {
-        for (int f = 0; f < CloudFrames; f++) yield return new WorldSprite(WorldSprite.FrameName("ambience_Cloud", f), Cloud(f));
-        for (int f = 0; f < FogFrames; f++) yield return new WorldSprite(WorldSprite.FrameName("ambience_Fog", f), Fog(f));
+        foreach (var key in ambienceKeys)
+        {
+            bool cloud = key.Contains("Cloud", StringComparison.Ordinal);
+            for (int f = 0; f < (cloud ? CloudFrames : FogFrames); f++)
+                yield return new WorldSprite(WorldSprite.FrameName(key, f), cloud ? Cloud(f) : Fog(f));
+        }
 
         var tile = new PixelCanvas(12, 12);
         tile.Fill(Rgb.Hex("16121e"));

@@ -11,7 +11,8 @@ public static class ItemPainter
 {
     public const int Size = 12;
 
-    public static WorldSprite Paint(ItemSpriteName item)
+    /// <summary>One icon; the other items tell a class special which weapon shape its class has.</summary>
+    public static WorldSprite Paint(ItemSpriteName item, IReadOnlyList<ItemSpriteName> allItems)
     {
         string n = item.Name;
         PixelCanvas c;
@@ -25,7 +26,7 @@ public static class ItemPainter
         {
             c = new PixelCanvas(Size, Size);
             var b = new BodyBox(c, 1, 1, 10, 10);
-            if (n.StartsWith("iEquip_Weapon_", StringComparison.Ordinal)) Weapon(b, n);
+            if (n.StartsWith("iEquip_Weapon_", StringComparison.Ordinal)) Weapon(b, n, allItems);
             else if (n.StartsWith("iEquip_", StringComparison.Ordinal)) AccessoryPainter.Draw(b, n);
             else Consumable(b, n);
         }
@@ -39,7 +40,7 @@ public static class ItemPainter
     // ------------------------------------------------------------ weapons
 
     /// <summary>"iEquip_Weapon_CLASS_Kind_S" or "iEquip_Weapon_CLASS_Special_0r".</summary>
-    private static void Weapon(BodyBox b, string n)
+    private static void Weapon(BodyBox b, string n, IReadOnlyList<ItemSpriteName> allItems)
     {
         string rest = n["iEquip_Weapon_".Length..];
         int u = rest.IndexOf('_');
@@ -50,7 +51,7 @@ public static class ItemPainter
             int rank = tail[^1] - '0';
             var rc = Palette.Rank[Math.Clamp(rank, 0, 4)];
             Glow(b, rc, rank);
-            WeaponShape(b, SpecialKind(cls), cls, rc, rc.Lighten(0.3f), 'L');
+            WeaponShape(b, SpecialKind(cls, allItems), cls, rc, rc.Lighten(0.3f), 'L');
             Sparkle(b, rank);
             return;
         }
@@ -60,11 +61,19 @@ public static class ItemPainter
         WeaponShape(b, kind, cls, Palette.SizeMetal(size), SizeAccent(size), size);
     }
 
-    /// <summary>The class special takes the shape of the class's first weapon kind.</summary>
-    private static string SpecialKind(string cls)
+    /// <summary>
+    /// The class special takes the shape of the class's first weapon kind: the kind of the first
+    /// ordinary weapon icon of the class (its families follow the special in the table).
+    /// </summary>
+    private static string SpecialKind(string cls, IReadOnlyList<ItemSpriteName> allItems)
     {
-        foreach (var (word, a, _, _) in WorldSpriteNames.WeaponKinds)
-            if (word == cls) return a;
+        string prefix = "iEquip_Weapon_" + cls + "_";
+        foreach (var i in allItems)
+        {
+            if (!i.Name.StartsWith(prefix, StringComparison.Ordinal) || i.Name.StartsWith(prefix + "Special", StringComparison.Ordinal)) continue;
+            string tail = i.Name[prefix.Length..];
+            return tail[..tail.LastIndexOf('_')];
+        }
         return "Sword";
     }
 

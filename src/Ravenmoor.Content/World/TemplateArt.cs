@@ -70,6 +70,9 @@ public static class TemplateArt
     /// <summary>Templates whose record key is a skin rather than a frame key: their records load no frames.</summary>
     public static IReadOnlyList<string> SkinnedTemplates { get; } = new[] { "mapObject_Door", "mapObject_TrapArrowShoot" };
 
+    /// <summary>The arrow shooter's skins are the names of its top pictures; the door's skins ("0", "1") only pick clips.</summary>
+    public static bool SkinIsPicture(string template) => template == "mapObject_TrapArrowShoot";
+
     public static IEnumerable<(string Key, int Frames)> FrameKeys()
     {
         foreach (var c in Clips()) yield return (c.Key, c.Frames);

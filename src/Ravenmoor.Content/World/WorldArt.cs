@@ -1,14 +1,14 @@
 namespace Ravenmoor.Content;
 
 /// <summary>
-/// Paints every picture of the world atlas from the name list: tiles, creatures, item icons,
+/// Paints every picture of the world atlas from a name source: tiles, creatures, item icons,
 /// map objects and their templates' clips, ambience, and the plain pictures of the object
 /// templates (shadows, lights). A name used by several records is painted once.
 /// </summary>
 public static class WorldArt
 {
     /// <summary>Every picture, in a fixed order: tiles, creatures, items, map objects, template clips, ambience.</summary>
-    public static List<WorldSprite> PaintAll()
+    public static List<WorldSprite> PaintAll(IWorldSpriteSource names)
     {
         var all = new List<WorldSprite>(2600);
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -18,51 +18,33 @@ public static class WorldArt
                 if (seen.Add(s.Name)) all.Add(s);
         }
 
-        foreach (var t in Distinct(WorldSpriteNames.Terrain, t => t.Key)) Add(TerrainPainter.Paint(t));
-        foreach (var e in Distinct(WorldSpriteNames.Entities, e => e.Key)) Add(EntityPainter.Paint(e));
-        foreach (var i in Distinct(WorldSpriteNames.Items, i => i.Name)) Add(new[] { ItemPainter.Paint(i) });
-        foreach (var key in MapObjectFrameKeys()) Add(MapObjectPainter.Paint(key));
+        foreach (var t in names.Terrain.DistinctBy(t => t.Key)) Add(TerrainPainter.Paint(t));
+        foreach (var e in names.Entities.DistinctBy(e => e.Key)) Add(EntityPainter.Paint(e));
+        foreach (var i in names.Items.DistinctBy(i => i.Name)) Add(new[] { ItemPainter.Paint(i, names.Items) });
+        foreach (var key in MapObjectFrameKeys(names)) Add(MapObjectPainter.Paint(key));
         Add(TemplateArt.Paint());
-        Add(AmbienceArt.Paint());
+        Add(AmbienceArt.Paint(names.Ambience));
         return all;
     }
 
     /// <summary>Every frame key the game probes (key_00, key_01 ... until the first missing one), each once.</summary>
-    public static IEnumerable<string> FrameKeys()
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var t in WorldSpriteNames.Terrain) if (seen.Add(t.Key)) yield return t.Key;
-        foreach (var e in WorldSpriteNames.Entities) if (seen.Add(e.Key)) yield return e.Key;
-        foreach (var k in MapObjectFrameKeys()) if (seen.Add(k)) yield return k;
-        foreach (var a in WorldSpriteNames.Ambience) if (seen.Add(a)) yield return a;
-        foreach (var (k, _) in TemplateArt.FrameKeys()) if (seen.Add(k)) yield return k;
-    }
+    public static IEnumerable<string> FrameKeys(IWorldSpriteSource names) =>
+        names.Terrain.Select(t => t.Key)
+            .Concat(names.Entities.Select(e => e.Key))
+            .Concat(MapObjectFrameKeys(names))
+            .Concat(names.Ambience)
+            .Concat(TemplateArt.FrameKeys().Select(k => k.Key))
+            .Distinct(StringComparer.Ordinal);
 
-    /// <summary>Every picture looked up by its plain name: item icons, skins, template pictures; each once.</summary>
-    public static IEnumerable<string> PlainNames()
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var i in WorldSpriteNames.Items) if (seen.Add(i.Name)) yield return i.Name;
-        foreach (var m in WorldSpriteNames.MapObjects)
-            if (m.Key.Length > 0 && IsSkinned(m) && m.Template == "mapObject_TrapArrowShoot" && seen.Add(m.Key)) yield return m.Key;
-        foreach (var n in AmbienceArt.TemplateNames()) if (seen.Add(n)) yield return n;
-    }
+    /// <summary>Every picture looked up by its plain name: item icons, skins that name a picture, template pictures; each once.</summary>
+    public static IEnumerable<string> PlainNames(IWorldSpriteSource names) =>
+        names.Items.Select(i => i.Name)
+            .Concat(names.MapObjects.Where(m => m.Key.Length > 0 && TemplateArt.SkinIsPicture(m.Template)).Select(m => m.Key))
+            .Concat(AmbienceArt.TemplateNames())
+            .Distinct(StringComparer.Ordinal);
 
     /// <summary>The frame keys of map-object records whose template shows frames (not a skin), each once.</summary>
-    public static IEnumerable<string> MapObjectFrameKeys()
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var m in WorldSpriteNames.MapObjects)
-            if (m.Key.Length > 0 && !IsSkinned(m) && seen.Add(m.Key)) yield return m.Key;
-    }
-
-    /// <summary>Records of a skinned template name a skin with their key, not frames.</summary>
-    public static bool IsSkinned(MapObjectSpriteKey m) => TemplateArt.SkinnedTemplates.Contains(m.Template);
-
-    private static IEnumerable<T> Distinct<T>(IEnumerable<T> items, Func<T, string> key)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var i in items)
-            if (seen.Add(key(i))) yield return i;
-    }
+    public static IEnumerable<string> MapObjectFrameKeys(IWorldSpriteSource names) =>
+        names.MapObjects.Where(m => m.Key.Length > 0 && !TemplateArt.SkinnedTemplates.Contains(m.Template))
+            .Select(m => m.Key).Distinct(StringComparer.Ordinal);
 }

@@ -5,12 +5,13 @@ namespace Ravenmoor.Content;
 /// creation order, with the few record values the pictures are drawn from. This is the one place
 /// the world art takes its names from: the painters never invent a record name of their own.
 /// The lists repeat what the tables build; once the tables exist they can be read from them
-/// instead (keys, base types, levels and shadow offsets are all record fields).
+/// instead (keys, base types, levels and shadow offsets are all record fields): another
+/// <see cref="IWorldSpriteSource"/> handed to <see cref="WorldAtlasContent"/>.
 /// </summary>
 public static class WorldSpriteNames
 {
     /// <summary>Class words of the player looks, in class order (the peasant is "NULL").</summary>
-    public static IReadOnlyList<string> ClassWords { get; } = new[]
+    private static IReadOnlyList<string> ClassWords { get; } = new[]
     {
         "NULL", "WARRIOR", "ROGUE", "MAGE", "BARD", "BLACKSMITH", "CHEF", "NINJA", "METALIST", "MERMAID", "CAT", "PIRATE", "NERD",
     };
@@ -137,7 +138,7 @@ public static class WorldSpriteNames
     // ---------------------------------------------------------------- items
 
     /// <summary>Enemy projectiles in creation order (records 16 to 70).</summary>
-    public static IReadOnlyList<string> EnemyProjectiles { get; } = new[]
+    private static IReadOnlyList<string> EnemyProjectiles { get; } = new[]
     {
         "RatSpit", "SpiderWeb", "BatVenom", "LeechGloop", "SnakeVenom", "SnakeVenomPutrid", "BlobGloopG", "BlobGloopR", "Bubble",
         "CrabHorn", "GoblinArrow", "GoblinSword", "KoboldArrow", "KoboldSword", "BullAxe", "MushroomGloopR", "MushroomGloopG",
@@ -149,7 +150,7 @@ public static class WorldSpriteNames
     };
 
     /// <summary>The three weapon kinds of each weapon class, in class order WARRIOR .. NERD.</summary>
-    public static IReadOnlyList<(string ClassWord, string A, string B, string C)> WeaponKinds { get; } = new[]
+    private static IReadOnlyList<(string ClassWord, string A, string B, string C)> WeaponKinds { get; } = new[]
     {
         ("WARRIOR", "Sword", "Hammer", "Hatchet"),
         ("ROGUE", "Dart", "Dagger", "DualBlades"),
@@ -166,7 +167,7 @@ public static class WorldSpriteNames
     };
 
     /// <summary>Accessory families in creation order (records 671 to 900), by field name.</summary>
-    public static IReadOnlyList<string> AccessoryFields { get; } = new[]
+    private static IReadOnlyList<string> AccessoryFields { get; } = new[]
     {
         "rEquip_Accessory_Ring_Copper", "rEquip_Accessory_Ring_Silver", "rEquip_Accessory_Ring_Gold", "rEquip_Accessory_Ring_Gem",
         "rEquip_Accessory_Ring_Platinum", "rEquip_Accessory_RatTail", "rEquip_Accessory_SpiderLeg", "rEquip_Accessory_BatWing",
@@ -298,4 +299,16 @@ public static class WorldSpriteNames
 
     /// <summary>Frame keys of the ambience: drifting clouds over the overworld and fog in dungeons.</summary>
     public static IReadOnlyList<string> Ambience { get; } = new[] { "ambience_Cloud", "ambience_Fog" };
+
+    /// <summary>These lists as a name source for the world art.</summary>
+    public static IWorldSpriteSource Transcribed { get; } = new TranscribedSource();
+
+    private sealed class TranscribedSource : IWorldSpriteSource
+    {
+        public IReadOnlyList<TerrainSpriteKey> Terrain => WorldSpriteNames.Terrain;
+        public IReadOnlyList<EntitySpriteKey> Entities => WorldSpriteNames.Entities;
+        public IReadOnlyList<ItemSpriteName> Items => WorldSpriteNames.Items;
+        public IReadOnlyList<MapObjectSpriteKey> MapObjects => WorldSpriteNames.MapObjects;
+        public IReadOnlyList<string> Ambience => WorldSpriteNames.Ambience;
+    }
 }
