@@ -86,8 +86,7 @@ public static class EntityPainter
         "Rat" or "Wolf" or "Croc" or "Armouered" or "Spider" or "Crab" or "Leech" or "Snake" or "LandFish" => 1.7f,
         "Bat" or "Dragon" => 1.6f,
         "Blob" or "RockMonster" or "Golem" or "Teddy" or "FloatingSlither" or "FloatingTeeth" or "FloatingSkull" or "Mushroom" => 1.1f,
-        "Rabbit" => 1.0f,
-        "Demon" or "Harpy" => 1.3f,
+        "Rabbit" or "Ghost" => 1.0f,
         _ => 0.78f,
     };
 
@@ -169,7 +168,7 @@ public static class EntityPainter
             case "Harpy":
                 var feather = v == "Dark" ? Rgb.Hex("4a3a5a") : Rgb.Hex("c0a070");
                 m.Skin = v == "Dark" ? Rgb.Hex("b0a0c0") : Palette.Skin; m.Hair = v == "Dark" ? Rgb.Hex("2a2038") : Rgb.Hex("a05a30"); m.LongHair = true;
-                m.Wings = feather; m.Top = feather; m.Bottom = Rgb.Hex("e0b040"); m.Boots = Rgb.Hex("e0b040");
+                m.Wings = feather; m.Top = feather; m.Bottom = feather; m.Boots = Rgb.Hex("e0b040");
                 break;
             case "Mermaid":
                 m.Hair = Rgb.Hex("30b0a0"); m.LongHair = true; m.Top = Rgb.Hex("f08090"); m.FishTail = Rgb.Hex("3a8ac0"); m.Holding = Humanoid.Held.Trident;
@@ -285,8 +284,8 @@ public static class EntityPainter
             for (float x = 0.34f; x < 0.84f; x += 3f / b.W) b.Px(x, bodyY - bodyRy, dark);
         if (kind == Q.Beast)
         {
-            b.Ell(0.58f, 0.34f, 0.3f, 0.16f, Palette.Iron);
-            for (float x = 0.36f; x < 0.82f; x += 3f / b.W) b.Px(x, 0.26f, Palette.Steel);
+            b.Ell(0.58f, 0.36f, 0.32f, 0.2f, Palette.Iron);
+            for (float x = 0.34f; x < 0.84f; x += 3f / b.W) { b.Line(x, 0.2f, x, 0.5f, Palette.Darker(Palette.Iron, 0.7f)); b.Px(x + 1f / b.W, 0.26f, Palette.Steel); }
         }
 
         // head on the left
@@ -313,8 +312,9 @@ public static class EntityPainter
                 b.Px(0.2f, 0.48f, eye);
                 break;
             case Q.Beast:
-                b.Ell(0.18f, 0.48f, 0.18f, 0.24f, fur);
-                b.Poly(Palette.Bone, (0.08f, 0.4f), (-0.1f, 0.12f), (0.0f, 0.46f));
+                b.Ell(0.18f, 0.5f, 0.2f, 0.28f, fur);
+                b.Poly(Palette.Bone, (0.12f, 0.42f), (-0.12f, -0.02f), (0.0f, 0.5f));
+                b.Poly(Palette.Darker(Palette.Bone, 0.85f), (0.22f, 0.3f), (0.2f, 0.06f), (0.3f, 0.28f));
                 b.Px(0.16f, 0.42f, eye);
                 break;
         }

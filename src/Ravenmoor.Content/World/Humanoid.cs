@@ -382,11 +382,15 @@ public sealed class Humanoid
         }
     }
 
+    /// <summary>Wings spread well beyond the body on both sides: up, level or down by the frame.</summary>
     private static void DrawWings(BodyBox b, Rgb wing, int frame)
     {
-        float tipY = frame switch { 0 => 0.0f, 1 => 0.3f, _ => 0.6f };
+        float tipY = frame switch { 0 => -0.05f, 1 => 0.25f, _ => 0.55f };
         var dark = Palette.Darker(wing, 0.8f);
-        b.Poly(wing, (0.42f, 0.4f), (-0.15f, tipY), (0.0f, tipY + 0.28f), (0.2f, tipY + 0.18f), (0.4f, 0.62f));
-        b.Poly(dark, (0.6f, 0.4f), (1.15f, tipY), (1.0f, tipY + 0.28f), (0.8f, tipY + 0.18f), (0.6f, 0.62f));
+        var rib = Palette.Darker(wing, 0.6f);
+        b.Poly(wing, (0.36f, 0.38f), (-0.34f, tipY), (-0.26f, tipY + 0.22f), (-0.1f, tipY + 0.16f), (0.04f, tipY + 0.3f), (0.36f, 0.62f));
+        b.Poly(dark, (0.64f, 0.38f), (1.34f, tipY), (1.26f, tipY + 0.22f), (1.1f, tipY + 0.16f), (0.96f, tipY + 0.3f), (0.64f, 0.62f));
+        b.Line(0.36f, 0.42f, -0.32f, tipY + 0.02f, rib);
+        b.Line(0.64f, 0.42f, 1.32f, tipY + 0.02f, rib);
     }
 }
