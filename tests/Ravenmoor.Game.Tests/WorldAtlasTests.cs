@@ -208,7 +208,7 @@ public class WorldAtlasTests : IClassFixture<WorldAtlasFixture>
             var frames = Enumerable.Range(0, 60).Select(f => WorldSprite.FrameName(key, f)).TakeWhile(mAtlas.ByName.ContainsKey).Select(n => mAtlas.ByName[n].Canvas).ToList();
             for (int i = 0; i < frames.Count; i++)
                 for (int j = i + 1; j < frames.Count; j++)
-                    if (PixelsDiffering(frames[i], frames[j]) < 2) still.Add(key + " " + i + "/" + j);
+                    if (PixelsDiffering(frames[i], frames[j]) < 3) still.Add(key + " " + i + "/" + j);
         }
         Assert.Empty(still);
     }

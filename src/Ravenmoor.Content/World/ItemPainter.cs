@@ -270,9 +270,12 @@ public static class ItemPainter
                 c.Set(6, 6, metalD); c.Set(9, 5, metalD); c.Set(5, 9, metalD);
                 break;
             case "KusariGama":
-                c.ThickLine(5, 6, 8, 3, 1.4f, wood);
-                c.FillPolygon(metal, (7.5f, 3.5f), (8.5f, 0.5f), (11.5f, 1.5f), (11.5f, 5.5f), (9.5f, 2.5f));
-                for (int i = 0; i < 3; i++) c.Set(4 - i, 7 + i, i % 2 == 0 ? Palette.Iron : Palette.Steel);
+                // a sickle: a crescent blade on a short haft, the chain and weight trailing
+                c.ThickLine(5, 7, 8, 4, 1.4f, wood);
+                c.FillCircle(8.5f, 3.5f, 3.2f, metal);
+                c.FillCircle(7.2f, 4.8f, 2.7f, default, 0);
+                c.ThickLine(5, 7, 8, 4, 1.4f, wood);
+                for (int i = 0; i < 3; i++) c.Set(4 - i, 8 + i, i % 2 == 0 ? Palette.Iron : Palette.Steel);
                 c.FillCircle(1.5f, 10.5f, 1.3f, Palette.Iron);
                 break;
             case "Strat":
@@ -399,14 +402,14 @@ public static class ItemPainter
                 c.ShadeEdges();
                 break;
             case "icon_cog":
-                c.FillCircle(6, 6, 4f, Palette.Iron);
+                c.FillCircle(6, 6, 3.6f, Palette.Iron);
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4;
-                    c.FillRect((int)MathF.Round(5.5f + MathF.Cos(a) * 4.6f), (int)MathF.Round(5.5f + MathF.Sin(a) * 4.6f), 1, 1, Palette.Iron);
+                    c.FillRect((int)MathF.Round(5f + MathF.Cos(a) * 4f), (int)MathF.Round(5f + MathF.Sin(a) * 4f), 2, 2, Palette.Iron);
                 }
                 c.ShadeEdges();
-                c.FillCircle(6, 6, 1.6f, Palette.Ink);
+                c.FillCircle(6, 6, 1.5f, default, 0);
                 break;
             case "i_coin":
                 c.FillCircle(6, 6, 4.6f, Palette.Gold);

@@ -260,8 +260,10 @@ public static class TerrainPainter
             }
         if (f == 1)
         {
-            int x = rng.Range(2, 9), y = rng.Range(2, 9);
-            c.Set(x, y, mortar); c.Set(x + 1, y + 1, mortar); c.Set(x + 1, y + 2, mortar);
+            // a cracked slab with a chipped corner
+            int x = rng.Range(2, 7), y = rng.Range(2, 7);
+            c.Set(x, y, mortar); c.Set(x + 1, y + 1, mortar); c.Set(x + 1, y + 2, mortar); c.Set(x + 2, y + 3, mortar); c.Set(x + 3, y + 3, mortar);
+            c.Set(10, 10, mortar); c.Set(9, 10, mortar); c.Set(10, 9, mortar);
         }
     }
 
@@ -420,7 +422,13 @@ public static class TerrainPainter
         }
         for (int x = 0; x < Size; x++) { c.Set(x, 2, Palette.Darker(w, 0.55f)); c.Set(x, 9, Palette.Darker(w, 0.55f)); }
         c.Set(2, 2, Palette.Iron); c.Set(8, 9, Palette.Iron);
-        if (f == 1) { c.Set(4, 2, Palette.Iron.Lighten(0.3f)); c.Set(rng.Range(1, 11), rng.Range(3, 8), Palette.Darker(w, 0.6f)); }
+        if (f == 1)
+        {
+            // a knot in one board and an extra nail
+            int x = rng.Range(1, 4) * 3 + 1;
+            c.Set(x, 5, Palette.Darker(w, 0.45f)); c.Set(x + 1, 5, Palette.Darker(w, 0.6f)); c.Set(x, 6, Palette.Darker(w, 0.6f));
+            c.Set(5, 9, Palette.Iron.Lighten(0.3f)); c.Set(11, 2, Palette.Iron);
+        }
         if (f == 2)
         {
             // one board patched with a lighter plank and a knot in another
