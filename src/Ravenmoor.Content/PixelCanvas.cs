@@ -57,8 +57,6 @@ public sealed class PixelCanvas
         Set(x, y, c, AlphaAt(x, y));
     }
 
-    public void Clear(int x, int y) => Image.Set(x, y, 0, 0, 0, 0);
-
     public void Fill(Rgb c, byte a = 255) => FillRect(0, 0, Width, Height, c, a);
 
     public void FillRect(int x, int y, int w, int h, Rgb c, byte a = 255)
@@ -219,24 +217,6 @@ public sealed class PixelCanvas
         return c;
     }
 
-    /// <summary>A copy moved by whole pixels (what leaves the picture is lost).</summary>
-    public PixelCanvas Shifted(int dx, int dy)
-    {
-        var c = new PixelCanvas(Width, Height);
-        c.Draw(this, dx, dy);
-        return c;
-    }
-
-    /// <summary>Applies a colour change to every painted pixel.</summary>
-    public void Map(Func<Rgb, Rgb> f)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                if (IsSet(x, y)) Recolor(x, y, f(ColorAt(x, y)));
-    }
-
-    /// <summary>True when both pictures hold exactly the same pixels.</summary>
-    public bool SameAs(PixelCanvas o) => o != null && o.Width == Width && o.Height == Height && Image.Pixels.AsSpan().SequenceEqual(o.Image.Pixels);
 }
 
 /// <summary>An opaque colour in bytes.</summary>

@@ -40,6 +40,4 @@ public sealed class ArtRandom
     public float Range(float min, float max) => min + (max - min) * Unit();
 
     public bool Chance(float p) => Unit() < p;
-
-    public T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 }

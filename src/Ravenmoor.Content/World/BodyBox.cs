@@ -26,9 +26,6 @@ public sealed class BodyBox
     /// <summary>The same box moved by whole pixels.</summary>
     public BodyBox Moved(float dx, float dy) => new(C, X0 + dx, Y0 + dy, W, H);
 
-    /// <summary>A box inside this one, given in this box's fractions.</summary>
-    public BodyBox Sub(float fx, float fy, float fw, float fh) => new(C, X(fx), Y(fy), fw * W, fh * H);
-
     /// <summary>An ellipse by centre and radii in fractions; never thinner than one pixel.</summary>
     public void Ell(float fx, float fy, float frx, float fry, Rgb col) =>
         C.FillEllipse(X(fx), Y(fy), Math.Max(0.6f, frx * W), Math.Max(0.6f, fry * H), col);

@@ -76,8 +76,7 @@ public static class EntityPainter
         // half the height difference higher for a smaller creature (where its shadow was moved)
         float feet = flying ? 8 + h / 2f : 14 - (12 - h) / 2f;
         var box = new BodyBox(c, (16 - w) / 2f, feet - h + (flying && f == 1 ? -1 : 0), w, h);
-        var rng = new ArtRandom(key);
-        DrawFamily(box, family, v, f, rng);
+        DrawFamily(box, family, v, f);
         Finish(c);
     }
 
@@ -97,7 +96,7 @@ public static class EntityPainter
         c.OutlineShape();
     }
 
-    private static void DrawFamily(BodyBox b, string family, string v, int f, ArtRandom rng)
+    private static void DrawFamily(BodyBox b, string family, string v, int f)
     {
         switch (family)
         {
@@ -123,7 +122,7 @@ public static class EntityPainter
             case "FloatingSkull": FloatingSkull(b, f); break;
             case "Demon": Demon(b, f, v); break;
             case "Dragon": Dragon(b, f, DragonColor(v)); break;
-            default: HumanoidFamily(b, family, v, f, rng); break;
+            default: HumanoidFamily(b, family, v, f); break;
         }
     }
 
@@ -139,7 +138,7 @@ public static class EntityPainter
 
     // ------------------------------------------------------------ humanoids
 
-    private static void HumanoidFamily(BodyBox b, string family, string v, int f, ArtRandom rng)
+    private static void HumanoidFamily(BodyBox b, string family, string v, int f)
     {
         var m = new Humanoid();
         switch (family)
@@ -228,7 +227,6 @@ public static class EntityPainter
                 m.Hair = Rgb.Hex("5a3a24");
                 break;
         }
-        _ = rng;
         m.Draw(b, f);
     }
 
@@ -359,7 +357,6 @@ public static class EntityPainter
 
     private static void Worm(BodyBox b, int f, Rgb col, bool snake, bool spotted)
     {
-        var dark = Palette.Darker(col, 0.75f);
         var belly = Palette.Lighter(col, 0.3f);
         int n = 6;
         for (int i = n - 1; i >= 0; i--)
@@ -387,7 +384,6 @@ public static class EntityPainter
             b.Px(0.06f, 0.58f, Palette.Bone);
             b.Px(0.18f, 0.5f, spotted ? Rgb.Hex("e0f040") : Palette.Blood);
         }
-        _ = dark;
     }
 
     private static void Blob(BodyBox b, int f, Rgb col)
@@ -490,7 +486,6 @@ public static class EntityPainter
         b.Ell(0.56f, 0.36f, 0.08f, 0.12f, Palette.Ink);
         b.Ell(0.42f, 0.6f, 0.08f, 0.06f + (f == 0 ? 0 : 0.03f), Palette.Darker(sheet, 0.5f));
         if (bloody) { b.Line(0.24f, 0.5f, 0.24f, 0.7f, Palette.Blood); b.Line(0.66f, 0.4f, 0.66f, 0.64f, Palette.Blood); }
-        b.C.Map(p => p); // keep opaque; the game tints and fades ghosts through the sprite colour if it wants
     }
 
     private static void Rock(BodyBox b, int f, Rgb col, bool golem)

@@ -34,10 +34,10 @@ public static class MapObjectPainter
             case "o_oLadderD": return LadderDown();
             case "o_oLadderU": return LadderUp();
             case "oCave": return Cave();
-            case "oPotS": return Pot(T, T, Rgb.Hex("b0643a"), 3.2f, f);
+            case "oPotS": return Pot(T, T, Rgb.Hex("b0643a"), 3.2f);
             case "oWallTorchL": return WallTorch(false, f);
             case "oWallTorchR": return WallTorch(true, f);
-            case "oPlant": return Plant(f, rng);
+            case "oPlant": return Plant(f);
             case "oStaticSpikes": return StaticSpikes();
             case "oTableRound": return TableRound();
             case "oTableS": return Table(T);
@@ -134,7 +134,7 @@ public static class MapObjectPainter
 
     // ------------------------------------------------------------ furniture and props
 
-    private static PixelCanvas Pot(int w, int h, Rgb clay, float r, int f)
+    private static PixelCanvas Pot(int w, int h, Rgb clay, float r)
     {
         var c = new PixelCanvas(w, h);
         float cx = w / 2f, cy = h - r - 1.5f;
@@ -143,7 +143,6 @@ public static class MapObjectPainter
         c.FillRect((int)(cx - r * 0.5f), (int)(cy - r - 1), (int)(r + 0.5f), 2, Palette.Darker(clay, 0.85f));
         c.Line((int)(cx - r + 1), (int)cy, (int)(cx + r - 1), (int)cy, Palette.Darker(clay, 0.7f));
         MapObjectArt.Solid(c);
-        _ = f;
         return c;
     }
 
@@ -158,7 +157,7 @@ public static class MapObjectPainter
         return c;
     }
 
-    private static PixelCanvas Plant(int f, ArtRandom rng)
+    private static PixelCanvas Plant(int f)
     {
         var c = new PixelCanvas(T, 16);
         var leaf = f == 2 ? Rgb.Hex("6a9a3a") : Rgb.Hex("4a8a3a");
@@ -170,7 +169,6 @@ public static class MapObjectPainter
         if (f == 1) { c.Set(4, 3, Rgb.Hex("f06090")); c.Set(8, 4, Rgb.Hex("f06090")); }
         c.FillPolygon(Rgb.Hex("b0643a"), (3.5f, 10.5f), (8.5f, 10.5f), (7.5f, 15.5f), (4.5f, 15.5f));
         MapObjectArt.Solid(c);
-        _ = rng;
         return c;
     }
 

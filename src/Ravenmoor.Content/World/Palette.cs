@@ -1,14 +1,13 @@
 namespace Ravenmoor.Content;
 
 /// <summary>
-/// The world art's colours: shared materials, and the tints that names hint at (fire, ice,
-/// poison, gold...). Shadows lean toward cold purple and lights toward warm yellow.
+/// The world art's colours: shared materials, effect colours (fire, ice, poison, magic) and the
+/// rank colours. Shadows lean toward cold purple and lights toward warm yellow.
 /// </summary>
 public static class Palette
 {
     public static readonly Rgb Ink = new(24, 16, 30);
     public static readonly Rgb White = new(246, 244, 236);
-    public static readonly Rgb Black = new(20, 18, 24);
 
     public static readonly Rgb Skin = Rgb.Hex("e8b48c");
     public static readonly Rgb SkinDark = Rgb.Hex("a8704c");
@@ -30,7 +29,6 @@ public static class Palette
     public static readonly Rgb Blood = Rgb.Hex("c02030");
     public static readonly Rgb Magic = Rgb.Hex("b060ff");
     public static readonly Rgb Ecto = Rgb.Hex("b0ffc8");
-    public static readonly Rgb Water = Rgb.Hex("3a78c8");
     public static readonly Rgb Shadow = Rgb.Hex("302040");
 
     /// <summary>Rank colours 0..4: bronze, iron, silver, gold, violet gem.</summary>
@@ -45,24 +43,4 @@ public static class Palette
     public static Rgb Darker(Rgb c, float f = 0.68f) => Rgb.Lerp(c.Scale(f), Shadow, 0.18f);
 
     public static Rgb Lighter(Rgb c, float share = 0.3f) => c.Lighten(share);
-
-    /// <summary>
-    /// The tint a name asks for, if any: "Fire", "Ice", "Gold", "Bloody", "Black", "Silver"...
-    /// Checked in a fixed order so that the first word that matches wins.
-    /// </summary>
-    public static bool TryHint(string name, out Rgb tint)
-    {
-        foreach (var (word, c) in Hints)
-            if (name.Contains(word, StringComparison.Ordinal)) { tint = c; return true; }
-        tint = default;
-        return false;
-    }
-
-    private static readonly (string word, Rgb c)[] Hints =
-    {
-        ("Flaming", Fire), ("Fire", Fire), ("Ice", Ice), ("Frost", Ice), ("Gold", Gold), ("Silver", Silver),
-        ("Bloody", Blood), ("Blood", Blood), ("Vampire", Rgb.Hex("6a2050")), ("Black", Rgb.Hex("3a3440")),
-        ("Dark", Rgb.Hex("4a3a5a")), ("Plague", Rgb.Hex("90a040")), ("Putrid", Rgb.Hex("6a8030")),
-        ("Glowing", Rgb.Hex("60ffd0")), ("Demon", Rgb.Hex("c03028")), ("Green", Rgb.Hex("50a040")), ("Red", Rgb.Hex("c83a2a")),
-    };
 }

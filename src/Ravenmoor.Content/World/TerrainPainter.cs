@@ -60,8 +60,8 @@ public static class TerrainPainter
             case "tLava": Lava(c, f, Rgb.Hex("e85a14"), 0.45f); break;
             case "tLavaDeep": Lava(c, f, Rgb.Hex("b0281a"), 0.25f); break;
             case "tLavaDirtDark": LavaCrust(c, f); break;
-            case "tBridge_H": Bridge(c, rng, true); break;
-            case "tBridge_V": Bridge(c, rng, false); break;
+            case "tBridge_H": Bridge(c, true); break;
+            case "tBridge_V": Bridge(c, false); break;
             case "tSnow": Snow(c, rng); break;
             case "tSnowDirt": Snow(c, rng); Patches(c, rng, DirtDark0, 2, 2.2f); break;
             default:
@@ -451,7 +451,7 @@ public static class TerrainPainter
         if (f == 1) c.Set(rng.Range(1, 11), 4, Palette.Darker(w, 0.5f));
     }
 
-    private static void Bridge(PixelCanvas c, ArtRandom rng, bool horizontal)
+    private static void Bridge(PixelCanvas c, bool horizontal)
     {
         var w = Palette.Wood;
         for (int i = 0; i < Size; i++)
@@ -471,6 +471,5 @@ public static class TerrainPainter
             if (horizontal) { c.Set(i, 0, rail.Lighten(0.1f)); c.Set(i, 1, rail); c.Set(i, 10, rail.Lighten(0.1f)); c.Set(i, 11, rail); }
             else { c.Set(0, i, rail.Lighten(0.1f)); c.Set(1, i, rail); c.Set(10, i, rail.Lighten(0.1f)); c.Set(11, i, rail); }
         }
-        _ = rng;
     }
 }
