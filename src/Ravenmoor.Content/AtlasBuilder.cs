@@ -24,13 +24,19 @@ public sealed class AtlasBuilder
     public void Add(string name, PixelCanvas c, float pivotX = 0.5f, float pivotY = 0.5f, float pixelsPerUnit = 12f) =>
         Add(name, c.Image, pivotX, pivotY, pixelsPerUnit);
 
-    /// <summary>Writes "name.png" and "name.atlas" into the folder.</summary>
-    public void Write(string folder, string name, int maxWidth = 2048)
+    /// <summary>
+    /// Writes "name.png" and "name.atlas" into the folder. The index lists the sprites in the order
+    /// they were added; with tallestFirst the shelves are filled tallest picture first (stable), which
+    /// packs pictures of mixed sizes much tighter than the order of adding.
+    /// </summary>
+    public void Write(string folder, string name, int maxWidth = 2048, bool tallestFirst = false)
     {
         const int pad = 1;
         int x = 0, y = 0, shelf = 0, width = 0;
         var places = new (int x, int y)[mEntries.Count];
-        for (int i = 0; i < mEntries.Count; i++)
+        var order = Enumerable.Range(0, mEntries.Count).ToArray();
+        if (tallestFirst) order = order.OrderByDescending(i => mEntries[i].img.Height).ThenBy(i => i).ToArray();
+        foreach (int i in order)
         {
             var img = mEntries[i].img;
             if (x + img.Width > maxWidth) { x = 0; y += shelf + pad; shelf = 0; }
