@@ -27,6 +27,7 @@ public static class ContentGenerator
         new TitleScreenContent(),
         new SoundContent(),
         new WorldAtlasContent(),
+        new InterfaceAtlasContent(),
     };
 
     /// <summary>Identifies the build that makes the content: it changes whenever the generator or the game changes.</summary>

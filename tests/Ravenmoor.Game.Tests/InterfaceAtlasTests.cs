@@ -1,0 +1,46 @@
+using Ravenmoor.Content;
+using Ravenmoor.Engine;
+using Xunit;
+
+namespace Ravenmoor.Game.Tests;
+
+public class InterfaceAtlasTests
+{
+    [Fact]
+    public void EveryBuffIcon_IsInTheInterfaceAtlas_AndTheIconsDiffer()
+    {
+        using var t = new GameTestHost(contentRoot: GeneratedContent.Root);
+        var atlas = Resources.Load<SpriteAtlas>(cGameSettings.SPRITEATLAS_GUI);
+        Assert.NotNull(atlas);
+        var seen = new HashSet<string>();
+        foreach (var key in cBuff.spriteKeys())
+        {
+            var sprite = atlas.GetSprite(key);
+            Assert.True(sprite != null, "missing " + key);
+            var tex = sprite.texture;
+            var pixels = new System.Text.StringBuilder();
+            for (int y = 0; y < (int)sprite.rect.height; y++)
+                for (int x = 0; x < (int)sprite.rect.width; x++)
+                    pixels.Append(tex.GetPixel((int)sprite.rect.x + x, tex.height - 1 - ((int)sprite.rect.y + y)).GetHashCode()).Append(',');
+            Assert.True(seen.Add(pixels.ToString()), key + " looks like another icon");
+        }
+    }
+
+    [Fact]
+    public void BuffIcons_LoadThroughTheGameStartUp()
+    {
+        using var t = new GameTestHost(contentRoot: GeneratedContent.Root);
+        var before = cGameSettings.mSpriteAtlas_GUI;
+        try
+        {
+            cGameSettings.mSpriteAtlas_GUI = Resources.Load<SpriteAtlas>(cGameSettings.SPRITEATLAS_GUI);
+            cBuff.init();
+            for (int type = 0; type < cBuff.MAXBUFFS; type++) Assert.NotNull(cBuff.getItemBuffSpriteSafe(type));
+        }
+        finally
+        {
+            cGameSettings.mSpriteAtlas_GUI = before;
+            Array.Clear(cBuff.mSpriteBuff);
+        }
+    }
+}
