@@ -10,7 +10,8 @@ public static class GeneratedContent
 {
     private static readonly Lazy<string> sRoot = new(() =>
     {
-        var root = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", "generated-content");
+        // One folder per build, so test runs of different builds on one machine never share it.
+        var root = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", "generated-content-" + ContentGenerator.BuildStamp());
         ContentGenerator.EnsureUpToDate(root);
         return root;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
