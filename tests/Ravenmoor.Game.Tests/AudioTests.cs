@@ -420,6 +420,17 @@ public class MusicTests : IDisposable
     }
 
     [Fact]
+    public void DeathJingle_WhoseFileIsMissing_HoldsNothingBack()
+    {
+        cAudioMusic.mMusic_Death.mClip[0].mFileName = "RV-NoSuchTune";
+        cAudioMusic.playDeathMusic();
+        Assert.False(cAudioMusic.mDoNotInterupt_QueueInstead);
+        int mark = mAudio.Played.Count;
+        cAudioMusic.playDungeon();
+        Assert.Contains(Assert.Single(mAudio.Since(mark)).ClipName, Tracks(cAudioMusic.mMusic_Dungeon));
+    }
+
+    [Fact]
     public void ATrackThatEnds_IsFollowedByAnotherOfItsList()
     {
         mAudio.Test.Backend.FrameTime = 0.1f;
