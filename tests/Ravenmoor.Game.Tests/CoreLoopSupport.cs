@@ -62,6 +62,7 @@ public static class CoreLoopReset
         DBAchievement.mInstance = null;
         DBLock.mData = null;
         cActionManager.mInstance = null;
+        AudioReset.all();
     }
 }
 
@@ -73,11 +74,12 @@ public sealed class LoopHost : IDisposable
     public HeadlessBackend Backend => Test.Backend;
     public LogCapture Log { get; } = new();
 
-    public LoopHost(bool withContent = true)
+    /// <summary>With a content root, the engine reads that folder (the generated content) instead of a fresh one.</summary>
+    public LoopHost(bool withContent = true, string contentRoot = null)
     {
         CoreLoopReset.all();
-        Test = new GameTestHost();
-        if (withContent) new TitleScreenContent().Produce(Test.ContentPath);
+        Test = new GameTestHost(contentRoot: contentRoot);
+        if (withContent && contentRoot == null) new TitleScreenContent().Produce(Test.ContentPath);
         cGameBootstrap.register(Host);
     }
 

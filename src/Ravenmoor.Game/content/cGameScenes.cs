@@ -7,7 +7,9 @@ namespace Ravenmoor.Game;
 /// The three scenes of the game, built in code: each has its camera (with the pixel-perfect
 /// component the camera-ready gate waits for), its application state and a fade image over
 /// everything. The splash also holds the core, the logo and the lighting manager's object; the
-/// main menu its background picture.
+/// main menu its background picture. The main menu and the game carry the three sound managers
+/// (effects, music, ambience): the first copy made survives scene loads, later copies remove
+/// themselves.
 /// </summary>
 public static class cGameScenes
 {
@@ -47,6 +49,7 @@ public static class cGameScenes
         buildCamera(Color.Black);
         buildPicture("Background", cAppState_MainMenu.BACKGROUND_TAG, SPRITE_MAINMENU_BACKGROUND);
         new GameObject("AppState_MainMenu").AddComponent<cAppState_MainMenu>();
+        buildAudioManagers();
         buildFade();
     }
 
@@ -54,6 +57,7 @@ public static class cGameScenes
     {
         buildCamera(Color.Black);
         new GameObject("AppState_Game").AddComponent<cAppState_Game>();
+        buildAudioManagers();
         buildFade();
     }
 
@@ -81,6 +85,17 @@ public static class cGameScenes
     {
         var root = new GameObject(cLightManager.LIGHTINGMANAGER_OBJECTNAME);
         root.AddComponent<LightingManager2D>().darknessColor = Color.Clear;
+    }
+
+    /// <summary>The sound-effect manager (its object carries every sound set's source), the music player with its source, the ambience player.</summary>
+    private static void buildAudioManagers()
+    {
+        new GameObject("AudioSFX").AddComponent<cAudioSFXRV>();
+        var music = new GameObject("AudioMusic");
+        var source = music.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        music.AddComponent<cAudioMusicRV>();
+        new GameObject("AudioAmbience").AddComponent<cAudioAmbienceManagerRV>();
     }
 
     private static void buildFade()

@@ -13,4 +13,7 @@ public class cSpineHelper_TrackAnimContainer
         mLooped = looped;
         mTrackIndex = trackIndexIn;
     }
+
+    /// <summary>Plays the stored animation: no replay of it while it runs unfinished, queue cleared, speed 1, interruptible, default mix.</summary>
+    public void play(cSpineHelper s) => s?.play(mAnimName, mLooped, mTrackIndex, true, false, true, 1f, false, 1f);
 }

@@ -3,6 +3,9 @@ namespace Ravenmoor.Game;
 /// <summary>The static owner of the world map: the tile grid, the current map, the map inventories and the carry-over list.</summary>
 public static class cMapManager
 {
+    /// <summary>The record of the loaded map; none until a map is loaded.</summary>
+    public static cMapData mCurrentMapData;
+
     public static void init() { }
 
     public static void updateManual() { }

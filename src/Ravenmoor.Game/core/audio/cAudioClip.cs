@@ -16,4 +16,24 @@ public class cAudioClip
     public AudioClip mStoredAudioClip;
 
     public cAudioClipGroup mParentAudioClipGroup;
+
+    public cAudioClip(string fileNameIn, string pathIn, float volumeMultIn, cAudioClipGroup parentIn)
+    {
+        mFileName = fileNameIn;
+        mPath = pathIn;
+        mVolumeMult = volumeMultIn;
+        mParentAudioClipGroup = parentIn;
+    }
+
+    public string getResourcePath() => mPath + mFileName;
+
+    /// <summary>The engine clip, loaded on first use and kept for the run (effects).</summary>
+    public AudioClip getEngineAudioClip_Store()
+    {
+        if (mStoredAudioClip == null) mStoredAudioClip = cUtil.audioClip_LoadFromResources(getResourcePath());
+        return mStoredAudioClip;
+    }
+
+    /// <summary>The engine clip, loaded again every time (music and looping ambience).</summary>
+    public AudioClip getEngineAudioClip_DontStore() => cUtil.audioClip_LoadFromResources(getResourcePath());
 }
