@@ -72,7 +72,7 @@ public class JoypadUseTests
     [InlineData("pad0:LeftStick 1", true)]
     [InlineData("pad0:South 1", true)]
     [InlineData("pad1:South 1", false)]
-    public void OnlyButtonsTriggersAndTheDPad_MakeASeatAJoypadUser_NeverASickAlone(string scriptLine, bool counts)
+    public void OnlyButtonsTriggersAndTheDPad_MakeASeatAJoypadUser_NeverAStickAlone(string scriptLine, bool counts)
     {
         using var rig = new InputRig();
         var parts = scriptLine.Split(' ');
