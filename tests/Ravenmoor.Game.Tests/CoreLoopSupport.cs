@@ -48,8 +48,11 @@ public static class CoreLoopReset
         cLightManager.mColorChanger.mHasBeenSetYet = false;
         cLightManager.setSpeed(0.5f);
 
-        cGUIManager.mWindowContainer_AreAnyCriticalWindowsOpen = false;
-        cGUIManager.mWindowContainer_AreAnyNonCriticalWindowsOpen = false;
+        cGUIManager.resetAllFromGameExit();
+        Array.Clear(cPlayer.mStaticContainer_Array);
+        cPlayer.mStaticContainer_TotalPlayers = 0;
+        cPlayer.mFirstPlayerDetected = null;
+        cInputManager.mRequestListener = null;
         cGameSaveManager.mCurrentGameSave = null;
         cNewGameManager.mInstance = null;
         cGameSettings.PLAYER_HASCOMPLETEDGAME = false;

@@ -23,4 +23,11 @@ public class cEntity : Component
     public void setActive(bool valIn) { }
 
     public void setSortingOrder() { }
+
+    /// <summary>Asks for a jump; this title's rules never grant one.</summary>
+    public void jump_RequestJump() { }
+
+    public void sceneChange_PrepareForSceneChange() { }
+
+    public void sceneChange_ResyncFromSceneChange() { }
 }

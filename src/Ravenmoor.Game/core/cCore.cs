@@ -32,6 +32,8 @@ public class cCore : Component
         DontDestroyOnLoad(gameObject);
         // The game's layers must be known to the engine before the settings look them up.
         cEngineSetup.configure(EngineHost.Current);
+        // The seats read input by name from the first frame on.
+        cInputSetup.configure(EngineHost.Current);
         cUtil.init();
         cGameSettings.init();
     }

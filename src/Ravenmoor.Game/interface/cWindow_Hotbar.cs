@@ -5,6 +5,9 @@ public class cWindow_Hotbar : cWindow
 {
     public static cWindow_Hotbar mSpecificClassInstance;
 
+    /// <summary>Button i shows hotbar slot i; made when the window is set up.</summary>
+    public cGUIButton_InvSlot[] mButton_Slot;
+
     public void sync() { }
 
     public void updateManual() { }

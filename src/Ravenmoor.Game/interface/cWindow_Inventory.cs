@@ -1,0 +1,6 @@
+namespace Ravenmoor.Game;
+
+/// <summary>A seat's inventory window.</summary>
+public class cWindow_Inventory : cWindow
+{
+}
