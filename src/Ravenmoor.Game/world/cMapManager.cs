@@ -3,6 +3,9 @@ namespace Ravenmoor.Game;
 /// <summary>The static owner of the world map: the tile grid, the current map, the map inventories and the carry-over list.</summary>
 public static class cMapManager
 {
+    /// <summary>Index of the loaded map (0 at start).</summary>
+    public static int mCurrentMapIndex;
+
     public static void init() { }
 
     public static void updateManual() { }
