@@ -12,5 +12,6 @@ public static class cGameBootstrap
     {
         cGameScenes.register(host);
         cProjectileTemplates.register(host);
+        cMapObjectTemplates.register(host);
     }
 }
