@@ -6,9 +6,9 @@ using Ravenmoor.Game;
 namespace Ravenmoor.Bench;
 
 /// <summary>
-/// Building every content table of the start-up that exists so far (classes, items, creatures,
-/// terrain, projectile behaviours, mounts) as the resource load does, against a world atlas that
-/// holds two frames of every key and every icon. The whole build should stay well under 50 ms.
+/// Building every content table of the start-up as the resource load does, in its order, against
+/// a world atlas that holds two frames of every key and every icon. The whole build should stay
+/// well under 50 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class ContentTableBenchmarks
@@ -25,16 +25,18 @@ public class ContentTableBenchmarks
         Log.EchoToConsole = false;
         mHost = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentDataPath = mFolder, ContentRoot = mFolder, Seed = 1 });
         cProjectileTemplates.register(mHost);
+        cMapObjectTemplates.register(mHost);
 
         var texture = new Texture2D(1, 1);
         mAtlas = new SpriteAtlas("bench");
-        var frames = DBEntityRV.spriteKeys().Concat(DBTerrainRV.spriteKeys())
+        var frames = DBEntityRV.spriteKeys().Concat(DBTerrainRV.spriteKeys()).Concat(DBMapObjectRV.spriteKeys())
             .SelectMany(k => new[] { cSpriteFrames.frameName(k, 0), cSpriteFrames.frameName(k, 1) });
         foreach (var name in frames.Concat(DBItemRV.spriteKeys()))
             mAtlas.Add(new Sprite(texture, new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 12f, name));
         cGameSettings.mSpriteAtlas_GameTerrain = mAtlas;
         cGameSettings.mSpriteAtlas_GameEntity = mAtlas;
         cGameSettings.mSpriteAtlas_GameItem = mAtlas;
+        cGameSettings.mSpriteAtlas_GameMapObject = mAtlas;
     }
 
     [GlobalCleanup]
@@ -49,18 +51,34 @@ public class ContentTableBenchmarks
     {
         DBSkill.resetToEmpty();
         DBItem.resetToEmpty();
+        DBMapObject.resetToEmpty();
         DBEntity.resetToEmpty();
+        DBShop.resetToEmpty();
+        DBTreasure.resetToEmpty();
         DBTerrain.resetToEmpty();
+        DBPOI.resetToEmpty();
+        DBSwitch.resetToEmpty();
+        DBMap.resetToEmpty();
+        DBBackground.resetToEmpty();
         DBProjectile.resetToEmpty();
+        DBAchievement.resetToEmpty();
         DBMount.resetToEmpty();
         foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
 
         DBSkill.mInstance.loadDatabase();
         DBItem.mInstance.loadDatabase();
+        DBMapObject.mInstance.loadDatabase();
         DBEntity.mInstance.loadDatabase();
+        DBShop.mInstance.loadDatabase();
+        DBTreasure.mInstance.loadDatabase();
         DBTerrain.mInstance.loadDatabase();
+        DBPOI.mInstance.loadDatabase();
+        DBSwitch.mInstance.loadDatabase();
+        DBMap.mInstance.loadDatabase();
+        DBBackground.mInstance.loadDatabase();
         DBProjectile.mInstance.loadDatabase();
+        DBAchievement.mInstance.loadDatabase();
         DBMount.mInstance.loadDatabase();
-        return DBItem.mTotal + DBEntity.mTotal + DBTerrain.mTotal;
+        return DBItem.mTotal + DBEntity.mTotal + DBTerrain.mTotal + DBMapObject.mTotal + DBTreasure.mTotal;
     }
 }

@@ -215,6 +215,20 @@ public class AppStateTests
     }
 
     [Fact]
+    public void ResourceLoad_BuildsEveryTitleTable_WithoutErrors_AndNoMissingTemplate()
+    {
+        using var loop = new LoopHost();
+        loop.StartToMainMenu();
+        Assert.True(loop.Log.Contains("cCore.loadAllAppResources - COMPLETE"));
+        Assert.False(loop.Log.Contains("COMPLETE WITH ERRORS"));
+        Assert.False(loop.Log.Contains("prefab is null!"));
+        Assert.Equal((101, 27, 205, 39, 112, 5, 2, 50), (DBMapObject.mTotal, DBShop.mTotal, DBTreasure.mTotal, DBPOI.mTotal, DBSwitch.mTotal,
+            DBMap.mTotal, DBBackground.mTotal, DBAchievement.mTotal));
+        Assert.Null(DBLevel.mData);
+        Assert.Null(DBLock.mData);
+    }
+
+    [Fact]
     public void FailedResourceLoad_IsLogged_TheSplashStillLeaves_AndNoTableIsBuiltTwice()
     {
         using var loop = new LoopHost();

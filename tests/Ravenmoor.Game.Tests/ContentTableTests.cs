@@ -13,11 +13,11 @@ public class ContentTableTests : IDisposable
         mHost.Dispose();
     }
 
-    private LogCapture BuildAll(bool withTemplates = true, SpriteAtlas atlas = null)
+    private LogCapture BuildAll(bool withTemplates = true, SpriteAtlas atlas = null, SpriteAtlas guiAtlas = null)
     {
         if (withTemplates) ContentTables.registerTemplates(mHost);
         var log = new LogCapture();
-        ContentTables.resetAndBuild(atlas);
+        ContentTables.resetAndBuild(atlas, guiAtlas);
         return log;
     }
 
@@ -29,8 +29,16 @@ public class ContentTableTests : IDisposable
         {
             "Databse skill RV loaded! Total=13",
             "Databse item RV loaded! Total=901",
+            "Databse mapObject RV loaded! Total=101",
+            "Databse shop RV loaded! Total=27",
+            "Databse treasure RV loaded! Total=205",
             "Databse terrain RV loaded! Total=50",
+            "Databse POI RV loaded! Total=39",
+            "Databse switch RV loaded! Total=112",
+            "Databse map RV loaded! Total=5",
+            "Databse Background RV loaded! Total=2",
             "Database projectile RV loaded! Total=6",
+            "Databse achievement RV loaded! Total=50",
             "Databse mount RV loaded! Total=1",
         }, log.Lines.Where(l => l.Contains("loaded! Total=")).ToArray());
         Assert.Equal(13, DBSkill.mTotal);
@@ -215,10 +223,12 @@ public class ContentTableTests : IDisposable
     public void WithTheWorldAtlas_EveryProbedKeyIsListed()
     {
         // The atlas holds exactly the names the tables list as theirs: every record must find its pictures.
-        using var log = BuildAll(atlas: TestAtlas.world());
+        using var log = BuildAll(atlas: TestAtlas.world(), guiAtlas: TestAtlas.of(DBPOIRV.spriteKeys()));
         Assert.All(DBEntity.mData, e => Assert.Equal(2, e.mSpriteVarations));
         Assert.All(DBTerrain.mData, t => Assert.Equal(2, t.mSpriteData.Length));
         Assert.All(DBItem.mData, i => Assert.Equal(i.mSpriteName, i.mSprite?.name));
+        Assert.All(DBMapObject.mData.Take(DBMapObject.mTotal), m => Assert.Equal(m.mSpriteFileName.Length == 0 ? 0 : 2, m.mSpriteVarations));
+        Assert.All(DBPOI.mData, p => Assert.NotNull(p.mSprite));
         Assert.DoesNotContain(log.Lines, l => l.Contains("atlas:"));
     }
 

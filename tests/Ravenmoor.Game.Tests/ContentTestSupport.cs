@@ -10,12 +10,7 @@ public static class ContentTables
     /// <summary>Empties every table and the atlases and creates the title's singletons (formulas and table objects) as the settings do.</summary>
     public static void reset(SpriteAtlas worldAtlas = null, SpriteAtlas guiAtlas = null)
     {
-        DBSkill.resetToEmpty();
-        DBItem.resetToEmpty();
-        DBEntity.resetToEmpty();
-        DBTerrain.resetToEmpty();
-        DBProjectile.resetToEmpty();
-        DBMount.resetToEmpty();
+        empty();
         cDifficultySettings.setDifficulty(null);
         cGameSettings.mSpriteAtlas_GameTerrain = worldAtlas;
         cGameSettings.mSpriteAtlas_GameEntity = worldAtlas;
@@ -25,25 +20,64 @@ public static class ContentTables
         foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
     }
 
-    /// <summary>The tables of this build in the fixed order of the resource load (the others are skipped).</summary>
+    /// <summary>Empties every table, its per-game state and the achievement counters.</summary>
+    public static void empty()
+    {
+        DBSkill.resetToEmpty();
+        DBItem.resetToEmpty();
+        DBMapObject.resetToEmpty();
+        DBEntity.resetToEmpty();
+        DBShop.resetToEmpty();
+        DBTreasure.resetToEmpty();
+        DBTerrain.resetToEmpty();
+        DBPOI.resetToEmpty();
+        DBSwitch.resetToEmpty();
+        DBMap.resetToEmpty();
+        DBLevel.resetToEmpty();
+        DBBackground.resetToEmpty();
+        DBLock.resetToEmpty();
+        DBProjectile.resetToEmpty();
+        DBAchievement.resetToEmpty();
+        DBAchievementRV.resetCounters();
+        DBMount.resetToEmpty();
+        DBLevel.mInstance = null;
+        DBLock.mInstance = null;
+        cMapManager.mCurrentMapIndex = 0;
+    }
+
+    /// <summary>The tables of this build in the fixed order of the resource load (those without a table object are skipped).</summary>
     public static void buildInStartupOrder()
     {
         DBSkill.mInstance.loadDatabase();
         DBItem.mInstance.loadDatabase();
+        DBMapObject.mInstance.loadDatabase();
         DBEntity.mInstance.loadDatabase();
+        DBShop.mInstance.loadDatabase();
+        DBTreasure.mInstance.loadDatabase();
         DBTerrain.mInstance.loadDatabase();
-        DBProjectile.mInstance.loadDatabase();
-        DBMount.mInstance.loadDatabase();
+        DBPOI.mInstance.loadDatabase();
+        DBSwitch.mInstance.loadDatabase();
+        DBMap.mInstance?.loadDatabase();
+        DBLevel.mInstance?.loadDatabase();
+        DBBackground.mInstance?.loadDatabase();
+        DBLock.mInstance?.loadDatabase();
+        DBProjectile.mInstance?.loadDatabase();
+        DBAchievement.mInstance?.loadDatabase();
+        DBMount.mInstance?.loadDatabase();
     }
 
-    public static void resetAndBuild(SpriteAtlas worldAtlas = null)
+    public static void resetAndBuild(SpriteAtlas worldAtlas = null, SpriteAtlas guiAtlas = null)
     {
-        reset(worldAtlas);
+        reset(worldAtlas, guiAtlas);
         buildInStartupOrder();
     }
 
-    /// <summary>Registers the game's projectile templates on the test's engine.</summary>
-    public static void registerTemplates(GameTestHost host) => cProjectileTemplates.register(host.Host);
+    /// <summary>Registers the game's projectile and map-object templates on the test's engine.</summary>
+    public static void registerTemplates(GameTestHost host)
+    {
+        cProjectileTemplates.register(host.Host);
+        cMapObjectTemplates.register(host.Host);
+    }
 
     /// <summary>The public static field of a table class with this name, or null.</summary>
     public static object field(Type table, string name) =>
@@ -73,7 +107,7 @@ public static class TestAtlas
         of(keys.SelectMany(k => Enumerable.Range(0, framesPerKey).Select(n => cSpriteFrames.frameName(k, n)))
             .Concat(plainNames ?? Enumerable.Empty<string>()));
 
-    /// <summary>The world atlas with two frames of every creature and terrain key and every item icon.</summary>
+    /// <summary>The world atlas with two frames of every creature, terrain and map-object key and every item icon.</summary>
     public static SpriteAtlas world() =>
-        withFrames(DBEntityRV.spriteKeys().Concat(DBTerrainRV.spriteKeys()), 2, DBItemRV.spriteKeys());
+        withFrames(DBEntityRV.spriteKeys().Concat(DBTerrainRV.spriteKeys()).Concat(DBMapObjectRV.spriteKeys()), 2, DBItemRV.spriteKeys());
 }

@@ -60,10 +60,10 @@ public static class CoreLoopReset
         cResetManager.mStepListener = null;
         cDifficultySettings.setDifficulty(null);
 
+        ContentTables.empty();
         DBSkill.mInstance = null;
         DBItem.mInstance = null;
         DBAchievement.mInstance = null;
-        DBLock.mData = null;
         cActionManager.mInstance = null;
         AudioReset.all();
     }

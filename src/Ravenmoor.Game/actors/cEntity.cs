@@ -18,6 +18,9 @@ public class cEntity : Component
     public cMapPosition mMapPosition;
     public bool mIsDead;
 
+    /// <summary>False only for a non-player that died from a pit fall: no experience, drops or kill counts.</summary>
+    public bool mLegitimateKill = true;
+
     public static void animation_SetAllAnimationsPaused(bool valIn) { }
 
     public void setActive(bool valIn) { }

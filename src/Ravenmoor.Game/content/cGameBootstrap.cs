@@ -13,5 +13,6 @@ public static class cGameBootstrap
         cGameScenes.register(host);
         cProjectileTemplates.register(host);
         cAudioTemplates.register(host);
+        cMapObjectTemplates.register(host);
     }
 }

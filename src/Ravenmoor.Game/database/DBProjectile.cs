@@ -40,7 +40,7 @@ public class DBProjectile
         if (mUniquePrefabData != null) return;
         mUniquePrefabData = new cUniquePrefabData[Math.Max(uniquePrefabSize, 1)];
         mUniquePrefabData_Total = 0;
-        uniquePrefab_CreateNew(defaultPrefab, UNIQUEPREFAB_DEFAULTTEMPLATE_SIZE);
+        cRecordTable.uniquePrefab_Append(ref mUniquePrefabData, ref mUniquePrefabData_Total, defaultPrefab, UNIQUEPREFAB_DEFAULTTEMPLATE_SIZE, INIT_POOL);
     }
 
     public static cProjectileData get(int index) => mData[index];
@@ -49,30 +49,10 @@ public class DBProjectile
     public static cProjectileData getSafe(int index) => cRecordTable.getSafe(mData, index);
 
     /// <summary>The first entry made from this template, or a new entry with a pool of the given size.</summary>
-    public static cUniquePrefabData uniquePrefab_ResolveFromPrefab(GameObject prefab, int arraySizeIfNew)
-    {
-        for (int i = 0; i < mUniquePrefabData_Total; i++)
-            if (ReferenceEquals(mUniquePrefabData[i].mPrefab, prefab)) return mUniquePrefabData[i];
-        return uniquePrefab_CreateNew(prefab, arraySizeIfNew);
-    }
+    public static cUniquePrefabData uniquePrefab_ResolveFromPrefab(GameObject prefab, int arraySizeIfNew) =>
+        cRecordTable.uniquePrefab_Resolve(ref mUniquePrefabData, ref mUniquePrefabData_Total, prefab, arraySizeIfNew, INIT_POOL);
 
-    private static cUniquePrefabData uniquePrefab_CreateNew(GameObject prefab, int poolSize)
-    {
-        // The table is sized for the title's templates; one more grows it rather than failing.
-        if (mUniquePrefabData_Total >= mUniquePrefabData.Length) Array.Resize(ref mUniquePrefabData, mUniquePrefabData.Length + 1);
-        var entry = new cUniquePrefabData(mUniquePrefabData_Total)
-        {
-            mPrefab = prefab,
-            mIsSpineBased = isSpineBased(prefab),
-        };
-        entry.init_AsProjectile(poolSize);
-        mUniquePrefabData[mUniquePrefabData_Total] = entry;
-        mUniquePrefabData_Total++;
-        return entry;
-    }
-
-    /// <summary>Whether a template carries a skeletal animation. No projectile template of this engine can yet.</summary>
-    private static bool isSpineBased(GameObject prefab) => false;
+    private static readonly Action<cUniquePrefabData, int> INIT_POOL = (entry, size) => entry.init_AsProjectile(size);
 
     public static void cr(ref cProjectileData field, int baseType, GameObject prefab, bool destroyOnEnemyHit, bool processImportantMapObjects,
         float damageToMapObjectMult, float speedMult, float projectForwardsOnCreation, float lifespan)

@@ -23,6 +23,9 @@ public static class cGameSaveManager
 
     public static void autoSave_Update() { }
 
+    /// <summary>Asks for an autosave at the next update; a low-priority request is refused soon after the last save.</summary>
+    public static void autoSave_Request(bool lowPrioritySave_checkIfNotCalledTooSoonAfterLast_IgnoreIfHas) { }
+
     public static cEntity entity_Get(int indexIn) => null;
 
     public static cEntity entity_GetSafe(int indexIn) => null;

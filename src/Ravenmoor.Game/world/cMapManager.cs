@@ -6,6 +6,9 @@ public static class cMapManager
     /// <summary>The record of the loaded map; none until a map is loaded.</summary>
     public static cMapData mCurrentMapData;
 
+    /// <summary>Index of the loaded map (0 at start).</summary>
+    public static int mCurrentMapIndex;
+
     public static void init() { }
 
     public static void updateManual() { }
