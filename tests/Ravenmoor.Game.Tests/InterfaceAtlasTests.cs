@@ -7,13 +7,13 @@ namespace Ravenmoor.Game.Tests;
 public class InterfaceAtlasTests
 {
     [Fact]
-    public void EveryBuffIcon_IsInTheInterfaceAtlas_AndTheIconsDiffer()
+    public void EveryBuffIconAndMapMarker_IsInTheInterfaceAtlas_AndTheyDiffer()
     {
         using var t = new GameTestHost(contentRoot: GeneratedContent.Root);
         var atlas = Resources.Load<SpriteAtlas>(cGameSettings.SPRITEATLAS_GUI);
         Assert.NotNull(atlas);
         var seen = new HashSet<string>();
-        foreach (var key in cBuff.spriteKeys())
+        foreach (var key in cBuff.spriteKeys().Concat(DBPOIRV.spriteKeys()))
         {
             var sprite = atlas.GetSprite(key);
             Assert.True(sprite != null, "missing " + key);

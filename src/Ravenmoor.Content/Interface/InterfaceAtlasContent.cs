@@ -4,7 +4,8 @@ namespace Ravenmoor.Content;
 
 /// <summary>
 /// The interface atlas ("SpriteAtlas/RV/gui"): the pictures windows and records look up in it.
-/// For now these are the buff icons shown beside an item's stats.
+/// For now: the buff icons shown beside an item's stats and the map markers of the points of
+/// interest, named as the tables ask for them.
 /// </summary>
 public sealed class InterfaceAtlasContent : IContentProducer
 {
@@ -17,6 +18,8 @@ public sealed class InterfaceAtlasContent : IContentProducer
         var atlas = new AtlasBuilder();
         string[] buffs = cBuff.spriteKeys();
         for (int type = 0; type < buffs.Length; type++) atlas.Add(buffs[type], PaintBuff(type));
+        string[] markers = DBPOIRV.spriteKeys();
+        for (int kind = 0; kind < markers.Length; kind++) atlas.Add(markers[kind], PaintMarker(kind), 0.5f, 0f);
         atlas.Write(Path.Combine(contentRoot, Path.GetDirectoryName(cGameSettings.SPRITEATLAS_GUI)!), AtlasName);
     }
 
@@ -53,6 +56,41 @@ public sealed class InterfaceAtlasContent : IContentProducer
                 c.FillCircle(6, 6, 3.5f, new Rgb(90, 90, 100));
                 c.FillCircle(6, 6, 2.2f, new Rgb(0, 0, 0), 0);
                 return c;
+        }
+        c.OutlineShape();
+        return c;
+    }
+
+    /// <summary>
+    /// The marker of a point of interest on the maps, by its kind: a plain pin, a cave mouth, a
+    /// ladder and a crown. The pivot is at the bottom, where the point is.
+    /// </summary>
+    internal static PixelCanvas PaintMarker(int kind)
+    {
+        var c = new PixelCanvas(12, 12);
+        switch (kind)
+        {
+            case 1: // cave
+                c.FillEllipse(6, 7, 5, 4.5f, new Rgb(120, 110, 100));
+                c.FillEllipse(6, 8, 3, 3.2f, new Rgb(20, 16, 18));
+                c.FillRect(1, 10, 10, 2, new Rgb(90, 80, 70));
+                break;
+            case 2: // ladder
+                c.FillRect(3, 1, 1, 11, new Rgb(170, 120, 60));
+                c.FillRect(8, 1, 1, 11, new Rgb(170, 120, 60));
+                for (int y = 2; y < 12; y += 3) c.FillRect(4, y, 4, 1, new Rgb(200, 150, 80));
+                break;
+            case 3: // crown
+                c.FillPolygon(new Rgb(240, 195, 50), (1, 4), (3.5f, 7), (6, 2), (8.5f, 7), (11, 4), (10, 10), (2, 10));
+                c.Set(6, 6, new Rgb(200, 40, 60));
+                c.Set(3, 8, new Rgb(60, 120, 220));
+                c.Set(8, 8, new Rgb(60, 120, 220));
+                break;
+            default: // pin
+                c.FillCircle(6, 4, 3.5f, new Rgb(220, 50, 50));
+                c.FillPolygon(new Rgb(220, 50, 50), (3, 5), (9, 5), (6, 11.5f));
+                c.Set(5, 3, new Rgb(255, 190, 190));
+                break;
         }
         c.OutlineShape();
         return c;

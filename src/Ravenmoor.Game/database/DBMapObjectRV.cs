@@ -304,10 +304,22 @@ public class DBMapObjectRV : DBMapObject
     /// <summary>The resource path of every template the table loads.</summary>
     public static string[] prefabPaths() => prefabNames().Select(n => PATH_PREFAB_MAPOBJECTS + n).ToArray();
 
+    /// <summary>Templates that carry a skeletal animation: their kinds' sprite names are skins, not frame stems.</summary>
+    internal static readonly HashSet<string> SKELETON_TEMPLATES = new(StringComparer.Ordinal)
+    {
+        cMapObjectTemplates.TEMPLATE_DOOR, cMapObjectTemplates.TEMPLATE_ARROWSHOOTER,
+    };
+
     /// <summary>
     /// Every frame key the table probes in the map-object atlas (frames key_00, key_01, ... of each;
-    /// see <see cref="cSpriteFrames.frameName"/>).
+    /// see <see cref="cSpriteFrames.frameName"/>); kinds of skeleton-based templates name skins instead.
     /// </summary>
     public static string[] spriteKeys() =>
-        rows().Select(r => r.sprite).Where(k => !string.IsNullOrEmpty(k)).Distinct(StringComparer.Ordinal).ToArray();
+        rows().Where(r => !string.IsNullOrEmpty(r.sprite) && !SKELETON_TEMPLATES.Contains(r.template ?? PREFAB_DEFAULT))
+            .Select(r => r.sprite).Distinct(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Every skin the table's kinds of skeleton-based templates ask for.</summary>
+    public static string[] skinNames() =>
+        rows().Where(r => !string.IsNullOrEmpty(r.sprite) && SKELETON_TEMPLATES.Contains(r.template ?? PREFAB_DEFAULT))
+            .Select(r => r.sprite).Distinct(StringComparer.Ordinal).ToArray();
 }

@@ -52,6 +52,7 @@ internal static class cRecordTable
         return entry;
     }
 
-    /// <summary>Whether a template carries a skeletal animation. No template of this engine can carry one yet.</summary>
-    private static bool isSpineBased(GameObject prefab) => false;
+    /// <summary>Whether a template carries a skeletal animation (its records then name skins, not frames).</summary>
+    private static bool isSpineBased(GameObject prefab) =>
+        prefab != null && prefab.GetComponentInChildren<SkeletonAnimation>(true) != null;
 }
