@@ -228,10 +228,13 @@ public class ContentTableTests : IDisposable
         Assert.All(DBTerrain.mData, t => Assert.Equal(2, t.mSpriteData.Length));
         Assert.All(DBItem.mData, i => Assert.Equal(i.mSpriteName, i.mSprite?.name));
         // Kinds of skeleton-based templates name a skin instead of frames.
-        Assert.All(DBMapObject.mData.Take(DBMapObject.mTotal), m =>
-            Assert.Equal(m.mSpriteFileName.Length == 0 || m.mUniquePrefabData.mIsSpineBased ? 0 : 2, m.mSpriteVarations));
-        Assert.All(DBMapObject.mData.Take(DBMapObject.mTotal).Where(m => m.mUniquePrefabData.mIsSpineBased),
-            m => Assert.Equal(m.mSpriteFileName, m.mSpineSkinName));
+        Assert.All(DBMapObject.mData.Take(DBMapObject.mTotal).Where(m => !m.mUniquePrefabData.mIsSpineBased),
+            m => Assert.Equal(m.mSpriteFileName.Length == 0 ? 0 : 2, m.mSpriteVarations));
+        Assert.All(DBMapObject.mData.Take(DBMapObject.mTotal).Where(m => m.mUniquePrefabData.mIsSpineBased), m =>
+        {
+            Assert.Equal(m.mSpriteFileName, m.mSpineSkinName);
+            Assert.Null(m.mSpriteData);
+        });
         Assert.All(DBPOI.mData, p => Assert.NotNull(p.mSprite));
         Assert.DoesNotContain(log.Lines, l => l.Contains("atlas:"));
     }
