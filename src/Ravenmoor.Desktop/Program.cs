@@ -67,6 +67,9 @@ public static class Program
         });
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
+        // A scripted or counted run advances a fixed sixtieth of a second per frame, so it repeats
+        // exactly whatever the machine's speed (screenshots and replayed input depend on it).
+        if (cl.Frames > 0 || script != null) host.FixedFrameTime = 1f / 60f;
         cGameBootstrap.register(host);
         if (!host.LoadSceneNow(cGameBootstrap.FIRST_SCENE)) return 1;
         host.Run();

@@ -6,8 +6,8 @@ namespace Ravenmoor.EndToEnd.Tests;
 
 /// <summary>
 /// The program's first screens under a virtual screen: the splash logo, then the main menu's
-/// background under its lighting colour. The frames are chosen so that each screen is settled at
-/// any frame rate from about 30 to well above 60 frames per second.
+/// background under its lighting colour. A counted run advances 1/60 s per frame, so frame 36 is
+/// 0.6 s in (the logo shown) and frame 300 is 5 s in (the main menu settled).
 /// </summary>
 public class TitleScreenTests
 {
@@ -95,5 +95,34 @@ public class TitleScreenTests
             for (int dx = -1; dx <= 1; dx++)
                 if (img.Get(u + dx, v + dy) != c) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Scripted input reaches the game: a key pressed during the splash drops the logo's wait, so
+    /// the main menu has finished fading in by frame 125, while without the key it is still half dark.
+    /// </summary>
+    [SkippableFact]
+    public void ScriptedKeyDuringTheSplash_BringsTheMainMenuSooner()
+    {
+        Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
+        int MoonBrightness(bool pressKey)
+        {
+            using var game = new GameProcess();
+            var shot = Path.Combine(game.Folder, "shot.png");
+            var args = new List<string> { "--frames", "125", "--screenshot", shot, "--data-dir", game.DataDir };
+            if (pressKey)
+            {
+                var script = Path.Combine(game.Folder, "input.txt");
+                File.WriteAllText(script, "5 key:Space 1\n8 key:Space 0\n");
+                args.AddRange(new[] { "--input", script });
+            }
+            var (code, output) = game.Run(true, args.ToArray());
+            Assert.True(code == 0, "exit code " + code + ":\n" + output);
+            var p = game.ReadPng(shot).Get(985, 150); // the moon's face
+            return p.r;
+        }
+        int withKey = MoonBrightness(true), without = MoonBrightness(false);
+        Assert.True(withKey > 100, "with the key the menu should be fully faded in: " + withKey);
+        Assert.True(without < withKey * 0.7, "without the key the menu should still be fading in: " + without + " vs " + withKey);
     }
 }

@@ -9,6 +9,9 @@ public sealed partial class EngineHost
     /// <summary>Frames to run before quitting on its own (0 = no limit).</summary>
     public int FrameLimit { get; set; }
 
+    /// <summary>When above 0, every frame of <see cref="Run"/> advances this much time instead of the clock's, so a run repeats exactly.</summary>
+    public float FixedFrameTime { get; set; }
+
     public bool QuitRequested => mQuitRequested;
 
     internal void RequestQuit() => mQuitRequested = true;
@@ -21,7 +24,8 @@ public sealed partial class EngineHost
     {
         while (!mQuitRequested && !Backend.ShouldClose)
         {
-            RunFrame(Backend.GetFrameTime());
+            float real = Backend.GetFrameTime();
+            RunFrame(FixedFrameTime > 0f ? FixedFrameTime : real);
             if (FrameLimit > 0 && Time.frameCount >= FrameLimit) break;
         }
     }
