@@ -49,36 +49,10 @@ public class ContentTableBenchmarks
     [Benchmark]
     public int BuildAllTables()
     {
-        DBSkill.resetToEmpty();
-        DBItem.resetToEmpty();
-        DBMapObject.resetToEmpty();
-        DBEntity.resetToEmpty();
-        DBShop.resetToEmpty();
-        DBTreasure.resetToEmpty();
-        DBTerrain.resetToEmpty();
-        DBPOI.resetToEmpty();
-        DBSwitch.resetToEmpty();
-        DBMap.resetToEmpty();
-        DBBackground.resetToEmpty();
-        DBProjectile.resetToEmpty();
-        DBAchievement.resetToEmpty();
-        DBMount.resetToEmpty();
+        cRecordTable.resetEveryTable();
         foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
-
-        DBSkill.mInstance.loadDatabase();
-        DBItem.mInstance.loadDatabase();
-        DBMapObject.mInstance.loadDatabase();
-        DBEntity.mInstance.loadDatabase();
-        DBShop.mInstance.loadDatabase();
-        DBTreasure.mInstance.loadDatabase();
-        DBTerrain.mInstance.loadDatabase();
-        DBPOI.mInstance.loadDatabase();
-        DBSwitch.mInstance.loadDatabase();
-        DBMap.mInstance.loadDatabase();
-        DBBackground.mInstance.loadDatabase();
-        DBProjectile.mInstance.loadDatabase();
-        DBAchievement.mInstance.loadDatabase();
-        DBMount.mInstance.loadDatabase();
+        foreach (var table in cCore.TABLE_LOAD_ORDER)
+            if (table.exists()) table.load();
         return DBItem.mTotal + DBEntity.mTotal + DBTerrain.mTotal + DBMapObject.mTotal + DBTreasure.mTotal;
     }
 }

@@ -23,23 +23,8 @@ public static class ContentTables
     /// <summary>Empties every table, its per-game state and the achievement counters.</summary>
     public static void empty()
     {
-        DBSkill.resetToEmpty();
-        DBItem.resetToEmpty();
-        DBMapObject.resetToEmpty();
-        DBEntity.resetToEmpty();
-        DBShop.resetToEmpty();
-        DBTreasure.resetToEmpty();
-        DBTerrain.resetToEmpty();
-        DBPOI.resetToEmpty();
-        DBSwitch.resetToEmpty();
-        DBMap.resetToEmpty();
-        DBLevel.resetToEmpty();
-        DBBackground.resetToEmpty();
-        DBLock.resetToEmpty();
-        DBProjectile.resetToEmpty();
-        DBAchievement.resetToEmpty();
+        cRecordTable.resetEveryTable();
         DBAchievementRV.resetCounters();
-        DBMount.resetToEmpty();
         DBLevel.mInstance = null;
         DBLock.mInstance = null;
         cMapManager.mCurrentMapIndex = 0;
@@ -48,22 +33,8 @@ public static class ContentTables
     /// <summary>The tables of this build in the fixed order of the resource load (those without a table object are skipped).</summary>
     public static void buildInStartupOrder()
     {
-        DBSkill.mInstance.loadDatabase();
-        DBItem.mInstance.loadDatabase();
-        DBMapObject.mInstance.loadDatabase();
-        DBEntity.mInstance.loadDatabase();
-        DBShop.mInstance.loadDatabase();
-        DBTreasure.mInstance.loadDatabase();
-        DBTerrain.mInstance.loadDatabase();
-        DBPOI.mInstance.loadDatabase();
-        DBSwitch.mInstance.loadDatabase();
-        DBMap.mInstance?.loadDatabase();
-        DBLevel.mInstance?.loadDatabase();
-        DBBackground.mInstance?.loadDatabase();
-        DBLock.mInstance?.loadDatabase();
-        DBProjectile.mInstance?.loadDatabase();
-        DBAchievement.mInstance?.loadDatabase();
-        DBMount.mInstance?.loadDatabase();
+        foreach (var table in cCore.TABLE_LOAD_ORDER)
+            if (table.exists()) table.load();
     }
 
     public static void resetAndBuild(SpriteAtlas worldAtlas = null, SpriteAtlas guiAtlas = null)

@@ -109,23 +109,7 @@ public class cCore : Component
         load_Step("cLightManager.init", cLightManager.init, ref failures);
         load_Step("cBuff.init", cBuff.init, ref failures);
 
-        load_Table("DBSkill", true, DBSkill.mInstance != null, () => DBSkill.mInstance.loadDatabase(), ref failures);
-        load_Table("DBItem", true, DBItem.mInstance != null, () => DBItem.mInstance.loadDatabase(), ref failures);
-        load_Table("DBMapObject", true, DBMapObject.mInstance != null, () => DBMapObject.mInstance.loadDatabase(), ref failures);
-        load_Table("DBEntity", true, DBEntity.mInstance != null, () => DBEntity.mInstance.loadDatabase(), ref failures);
-        load_Table("DBShop", true, DBShop.mInstance != null, () => DBShop.mInstance.loadDatabase(), ref failures);
-        load_Table("DBTreasure", true, DBTreasure.mInstance != null, () => DBTreasure.mInstance.loadDatabase(), ref failures);
-        load_Table("DBTerrain", true, DBTerrain.mInstance != null, () => DBTerrain.mInstance.loadDatabase(), ref failures);
-        load_Table("DBPOI", true, DBPOI.mInstance != null, () => DBPOI.mInstance.loadDatabase(), ref failures);
-        load_Table("DBSwitch", true, DBSwitch.mInstance != null, () => DBSwitch.mInstance.loadDatabase(), ref failures);
-        load_Table("DBMap", false, DBMap.mInstance != null, () => DBMap.mInstance.loadDatabase(), ref failures);
-        load_Table("DBLevel", false, DBLevel.mInstance != null, () => DBLevel.mInstance.loadDatabase(), ref failures);
-        load_Table("DBDialogueChapter", false, DBDialogueChapter.mInstance != null, () => DBDialogueChapter.mInstance.loadDatabase(), ref failures);
-        load_Table("DBBackground", false, DBBackground.mInstance != null, () => DBBackground.mInstance.loadDatabase(), ref failures);
-        load_Table("DBLock", false, DBLock.mInstance != null, () => DBLock.mInstance.loadDatabase(), ref failures);
-        load_Table("DBProjectile", false, DBProjectile.mInstance != null, () => DBProjectile.mInstance.loadDatabase(), ref failures);
-        load_Table("DBAchievement", false, DBAchievement.mInstance != null, () => DBAchievement.mInstance.loadDatabase(), ref failures);
-        load_Table("DBMount", false, DBMount.mInstance != null, () => DBMount.mInstance.loadDatabase(), ref failures);
+        foreach (var table in TABLE_LOAD_ORDER) load_Table(table.name, table.required, table.exists(), table.load, ref failures);
 
         if (cPlatform.mInstance != null) load_Step("cPlatform.initResources", cPlatform.mInstance.initResources, ref failures);
 
@@ -158,6 +142,31 @@ public class cCore : Component
             cUtil.log("cCore.loadAllAppResources - FAILED at " + name + ": " + e.GetType().Name + ": " + e.Message);
         }
     }
+
+    /// <summary>One content table of the resource load: built through its table object, which the required ones must have.</summary>
+    internal readonly record struct TableStep(string name, bool required, Func<bool> exists, Action load);
+
+    /// <summary>The content tables in the fixed order of the resource load (tests and benchmarks build them the same way).</summary>
+    internal static readonly TableStep[] TABLE_LOAD_ORDER =
+    {
+        new("DBSkill", true, () => DBSkill.mInstance != null, () => DBSkill.mInstance.loadDatabase()),
+        new("DBItem", true, () => DBItem.mInstance != null, () => DBItem.mInstance.loadDatabase()),
+        new("DBMapObject", true, () => DBMapObject.mInstance != null, () => DBMapObject.mInstance.loadDatabase()),
+        new("DBEntity", true, () => DBEntity.mInstance != null, () => DBEntity.mInstance.loadDatabase()),
+        new("DBShop", true, () => DBShop.mInstance != null, () => DBShop.mInstance.loadDatabase()),
+        new("DBTreasure", true, () => DBTreasure.mInstance != null, () => DBTreasure.mInstance.loadDatabase()),
+        new("DBTerrain", true, () => DBTerrain.mInstance != null, () => DBTerrain.mInstance.loadDatabase()),
+        new("DBPOI", true, () => DBPOI.mInstance != null, () => DBPOI.mInstance.loadDatabase()),
+        new("DBSwitch", true, () => DBSwitch.mInstance != null, () => DBSwitch.mInstance.loadDatabase()),
+        new("DBMap", false, () => DBMap.mInstance != null, () => DBMap.mInstance.loadDatabase()),
+        new("DBLevel", false, () => DBLevel.mInstance != null, () => DBLevel.mInstance.loadDatabase()),
+        new("DBDialogueChapter", false, () => DBDialogueChapter.mInstance != null, () => DBDialogueChapter.mInstance.loadDatabase()),
+        new("DBBackground", false, () => DBBackground.mInstance != null, () => DBBackground.mInstance.loadDatabase()),
+        new("DBLock", false, () => DBLock.mInstance != null, () => DBLock.mInstance.loadDatabase()),
+        new("DBProjectile", false, () => DBProjectile.mInstance != null, () => DBProjectile.mInstance.loadDatabase()),
+        new("DBAchievement", false, () => DBAchievement.mInstance != null, () => DBAchievement.mInstance.loadDatabase()),
+        new("DBMount", false, () => DBMount.mInstance != null, () => DBMount.mInstance.loadDatabase()),
+    };
 
     /// <summary>A table is built through its registered table object; the optional ones are skipped when they have none.</summary>
     private static void load_Table(string name, bool required, bool exists, Action load, ref int failures)

@@ -55,4 +55,25 @@ internal static class cRecordTable
     /// <summary>Whether a template carries a skeletal animation (its records then name skins, not frames).</summary>
     private static bool isSpineBased(GameObject prefab) =>
         prefab != null && prefab.GetComponentInChildren<SkeletonAnimation>(true) != null;
+
+    /// <summary>Empties every content table so it can be built again (tests and benchmarks; the game builds each once).</summary>
+    internal static void resetEveryTable()
+    {
+        DBSkill.resetToEmpty();
+        DBItem.resetToEmpty();
+        DBMapObject.resetToEmpty();
+        DBEntity.resetToEmpty();
+        DBShop.resetToEmpty();
+        DBTreasure.resetToEmpty();
+        DBTerrain.resetToEmpty();
+        DBPOI.resetToEmpty();
+        DBSwitch.resetToEmpty();
+        DBMap.resetToEmpty();
+        DBLevel.resetToEmpty();
+        DBBackground.resetToEmpty();
+        DBLock.resetToEmpty();
+        DBProjectile.resetToEmpty();
+        DBAchievement.resetToEmpty();
+        DBMount.resetToEmpty();
+    }
 }
