@@ -7,6 +7,12 @@ public static class cMapPresenter
 
     public static void setActive(bool valIn) { }
 
+    public static void sync_Request() { }
+
+    public static void sync_Main() { }
+
+    public static void mapObject_DeactivateAll() { }
+
     public static void entity_DeactivateAll() { }
 
     public static void mapItem_DeactivateAll() { }
