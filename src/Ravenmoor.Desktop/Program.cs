@@ -24,25 +24,7 @@ public static class Program
             return 0;
         }
 
-        InputScript script = null;
-        if (cl.InputFile != null)
-        {
-            string text;
-            try { text = File.ReadAllText(cl.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine("Error: cannot read the input script: " + e.Message);
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
-            }
-            script = InputScript.Parse(text, out string scriptError);
-            if (script == null)
-            {
-                Console.Error.WriteLine("Error: input script " + scriptError);
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
-            }
-        }
+        InputScript script = cl.Script;
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
