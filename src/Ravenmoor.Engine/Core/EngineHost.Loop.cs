@@ -19,14 +19,23 @@ public sealed partial class EngineHost
     /// <summary>Called after each frame has been drawn (the program takes screenshots here).</summary>
     public event Action FrameDrawn;
 
+    /// <summary>How the run ended, for the log's last line; <see cref="Run"/> sets it and the program may replace it.</summary>
+    public string EndReason { get; set; }
+
     /// <summary>Runs frames until quit, the window closes or the frame limit is reached.</summary>
     public void Run()
     {
-        while (!mQuitRequested && !Backend.ShouldClose)
+        while (true)
         {
+            if (mQuitRequested) { EndReason = "the game quit"; return; }
+            if (Backend.ShouldClose) { EndReason = "the window was closed"; return; }
             float real = Backend.GetFrameTime();
             RunFrame(FixedFrameTime > 0f ? FixedFrameTime : real);
-            if (FrameLimit > 0 && Time.frameCount >= FrameLimit) break;
+            if (FrameLimit > 0 && Time.frameCount >= FrameLimit)
+            {
+                EndReason = "the frame limit was reached";
+                return;
+            }
         }
     }
 
