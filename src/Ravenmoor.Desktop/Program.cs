@@ -51,7 +51,7 @@ public static class Program
         try
         {
             backend = cl.Headless
-                ? new HeadlessBackend(cl.Width, cl.Height)
+                ? new HeadlessBackend(cl.Width, cl.Height) { Pacer = new FramePacer() }
                 : new RaylibBackend(cl.Width, cl.Height, WindowTitle);
         }
         catch (WindowUnavailableException e)
@@ -68,7 +68,8 @@ public static class Program
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
         // A scripted or counted run advances a fixed sixtieth of a second per frame, so it repeats
-        // exactly whatever the machine's speed (screenshots and replayed input depend on it).
+        // exactly whatever the machine's speed (screenshots and replayed input depend on it), and
+        // runs as fast as the machine goes.
         if (cl.Frames > 0 || script != null) host.FixedFrameTime = 1f / 60f;
         cGameBootstrap.register(host);
         if (!host.LoadSceneNow(cGameBootstrap.FIRST_SCENE))

@@ -9,8 +9,22 @@ public sealed partial class EngineHost
     /// <summary>Frames to run before quitting on its own (0 = no limit).</summary>
     public int FrameLimit { get; set; }
 
-    /// <summary>When above 0, every frame of <see cref="Run"/> advances this much time instead of the clock's, so a run repeats exactly.</summary>
-    public float FixedFrameTime { get; set; }
+    private float mFixedFrameTime;
+
+    /// <summary>
+    /// When above 0, every frame of <see cref="Run"/> advances this much time instead of the
+    /// clock's, so a run repeats exactly; such a run is not held to a frame rate (the backend runs
+    /// as fast as it can, whatever <see cref="Platform.targetFrameRate"/> asks).
+    /// </summary>
+    public float FixedFrameTime
+    {
+        get => mFixedFrameTime;
+        set
+        {
+            mFixedFrameTime = value > 0f && float.IsFinite(value) ? value : 0f;
+            Platform.ApplyTargetFrameRate();
+        }
+    }
 
     public bool QuitRequested => mQuitRequested;
 
