@@ -127,6 +127,7 @@ public sealed class InputScript
             events.Add(e);
         }
         if (!ordered) SortStable(events);
+        events.TrimExcess();
         return script;
     }
 
