@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Ravenmoor.Game.Tests;
 
-public class ConfigManagerTests : IDisposable
+public partial class ConfigManagerTests : IDisposable
 {
     private readonly GameTestHost mHost = new();
     private string ConfigPath => Path.Combine(mHost.DataPath, "config.txt");
