@@ -62,7 +62,7 @@ public sealed class PlatformServices
         try { Directory.CreateDirectory(persistentDataPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Persistent data folder cannot be created: " + e.Message);
+            Log.ToStandardError("Persistent data folder cannot be created: " + e.Message);
         }
     }
 
