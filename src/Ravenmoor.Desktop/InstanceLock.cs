@@ -14,9 +14,14 @@ public sealed class InstanceLock : IDisposable
 
     private InstanceLock(FileStream file) => mFile = file;
 
-    /// <summary>Takes the folder's lock; null and the reason when another copy holds it or the folder cannot be used.</summary>
-    public static InstanceLock TryAcquire(string dataFolder, out string problem)
+    /// <summary>
+    /// Takes the folder's lock; null and the reason when another copy holds it (then
+    /// <paramref name="heldElsewhere"/> is true) or the folder cannot be used at all (then nothing
+    /// can be saved there either, and the game goes on as it would without the lock).
+    /// </summary>
+    public static InstanceLock TryAcquire(string dataFolder, out string problem, out bool heldElsewhere)
     {
+        heldElsewhere = false;
         string folder = Path.GetFullPath(dataFolder);
         try
         {
@@ -35,14 +40,15 @@ public sealed class InstanceLock : IDisposable
             problem = null;
             return new InstanceLock(file);
         }
-        catch (UnauthorizedAccessException e)
+        catch (IOException) when (File.Exists(path))
         {
-            problem = "the data folder " + folder + " cannot be used: " + e.Message;
+            heldElsewhere = true;
+            problem = "another copy of the game is already running on the data folder " + folder;
             return null;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "another copy of the game is already running on the data folder " + folder;
+            problem = "the data folder " + folder + " cannot be used: " + e.Message;
             return null;
         }
     }

@@ -29,12 +29,13 @@ public static class Program
         if (!cl.Headless && DisplayCheck.Problem() is string noDisplay)
             return NoWindow(noDisplay);
 
-        using var instance = InstanceLock.TryAcquire(cl.DataDir ?? PlatformServices.DefaultDataPath(), out string inUse);
-        if (instance == null)
+        using var instance = InstanceLock.TryAcquire(cl.DataDir ?? PlatformServices.DefaultDataPath(), out string inUse, out bool heldElsewhere);
+        if (heldElsewhere)
         {
             Log.ToStandardError("Error: " + inUse);
             return 1;
         }
+        // A folder that cannot be used at all is reported by the engine as it starts (no saves, no log file there).
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try

@@ -67,7 +67,7 @@ public class StartUpConditionsTests
         Directory.CreateDirectory(game.DataDir);
         var logPath = Path.Combine(game.DataDir, "log.txt");
         File.WriteAllText(logPath, "the first copy's log\n");
-        using (var first = InstanceLock.TryAcquire(game.DataDir, out var problem))
+        using (var first = InstanceLock.TryAcquire(game.DataDir, out var problem, out _))
         {
             Assert.True(first != null, problem);
             var (code, output) = game.Run(false, "--headless", "--frames", "5", "--data-dir", game.DataDir);
