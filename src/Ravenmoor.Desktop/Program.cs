@@ -14,50 +14,51 @@ public static class Program
         var cl = CommandLine.Parse(args, out string error);
         if (cl == null)
         {
-            Console.Error.WriteLine("Error: " + error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Log.ToStandardError("Error: " + error);
+            Log.ToStandardError(CommandLine.Usage);
             return 2;
         }
         if (cl.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Log.ToStandardOutput(CommandLine.Usage);
             return 0;
         }
 
-        InputScript script = null;
-        if (cl.InputFile != null)
+        InputScript script = cl.Script;
+
+        if (!cl.Headless && DisplayCheck.Problem() is string noDisplay)
+            return NoWindow(noDisplay);
+
+        using var instance = InstanceLock.TryAcquire(cl.DataDir ?? PlatformServices.DefaultDataPath(), out string inUse, out bool heldElsewhere);
+        if (heldElsewhere)
         {
-            string text;
-            try { text = File.ReadAllText(cl.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine("Error: cannot read the input script: " + e.Message);
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
-            }
-            script = InputScript.Parse(text, out string scriptError);
-            if (script == null)
-            {
-                Console.Error.WriteLine("Error: input script " + scriptError);
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
-            }
+            Log.ToStandardError("Error: " + inUse);
+            return 1;
         }
+        // A folder that cannot be used at all is reported by the engine as it starts (no saves, no log file there).
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
-            ContentGenerator.EnsureUpToDate(contentRoot, Console.WriteLine);
+            ContentGenerator.EnsureUpToDate(contentRoot, line => Log.ToStandardOutput(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Error: the game's content could not be generated: " + e.Message);
+            Log.ToStandardError("Error: the game's content could not be generated: " + e.Message);
             return 1;
         }
 
-        IEngineBackend backend = cl.Headless
-            ? new HeadlessBackend(cl.Width, cl.Height)
-            : new RaylibBackend(cl.Width, cl.Height, WindowTitle);
+        IEngineBackend backend;
+        try
+        {
+            backend = cl.Headless
+                ? new HeadlessBackend(cl.Width, cl.Height) { Pacer = new FramePacer() }
+                : new RaylibBackend(cl.Width, cl.Height, WindowTitle);
+        }
+        catch (WindowUnavailableException e)
+        {
+            return NoWindow(e.Message);
+        }
         using var host = new EngineHost(backend, new EngineOptions
         {
             ContentRoot = contentRoot,
@@ -68,23 +69,44 @@ public static class Program
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
         // A scripted or counted run advances a fixed sixtieth of a second per frame, so it repeats
-        // exactly whatever the machine's speed (screenshots and replayed input depend on it).
+        // exactly whatever the machine's speed (screenshots and replayed input depend on it), and
+        // runs as fast as the machine goes.
         if (cl.Frames > 0 || script != null) host.FixedFrameTime = 1f / 60f;
         cGameBootstrap.register(host);
-        if (!host.LoadSceneNow(cGameBootstrap.FIRST_SCENE)) return 1;
+        if (!host.LoadSceneNow(cGameBootstrap.FIRST_SCENE))
+        {
+            host.EndReason = "the first scene is missing";
+            return 1;
+        }
         host.Run();
 
         if (cl.Screenshot != null)
         {
             var full = Path.GetFullPath(cl.Screenshot);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!backend.SaveScreenshot(full))
+            bool saved;
+            try
             {
-                Console.Error.WriteLine("Error: the screenshot could not be written to " + full);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!); // made while parsing; it may have gone since
+                saved = backend.SaveScreenshot(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                saved = false;
+            }
+            if (!saved)
+            {
+                Log.ToStandardError("Error: the screenshot could not be written to " + full);
+                host.EndReason = "the screenshot could not be written to " + full;
                 return 1;
             }
             Log.Info("Screenshot written to " + full);
         }
         return 0;
+    }
+
+    private static int NoWindow(string problem)
+    {
+        Log.ToStandardError("Error: " + problem + ". Use --headless to run without a window.");
+        return 1;
     }
 }

@@ -39,7 +39,7 @@ internal sealed class RaylibAudio : IAudioBackend
         public float Pitch = 1f;
     }
 
-    private readonly bool mReady;
+    private bool mReady;
     private readonly Dictionary<int, Voice> mVoices = new();
     private readonly List<AudioClip> mLoaded = new();
     private readonly List<int> mEnded = new();
@@ -232,9 +232,11 @@ internal sealed class RaylibAudio : IAudioBackend
         mEnded.Clear();
     }
 
+    /// <summary>Closes the device, once: after it every call is silent.</summary>
     public void Dispose()
     {
         if (!mReady) return;
+        mReady = false;
         foreach (var c in mLoaded) Unload(c);
         mLoaded.Clear();
         mVoices.Clear();

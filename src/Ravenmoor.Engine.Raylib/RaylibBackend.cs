@@ -42,6 +42,8 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         RL.Raylib.SetTraceLogCallback(&OnRaylibLog);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
         RL.Raylib.InitWindow(width, height, title);
+        // Without a window every further call would crash inside raylib: stop here instead.
+        if (!RL.Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         RL.Raylib.SetWindowMinSize(320, 180);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape is a game key, not "close"
         RL.Raylib.SetTargetFPS(60);

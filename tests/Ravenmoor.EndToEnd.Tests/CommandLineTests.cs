@@ -3,19 +3,98 @@ using Xunit;
 
 namespace Ravenmoor.EndToEnd.Tests;
 
-public class CommandLineTests
+public sealed class CommandLineTests : IDisposable
 {
-    [Fact]
-    public void ParsesEveryOption()
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "ravenmoor-cl", Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(mFolder);
+
+    public void Dispose()
     {
-        var c = CommandLine.Parse(new[] { "--data-dir", "d", "--frames", "120", "--screenshot", "s.png", "--input", "i.txt", "--size", "640x360", "--seed", "9" }, out var err);
+        try { Directory.Delete(mFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private string Script(string text)
+    {
+        var path = Path.Combine(mFolder, "input-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void ParsesEveryOption_AndReadsTheScript()
+    {
+        var script = Script("3 key:Space 1\n1 mouse:x 5\n");
+        var shot = Path.Combine(mFolder, "shots", "s.png");
+        var c = CommandLine.Parse(new[] { "--data-dir", "d", "--frames", "120", "--screenshot", shot, "--input", script, "--size", "640x360", "--seed", "9" }, out var err);
         Assert.Null(err);
         Assert.Equal("d", c.DataDir);
         Assert.Equal(120, c.Frames);
-        Assert.Equal("s.png", c.Screenshot);
-        Assert.Equal("i.txt", c.InputFile);
+        Assert.Equal(shot, c.Screenshot);
+        Assert.True(Directory.Exists(Path.GetDirectoryName(shot)), "the screenshot's folder is made while parsing");
+        Assert.Equal(script, c.InputFile);
+        Assert.Equal(new[] { 1, 3 }, c.Script.Events.Select(e => e.Frame));
         Assert.Equal((640, 360), (c.Width, c.Height));
         Assert.Equal(9UL, c.Seed);
         Assert.False(c.Headless);
+
+        var none = CommandLine.Parse(Array.Empty<string>(), out err);
+        Assert.Null(err);
+        Assert.Equal((0, 1280, 720, null, null, false), (none.Frames, none.Width, none.Height, none.Seed, none.Script, none.Headless));
+        Assert.True(CommandLine.Parse(new[] { "--headless", "--frames=7" }, out _) is { Headless: true, Frames: 7 });
+    }
+
+    public static IEnumerable<object[]> Refused() => new[]
+    {
+        new object[] { new[] { "--input", "" }, "--input" },
+        new object[] { new[] { "--input", "/no/such/script.txt" }, "input script" },
+        new object[] { new[] { "--screenshot", "" }, "--screenshot" },
+        new object[] { new[] { "--screenshot", "shot.jpg" }, ".png" },
+        new object[] { new[] { "--screenshot", "shot" }, ".png" },
+        new object[] { new[] { "--screenshot", ".png" }, ".png" },
+        new object[] { new[] { "--screenshot", "/proc/no-such-folder/shot.png" }, "cannot be made" },
+        new object[] { new[] { "--data-dir", "--headless" }, "--data-dir" },
+        new object[] { new[] { "--data-dir", "--frames=3" }, "--data-dir" },
+        new object[] { new[] { "--input", "--frames", "3" }, "--input" },
+        new object[] { new[] { "--screenshot", "-h" }, "--screenshot" },
+        new object[] { new[] { "--data-dir", " " }, "--data-dir" },
+        new object[] { new[] { "--data-dir" }, "--data-dir" },
+        new object[] { new[] { "--frames", "0" }, "--frames" },
+        new object[] { new[] { "--frames", "99999999999" }, "--frames" },
+        new object[] { new[] { "--frames", "5", "--frames", "6" }, "--frames" },
+        new object[] { new[] { "--seed", "-1" }, "--seed" },
+        new object[] { new[] { "--size", "100x100" }, "--size" },
+        new object[] { new[] { "--headless", "true" }, "true" },
+        new object[] { new[] { "--headless", "--screenshot", "x.png" }, "--headless" },
+        new object[] { new[] { "@args.txt" }, "@args.txt" },
+        new object[] { new[] { "[diagram]", "--headless" }, "[diagram]" },
+        new object[] { new[] { "--bogus" }, "--bogus" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void RefusedCommandLines_NameTheProblem(string[] args, string named)
+    {
+        Assert.Null(CommandLine.Parse(args, out var err));
+        Assert.Contains(named, err);
+    }
+
+    [Theory]
+    [InlineData("1 key:99999 1", "key:99999")]
+    [InlineData("1 key:5 1", "key:5")]
+    [InlineData("1 key:None 1", "key:None")]
+    [InlineData("1 key:A,B 1", "key:A,B")]
+    [InlineData("1 pad0:9999 1", "pad0:9999")]
+    [InlineData("1 pad0:axis:-5 1", "pad0:axis:-5")]
+    [InlineData("1 pad0:axis:Count 1", "pad0:axis:Count")]
+    [InlineData("1 pad4:South 1", "pad4:South")]
+    [InlineData("1 mouse:3 1", "mouse:3")]
+    [InlineData("2 mouse:x NaN", "line 1")]
+    [InlineData("# fine\n\n+2 key:Space 1", "line 3")]
+    public void ScriptsNamingNoControl_AreRefusedWhileParsing(string script, string named)
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--input", Script(script) }, out var err));
+        Assert.Contains(named, err);
+        Assert.Contains("input script", err);
     }
 }

@@ -18,20 +18,23 @@ public sealed class GameProcess : IDisposable
         Directory.CreateDirectory(Folder);
     }
 
+    /// <summary>Variables set for the program (a null value removes one), also inside the virtual screen.</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Ravenmoor.Desktop.dll");
 
     /// <summary>True when a virtual screen can be made here. On CI it must be; elsewhere the window tests skip.</summary>
     public static bool CanRunWindowed()
     {
         bool found = FindOnPath("xvfb-run") != null;
-        if (!found && Environment.GetEnvironmentVariable("CI") != null)
+        if (!found && System.Environment.GetEnvironmentVariable("CI") != null)
             throw new InvalidOperationException("CI is set but xvfb-run is missing: the window tests must run on CI");
         return found;
     }
 
     private static string FindOnPath(string exe)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        foreach (var dir in (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
             var p = Path.Combine(dir, exe);
             if (File.Exists(p)) return p;
@@ -50,10 +53,49 @@ public sealed class GameProcess : IDisposable
         };
         if (windowed)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+            if (Environment.Count > 0)
+            {
+                // xvfb-run sets the display's variables itself: change them inside it.
+                psi.ArgumentList.Add("env");
+                foreach (var (k, v) in Environment)
+                {
+                    if (v == null) { psi.ArgumentList.Add("-u"); psi.ArgumentList.Add(k); }
+                    else psi.ArgumentList.Add(k + "=" + v);
+                }
+            }
+            psi.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            foreach (var (k, v) in Environment) psi.Environment[k] = v;
         }
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return Wait(psi);
+    }
+
+    /// <summary>Runs the program headless with its standard output redirected by the shell ("&gt;/dev/full", "&gt;&amp;-"); returns what it wrote on standard error.</summary>
+    public (int exitCode, string errors) RunWithStdout(string redirection, params string[] args)
+    {
+        var psi = new ProcessStartInfo("sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("exec dotnet \"$@\" " + redirection);
+        psi.ArgumentList.Add("sh");
+        psi.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
+        return Wait(psi);
+    }
+
+    private static (int, string) Wait(ProcessStartInfo psi)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -23,6 +23,10 @@ public class ProgramTests
     [InlineData("--bogus")]
     [InlineData("--data-dir")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--input", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--data-dir", "--headless", "--frames", "1")]
     public void BadCommandLine_PrintsErrorAndUsage_ExitCode2(params string[] args)
     {
         using var game = new GameProcess();
@@ -37,9 +41,14 @@ public class ProgramTests
     {
         using var game = new GameProcess();
         var script = Path.Combine(game.Folder, "input.txt");
-        File.WriteAllText(script, "10 key:NoSuchKey 1\n");
-        var (code, output) = game.Run(false, "--headless", "--input", script);
-        Assert.Equal(2, code);
-        Assert.Contains("line 1", output);
+        foreach (var control in new[] { "key:NoSuchKey", "key:99999", "pad0:9999", "pad0:axis:-5", "key:5" })
+        {
+            File.WriteAllText(script, "1 key:Space 1\n10 " + control + " 1\n");
+            var (code, output) = game.Run(false, "--headless", "--input", script, "--data-dir", game.DataDir);
+            Assert.True(code == 2, control + ": exit code " + code + "\n" + output);
+            Assert.Contains("line 2", output);
+            Assert.Contains("Usage:", output);
+            Assert.False(File.Exists(Path.Combine(game.DataDir, "log.txt")), "nothing started");
+        }
     }
 }

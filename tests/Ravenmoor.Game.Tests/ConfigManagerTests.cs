@@ -1,10 +1,11 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Ravenmoor.Engine;
 using Xunit;
 
 namespace Ravenmoor.Game.Tests;
 
-public class ConfigManagerTests : IDisposable
+public partial class ConfigManagerTests : IDisposable
 {
     private readonly GameTestHost mHost = new();
     private string ConfigPath => Path.Combine(mHost.DataPath, "config.txt");
@@ -128,6 +129,35 @@ public class ConfigManagerTests : IDisposable
         File.WriteAllBytes(ConfigPath, new byte[] { 0xFF, 0xFE, 0x00, 0xC3, 0x28, 0x0D, 0xEF, 0x00, 0x76, 0x36 });
         Assert.True(cConfigManager.loadConfig());
         Assert.Equal(DEFAULTS, OptionDefaults.current());
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    public static IEnumerable<object[]> NotAnOptionsFile() => new[]
+    {
+        new object[] { "pipe" }, new object[] { "device" }, new object[] { "folder" }, new object[] { "huge" }, new object[] { "empty" },
+    };
+
+    /// <summary>A "config.txt" that is a pipe with no writer, an endless device, a folder, far too large or empty: ignored at once, options kept.</summary>
+    [Theory]
+    [MemberData(nameof(NotAnOptionsFile))]
+    public async Task AConfigThatIsNoOptionsFile_IsIgnoredWithALogLine_WithoutWaitingOrReadingForever(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return; // pipes and devices as files are a Unix matter
+        switch (kind)
+        {
+            case "pipe": Assert.Equal(0, mkfifo(ConfigPath, Convert.ToUInt32("600", 8))); break;
+            case "device": File.CreateSymbolicLink(ConfigPath, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(ConfigPath); break;
+            case "empty": File.WriteAllBytes(ConfigPath, Array.Empty<byte>()); break;
+            default: WriteConfig("v6|0|0|1|0|0.1|0.2|0.8|1|1|" + new string(' ', cConfigManager.MAX_CONFIG_BYTES)); break;
+        }
+        using var log = new LogCapture();
+        var load = Task.Run(cConfigManager.loadConfig);
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, "loading the options did not finish");
+        Assert.Equal(DEFAULTS, OptionDefaults.current());
+        if (kind != "folder") Assert.True(log.Contains("config.txt ignored, options kept"), string.Join("\n", log.Lines));
     }
 
     [Fact]

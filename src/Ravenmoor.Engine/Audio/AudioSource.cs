@@ -104,8 +104,10 @@ public sealed class AudioSource : Component
         for (int i = 0; i < mOneShots.Count; i++) Audio.SetVolume(mOneShots[i].voice, Effective(mOneShots[i].scale));
     }
 
+    /// <summary>Forgets one-shots that have ended; a paused source keeps its (silent) one-shots for <see cref="UnPause"/>.</summary>
     private void PruneOneShots()
     {
+        if (mPaused) return;
         for (int i = mOneShots.Count - 1; i >= 0; i--)
             if (!Audio.IsPlaying(mOneShots[i].voice)) mOneShots.RemoveAt(i);
     }

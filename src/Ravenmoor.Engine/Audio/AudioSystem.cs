@@ -18,6 +18,8 @@ public readonly struct PlayedSound
 public sealed class AudioSystem : IDisposable
 {
     private readonly EngineHost mHost;
+    /// <summary>True when the stand-in was made here; a backend's own audio is closed by the backend, once.</summary>
+    private readonly bool mOwnsBackend;
     public IAudioBackend Backend { get; }
 
     /// <summary>Every sound started in this run, in order (kept short: the last 4096).</summary>
@@ -35,7 +37,12 @@ public sealed class AudioSystem : IDisposable
         else
         {
             Log.Info("Audio - no sound device; the game runs silently");
-            Backend = backend as SilentAudioBackend ?? new SilentAudioBackend();
+            Backend = backend as SilentAudioBackend;
+            if (Backend == null)
+            {
+                Backend = new SilentAudioBackend();
+                mOwnsBackend = true;
+            }
         }
     }
 
@@ -53,12 +60,15 @@ public sealed class AudioSystem : IDisposable
 
     internal void Update(float dt) => Backend.Update(dt);
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        if (mOwnsBackend) Backend.Dispose();
+    }
 }
 
 /// <summary>
 /// Sound without a device: voices start, report playing for their clip's length (forever when
-/// looping) and stop, so everything that asks the audio layer keeps working.
+/// looping, whatever the clip's length) and stop, so everything that asks the audio layer keeps working.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
@@ -122,8 +132,8 @@ public sealed class SilentAudioBackend : IAudioBackend
             if (v.Paused) continue;
             v.Time += deltaTime * v.Pitch;
             if (v.Time < v.Length) continue;
-            if (v.Loop && v.Length > 0) v.Time %= v.Length;
-            else mEnded.Add(id);
+            if (!v.Loop) mEnded.Add(id);
+            else v.Time = v.Length > 0 ? v.Time % v.Length : 0f;
         }
         foreach (var id in mEnded) mVoices.Remove(id);
         mEnded.Clear();

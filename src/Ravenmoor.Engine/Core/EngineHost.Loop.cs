@@ -9,8 +9,22 @@ public sealed partial class EngineHost
     /// <summary>Frames to run before quitting on its own (0 = no limit).</summary>
     public int FrameLimit { get; set; }
 
-    /// <summary>When above 0, every frame of <see cref="Run"/> advances this much time instead of the clock's, so a run repeats exactly.</summary>
-    public float FixedFrameTime { get; set; }
+    private float mFixedFrameTime;
+
+    /// <summary>
+    /// When above 0, every frame of <see cref="Run"/> advances this much time instead of the
+    /// clock's, so a run repeats exactly; such a run is not held to a frame rate (the backend runs
+    /// as fast as it can, whatever <see cref="Platform.targetFrameRate"/> asks).
+    /// </summary>
+    public float FixedFrameTime
+    {
+        get => mFixedFrameTime;
+        set
+        {
+            mFixedFrameTime = value > 0f && float.IsFinite(value) ? value : 0f;
+            Platform.ApplyTargetFrameRate();
+        }
+    }
 
     public bool QuitRequested => mQuitRequested;
 
@@ -19,14 +33,23 @@ public sealed partial class EngineHost
     /// <summary>Called after each frame has been drawn (the program takes screenshots here).</summary>
     public event Action FrameDrawn;
 
+    /// <summary>How the run ended, for the log's last line; <see cref="Run"/> sets it and the program may replace it.</summary>
+    public string EndReason { get; set; }
+
     /// <summary>Runs frames until quit, the window closes or the frame limit is reached.</summary>
     public void Run()
     {
-        while (!mQuitRequested && !Backend.ShouldClose)
+        while (true)
         {
+            if (mQuitRequested) { EndReason = "the game quit"; return; }
+            if (Backend.ShouldClose) { EndReason = "the window was closed"; return; }
             float real = Backend.GetFrameTime();
             RunFrame(FixedFrameTime > 0f ? FixedFrameTime : real);
-            if (FrameLimit > 0 && Time.frameCount >= FrameLimit) break;
+            if (FrameLimit > 0 && Time.frameCount >= FrameLimit)
+            {
+                EndReason = "the frame limit was reached";
+                return;
+            }
         }
     }
 

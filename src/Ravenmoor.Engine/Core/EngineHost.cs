@@ -124,6 +124,7 @@ public sealed partial class EngineHost : IDisposable
         Routines.Clear();
         Audio.Dispose();
         Backend.Dispose();
+        Log.Info("Run ended after " + Time.frameCount + " frames: " + (EndReason ?? "the engine was shut down"));
         if (Options.LogToFile) Log.CloseFile();
         if (sCurrent == this) sCurrent = null;
     }

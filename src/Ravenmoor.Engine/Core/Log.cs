@@ -3,12 +3,16 @@ namespace Ravenmoor.Engine;
 /// <summary>
 /// The debug log: every line goes to the console (unless silenced) and to the log file in the
 /// persistent data folder once one is opened. Listeners let tests read what was logged.
+/// Writing the log never fails the caller: a console that cannot be written (a full disk behind
+/// it, a closed output) is no longer echoed to, and a log file that cannot be written is reported
+/// once on standard error and closed; the other of the two goes on.
 /// </summary>
 public static class Log
 {
     private static readonly object sLock = new();
     private static StreamWriter sFile;
     private static readonly List<Action<string>> sListeners = new();
+    private static bool sConsoleBroken;
 
     /// <summary>When false, lines are not echoed to the console (tests switch it off).</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -20,11 +24,15 @@ public static class Log
         line ??= "";
         lock (sLock)
         {
-            if (EchoToConsole) Console.Out.WriteLine(line);
+            if (EchoToConsole && !sConsoleBroken && !TryWrite(Console.Out, line)) sConsoleBroken = true;
             if (sFile != null)
             {
                 try { sFile.WriteLine(line); }
-                catch (IOException) { CloseFileLocked(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    ToStandardError("The log file " + FilePath + " cannot be written (" + e.Message + "); the log goes on on the console only");
+                    CloseFileLocked();
+                }
             }
             for (int i = 0; i < sListeners.Count; i++) sListeners[i](line);
         }
@@ -33,7 +41,26 @@ public static class Log
     public static void Warning(string line) => Info("WARNING: " + line);
     public static void Error(string line) => Info("ERROR: " + line);
 
-    /// <summary>Opens (truncating) the log file; failures are reported on the console and ignored.</summary>
+    /// <summary>Writes a line on standard output; false (and nothing thrown) when it cannot be written.</summary>
+    public static bool ToStandardOutput(string line) => TryWrite(Console.Out, line);
+
+    /// <summary>Writes a line on standard error; false (and nothing thrown) when it cannot be written.</summary>
+    public static bool ToStandardError(string line) => TryWrite(Console.Error, line);
+
+    private static bool TryWrite(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Opens (truncating) the log file; failures are reported on standard error and ignored.</summary>
     public static void OpenFile(string path)
     {
         lock (sLock)
@@ -45,9 +72,9 @@ public static class Log
                 sFile = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 FilePath = path;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine("Log file could not be opened: " + e.Message);
+                ToStandardError("The log file " + path + " cannot be opened (" + e.Message + "); the log goes on on the console only");
             }
         }
     }
@@ -59,9 +86,17 @@ public static class Log
 
     private static void CloseFileLocked()
     {
-        try { sFile?.Dispose(); } catch (IOException) { }
+        var file = sFile;
         sFile = null;
         FilePath = null;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    /// <summary>Tries the console again after a write to it failed (a new run may have a working one).</summary>
+    public static void ResetConsole()
+    {
+        lock (sLock) sConsoleBroken = false;
     }
 
     public static void AddListener(Action<string> listener)

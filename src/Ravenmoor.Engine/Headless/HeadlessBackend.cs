@@ -3,6 +3,8 @@ namespace Ravenmoor.Engine;
 /// <summary>
 /// A backend without window or sound: a fixed frame time, input from <see cref="Device"/> (and
 /// any script), drawing reduced to keeping the draw list. Runs the real game logic under tests.
+/// With a <see cref="Pacer"/> (the program's --headless) it runs on the wall clock at the target
+/// frame rate instead, like a window.
 /// </summary>
 public sealed class HeadlessBackend : IEngineBackend
 {
@@ -29,7 +31,10 @@ public sealed class HeadlessBackend : IEngineBackend
         FrameTime = frameTime;
     }
 
-    public float GetFrameTime() => FrameTime;
+    /// <summary>When set, frames are held to the target frame rate and last as long as they really do.</summary>
+    public FramePacer Pacer { get; set; }
+
+    public float GetFrameTime() => Pacer != null ? Pacer.Next(TargetFrameRate) : FrameTime;
 
     public void PollInput(InputState state) => state.CopyFrom(Device);
 

@@ -62,7 +62,7 @@ public sealed class PlatformServices
         try { Directory.CreateDirectory(persistentDataPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Persistent data folder cannot be created: " + e.Message);
+            Log.ToStandardError("Persistent data folder cannot be created: " + e.Message);
         }
     }
 
@@ -84,15 +84,19 @@ public sealed class PlatformServices
     public bool isConsolePlatform => platform is RuntimePlatform.Switch or RuntimePlatform.PS4 or RuntimePlatform.PS5
         or RuntimePlatform.XboxOne or RuntimePlatform.GameCoreXboxSeries;
 
+    /// <summary>Frames per second the loop is held to (0 = as fast as it goes, below 0 = the backend's default of 60).</summary>
     public int targetFrameRate
     {
         get => mTargetFrameRate;
         set
         {
             mTargetFrameRate = value;
-            mHost.Backend.SetTargetFrameRate(value);
+            ApplyTargetFrameRate();
         }
     }
+
+    /// <summary>Tells the backend the rate; a run on a fixed frame time is never held back.</summary>
+    internal void ApplyTargetFrameRate() => mHost.Backend.SetTargetFrameRate(mHost.FixedFrameTime > 0f ? 0 : mTargetFrameRate);
 
     public void Quit() => mHost.RequestQuit();
 

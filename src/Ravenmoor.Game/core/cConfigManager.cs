@@ -17,6 +17,9 @@ public static class cConfigManager
     private const string TEMP_SUFFIX = "TEMP";
     private const int BINARY_VERSION_WRITTEN = 7;
 
+    /// <summary>Far above the longest options line any version writes; a larger "config.txt" is no options file.</summary>
+    public const int MAX_CONFIG_BYTES = 4096;
+
     public static bool mIsCorrupt;
 
     private enum Option { Shake, Vibration, InvertAim, Thumbsticks, Music, Effects, Movement, BatterySaver, Imported }
@@ -58,12 +61,26 @@ public static class cConfigManager
         return false;
     }
 
-    /// <summary>Reads the options; false when there is no file (every setting kept), else true.</summary>
+    /// <summary>
+    /// Reads the options; false when there is no file (every setting kept), else true. A
+    /// "config.txt" that is not a regular file with something in it (a pipe or a device reports no
+    /// size) or is larger than <see cref="MAX_CONFIG_BYTES"/> is ignored with a log line and never
+    /// opened, so it cannot hang the start-up or be read without end.
+    /// </summary>
     public static bool loadConfig()
     {
         string path = getPath() + CONFIG_FILENAME;
         try
         {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+            if (!info.Exists) return false;
+            if (info.Length == 0 || info.Length > MAX_CONFIG_BYTES)
+            {
+                cUtil.log("cConfigManager.loadConfig - " + CONFIG_FILENAME + " ignored, options kept: "
+                    + (info.Length == 0 ? "it is empty or not a regular file" : "it holds " + info.Length + " bytes, more than any options file"));
+                return true;
+            }
             if (!cFile.openFile_Read_FromDisk(path)) return false;
             cFile.read_GetLineFromDisk_AsCurrent();
             string tag = cFile.parseSub();
