@@ -235,19 +235,30 @@ public static class cMapManager
         var asset = Resources.Load<TextAsset>(path);
         // The bytes are read once per load; nothing keeps the file in memory between loads.
         Resources.Unload<TextAsset>(path);
-        string failure = asset == null ? "the resource is missing" : readMapFile(asset.bytes, mapIndexIn);
-        long ms = (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        loadMap_FromBytes(asset?.bytes, path, mapIndexIn, tileXIn, tileYIn, start);
+    }
+
+    /// <summary>
+    /// The reading of a map file's bytes (null: the resource is missing), its one log line (loaded
+    /// with the time, or failed with the file and the field) and the post-load steps.
+    /// </summary>
+    internal static void loadMap_FromBytes(byte[] bytes, string path, int mapIndexIn, float tileXIn, float tileYIn, long startTimestamp)
+    {
+        string failure = bytes == null ? "the resource is missing" : readMapFile(bytes, mapIndexIn);
+        long ms = (long)Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds;
         mLastLoadSucceeded = failure == null;
         if (failure == null)
             cUtil.log("MAP LOADED! Time=" + ms.ToString(CultureInfo.InvariantCulture));
         else
         {
             loaded_ClearToEmpty();
-            cUtil.log("cMapManager.loadMap_BinaryReader - MAP LOAD FAILED for '" + path + "': " + failure
-                + "; the map is left empty. Time=" + ms.ToString(CultureInfo.InvariantCulture));
+            cUtil.log(LOG_LOADFAILED + "'" + path + "': " + failure + "; the map is left empty. Time=" + ms.ToString(CultureInfo.InvariantCulture));
         }
         postLoadProcess(tileXIn, tileYIn);
     }
+
+    /// <summary>The start of the log line of a failed load.</summary>
+    public const string LOG_LOADFAILED = "cMapManager.loadMap_BinaryReader - MAP LOAD FAILED for ";
 
     /// <summary>A failed load leaves no terrain, no placeholders and no chunk entries.</summary>
     private static void loaded_ClearToEmpty()
