@@ -83,7 +83,7 @@ public class MapFileReaderPropertyTests : IDisposable
     {
         using var log = new LogCapture();
         cResetManager.reset_PrepareForNewMapLoad(null);
-        cMapManager.loadMap_FromBytes(bytes, "Maps/RV/bc1", 1, cMapManager.MAPLOAD_KEEPPOSITION, cMapManager.MAPLOAD_KEEPPOSITION, Stopwatch.GetTimestamp());
+        cMapManager.loadMap_FromBytes(bytes, bytes.Length, "Maps/RV/bc1", 1, cMapManager.MAPLOAD_KEEPPOSITION, cMapManager.MAPLOAD_KEEPPOSITION, Stopwatch.GetTimestamp());
         int loaded = log.Count("MAP LOADED! Time=");
         int failed = log.Lines.Count(l => l.StartsWith(cMapManager.LOG_LOADFAILED + "'Maps/RV/bc1': ", StringComparison.Ordinal));
         Assert.Equal(1, loaded + failed);

@@ -232,19 +232,23 @@ public static class cMapManager
     {
         long start = Stopwatch.GetTimestamp();
         string path = MAPFILE_PATH + cMapFileReader.num(mapIndexIn);
-        var asset = Resources.Load<TextAsset>(path);
-        // The bytes are read once per load; nothing keeps the file in memory between loads.
-        Resources.Unload<TextAsset>(path);
-        loadMap_FromBytes(asset?.bytes, path, mapIndexIn, tileXIn, tileYIn, start);
+        // The file's bytes go into one buffer kept for the run, so a load allocates nothing that
+        // grows with the map; the resource system does not keep them.
+        int length = Resources.ReadBytes(path, ref mFileBuffer);
+        loadMap_FromBytes(length < 0 ? null : mFileBuffer, Math.Max(length, 0), path, mapIndexIn, tileXIn, tileYIn, start);
     }
 
+    /// <summary>The buffer map files are read into; it grows to the largest file once.</summary>
+    private static byte[] mFileBuffer;
+
     /// <summary>
-    /// The reading of a map file's bytes (null: the resource is missing), its one log line (loaded
-    /// with the time, or failed with the file and the field) and the post-load steps.
+    /// The reading of a map file's first <paramref name="length"/> bytes (null: the resource is
+    /// missing), its one log line (loaded with the time, or failed with the file and the field) and
+    /// the post-load steps.
     /// </summary>
-    internal static void loadMap_FromBytes(byte[] bytes, string path, int mapIndexIn, float tileXIn, float tileYIn, long startTimestamp)
+    internal static void loadMap_FromBytes(byte[] bytes, int length, string path, int mapIndexIn, float tileXIn, float tileYIn, long startTimestamp)
     {
-        string failure = bytes == null ? "the resource is missing" : readMapFile(bytes, mapIndexIn);
+        string failure = bytes == null ? "the resource is missing" : readMapFile(bytes.AsSpan(0, length), mapIndexIn);
         long ms = (long)Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds;
         mLastLoadSucceeded = failure == null;
         if (failure == null)
