@@ -44,27 +44,20 @@ public static class Program
             }
         }
 
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        try
-        {
-            ContentGenerator.EnsureUpToDate(contentRoot, Console.WriteLine);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("Error: the game's content could not be generated: " + e.Message);
-            return 1;
-        }
+        // Looking at the content writes nothing; a fresh read-only install starts as it is.
+        var content = ContentStartup.Plan();
 
         IEngineBackend backend = cl.Headless
             ? new HeadlessBackend(cl.Width, cl.Height)
             : new RaylibBackend(cl.Width, cl.Height, WindowTitle);
         using var host = new EngineHost(backend, new EngineOptions
         {
-            ContentRoot = contentRoot,
+            ContentRoot = content.Root,
             PersistentDataPath = cl.DataDir,
             LogToFile = true,
             Seed = cl.Seed,
         });
+        if (!ContentStartup.Prepare(content, backend)) return content.NeedsGeneration && backend.ShouldClose ? 0 : 1;
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
         // A scripted or counted run advances a fixed sixtieth of a second per frame, so it repeats
