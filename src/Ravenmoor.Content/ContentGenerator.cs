@@ -97,7 +97,11 @@ public static class ContentGenerator
         && string.Equals(Path.GetDirectoryName(a.Location), sFrameworkFolder, StringComparison.Ordinal);
 
     /// <summary>Makes the content folder when it is missing, of another build or damaged. Returns true when it is ready.</summary>
-    public static bool EnsureUpToDate(string contentRoot, Action<string> log = null, Action<double> progress = null)
+    public static bool EnsureUpToDate(string contentRoot, Action<string> log = null, Action<double> progress = null) =>
+        EnsureUpToDate(contentRoot, log, progress, Producers);
+
+    /// <summary>As above with the given producers (tests use small ones).</summary>
+    internal static bool EnsureUpToDate(string contentRoot, Action<string> log, Action<double> progress, IReadOnlyList<IContentProducer> producers)
     {
         log ??= _ => { };
         contentRoot = Path.GetFullPath(contentRoot);
@@ -115,7 +119,7 @@ public static class ContentGenerator
         var check = Check(contentRoot, stamp);
         if (check.Fresh) return true;
         log("Content: " + check.Problem + "; making it");
-        Generate(contentRoot, stamp, log, progress ?? (_ => { }));
+        Generate(contentRoot, stamp, log, progress ?? (_ => { }), producers);
         return true;
     }
 
@@ -126,7 +130,7 @@ public static class ContentGenerator
 
     private static string LockPath(string contentRoot) => contentRoot + ".lock";
 
-    private static void Generate(string contentRoot, string stamp, Action<string> log, Action<double> progress)
+    private static void Generate(string contentRoot, string stamp, Action<string> log, Action<double> progress, IReadOnlyList<IContentProducer> producers)
     {
         var sw = Stopwatch.StartNew();
         string staging = StagingPath(contentRoot);
@@ -134,8 +138,8 @@ public static class ContentGenerator
         try
         {
             Directory.CreateDirectory(staging);
-            double total = Producers.Sum(p => Math.Max(0.001, p.Weight)), before = 0;
-            foreach (var p in Producers)
+            double total = producers.Sum(p => Math.Max(0.001, p.Weight)), before = 0;
+            foreach (var p in producers)
             {
                 long start = sw.ElapsedMilliseconds;
                 double w = Math.Max(0.001, p.Weight), at = before;
