@@ -39,7 +39,10 @@ public sealed class GameProcess : IDisposable
         return null;
     }
 
-    public (int exitCode, string output) Run(bool windowed, params string[] args)
+    public (int exitCode, string output) Run(bool windowed, params string[] args) => RunProgram(ProgramDll, null, windowed, args);
+
+    /// <summary>Runs the program from the given file with extra environment variables.</summary>
+    public (int exitCode, string output) RunProgram(string programDll, IReadOnlyDictionary<string, string> environment, bool windowed, params string[] args)
     {
         var psi = new ProcessStartInfo(windowed ? "xvfb-run" : "dotnet")
         {
@@ -52,7 +55,9 @@ public sealed class GameProcess : IDisposable
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
-        psi.ArgumentList.Add(ProgramDll);
+        psi.ArgumentList.Add(programDll);
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
