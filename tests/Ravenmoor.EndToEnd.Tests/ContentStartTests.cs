@@ -14,7 +14,7 @@ namespace Ravenmoor.EndToEnd.Tests;
 public class ContentStartTests
 {
     /// <summary>The program's files without its content, copied into the folder.</summary>
-    private static string CopyProgram(string into)
+    internal static string CopyProgram(string into)
     {
         var from = AppContext.BaseDirectory;
         foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
