@@ -126,6 +126,8 @@ public sealed partial class EngineHost : IDisposable
         Backend.Dispose();
         if (Options.LogToFile) Log.CloseFile();
         if (sCurrent == this) sCurrent = null;
+        // Nothing of this host survives in class-level fields (the game's managers included).
+        if (sCurrent == null) ClassState.ResetAll();
     }
 
     private bool mDisposed;
