@@ -41,6 +41,8 @@ public static class ClassState
     [KeptAcrossResets("the record itself")]
     private static readonly Dictionary<object, object[]> sObjects = new(ReferenceEqualityComparer.Instance);
     [KeptAcrossResets("the record itself")]
+    private static readonly Dictionary<object, Type> sOwners = new(ReferenceEqualityComparer.Instance);
+    [KeptAcrossResets("the record itself")]
     private static readonly List<string> sUnrestorable = new();
     [KeptAcrossResets("derived from the types alone")]
     private static readonly Dictionary<Type, FieldInfo[]> sInstanceFields = new();
@@ -73,7 +75,7 @@ public static class ClassState
             {
                 var value = f.GetValue(null);
                 if (!f.IsInitOnly) sStatics.Add((f, value));
-                Record(value, Name(f));
+                Record(value, Name(f), f.DeclaringType);
             }
         }
     }
@@ -104,17 +106,41 @@ public static class ClassState
     public static void ResetAll()
     {
         if (EngineHost.HasCurrent) throw new InvalidOperationException("class-level state cannot be reset while an engine host runs; dispose it first");
-        lock (sGate)
+        lock (sGate) Restore(null);
+    }
+
+    /// <summary>
+    /// Puts back the class-level state of one covered assembly other than the engine's (the game's),
+    /// which may happen while a host runs: the engine's own state stays with its host.
+    /// </summary>
+    public static void Reset(Assembly assembly)
+    {
+        if (assembly == typeof(ClassState).Assembly && EngineHost.HasCurrent)
+            throw new InvalidOperationException("the engine's class-level state cannot be reset while an engine host runs; dispose it first");
+        lock (sGate) Restore(new HashSet<Type>(sStatics.Select(s => s.field.DeclaringType!).Concat(sOwners.Values).Where(t => t.Assembly == assembly)));
+    }
+
+    /// <summary>
+    /// Puts back the class-level fields of the given classes only (and the objects first reached
+    /// from them), for a test that needs one manager at its start-up values while a host runs.
+    /// </summary>
+    public static void Reset(params Type[] classes)
+    {
+        lock (sGate) Restore(new HashSet<Type>(classes));
+    }
+
+    private static void Restore(HashSet<Type> only)
+    {
+        foreach (var (f, v) in sStatics)
+            if (only == null || only.Contains(f.DeclaringType!)) f.SetValue(null, v);
+        foreach (var (obj, saved) in sObjects)
         {
-            foreach (var (f, v) in sStatics) f.SetValue(null, v);
-            foreach (var (obj, saved) in sObjects)
+            if (only != null && !only.Contains(sOwners[obj])) continue;
+            if (obj is Array a) Array.Copy((Array)saved[0], a, a.Length);
+            else
             {
-                if (obj is Array a) Array.Copy((Array)saved[0], a, a.Length);
-                else
-                {
-                    var fields = FieldsOf(obj.GetType());
-                    for (int i = 0; i < fields.Length; i++) fields[i].SetValue(obj, saved[i]);
-                }
+                var fields = FieldsOf(obj.GetType());
+                for (int i = 0; i < fields.Length; i++) fields[i].SetValue(obj, saved[i]);
             }
         }
     }
@@ -151,20 +177,20 @@ public static class ClassState
 
     // ---- recording ----
 
-    private static void Record(object value, string path)
+    private static void Record(object value, string path, Type owner)
     {
         if (value == null) return;
         var t = value.GetType();
         if (IsImmutable(t) || value is System.Globalization.CultureInfo { IsReadOnly: true }) return;
         if (value is Delegate del)
         {
-            foreach (var one in del.GetInvocationList()) Record(one.Target, path + " (its target)");
+            foreach (var one in del.GetInvocationList()) Record(one.Target, path + " (its target)", owner);
             return;
         }
         if (t.IsValueType)
         {
             // A struct is copied with its field; what its fields reach is recorded.
-            foreach (var f in FieldsOf(t)) Record(f.GetValue(value), path + "." + f.Name);
+            foreach (var f in FieldsOf(t)) Record(f.GetValue(value), path + "." + f.Name, owner);
             return;
         }
         if (sObjects.ContainsKey(value)) return;
@@ -172,19 +198,21 @@ public static class ClassState
         {
             if (array.Rank != 1) { NoteUnrestorable(path, t); return; }
             sObjects.Add(value, new object[] { array.Clone() });
+            sOwners.Add(value, owner);
             var element = t.GetElementType()!;
             if (!IsImmutable(element))
-                for (int i = 0; i < array.Length; i++) Record(array.GetValue(i), path + "[" + i + "]");
+                for (int i = 0; i < array.Length; i++) Record(array.GetValue(i), path + "[" + i + "]", owner);
             return;
         }
         if (!IsOurs(t) && !IsGenericCollection(t)) { NoteUnrestorable(path, t); return; }
         var fields = FieldsOf(t);
         var saved = new object[fields.Length];
         sObjects.Add(value, saved);
+        sOwners.Add(value, owner);
         for (int i = 0; i < fields.Length; i++)
         {
             saved[i] = fields[i].GetValue(value);
-            Record(saved[i], path + "." + fields[i].Name);
+            Record(saved[i], path + "." + fields[i].Name, owner);
         }
     }
 
