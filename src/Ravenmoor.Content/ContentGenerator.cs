@@ -61,7 +61,7 @@ public static class ContentGenerator
     public static string BuildDescription()
     {
         var sb = new StringBuilder();
-        sb.Append("runtime ").Append(RuntimeInformation.FrameworkDescription).Append(' ').Append(RuntimeInformation.ProcessArchitecture).Append('\n');
+        sb.Append("runtime ").Append(Environment.Version).Append(' ').Append(RuntimeInformation.ProcessArchitecture).Append('\n');
         foreach (var a in ShapingAssemblies())
             sb.Append(a.GetName().Name).Append(' ').Append(a.ManifestModule.ModuleVersionId.ToString("N")).Append('\n');
         return sb.ToString();

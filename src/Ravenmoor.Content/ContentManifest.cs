@@ -4,10 +4,23 @@ using System.Text;
 
 namespace Ravenmoor.Content;
 
-/// <summary>Content hashes (the first 64 bits of SHA-256) as hex words.</summary>
+/// <summary>Hashes of the content as hex words: files by SHA-256 (its first 64 bits), the stamp's texts by 64-bit FNV-1a.</summary>
 public static class ContentHash
 {
-    public static string OfText(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0, 8);
+    /// <summary>
+    /// FNV-1a over the text's UTF-16 code units: enough to tell one build or one manifest from
+    /// another, and it spares the start-up from loading the cryptography library when every file is fine.
+    /// </summary>
+    public static string OfText(string text)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in text)
+        {
+            h = (h ^ (byte)c) * 1099511628211UL;
+            h = (h ^ (byte)(c >> 8)) * 1099511628211UL;
+        }
+        return h.ToString("x16", CultureInfo.InvariantCulture);
+    }
 
     public static string OfFile(string path)
     {
