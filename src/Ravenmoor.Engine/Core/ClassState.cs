@@ -70,7 +70,15 @@ public static class ClassState
             if (sAssemblies.Contains(assembly)) return;
             sAssemblies.Add(assembly);
             var fields = CoveredFields(assembly).ToArray();
-            foreach (var t in fields.Select(f => f.DeclaringType!).Distinct()) RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+            foreach (var t in fields.Select(f => f.DeclaringType!).Distinct())
+            {
+                try { RuntimeHelpers.RunClassConstructor(t.TypeHandle); }
+                catch (TypeInitializationException e)
+                {
+                    throw new InvalidOperationException("the class initializer of " + t.FullName + " failed while the start-up state was recorded "
+                        + "(class-level fields are made before any engine host runs and must not need one): " + e.InnerException?.Message, e);
+                }
+            }
             foreach (var f in fields)
             {
                 var value = f.GetValue(null);
