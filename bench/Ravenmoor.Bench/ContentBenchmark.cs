@@ -35,6 +35,16 @@ internal static class ContentBenchmark
         Console.WriteLine("  runs (ms):   " + string.Join(", ", times.Select(t => t.ToString("F0", CultureInfo.InvariantCulture))));
         Console.WriteLine("  folder size: " + (bytes / 1024.0 / 1024.0).ToString("F2", CultureInfo.InvariantCulture) + " MB");
 
+        // The start-up check of a fresh folder (sizes and times; hashes only where a time differs).
+        File.WriteAllText(Path.Combine(root, ContentGenerator.StampFile), ContentGenerator.BuildStamp() + "\n" + ContentManifest.Write(root) + "\n");
+        var checks = Enumerable.Range(0, 10).Select(_ => ContentGenerator.Check(root)).ToArray();
+        if (!checks.All(c => c.Fresh)) throw new InvalidOperationException("the folder just made is not fresh: " + checks[0].Problem);
+        Console.WriteLine("  fresh check: " + checks[0].Files + " files, first " + checks[0].Milliseconds.ToString("F1", CultureInfo.InvariantCulture)
+            + " ms, then " + checks.Skip(1).Min(c => c.Milliseconds).ToString("F1", CultureInfo.InvariantCulture) + " ms");
+        foreach (var f in Directory.GetFiles(root, "*.wav", SearchOption.AllDirectories)) File.SetLastWriteTimeUtc(f, DateTime.UtcNow);
+        var hashed = ContentGenerator.Check(root);
+        Console.WriteLine("  check with every sound re-hashed (times moved): " + hashed.Milliseconds.ToString("F1", CultureInfo.InvariantCulture) + " ms");
+
         var atlasPath = Path.Combine(root, "SpriteAtlas", "RV", WorldAtlasContent.AtlasName);
         var atlas = PngCodec.Decode(File.ReadAllBytes(atlasPath + ".png"));
         Console.WriteLine("  world atlas: " + atlas.Width + " x " + atlas.Height + " px, "

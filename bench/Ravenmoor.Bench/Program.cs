@@ -18,11 +18,12 @@ public static class Program
             case "frame": return FrameBenchmark.Run();
             case "draw": return DrawBenchmark.Run();
             case "script": return ScriptLoadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50);
+            case "png": return PngBenchmark.Run();
             case "content":
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | script [megabytes] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | script [megabytes] | png | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

@@ -14,7 +14,7 @@ public class MapFileReaderPropertyTests : IDisposable
 
     public MapFileReaderPropertyTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -22,7 +22,7 @@ public class MapFileReaderPropertyTests : IDisposable
     public void Dispose()
     {
         MapModelReset.all();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost.Dispose();
     }
 

@@ -13,7 +13,7 @@ public class MapLoadingTests : IDisposable
 
     public MapLoadingTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -24,7 +24,7 @@ public class MapLoadingTests : IDisposable
         cGameSettings.ENGINE_TILEW = mTileW;
         cGameSettings.ENGINE_TILEH = mTileH;
         MapModelReset.all();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost.Dispose();
     }
 

@@ -9,7 +9,7 @@ public class MapModelTests : IDisposable
 
     public MapModelTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -18,7 +18,7 @@ public class MapModelTests : IDisposable
     {
         MapModelReset.all();
         Array.Clear(cUtil.mUniversalTimeLeft_ActiveThisFrame);
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost.Dispose();
     }
 
