@@ -15,11 +15,18 @@ public sealed class MapContent : IContentProducer
 {
     public const string ListingFile = "placements.txt";
 
+    private readonly Func<IReadOnlyList<MapFileData>> mMake;
+
+    /// <summary>The world of the generator; another maker (a test's) can be given.</summary>
+    public MapContent(Func<IReadOnlyList<MapFileData>> make = null) { mMake = make ?? WorldGenerator.Make; }
+
     public string Name => "maps";
 
+    /// <summary>Makes the maps, checks every rule (throwing the one broken, before any file is written), then writes them.</summary>
     public void Produce(string contentRoot)
     {
-        var maps = WorldGenerator.Generate();
+        var maps = mMake();
+        WorldRules.Check(maps.Select((m, i) => MapView.Of(i, m)).ToList());
         Write(contentRoot, maps);
     }
 

@@ -21,7 +21,7 @@ public static class WorldGenerator
     }
 
     /// <summary>The five maps as made, before the rules are checked.</summary>
-    public static List<MapFileData> Make()
+    public static IReadOnlyList<MapFileData> Make()
     {
         var alloc = new WorldAllocator();
         var maps = new List<MapFileData> { new OverworldMaker(alloc).Make().Data };
