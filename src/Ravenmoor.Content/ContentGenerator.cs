@@ -21,6 +21,11 @@ public static class ContentGenerator
 {
     public const string StampFile = ".content-stamp";
 
+    /// <summary>How many threads the producers may use at once (all cores by default; 1 makes everything on one thread).</summary>
+    public static int MaxParallelism { get; set; } = Environment.ProcessorCount;
+
+    internal static ParallelOptions ParallelOptions => new() { MaxDegreeOfParallelism = Math.Max(1, MaxParallelism) };
+
     /// <summary>Every producer, in the order they run.</summary>
     public static IReadOnlyList<IContentProducer> Producers { get; } = new IContentProducer[]
     {

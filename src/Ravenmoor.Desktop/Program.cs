@@ -49,7 +49,7 @@ public static class Program
         {
             ContentGenerator.EnsureUpToDate(contentRoot, Console.WriteLine);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MapRuleException)
         {
             Console.Error.WriteLine("Error: the game's content could not be generated: " + e.Message);
             return 1;

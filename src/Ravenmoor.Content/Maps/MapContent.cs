@@ -35,7 +35,7 @@ public sealed class MapContent : IContentProducer
     {
         Directory.CreateDirectory(Path.GetDirectoryName(MapFileWriter.FilePath(contentRoot, 0))!);
         Directory.CreateDirectory(Path.Combine(contentRoot, MapPicture.Folder));
-        Parallel.For(0, maps.Count, i =>
+        Parallel.For(0, maps.Count, ContentGenerator.ParallelOptions, i =>
         {
             File.WriteAllBytes(MapFileWriter.FilePath(contentRoot, i), MapFileWriter.Write(maps[i]));
             File.WriteAllBytes(Path.Combine(contentRoot, MapPicture.ResourcePath(i).Replace('/', Path.DirectorySeparatorChar) + ".png"),

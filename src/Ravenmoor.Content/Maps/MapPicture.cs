@@ -32,7 +32,7 @@ public static class MapPicture
                 r += c.R; g += c.G; b += c.B; n++;
             }
         if (n == 0) return new Rgb(0, 0, 0);
-        double k = t.IsWall ? 0.55 : 1.0;
+        double k = t.IsWall ? 0.4 : 1.0;
         return new Rgb((int)(r / n * k), (int)(g / n * k), (int)(b / n * k));
     }
 
