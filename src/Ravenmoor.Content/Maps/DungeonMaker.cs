@@ -155,25 +155,8 @@ internal sealed class DungeonMaker
     {
         var linked = rooms.Where(r => r.Role != Role.Vault && r.Role != Role.Boss).ToList();
         int n = linked.Count;
-        var inTree = new bool[n];
-        var best = new int[n];
-        var from = new int[n];
-        Array.Fill(best, int.MaxValue);
-        best[0] = 0;
-        from[0] = -1;
-        for (int step = 0; step < n; step++)
-        {
-            int u = -1;
-            for (int i = 0; i < n; i++) if (!inTree[i] && (u < 0 || best[i] < best[u])) u = i;
-            inTree[u] = true;
-            if (from[u] >= 0) Corridor(linked[from[u]], linked[u]);
-            for (int v = 0; v < n; v++)
-            {
-                if (inTree[v]) continue;
-                int d = Math.Abs(linked[u].CX - linked[v].CX) + Math.Abs(linked[u].CY - linked[v].CY);
-                if (d < best[v]) { best[v] = d; from[v] = u; }
-            }
-        }
+        foreach (var (a, b) in SpanningTree.Links(n, (a, b) => Math.Abs(linked[a].CX - linked[b].CX) + Math.Abs(linked[a].CY - linked[b].CY)))
+            Corridor(linked[a], linked[b]);
         for (int i = 0; i < n; i++)
         {
             if (!rng.Chance(0.2f)) continue;

@@ -372,26 +372,7 @@ internal sealed class OverworldMaker
     {
         var sites = mSites;
         int n = sites.Count;
-        var inTree = new bool[n];
-        var best = new double[n];
-        var from = new int[n];
-        Array.Fill(best, double.MaxValue);
-        best[0] = 0;
-        from[0] = -1;
-        var links = new List<(int a, int b)>();
-        for (int step = 0; step < n; step++)
-        {
-            int u = -1;
-            for (int i = 0; i < n; i++) if (!inTree[i] && (u < 0 || best[i] < best[u])) u = i;
-            inTree[u] = true;
-            if (from[u] >= 0) links.Add((from[u], u));
-            for (int v = 0; v < n; v++)
-            {
-                if (inTree[v]) continue;
-                double d = Dist(sites[u], sites[v]);
-                if (d < best[v]) { best[v] = d; from[v] = u; }
-            }
-        }
+        var links = SpanningTree.Links(n, (a, b) => Dist(sites[a], sites[b]));
         for (int i = 0; i < n; i += 3)
         {
             int second = Enumerable.Range(0, n).Where(j => j != i).OrderBy(j => Dist(sites[i], sites[j])).Skip(1).First();
