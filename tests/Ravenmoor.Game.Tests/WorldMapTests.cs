@@ -1,3 +1,4 @@
+using CsCheck;
 using Ravenmoor.Content;
 using Ravenmoor.Engine;
 using Xunit;
@@ -169,6 +170,33 @@ public class WorldMapTests : IDisposable
         Assert.All(bosses, b => Assert.True(b.map >= 2, "a boss on map " + b.map));
         // Keepers stand behind the counters of the overworld's towns only.
         Assert.All(maps.Skip(1), m => Assert.DoesNotContain(m.Creatures, c => DBEntity.get(c.Entity).mAIType == 301));
+    }
+
+    [Fact]
+    public void TheGeneratorReadsTheSameKindsAndCountsAsTheTablesTheGameBuilds()
+    {
+        Assert.Equal(DBTreasure.mTotal, WorldKinds.TreasureCount);
+        Assert.Equal(DBSwitch.mTotal, WorldKinds.SwitchCount);
+        Assert.Equal(DBShop.mTotal, WorldKinds.ShopCount);
+        Assert.Equal(DBMap.mTotal, WorldKinds.MapCount);
+        Assert.Equal(DBTerrain.mTotal, WorldKinds.TerrainRecords);
+        Assert.Equal(DBMapObject.mTotal, WorldKinds.ObjectRecords);
+        Assert.Equal(DBEntity.mTotal, WorldKinds.EntityRecords);
+        foreach (var t in WorldKinds.Terrain)
+            Assert.Equal((t.Key, t.BaseType, t.SubType), (DBTerrain.get(t.Index).mSpriteName, DBTerrain.get(t.Index).mBaseType, DBTerrain.get(t.Index).mSubType));
+        foreach (var o in WorldKinds.Objects)
+        {
+            var r = DBMapObject.get(o.Index);
+            Assert.Equal((o.BaseType, o.Interactive, o.HasFlag, o.Floor), (r.mBaseType, r.mIsInteractive, r.mContainsFlagInfo, r.mIsFloorItem));
+        }
+        foreach (var c in WorldKinds.Creatures)
+        {
+            var r = DBEntity.get(c.Index);
+            Assert.Equal((c.Level, c.BaseType, c.AIType), (r.mLevel, r.mBaseType, r.mAIType));
+            Assert.Equal(c.OnDeathSwitch > 0 ? c.OnDeathSwitch : (int?)null, r.mAction_OnDeath?.mCustomInt1);
+        }
+        foreach (var p in WorldKinds.Points)
+            Assert.Equal((p.X, p.Y, p.Type), ((int)DBPOI.mData[p.Index].mMapPosition.mX, (int)DBPOI.mData[p.Index].mMapPosition.mY, DBPOI.mData[p.Index].mType));
     }
 
     [Fact]
@@ -447,5 +475,58 @@ public class WorldRuleTests
         Assert.True(m.Open(5, 13));
         Assert.True(m.Open(6, 13) || m.Open(4, 13) || m.Open(5, 14) || m.Open(5, 12), "the tile was shut in");
         Assert.False(m.TryPlace(barrel, 0, 5), "the border takes nothing");
+    }
+
+    /// <summary>Labels the open tiles by the piece of open ground they lie in (−1 for closed tiles).</summary>
+    private static int[] Pieces(MapCanvas m)
+    {
+        var label = new int[m.Side * m.Side];
+        Array.Fill(label, -1);
+        int next = 0;
+        for (int start = 0; start < label.Length; start++)
+        {
+            if (label[start] >= 0 || !m.Open(start % m.Side, start / m.Side)) continue;
+            var q = new Queue<int>();
+            label[start] = next;
+            q.Enqueue(start);
+            while (q.Count > 0)
+            {
+                int u = q.Dequeue(), x = u % m.Side, y = u / m.Side;
+                foreach (var (vx, vy) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
+                {
+                    if (!m.Open(vx, vy) || label[vy * m.Side + vx] >= 0) continue;
+                    label[vy * m.Side + vx] = next;
+                    q.Enqueue(vy * m.Side + vx);
+                }
+            }
+            next++;
+        }
+        return label;
+    }
+
+    [Fact]
+    public void BlockersPlacedAnywhereNeverSplitOpenGround()
+    {
+        int barrel = WorldKinds.O(DBMapObject.BASETYPE_BREAKABLE, "mapObject_Barrel");
+        byte wall = WorldKinds.T("tWall_Cave_Grey"), floor = WorldKinds.T("tDirt");
+        const int side = 14;
+        var layout = Gen.Select(Gen.Int[0, 99].Select(v => v < 65).Array[side * side], Gen.Int[0, side * side - 1].Array[1, 120]);
+        layout.Sample((open, tries) =>
+        {
+            var m = new MapCanvas(1, side, wall);
+            for (int i = 0; i < open.Length; i++)
+                if (open[i] && m.Interior(i % side, i / side)) m[i % side, i / side] = floor;
+            var before = Pieces(m);
+            foreach (int t in tries) m.TryPlace(barrel, t % side, t / side);
+            var after = Pieces(m);
+            // Two tiles still open that lay in one piece of ground still do.
+            var seen = new Dictionary<int, int>();
+            for (int i = 0; i < after.Length; i++)
+            {
+                if (after[i] < 0) continue;
+                if (seen.TryGetValue(before[i], out int piece)) Assert.Equal(piece, after[i]);
+                else seen[before[i]] = after[i];
+            }
+        }, iter: 3000, threads: 1);
     }
 }

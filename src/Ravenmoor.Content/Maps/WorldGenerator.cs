@@ -10,7 +10,7 @@ public static class WorldGenerator
     /// <summary>Down ladders of each dungeon but the deepest; vault and chest budgets of each map (the deepest takes the rest).</summary>
     private static readonly int[] DownLadders = { 0, 10, 8, 6, 0 };
     private static readonly int[] VaultBudget = { 0, 24, 24, 24, -1 };
-    private static readonly int[] ChestBudget = { 0, 18, 18, 18, -1 };
+    private static readonly int[] ChestBudget = { 0, 40, 44, 46, -1 };
 
     /// <summary>The five maps, checked against every rule.</summary>
     public static IReadOnlyList<MapFileData> Generate()

@@ -61,7 +61,7 @@ public static class WorldRules
     public const string Footing = "nothing on a wall or in water it cannot cross";
     public const string Start = "the start tile is open floor in a room";
     public const string Levels = "enemies by rising level bands";
-    public const string Bosses = "every boss once, on a deep map";
+    public const string Bosses = "every boss once, in a room of a deep map";
     public const string Reach = "everything reachable from the start";
 
     public const int MinSide = 300, MaxSide = 400;
@@ -241,6 +241,9 @@ public static class WorldRules
                 if (kind.IsBoss)
                 {
                     if (map.Index < WorldPlan.FirstBossMap) Fail(Bosses, kind.Key + " on map " + map.Index);
+                    for (int j = -1; j <= 1; j++)
+                        for (int i = -1; i <= 1; i++)
+                            if (!WorldKinds.Terrain[map.At(c.X + i, c.Y + j)].IsWalkable) Fail(Bosses, kind.Key + " at " + c.X + "," + c.Y + " has no room to fight in");
                     bosses[kind.Index] = bosses.GetValueOrDefault(kind.Index) + 1;
                 }
             }
