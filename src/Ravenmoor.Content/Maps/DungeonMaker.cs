@@ -115,10 +115,10 @@ internal sealed class DungeonMaker
             r.Crypt = !u.Cave;
             rooms.Add(r);
         }
-        int target = rooms.Count + 48;
+        int target = rooms.Count + 64;
         for (int attempt = 0; attempt < 6000 && rooms.Count < target; attempt++)
         {
-            int w = rng.Range(6, 15), h = rng.Range(5, 12);
+            int w = rng.Range(6, 17), h = rng.Range(5, 13);
             int x0 = rng.Range(4, N - 5 - w), y0 = rng.Range(4, N - 5 - h);
             if (Overlaps(x0, y0, w, h, 4)) continue;
             rooms.Add(new Room { X0 = x0, Y0 = y0, W = w, H = h, Role = Role.Plain, Crypt = rng.Chance(0.25f) });
