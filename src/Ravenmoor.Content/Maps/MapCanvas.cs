@@ -79,9 +79,10 @@ public sealed class MapCanvas
     }
 
     /// <summary>
-    /// Whether blocking this open tile keeps every way that ran through it: the open tiles around it
-    /// must still reach each other through the eight tiles of the ring around it. This is a local,
-    /// sufficient test; tiles kept clear never pass it.
+    /// Whether blocking this open tile keeps every way that ran through it: its open sides must
+    /// still reach each other through the eight tiles of the ring around it. This is a local,
+    /// sufficient test (gates count as open: they open once their switch is thrown, and the vaults
+    /// behind them are dead ends); tiles kept clear never pass it.
     /// </summary>
     public bool CanBlock(int x, int y)
     {
@@ -93,7 +94,7 @@ public sealed class MapCanvas
         int openSides = 0;
         for (int i = 0; i < 8; i++)
         {
-            open[i] = PassableForRing(x + dx[i], y + dy[i]);
+            open[i] = Open(x + dx[i], y + dy[i]);
             if (i % 2 == 1 && open[i]) openSides++;
         }
         if (openSides <= 1) return true;
@@ -112,8 +113,6 @@ public sealed class MapCanvas
         }
         return runsWithSides == 1;
     }
-
-    private bool PassableForRing(int x, int y) => Inside(x, y) && Kind(x, y).IsWalkable && !mBlocked[y * Side + x];
 
     /// <summary>Places a piece on a tile; false (and nothing placed) when the tile cannot take it.</summary>
     public bool TryPlace(int kind, int x, int y, int? flag = null, bool evenIfReserved = false)

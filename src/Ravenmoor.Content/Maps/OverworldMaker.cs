@@ -30,7 +30,7 @@ internal sealed class OverworldMaker
         sand = T("tSand"), grassSand = T("tGrassSand"), dirtSand = T("tDirtSand"), snow = T("tSnow"), snowDirt = T("tSnowDirt"),
         water = T("tWater"), grassWater = T("tGrassWater"), dirtWater = T("tDirtWater"), sandWater = T("tSandWater"),
         mountS = T("tMountain_S"), mountM = T("tMountain_M"), bridgeH = T("tBridge_H"), bridgeV = T("tBridge_V"),
-        stone = T("tStone"), dirtStone = T("tDirtStone"),
+        dirtStone = T("tDirtStone"),
         pavGrey = T("tPavement_Grey"), pavBorderGrey = T("tPavementBorder_Grey"), pavRed = T("tPavement_Red"),
         pavBorderGold = T("tPavementBorder_Gold"), pavGold = T("tPavement_Gold"),
         brickGrey = T("tWall_Brick_Grey"), brickGold = T("tWall_Brick_Gold"),
