@@ -20,6 +20,10 @@ public class WorldMapTests : IDisposable
     public void Dispose()
     {
         MapModelReset.all();
+        // The placeholder pools never shrink; the whole world grew them far past their start, which
+        // tests of the pools' growth count on, so they go back to their start size.
+        cMapObjectPlaceholder.mStaticArray = new cMapObjectPlaceholder[cMapObjectPlaceholder.CONTAINER_STARTSIZE];
+        cEntityPlaceholder.mStaticArray = new cEntityPlaceholder[cEntityPlaceholder.CONTAINER_STARTSIZE];
         CoreLoopReset.all();
         mHost.Dispose();
     }
