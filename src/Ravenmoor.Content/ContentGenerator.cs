@@ -39,6 +39,11 @@ public static class ContentGenerator
     public const string StampFile = ".content-stamp";
     public const string ManifestFile = ".content-manifest";
 
+    /// <summary>How many threads the producers may use at once (all cores by default; 1 makes everything on one thread).</summary>
+    public static int MaxParallelism { get; set; } = Environment.ProcessorCount;
+
+    internal static ParallelOptions ParallelOptions => new() { MaxDegreeOfParallelism = Math.Max(1, MaxParallelism) };
+
     /// <summary>Every producer, in the order they run.</summary>
     public static IReadOnlyList<IContentProducer> Producers { get; } = new IContentProducer[]
     {
@@ -46,6 +51,7 @@ public static class ContentGenerator
         new SoundContent(),
         new WorldAtlasContent(),
         new InterfaceAtlasContent(),
+        new MapContent(),
     };
 
     private static readonly Lazy<string> sBuildStamp = new(() => ContentHash.OfText(BuildDescription()));

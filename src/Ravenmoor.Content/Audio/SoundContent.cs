@@ -61,7 +61,7 @@ public sealed class SoundContent : IContentProducer
         var queue = System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
         try
         {
-            Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+            Parallel.ForEach(queue, ContentGenerator.ParallelOptions, job =>
             {
                 var bytes = job.render();
                 File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
