@@ -4,4 +4,7 @@ namespace Ravenmoor.Game;
 public class cWindow_Minimap : cWindow
 {
     public static cWindow_Minimap mSpecificClassInstance;
+
+    /// <summary>Re-centres the shown part of the map picture on the camera.</summary>
+    public void sync() { }
 }

@@ -4,4 +4,7 @@ namespace Ravenmoor.Game;
 public class cCloud_2DRPG
 {
     public static void container_ClearAll() { }
+
+    /// <summary>Advances every drifting cloud by one camera step.</summary>
+    public static void container_UpdateAll() { }
 }
