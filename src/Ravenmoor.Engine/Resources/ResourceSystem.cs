@@ -109,6 +109,14 @@ public sealed class ResourceSystem
         return (T)result;
     }
 
+    /// <summary>Forgets what a path loaded as T (or that it was missing), so the next load reads the file again.</summary>
+    public void Unload<T>(string path) where T : class
+    {
+        if (path == null) return;
+        mCache.Remove((typeof(T), path));
+        mMissing.Remove((typeof(T), path));
+    }
+
     private void Missing(Type t, string path) => Log.Info("Resources.Load - missing " + t.Name + " '" + path + "'");
 
     /// <summary>True when a file for this path exists (any known extension).</summary>
@@ -207,4 +215,7 @@ public static class Resources
     public static T Load<T>(string path) where T : class => EngineHost.Current.Resources.Load<T>(path);
 
     public static bool Exists(string path) => EngineHost.Current.Resources.Exists(path);
+
+    /// <summary>Forgets a loaded (or missing) resource of this type, so the next load reads its file again.</summary>
+    public static void Unload<T>(string path) where T : class => EngineHost.Current.Resources.Unload<T>(path);
 }

@@ -1,7 +1,62 @@
 namespace Ravenmoor.Game;
 
-/// <summary>The record of a placed enemy of the loaded map.</summary>
+/// <summary>
+/// The record of a placed enemy of the loaded map: its kind, position and hit points. Rebuilt from
+/// the map file at every load; linked to a live entity only near the camera, which uses this very
+/// position object, so a wandering enemy's position persists when it leaves the scope.
+/// </summary>
 public class cEntityPlaceholder
 {
-    public static void container_ClearAll() { }
+    public const int STATE_INACTIVE = 0;
+    public const int STATE_ALIVE = 1;
+    public const int STATE_DEAD = 2;
+
+    public const int CONTAINER_STARTSIZE = 50;
+    public const int CONTAINER_GROWBY = 50;
+
+    public cEntityData mEntityData;
+
+    /// <summary>The live entity while shown.</summary>
+    public cEntity mLinkedEntity;
+
+    /// <summary>Current hit points: full at load, then kept from the live entity's health changes.</summary>
+    public float mCurrentHP;
+
+    public int mCurrentState = STATE_ALIVE;
+
+    public cMapPosition mMapPosition = new(0f, 0f, 0);
+
+    public static cEntityPlaceholder[] mStaticArray = new cEntityPlaceholder[CONTAINER_STARTSIZE];
+    public static int mStaticArrayTotal;
+
+    /// <summary>When n reaches the array's length, the array grows to n + 50.</summary>
+    public static void container_EnsureSize(int n)
+    {
+        if (n >= mStaticArray.Length) Array.Resize(ref mStaticArray, n + CONTAINER_GROWBY);
+    }
+
+    /// <summary>The next placeholder, in state alive: a reused one or a new one.</summary>
+    public static cEntityPlaceholder container_SpawnNew()
+    {
+        if (mStaticArrayTotal < mStaticArray.Length && mStaticArray[mStaticArrayTotal] is { } reused)
+        {
+            reused.mCurrentState = STATE_ALIVE;
+            mStaticArrayTotal++;
+            return reused;
+        }
+        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
+        var p = new cEntityPlaceholder();
+        mStaticArray[mStaticArrayTotal] = p;
+        mStaticArrayTotal++;
+        return p;
+    }
+
+    /// <summary>Count to 0 (map-load reset); the objects stay for reuse.</summary>
+    public static void container_ClearAll() => mStaticArrayTotal = 0;
+
+    public void reset() => mCurrentState = STATE_ALIVE;
+
+    public void setState(int stateIn) => mCurrentState = stateIn;
+
+    public bool isDead() => mCurrentState == STATE_DEAD;
 }

@@ -1,7 +1,71 @@
 namespace Ravenmoor.Game;
 
-/// <summary>The record of a placed map object of the loaded map.</summary>
+/// <summary>
+/// The record of a placed map object of the loaded map: its kind, position, state, flag and lock.
+/// Rebuilt from the map file at every load; linked to a live pooled object only near the camera.
+/// </summary>
 public class cMapObjectPlaceholder
 {
-    public static void container_ClearAll() { }
+    public const int STATE_INACTIVE = 0;
+    public const int STATE_ALIVE = 1;
+    public const int STATE_DELETINGANIMATION = 2;
+    public const int STATE_DELETED = 2;
+    public const int STATE_AUTODOOR_OPEN = 3;
+    public const int STATE_CHEST_OPEN = 3;
+
+    public const int CONTAINER_STARTSIZE = 50;
+    public const int CONTAINER_GROWBY = 50;
+
+    /// <summary>The record; null when the map file's index names none.</summary>
+    public cMapObjectData mMapObjectData;
+
+    /// <summary>The live object while shown.</summary>
+    public cMapObject mLinkedMapObject;
+
+    public int mCurrentState = STATE_ALIVE;
+
+    /// <summary>Created with the placeholder and reused; the live object shares this very object.</summary>
+    public cMapPosition mMapPosition = new(0f, 0f, 0);
+
+    /// <summary>The flag value from the map file (<c>mInt1</c>: switch, treasure or point-of-interest index).</summary>
+    public cFlag mFlag;
+
+    public cLock mLock;
+
+    // ---- the pool (never freed: clearing sets the count to 0 and the next load reuses in order) ----
+
+    public static cMapObjectPlaceholder[] mStaticArray = new cMapObjectPlaceholder[CONTAINER_STARTSIZE];
+    public static int mStaticArrayTotal;
+
+    /// <summary>When n reaches the array's length, the array grows to n + 50.</summary>
+    public static void container_EnsureSize(int n)
+    {
+        if (n >= mStaticArray.Length) Array.Resize(ref mStaticArray, n + CONTAINER_GROWBY);
+    }
+
+    /// <summary>The next placeholder: a reused one (flag and lock cleared, alive) or a new one.</summary>
+    public static cMapObjectPlaceholder container_SpawnNew()
+    {
+        if (mStaticArrayTotal < mStaticArray.Length && mStaticArray[mStaticArrayTotal] is { } reused)
+        {
+            reused.reset_ForMapLoading();
+            mStaticArrayTotal++;
+            return reused;
+        }
+        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
+        var p = new cMapObjectPlaceholder();
+        mStaticArray[mStaticArrayTotal] = p;
+        mStaticArrayTotal++;
+        return p;
+    }
+
+    /// <summary>Count to 0 (map-load reset); the objects stay for reuse.</summary>
+    public static void container_ClearAll() => mStaticArrayTotal = 0;
+
+    public void reset_ForMapLoading()
+    {
+        mFlag = null;
+        mLock = null;
+        mCurrentState = STATE_ALIVE;
+    }
 }
