@@ -149,6 +149,8 @@ public class cMapPresenter : Component
         mTilesOnShowY = y;
         mTilesOnShowMidpointX = x / 2;
         mTilesOnShowMidpointY = y / 2;
+        cMapPosition.mScope_TilesOnShowMidpointX = mTilesOnShowMidpointX;
+        cMapPosition.mScope_TilesOnShowMidpointY = mTilesOnShowMidpointY;
         mMapPresenterTile = new cMapPresenterTile[x, y];
         for (int i = 0; i < x; i++)
             for (int j = 0; j < y; j++)
@@ -176,6 +178,7 @@ public class cMapPresenter : Component
                 if (t != null && IsAlive(t)) Destroy(t.gameObject);
         mMapPresenterTile = null;
         mTilesOnShowX = mTilesOnShowY = mTilesOnShowMidpointX = mTilesOnShowMidpointY = 0;
+        cMapPosition.mScope_TilesOnShowMidpointX = cMapPosition.mScope_TilesOnShowMidpointY = 0;
         mHasBeenInited = false;
     }
 
@@ -216,6 +219,8 @@ public class cMapPresenter : Component
         {
             mSync_LastSyncedCameraTileX = (int)cam.mX;
             mSync_LastSyncedCameraTileY = (int)cam.mY;
+            cMapPosition.mScope_LastSyncedCameraTileX = mSync_LastSyncedCameraTileX;
+            cMapPosition.mScope_LastSyncedCameraTileY = mSync_LastSyncedCameraTileY;
         }
         if (!mHasBeenInited) return;
         int camX = mSync_LastSyncedCameraTileX, camY = mSync_LastSyncedCameraTileY;
@@ -393,9 +398,7 @@ public class cMapPresenter : Component
     /// <summary>Ground items of the current map within the window plus 2 tiles get a picture; those that left give it back.</summary>
     public static void mapItem_SpawnAllNearby()
     {
-        var inventories = cMapManager.mMapInventory;
-        int map = cMapManager.mCurrentMapIndex;
-        var inventory = inventories != null && map >= 0 && map < inventories.Length ? inventories[map] : null;
+        var inventory = cMapManager.getMapInventorySafe(cMapManager.mCurrentMapIndex);
         if (inventory == null) return;
         int camX = mSync_LastSyncedCameraTileX, camY = mSync_LastSyncedCameraTileY;
         for (int i = 0; i < inventory.mTotal; i++)
@@ -481,6 +484,8 @@ public class cMapPresenter : Component
         mTransform_LOSShadows = mTransform_MapItem = mTransform_MapText = mTransform_Ambience = null;
         mSync_Requested = false;
         mSync_LastSyncedCameraTileX = mSync_LastSyncedCameraTileY = 0;
+        cMapPosition.mScope_LastSyncedCameraTileX = cMapPosition.mScope_LastSyncedCameraTileY = 0;
+        cMapPosition.mScope_TilesOnShowMidpointX = cMapPosition.mScope_TilesOnShowMidpointY = 0;
         cMapPresenterWallShadow.mPool.clear();
         cMapPresenterLOSShadow.mPool.clear();
     }
