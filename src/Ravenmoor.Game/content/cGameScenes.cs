@@ -78,7 +78,7 @@ public static class cGameScenes
     /// shadows, map objects, entities, line-of-sight shadows, ground items, texts, clouds). The
     /// first one made is kept for the run; the copies of later game scenes remove themselves.
     /// </summary>
-    private static void buildMapPresenter()
+    internal static void buildMapPresenter()
     {
         var root = new GameObject(cMapPresenter.OBJECTNAME);
         foreach (var name in cMapPresenter.LAYER_NODES)

@@ -488,5 +488,7 @@ public class cMapPresenter : Component
         cMapPosition.mScope_TilesOnShowMidpointX = cMapPosition.mScope_TilesOnShowMidpointY = 0;
         cMapPresenterWallShadow.mPool.clear();
         cMapPresenterLOSShadow.mPool.clear();
+        cGameSettings.ENGINE_TILEW = cGameSettings.ENGINE_TILEH = cGameSettings.ENGINE_TILEWHALF = cGameSettings.ENGINE_TILEHHALF = 0f;
+        cGameSettings.ENGINE_PIXELW = cGameSettings.ENGINE_PIXELH = 0.1f;
     }
 }
