@@ -32,6 +32,9 @@ public class cMapObjectPlaceholder
 
     public cLock mLock;
 
+    /// <summary>The flag object this placeholder hands out again at each load, so loading allocates no flags once warm.</summary>
+    private cFlag mFlag_Reusable;
+
     // ---- the pool (never freed: clearing sets the count to 0 and the next load reuses in order) ----
 
     public static cMapObjectPlaceholder[] mStaticArray = new cMapObjectPlaceholder[CONTAINER_STARTSIZE];
@@ -61,6 +64,17 @@ public class cMapObjectPlaceholder
 
     /// <summary>Count to 0 (map-load reset); the objects stay for reuse.</summary>
     public static void container_ClearAll() => mStaticArrayTotal = 0;
+
+    /// <summary>A flag with only <c>mInt1</c> set, reusing this placeholder's flag object.</summary>
+    public cFlag flag_TakeFresh(int int1In)
+    {
+        var f = mFlag_Reusable ??= new cFlag();
+        f.mInt1 = int1In;
+        f.mInt2 = f.mInt3 = 0;
+        f.mString = null;
+        f.mFloat1 = f.mFloat2 = 0f;
+        return f;
+    }
 
     public void reset_ForMapLoading()
     {
