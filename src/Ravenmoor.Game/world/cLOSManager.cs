@@ -33,7 +33,7 @@ public static class cLOSManager
     }
 
     /// <summary>The bake's sight flag of every terrain value.</summary>
-    private static readonly bool[] mBake_BlocksByTerrain = new bool[ushort.MaxValue + 1];
+    private static readonly bool[] mBake_BlocksByTerrain = new bool[byte.MaxValue + 1];
 
     /// <summary>
     /// Re-bakes the tile under a map object by its kind's visible-block type: a switch-based gate
