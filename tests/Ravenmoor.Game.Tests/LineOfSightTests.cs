@@ -24,6 +24,17 @@ public class LineOfSightTests : IDisposable
         return WorldView.Sight(map);
     }
 
+    private static readonly string[] PILLAR =
+    {
+        ".........",
+        ".........",
+        "....#....",
+        "....C....",
+        ".........",
+        ".........",
+        ".........",
+    };
+
     public static TheoryData<string, string[], string[]> Cases => new()
     {
         {
@@ -101,30 +112,8 @@ public class LineOfSightTests : IDisposable
                 "xxxxxxxxx",
             }
         },
-        {
-            // A single pillar in the open casts no shadow: the fill goes round it.
-            "pillar",
-            new[]
-            {
-                ".........",
-                ".........",
-                "....#....",
-                "....C....",
-                ".........",
-                ".........",
-                ".........",
-            },
-            new[]
-            {
-                ".........",
-                ".........",
-                "....#....",
-                "....C....",
-                ".........",
-                ".........",
-                ".........",
-            }
-        },
+        // A single pillar in the open casts no shadow: the fill goes round it.
+        { "pillar", PILLAR, PILLAR },
     };
 
     [Theory]
