@@ -14,7 +14,6 @@ public class cMapObjectPlaceholder
     public const int STATE_CHEST_OPEN = 3;
 
     public const int CONTAINER_STARTSIZE = 50;
-    public const int CONTAINER_GROWBY = 50;
 
     /// <summary>The record; null when the map file's index names none.</summary>
     public cMapObjectData mMapObjectData;
@@ -41,24 +40,13 @@ public class cMapObjectPlaceholder
     public static int mStaticArrayTotal;
 
     /// <summary>When n reaches the array's length, the array grows to n + 50.</summary>
-    public static void container_EnsureSize(int n)
-    {
-        if (n >= mStaticArray.Length) Array.Resize(ref mStaticArray, n + CONTAINER_GROWBY);
-    }
+    public static void container_EnsureSize(int n) => cPlaceholderPool.ensureSize(ref mStaticArray, n);
 
-    /// <summary>The next placeholder: a reused one (flag and lock cleared, alive) or a new one.</summary>
+    /// <summary>The next placeholder, alive: a reused one (flag and lock cleared) or a new one.</summary>
     public static cMapObjectPlaceholder container_SpawnNew()
     {
-        if (mStaticArrayTotal < mStaticArray.Length && mStaticArray[mStaticArrayTotal] is { } reused)
-        {
-            reused.reset_ForMapLoading();
-            mStaticArrayTotal++;
-            return reused;
-        }
-        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
-        var p = new cMapObjectPlaceholder();
-        mStaticArray[mStaticArrayTotal] = p;
-        mStaticArrayTotal++;
+        var p = cPlaceholderPool.takeNext(ref mStaticArray, ref mStaticArrayTotal, out bool reused);
+        if (reused) p.reset_ForMapLoading();
         return p;
     }
 
