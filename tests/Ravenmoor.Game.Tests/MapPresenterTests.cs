@@ -314,6 +314,31 @@ public class MapPresenterTests : IDisposable
     }
 
     [Fact]
+    public void AWideWindow_LooksAtEveryChunkItReaches()
+    {
+        // 32:9 gives a window of 45 columns: half of it plus 2 reaches 24 tiles, two chunks beyond
+        // the camera's own (a fixed 3 × 3 scan would miss a placeholder there).
+        cUtil.setEngineCameraWH(32f, 9f);
+        cMapPresenter.init();
+        Assert.Equal(45, cMapPresenter.mTilesOnShowX);
+        cCamera.mMapPosition.set(91.5f, 100.5f, 0); // chunk 7; the reach goes back to tile 67, in chunk 5
+        var p = cMapObjectPlaceholder.container_SpawnNew();
+        p.mMapObjectData = new cMapObjectData();
+        p.mMapPosition.set(66f, 100f, 0); // chunk 5, one tile beyond the reach: its object is given back
+        p.mLinkedMapObject = new GameObject("shown").AddComponent<cMapObject>();
+        cChunkManager.mapObjectPlaceholder_Add(p);
+        var inReach = cMapObjectPlaceholder.container_SpawnNew();
+        inReach.mMapObjectData = p.mMapObjectData;
+        inReach.mMapPosition.set(67f, 100f, 0);
+        inReach.mLinkedMapObject = new GameObject("shown").AddComponent<cMapObject>();
+        cChunkManager.mapObjectPlaceholder_Add(inReach);
+
+        cMapPresenter.sync_Main();
+        Assert.Null(p.mLinkedMapObject);
+        Assert.NotNull(inReach.mLinkedMapObject);
+    }
+
+    [Fact]
     public void OnePresenterObject_PerRun_ASecondRemovesItself()
     {
         var first = cMapPresenter.mInstance;
