@@ -4,6 +4,12 @@ using Xunit;
 
 namespace Ravenmoor.Game.Tests;
 
+/// <summary>Puts every class-level field back to how a run starts.</summary>
+public static class CoreLoopReset
+{
+    public static void all() => ClassState.ResetAll();
+}
+
 /// <summary>A headless engine with the game's scenes registered and the title pictures generated.</summary>
 public sealed class LoopHost : IDisposable
 {
@@ -13,10 +19,10 @@ public sealed class LoopHost : IDisposable
     public LogCapture Log { get; } = new();
 
     /// <summary>With a content root, the engine reads that folder (the generated content) instead of a fresh one.</summary>
-    public LoopHost(bool withContent = true, string contentRoot = null)
+    public LoopHost(bool withContent = true, string contentRoot = null, string contentOverlayRoot = null)
     {
         ClassState.ResetAll();
-        Test = new GameTestHost(contentRoot: contentRoot);
+        Test = new GameTestHost(contentRoot: contentRoot, contentOverlayRoot: contentOverlayRoot);
         if (withContent && contentRoot == null) new TitleScreenContent().Produce(Test.ContentPath);
         cGameBootstrap.register(Host);
     }
