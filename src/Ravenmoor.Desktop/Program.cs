@@ -64,6 +64,7 @@ public static class Program
             PersistentDataPath = cl.DataDir,
             LogToFile = true,
             Seed = cl.Seed,
+            ContentOverlayRoot = cl.ContentOverlay,
         });
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
@@ -71,6 +72,7 @@ public static class Program
         // exactly whatever the machine's speed (screenshots and replayed input depend on it).
         if (cl.Frames > 0 || script != null) host.FixedFrameTime = 1f / 60f;
         cGameBootstrap.register(host);
+        if (cl.EnterGame) cDevEntry.set(cl.EnterGameTileX, cl.EnterGameTileY, new System.Numerics.Vector2(cl.WalkX, cl.WalkY));
         if (!host.LoadSceneNow(cGameBootstrap.FIRST_SCENE)) return 1;
         host.Run();
 
