@@ -234,6 +234,7 @@ public class cEntity : Component, IAnimationEventReceiver
                 mShadowOriginalOffsetX + cGameSettings.ENGINE_PIXELW * mEntityData.mShadowOffsetX,
                 mShadowOriginalOffsetY - cGameSettings.ENGINE_PIXELH * mEntityData.mShadowOffsetY);
         sprite_SetInitial();
+        physics_SyncLayer();
 
         mAI_SubRoutine = 0;
         mAI_HasJUSTComeIntoScope = true;
@@ -400,14 +401,60 @@ public class cEntity : Component, IAnimationEventReceiver
 
     // ---- movement helpers ----
 
-    /// <summary>Asks the physics body (or, without one, the transform) to move to a world position.</summary>
+    /// <summary>
+    /// Asks the physics body to move to a world position. A non-player's body is stopped by solid
+    /// colliders on its collision layers as a physical body would be: it slides along the free
+    /// axis or stays. Players are stopped by their movement's wall rays instead.
+    /// </summary>
     public void move_RequestTo(Vector2 worldIn)
+    {
+        if (mPlayerData == null && mCollider is CircleCollider2D circle && mRigidbody != null)
+        {
+            Vector2 from = transform.position;
+            if (physics_IsBlockedAt(worldIn, circle.radius))
+            {
+                if (!physics_IsBlockedAt(new Vector2(worldIn.X, from.Y), circle.radius)) worldIn = new Vector2(worldIn.X, from.Y);
+                else if (!physics_IsBlockedAt(new Vector2(from.X, worldIn.Y), circle.radius)) worldIn = new Vector2(from.X, worldIn.Y);
+                else return;
+            }
+        }
+        move_SnapTo(worldIn);
+    }
+
+    private void move_SnapTo(Vector2 worldIn)
     {
         if (mRigidbody != null) mRigidbody.MovePosition(worldIn);
         else transform.position = worldIn;
     }
 
-    private void move_SnapTo(Vector2 worldIn) => move_RequestTo(worldIn);
+    /// <summary>The layers whose solid colliders stop this creature: walls and water for walkers, walls and ground for swimmers, walls for flyers.</summary>
+    public int physics_GetCollisionMask() => mEntityData?.mBaseType switch
+    {
+        DBEntity.BASETYPE_FLYING => cGameSettings.LAYERMASK_ENTITYCOLLISION_FLYING,
+        DBEntity.BASETYPE_SWIMMING => cGameSettings.LAYERMASK_ENTITYCOLLISION_WATER,
+        _ => cGameSettings.LAYERMASK_ENTITYCOLLISION_GROUND,
+    };
+
+    private bool physics_IsBlockedAt(Vector2 worldIn, float radiusIn)
+    {
+        bool triggers = Physics2D.queriesHitTriggers;
+        Physics2D.queriesHitTriggers = false;
+        var hit = Physics2D.OverlapCircle(worldIn, radiusIn * MathF.Abs(transform.localScale.X), physics_GetCollisionMask());
+        Physics2D.queriesHitTriggers = triggers;
+        return hit != null;
+    }
+
+    /// <summary>The entity's physics layer follows its creature's way of moving.</summary>
+    private void physics_SyncLayer()
+    {
+        int layer = mEntityData?.mBaseType switch
+        {
+            DBEntity.BASETYPE_FLYING => cGameSettings.LAYER_ENTITY_FLYING,
+            DBEntity.BASETYPE_SWIMMING => cGameSettings.LAYER_ENTITY_WATER,
+            _ => cGameSettings.LAYER_ENTITY_GROUND,
+        };
+        if (gameObject.layer != layer) gameObject.layer = layer;
+    }
 
     /// <summary>The map position follows the object's world position; the sorting order follows.</summary>
     public void mapPosition_SyncFromEngine()
