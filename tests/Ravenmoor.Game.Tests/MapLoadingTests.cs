@@ -297,6 +297,35 @@ public class MapLoadingTests : IDisposable
         Assert.Equal(e.mMapPosition.getEnginePosition(), e.transform.position);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void PostLoad_ColoursTheLightingFromTheMap_FadesTheMusicUp_AndUnpausesUnlessTheOptionsAreOpen(bool optionsOpen, bool stillPaused)
+    {
+        var lighting = new GameObject(cLightManager.LIGHTINGMANAGER_OBJECTNAME);
+        var darkness = lighting.AddComponent<LightingManager2D>();
+        cLightManager.mLightingManagerObject = lighting;
+        cLightManager.mDarkness = darkness;
+        var options = new GameObject("options").AddComponent<cWindow_Options>();
+        options.mIsActive = optionsOpen;
+        cWindow_Options.mSpecificClassInstance = options;
+        try
+        {
+            MapFiles.write(mHost, 3, MapFiles.filled(2, 0));
+            cGameTimer.setPaused(true, false);
+            cAudioMusic.fade_RequestFadeToSilent(1.3f);
+            cMapManager.loadMap(3, KEEP, KEEP);
+
+            Assert.Equal(DBMap.get(3).mLightingColor.mColor, darkness.darknessColor);
+            Assert.Equal(stillPaused, cGameTimer.mIsPaused);
+            Assert.Equal(1f, cAudioMusic.mPercChanger_Fade.mTarget);
+        }
+        finally
+        {
+            cWindow_Options.mSpecificClassInstance = null;
+        }
+    }
+
     // ---- map change behind a fade ----
 
     private void runFadeUntilClear()

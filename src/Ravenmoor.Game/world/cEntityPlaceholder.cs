@@ -12,7 +12,6 @@ public class cEntityPlaceholder
     public const int STATE_DEAD = 2;
 
     public const int CONTAINER_STARTSIZE = 50;
-    public const int CONTAINER_GROWBY = 50;
 
     public cEntityData mEntityData;
 
@@ -30,24 +29,13 @@ public class cEntityPlaceholder
     public static int mStaticArrayTotal;
 
     /// <summary>When n reaches the array's length, the array grows to n + 50.</summary>
-    public static void container_EnsureSize(int n)
-    {
-        if (n >= mStaticArray.Length) Array.Resize(ref mStaticArray, n + CONTAINER_GROWBY);
-    }
+    public static void container_EnsureSize(int n) => cPlaceholderPool.ensureSize(ref mStaticArray, n);
 
-    /// <summary>The next placeholder, in state alive: a reused one or a new one.</summary>
+    /// <summary>The next placeholder, alive: a reused one or a new one.</summary>
     public static cEntityPlaceholder container_SpawnNew()
     {
-        if (mStaticArrayTotal < mStaticArray.Length && mStaticArray[mStaticArrayTotal] is { } reused)
-        {
-            reused.mCurrentState = STATE_ALIVE;
-            mStaticArrayTotal++;
-            return reused;
-        }
-        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
-        var p = new cEntityPlaceholder();
-        mStaticArray[mStaticArrayTotal] = p;
-        mStaticArrayTotal++;
+        var p = cPlaceholderPool.takeNext(ref mStaticArray, ref mStaticArrayTotal, out bool reused);
+        if (reused) p.mCurrentState = STATE_ALIVE;
         return p;
     }
 

@@ -39,8 +39,7 @@ internal ref struct cMapFileReader
         if (remaining < 4) { value = 0f; return truncated(field, 4); }
         value = BinaryPrimitives.ReadSingleLittleEndian(mData.Slice(mPos, 4));
         mPos += 4;
-        if (float.IsFinite(value)) return true;
-        return fail("field '" + field + "' is not a finite number");
+        return float.IsFinite(value) || fail(cMapManager.notFinite(field));
     }
 
     /// <summary>One byte: 0 false, anything else true.</summary>

@@ -1,6 +1,6 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Game;
@@ -12,17 +12,21 @@ namespace Ravenmoor.Game;
 /// </summary>
 /// <remarks>
 /// The grid is held as parallel arrays of plain values indexed y × 1000 + x (a <see cref="cTile"/>
-/// is a handle on one cell): the terrain as a record index (<see cref="TERRAIN_NONE"/> for no
-/// terrain) resolved through a lookup of the terrain table, the baked sight flag and the variation.
-/// The arrays are allocated once per run; a map load only rewrites the terrain indices.
+/// is a handle on one cell): the terrain as the map file's byte, a record index resolved through a
+/// lookup of the terrain table (<see cref="TERRAIN_NONE"/>, and any byte that names no record, is
+/// no terrain), the baked sight flag and the variation. The arrays are allocated once per run; a
+/// map load copies the file's terrain rows straight into the grid.
 /// </remarks>
 public static class cMapManager
 {
     public const int TILESINMAP = cGameSettings.MAPPING_TILESINMAP;
     public const int TILECOUNT = TILESINMAP * TILESINMAP;
 
-    /// <summary>The terrain value of a tile without terrain.</summary>
-    public const ushort TERRAIN_NONE = ushort.MaxValue;
+    /// <summary>
+    /// The terrain value of a tile without terrain. It is the one byte value that never names a
+    /// record (a terrain record at index 255 could not be placed on the grid).
+    /// </summary>
+    public const byte TERRAIN_NONE = byte.MaxValue;
 
     /// <summary>The map file's version this game reads.</summary>
     public const int MAPFILE_VERSION = 8;
@@ -36,12 +40,12 @@ public static class cMapManager
     // ---- the grid ----
 
     /// <summary>Terrain record index of each tile (<see cref="TERRAIN_NONE"/>: no terrain).</summary>
-    public static ushort[] mTileData_Terrain;
+    public static byte[] mTileData_Terrain;
     public static bool[] mTileData_IsVisibilityBlock;
     public static float[] mTileData_Variation;
 
-    /// <summary>The terrain table's records by index, refreshed at every load; indices beyond it resolve to no terrain.</summary>
-    public static cTerrainData[] mTerrainLookup = new cTerrainData[256];
+    /// <summary>The terrain table's records by byte value, refreshed at every load; a byte that names no record resolves to no terrain.</summary>
+    public static readonly cTerrainData[] mTerrainLookup = new cTerrainData[256];
 
     /// <summary>The bound of the safe accessors.</summary>
     public static int mTilesInMapCopy = TILESINMAP;
@@ -76,7 +80,7 @@ public static class cMapManager
     public static void init()
     {
         if (mHasBeenInit) return;
-        mTileData_Terrain = new ushort[TILECOUNT];
+        mTileData_Terrain = new byte[TILECOUNT];
         mTileData_IsVisibilityBlock = new bool[TILECOUNT];
         mTileData_Variation = new float[TILECOUNT];
         Array.Fill(mTileData_Terrain, TERRAIN_NONE);
@@ -118,33 +122,21 @@ public static class cMapManager
         return terrain == null || terrain.mBaseType == cTerrainData.BASETYPE_PIT;
     }
 
-    internal static cTerrainData getTerrainAt(int index)
-    {
-        int t = mTileData_Terrain[index];
-        var lookup = mTerrainLookup;
-        return t < lookup.Length ? lookup[t] : null;
-    }
+    internal static cTerrainData getTerrainAt(int index) => mTerrainLookup[mTileData_Terrain[index]];
 
+    /// <summary>A terrain record goes in as its index; null, or a record that is not the table's at its index, gives no terrain.</summary>
     internal static void setTerrainAt(int index, cTerrainData terrain)
     {
-        if (terrain == null || terrain.mIndexInContainer < 0 || terrain.mIndexInContainer >= TERRAIN_NONE)
-        {
-            mTileData_Terrain[index] = TERRAIN_NONE;
-            return;
-        }
-        int t = terrain.mIndexInContainer;
-        if (t >= mTerrainLookup.Length || !ReferenceEquals(mTerrainLookup[t], terrain)) terrainLookup_Refresh();
-        if (t >= mTerrainLookup.Length) Array.Resize(ref mTerrainLookup, t + 1);
-        mTerrainLookup[t] = terrain;
-        mTileData_Terrain[index] = (ushort)t;
+        int t = terrain != null ? terrain.mIndexInContainer : -1;
+        if ((uint)t < TERRAIN_NONE && !ReferenceEquals(mTerrainLookup[t], terrain)) terrainLookup_Refresh();
+        mTileData_Terrain[index] = (uint)t < TERRAIN_NONE && ReferenceEquals(mTerrainLookup[t], terrain) ? (byte)t : TERRAIN_NONE;
     }
 
-    /// <summary>The lookup from terrain index to record follows the terrain table (every byte value has a slot).</summary>
+    /// <summary>The lookup from terrain byte to record follows the terrain table.</summary>
     public static void terrainLookup_Refresh()
     {
-        int size = Math.Max(256, DBTerrain.mTotal);
-        if (mTerrainLookup.Length != size) mTerrainLookup = new cTerrainData[size];
-        for (int i = 0; i < size; i++) mTerrainLookup[i] = DBTerrain.getSafe(i);
+        for (int i = 0; i < TERRAIN_NONE; i++) mTerrainLookup[i] = DBTerrain.getSafe(i);
+        mTerrainLookup[TERRAIN_NONE] = null;
     }
 
     /// <summary>Every tile without terrain.</summary>
@@ -276,8 +268,7 @@ public static class cMapManager
 
     // Smallest sizes of the records, for checking that a count fits in what is left of the file.
     private const int OBJECTRECORD_MINBYTES = 4 + 4 + 4 + 1 + 1;
-    private const int ENEMYRECORD_BYTES = 4 + 4 + 4;
-    private const int PLAINRECORD_BYTES = 4 + 4 + 4;
+    private const int FIXEDRECORD_BYTES = 4 + 4 + 4;
 
     /// <summary>Reads a whole map file; null on success, else what failed (the caller empties the map).</summary>
     internal static string readMapFile(ReadOnlySpan<byte> data, int mapIndexIn)
@@ -299,17 +290,19 @@ public static class cMapManager
         if (!r.readCount("object count", OBJECTRECORD_MINBYTES, out int objects)) return r.mFailure;
         cMapObjectPlaceholder.container_EnsureSize(objects);
         for (int i = 0; i < objects; i++)
-            if (!readObjectRecord(ref r, mapIndexIn, true)) return r.mFailure + " (object record " + cMapFileReader.num(i) + ")";
+            if (!readObjectRecord(ref r, mapIndexIn)) return r.mFailure + " (object record " + cMapFileReader.num(i) + ")";
 
-        if (!r.readCount("enemy count", ENEMYRECORD_BYTES, out int enemies)) return r.mFailure;
+        // The enemy and plain-object records have a fixed size: a checked count means the whole
+        // list is there, so it is taken as one block and read without further end checks.
+        if (!r.readCount("enemy count", FIXEDRECORD_BYTES, out int enemies)) return r.mFailure;
+        r.readBytes("enemy records", enemies * FIXEDRECORD_BYTES, out var enemyBlock);
         cEntityPlaceholder.container_EnsureSize(enemies);
-        for (int i = 0; i < enemies; i++)
-            if (!readEnemyRecord(ref r, mapIndexIn)) return r.mFailure + " (enemy record " + cMapFileReader.num(i) + ")";
+        if (readEnemyRecords(enemyBlock, enemies, mapIndexIn) is { } enemyFailure) return enemyFailure;
 
-        if (!r.readCount("plain object count", PLAINRECORD_BYTES, out int plain)) return r.mFailure;
+        if (!r.readCount("plain object count", FIXEDRECORD_BYTES, out int plain)) return r.mFailure;
+        r.readBytes("plain object records", plain * FIXEDRECORD_BYTES, out var plainBlock);
         cMapObjectPlaceholder.container_EnsureSize(plain + cMapObjectPlaceholder.mStaticArrayTotal);
-        for (int i = 0; i < plain; i++)
-            if (!readObjectRecord(ref r, mapIndexIn, false)) return r.mFailure + " (plain object record " + cMapFileReader.num(i) + ")";
+        if (readPlainObjectRecords(plainBlock, plain, mapIndexIn) is { } plainFailure) return plainFailure;
 
         mCurrentMapSide = side;
         return null;
@@ -319,83 +312,104 @@ public static class cMapManager
     private static void terrain_Write(ReadOnlySpan<byte> terrain, int side)
     {
         var grid = mTileData_Terrain.AsSpan();
-        for (int y = 0; y < side; y++)
+        if (side == TILESINMAP) terrain.CopyTo(grid);
+        else
         {
-            var row = grid.Slice(y * TILESINMAP, TILESINMAP);
-            widen(terrain.Slice(y * side, side), row);
-            row.Slice(side).Fill(TERRAIN_NONE);
-        }
-        grid.Slice(side * TILESINMAP).Fill(TERRAIN_NONE);
-    }
-
-    /// <summary>Bytes to 16-bit values, a vector at a time.</summary>
-    private static void widen(ReadOnlySpan<byte> src, Span<ushort> dst)
-    {
-        int i = 0;
-        if (Vector.IsHardwareAccelerated)
-        {
-            int w = Vector<byte>.Count;
-            for (; i <= src.Length - w; i += w)
+            for (int y = 0; y < side; y++)
             {
-                Vector.Widen(new Vector<byte>(src.Slice(i)), out var lo, out var hi);
-                lo.CopyTo(dst.Slice(i));
-                hi.CopyTo(dst.Slice(i + Vector<ushort>.Count));
+                var row = grid.Slice(y * TILESINMAP, TILESINMAP);
+                terrain.Slice(y * side, side).CopyTo(row);
+                row.Slice(side).Fill(TERRAIN_NONE);
             }
+            grid.Slice(side * TILESINMAP).Fill(TERRAIN_NONE);
         }
-        for (; i < src.Length; i++) dst[i] = src[i];
     }
 
-    /// <summary>An object record (with its optional lock and flag) or a plain object record.</summary>
-    private static bool readObjectRecord(ref cMapFileReader r, int mapIndexIn, bool withLockAndFlag)
+    /// <summary>An object record: index, x, y, an optional lock and an optional flag.</summary>
+    private static bool readObjectRecord(ref cMapFileReader r, int mapIndexIn)
     {
         if (!r.readInt32("map-object index", out int index)) return false;
         if (!r.readCoordinate("object x", out float x) || !r.readCoordinate("object y", out float y)) return false;
         cLock lockIn = null;
-        cFlag flag = null;
-        if (withLockAndFlag)
+        bool hasFlag;
+        int flagValue = 0;
+        if (!r.readBool("has lock", out bool hasLock)) return false;
+        if (hasLock)
         {
-            if (!r.readBool("has lock", out bool hasLock)) return false;
-            if (hasLock)
-            {
-                if (!r.readInt32("lock index", out int lockIndex)) return false;
-                // This title builds no lock table: no lock, without asking the table (and logging) per object.
-                lockIn = DBLock.mData != null ? DBLock.getSafe(lockIndex) : null;
-            }
-            if (!r.readBool("has flag", out bool hasFlag)) return false;
-            if (hasFlag)
-            {
-                if (!r.readInt32("flag value", out int flagValue)) return false;
-                flag = new cFlag { mInt1 = flagValue };
-            }
+            if (!r.readInt32("lock index", out int lockIndex)) return false;
+            // This title builds no lock table: no lock, without asking the table (and logging) per object.
+            lockIn = DBLock.mData != null ? DBLock.getSafe(lockIndex) : null;
         }
-        var data = DBMapObject.getSafe(index);
-        if (data == null) return r.fail("field 'map-object index' = " + cMapFileReader.num(index) + " names no map object");
+        if (!r.readBool("has flag", out hasFlag)) return false;
+        if (hasFlag && !r.readInt32("flag value", out flagValue)) return false;
+        var p = placeObject(index, x, y, mapIndexIn);
+        if (p == null) return r.fail(noMapObject(index));
+        p.mLock = lockIn;
+        if (hasFlag) p.mFlag = p.flag_TakeFresh(flagValue);
+        return true;
+    }
 
+    /// <summary>The plain object records: index, x, y each, no lock and no flag. Null, or what failed.</summary>
+    private static string readPlainObjectRecords(ReadOnlySpan<byte> block, int count, int mapIndexIn)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var rec = block.Slice(i * FIXEDRECORD_BYTES, FIXEDRECORD_BYTES);
+            int index = BinaryPrimitives.ReadInt32LittleEndian(rec);
+            float x = BinaryPrimitives.ReadSingleLittleEndian(rec.Slice(4));
+            float y = BinaryPrimitives.ReadSingleLittleEndian(rec.Slice(8));
+            string failure = !float.IsFinite(x) ? notFinite("object x")
+                : !float.IsFinite(y) ? notFinite("object y")
+                : placeObject(index, x, y, mapIndexIn) == null ? noMapObject(index) : null;
+            if (failure != null) return failure + " (plain object record " + cMapFileReader.num(i) + ")";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A map-object placeholder of that record at (x, y) plus the record's placement offset on
+    /// the map being loaded, indexed in its chunk; null when the index names no map object.
+    /// </summary>
+    private static cMapObjectPlaceholder placeObject(int index, float x, float y, int mapIndexIn)
+    {
+        var data = DBMapObject.getSafe(index);
+        if (data == null) return null;
         var p = cMapObjectPlaceholder.container_SpawnNew();
         p.mMapObjectData = data;
         p.mLinkedMapObject = null;
-        p.mLock = lockIn;
-        p.mFlag = flag;
         p.mMapPosition.set(x + data.m2DRPG_PlacementWhenLoadOffsetX, y + data.m2DRPG_PlacementWhenLoadOffsetY, mapIndexIn);
         cChunkManager.mapObjectPlaceholder_Add(p);
-        return true;
+        return p;
     }
 
-    /// <summary>An enemy record: the enemy stands at the centre of its tile with full hit points.</summary>
-    private static bool readEnemyRecord(ref cMapFileReader r, int mapIndexIn)
+    /// <summary>The enemy records: the enemy stands at the centre of its tile with full hit points. Null, or what failed.</summary>
+    private static string readEnemyRecords(ReadOnlySpan<byte> block, int count, int mapIndexIn)
     {
-        if (!r.readInt32("entity index", out int index)) return false;
-        if (!r.readCoordinate("enemy x", out float x) || !r.readCoordinate("enemy y", out float y)) return false;
-        var data = DBEntity.getSafe(index);
-        if (data == null) return r.fail("field 'entity index' = " + cMapFileReader.num(index) + " names no entity");
+        var formulas = cFormulaManager.mInstance;
+        for (int i = 0; i < count; i++)
+        {
+            var rec = block.Slice(i * FIXEDRECORD_BYTES, FIXEDRECORD_BYTES);
+            int index = BinaryPrimitives.ReadInt32LittleEndian(rec);
+            float x = BinaryPrimitives.ReadSingleLittleEndian(rec.Slice(4));
+            float y = BinaryPrimitives.ReadSingleLittleEndian(rec.Slice(8));
+            var data = DBEntity.getSafe(index);
+            string failure = !float.IsFinite(x) ? notFinite("enemy x")
+                : !float.IsFinite(y) ? notFinite("enemy y")
+                : data == null ? "field 'entity index' = " + cMapFileReader.num(index) + " names no entity" : null;
+            if (failure != null) return failure + " (enemy record " + cMapFileReader.num(i) + ")";
 
-        var p = cEntityPlaceholder.container_SpawnNew();
-        p.mEntityData = data;
-        p.mLinkedEntity = null;
-        p.mMapPosition.set(x + 0.5f, y + 0.5f, mapIndexIn);
-        p.mCurrentHP = cFormulaManager.mInstance != null ? cFormulaManager.mInstance.calcTHP_Enemy_Current(data) : 0f;
-        return true;
+            var p = cEntityPlaceholder.container_SpawnNew();
+            p.mEntityData = data;
+            p.mLinkedEntity = null;
+            p.mMapPosition.set(x + 0.5f, y + 0.5f, mapIndexIn);
+            p.mCurrentHP = formulas != null ? formulas.calcTHP_Enemy_Current(data) : 0f;
+        }
+        return null;
     }
+
+    private static string noMapObject(int index) => "field 'map-object index' = " + cMapFileReader.num(index) + " names no map object";
+
+    internal static string notFinite(string field) => "field '" + field + "' is not a finite number";
 
     /// <summary>
     /// After every load, successful or not: place the carried entities, snap the camera, bake the

@@ -14,7 +14,6 @@ public class cMapObjectPlaceholder
     public const int STATE_CHEST_OPEN = 3;
 
     public const int CONTAINER_STARTSIZE = 50;
-    public const int CONTAINER_GROWBY = 50;
 
     /// <summary>The record; null when the map file's index names none.</summary>
     public cMapObjectData mMapObjectData;
@@ -32,35 +31,38 @@ public class cMapObjectPlaceholder
 
     public cLock mLock;
 
+    /// <summary>The flag object this placeholder hands out again at each load, so loading allocates no flags once warm.</summary>
+    private cFlag mFlag_Reusable;
+
     // ---- the pool (never freed: clearing sets the count to 0 and the next load reuses in order) ----
 
     public static cMapObjectPlaceholder[] mStaticArray = new cMapObjectPlaceholder[CONTAINER_STARTSIZE];
     public static int mStaticArrayTotal;
 
     /// <summary>When n reaches the array's length, the array grows to n + 50.</summary>
-    public static void container_EnsureSize(int n)
-    {
-        if (n >= mStaticArray.Length) Array.Resize(ref mStaticArray, n + CONTAINER_GROWBY);
-    }
+    public static void container_EnsureSize(int n) => cPlaceholderPool.ensureSize(ref mStaticArray, n);
 
-    /// <summary>The next placeholder: a reused one (flag and lock cleared, alive) or a new one.</summary>
+    /// <summary>The next placeholder, alive: a reused one (flag and lock cleared) or a new one.</summary>
     public static cMapObjectPlaceholder container_SpawnNew()
     {
-        if (mStaticArrayTotal < mStaticArray.Length && mStaticArray[mStaticArrayTotal] is { } reused)
-        {
-            reused.reset_ForMapLoading();
-            mStaticArrayTotal++;
-            return reused;
-        }
-        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
-        var p = new cMapObjectPlaceholder();
-        mStaticArray[mStaticArrayTotal] = p;
-        mStaticArrayTotal++;
+        var p = cPlaceholderPool.takeNext(ref mStaticArray, ref mStaticArrayTotal, out bool reused);
+        if (reused) p.reset_ForMapLoading();
         return p;
     }
 
     /// <summary>Count to 0 (map-load reset); the objects stay for reuse.</summary>
     public static void container_ClearAll() => mStaticArrayTotal = 0;
+
+    /// <summary>A flag with only <c>mInt1</c> set, reusing this placeholder's flag object.</summary>
+    public cFlag flag_TakeFresh(int int1In)
+    {
+        var f = mFlag_Reusable ??= new cFlag();
+        f.mInt1 = int1In;
+        f.mInt2 = f.mInt3 = 0;
+        f.mString = null;
+        f.mFloat1 = f.mFloat2 = 0f;
+        return f;
+    }
 
     public void reset_ForMapLoading()
     {
