@@ -17,7 +17,7 @@ public sealed class GameTestHost : IDisposable
     public string DataPath => Path.Combine(Folder, "data");
     public string ContentPath => Path.Combine(Folder, "content");
 
-    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null)
+    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null, string contentOverlayRoot = null)
     {
         Log.EchoToConsole = false;
         if (!EngineHost.HasCurrent) ClassState.ResetAll(); // a test may make a second host beside its first
@@ -28,6 +28,7 @@ public sealed class GameTestHost : IDisposable
         Host = new EngineHost(Backend, new EngineOptions
         {
             ContentRoot = contentRoot ?? ContentPath,
+            ContentOverlayRoot = contentOverlayRoot,
             PersistentDataPath = DataPath,
             Seed = seed,
         });

@@ -23,6 +23,11 @@ public class cEntity : Component
 
     public static void animation_SetAllAnimationsPaused(bool valIn) { }
 
+    /// <summary>A free pooled entity for a placed enemy.</summary>
+    public static cEntity container_SpawnNew() => null;
+
+    public bool initFromNewData(cEntityPlaceholder placeholderIn, bool setActiveNowIn) => true;
+
     public void setActive(bool valIn) { }
 
     public void setSortingOrder() { }
