@@ -28,6 +28,7 @@ public static class ContentGenerator
         new SoundContent(),
         new WorldAtlasContent(),
         new InterfaceAtlasContent(),
+        new DialogueScriptContent(),
     };
 
     /// <summary>Identifies the build that makes the content: it changes whenever the generator or the game changes.</summary>

@@ -14,5 +14,6 @@ public static class cGameBootstrap
         cProjectileTemplates.register(host);
         cAudioTemplates.register(host);
         cMapObjectTemplates.register(host);
+        cGUILayouts.registerTemplates(host);
     }
 }

@@ -53,6 +53,7 @@ public static class cGameScenes
         buildCamera(Color.Black);
         buildPicture("Background", cAppState_MainMenu.BACKGROUND_TAG, SPRITE_MAINMENU_BACKGROUND);
         new GameObject("AppState_MainMenu").AddComponent<cAppState_MainMenu>();
+        cGUILayouts.buildMainMenuInterface();
         buildAudioManagers();
         buildFade();
     }
@@ -61,6 +62,7 @@ public static class cGameScenes
     {
         buildCamera(Color.Black);
         new GameObject("AppState_Game").AddComponent<cAppState_Game>();
+        cGUILayouts.buildGameInterface();
         buildAudioManagers();
         buildFade();
     }

@@ -190,6 +190,9 @@ public static class cDiaScriptManager
 {
     public const string SCRIPTFOLDER = "/_DiaScriptEditor/";
     public const string CHAPTERSFOLDER = "Chapters/";
+
+    /// <summary>Where the generated content keeps the scripts the game ships with.</summary>
+    public const string SHIPPEDFOLDER = "DiaScripts/";
     public const int LINES_GROWTH = 50;
 
     /// <summary>A script is read up to this many lines; the rest is left out with a log line.</summary>
@@ -242,6 +245,7 @@ public static class cDiaScriptManager
         string full = Ravenmoor.Engine.Platform.persistentDataPath + SCRIPTFOLDER + pathIn + ".txt";
         cUtil.log("Loading path=" + full);
         mOpenListener?.Invoke(full);
+        install_ShippedScript(pathIn, full);
         if (!cFile.openFile_Read_FromDisk(full))
         {
             cUtil.log("COULD NOT LOAD!");
@@ -259,6 +263,26 @@ public static class cDiaScriptManager
         }
         cFile.closeFile();
         return true;
+    }
+
+    /// <summary>
+    /// Puts a script the game ships with into the data folder where it is read, when it is missing
+    /// there or differs from the shipped one. A script the game does not ship is left alone.
+    /// </summary>
+    private static void install_ShippedScript(string pathIn, string fullPathIn)
+    {
+        var shipped = Ravenmoor.Engine.Resources.Load<Ravenmoor.Engine.TextAsset>(SHIPPEDFOLDER + pathIn);
+        if (shipped == null) return;
+        try
+        {
+            if (File.Exists(fullPathIn) && File.ReadAllBytes(fullPathIn).AsSpan().SequenceEqual(shipped.bytes)) return;
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPathIn)!);
+            File.WriteAllBytes(fullPathIn, shipped.bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cUtil.log("cDiaScriptManager - could not put the shipped script in place: " + fullPathIn + " (" + e.Message + ")");
+        }
     }
 
     public static void reset()
