@@ -59,9 +59,10 @@ public class cDragAndDropManager
         if (mGUIImageDragging != null && EngineObject.IsAlive(mGUIImageDragging)) return;
         mGUIImageDragging = null;
         if (EngineHost.Current == null) return;
-        var template = Resources.Load<GameObject>(TEMPLATE_DRAGIMAGE);
         var container = cGUIManager.mTransform_DragAndDropContainer;
-        if (template == null || container == null || !EngineObject.IsAlive(container.gameObject)) return;
+        if (container == null || !EngineObject.IsAlive(container.gameObject)) return;
+        var template = Resources.Load<GameObject>(TEMPLATE_DRAGIMAGE);
+        if (template == null) return;
         var go = EngineObject.Instantiate(template, container);
         go.transform.localScale = Vector2.One;
         mGUIImageDragging = go.GetComponent<UIImage>();
