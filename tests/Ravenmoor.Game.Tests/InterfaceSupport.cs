@@ -58,10 +58,10 @@ public sealed class InterfaceRig : IDisposable
     public cPlayer Seat { get; }
     public RecordingActions Actions { get; }
 
-    public InterfaceRig(bool withContent = true, Action<Scene> extra = null)
+    public InterfaceRig(bool withContent = true, Action<Scene> extra = null, int width = 1280, int height = 720)
     {
         InterfaceReset.all();
-        Test = new GameTestHost(contentRoot: withContent ? GeneratedContent.Root : null);
+        Test = new GameTestHost(width, height, contentRoot: withContent ? GeneratedContent.Root : null);
         cInputSetup.configure(Host);
         cUtil.init();
         cGameSettings.init();
@@ -84,6 +84,29 @@ public sealed class InterfaceRig : IDisposable
     }
 
     public cWindow_Dialogue Box => cWindow_Dialogue.mSpecificClassInstance;
+
+    public Transform Root => cGUIManager.mTransform_CurrentSubScaleObject;
+
+    /// <summary>A button node under a parent: an image of the given size (interface units) at a local position.</summary>
+    public static GameObject ButtonNode(string name, Transform parent, float x, float y, float w = 200f, float h = 100f)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var r = go.AddComponent<UIRect>();
+        r.sizeDelta = new Vector2(w, h);
+        r.anchoredPosition = new Vector2(x, y);
+        go.AddComponent<UIImage>();
+        return go;
+    }
+
+    /// <summary>The seats read their input once, as the core does each frame (in the main menu's rules).</summary>
+    public void InputFrame()
+    {
+        Frame();
+        cPlayer.staticContainer_UpdateInputManagers();
+    }
+
+    public InputState Device => Backend.Device;
 
     public void Frame() => Host.RunFrame(Backend.FrameTime);
 
