@@ -20,6 +20,8 @@ public class cGUIButton_Extension_Move : cData
 /// </summary>
 public class cGUIButton : cData
 {
+    public const float HITTEST_EDGESLACK = 0.001f;
+
     public cWindow mParentWindow;
     public GameObject mGameObject;
     public Vector2 mOriginalLocalPosition;
@@ -182,8 +184,9 @@ public class cGUIButton : cData
     {
         if (mGameObject == null || !EngineObject.IsAlive(mGameObject) || !mGameObject.activeInHierarchy || !mClickEnabled) return false;
         var p = getScreenPosition();
-        return MathF.Abs(x - (p.X + mScaledPivotOffset.X)) <= mPixelSizeHalf.X
-            && MathF.Abs(y - (p.Y + mScaledPivotOffset.Y)) <= mPixelSizeHalf.Y;
+        // A thousandth of a pixel of slack, so that a point on an edge is inside despite float rounding.
+        return MathF.Abs(x - (p.X + mScaledPivotOffset.X)) <= mPixelSizeHalf.X + HITTEST_EDGESLACK
+            && MathF.Abs(y - (p.Y + mScaledPivotOffset.Y)) <= mPixelSizeHalf.Y + HITTEST_EDGESLACK;
     }
 
     public cRectFloat isInBounds_Sub_GetRect()
