@@ -76,6 +76,15 @@ public sealed class DropRig : IDisposable
         return i;
     }
 
+    /// <summary>The left button goes down on the inventory slot and the entry's drag starts there.</summary>
+    public void MouseDragFromTheInventory(cItem item)
+    {
+        Rig.Device.MouseButtons[0] = true;
+        Rig.Device.MousePosition = INV_SLOT;
+        Rig.Frame();
+        Drag.setDrag_FromInventory(Mouse(INV_SLOT), Bag, item, InvSlot);
+    }
+
     public static cClickInfo Mouse(Vector2 p) => new cClickInfo(null).setAsMouse_LeftClick(p);
 
     /// <summary>Ends the running drag with the drop point at p.</summary>
@@ -225,11 +234,7 @@ public class DragAndDropTests
     public void ADragWhoseWindowCloses_IsCancelled_NeverDroppedOnTheFloor()
     {
         using var d = new DropRig();
-        var item = d.Item(3, SWORD);
-        d.Rig.Device.MouseButtons[0] = true;
-        d.Rig.Device.MousePosition = DropRig.INV_SLOT;
-        d.Rig.Frame();
-        d.Drag.setDrag_FromInventory(DropRig.Mouse(DropRig.INV_SLOT), d.Bag, item, d.InvSlot);
+        d.MouseDragFromTheInventory(d.Item(3, SWORD));
         d.Inventory.setActive(false, true);
         d.Rig.Device.MouseButtons[0] = false;
         d.Rig.Device.MousePosition = DropRig.NOWHERE;
@@ -255,11 +260,7 @@ public class DragAndDropTests
     public void AMouseDrag_FollowsThePointer_AndDropsOnRelease()
     {
         using var d = new DropRig();
-        var item = d.Item(3, SWORD);
-        d.Rig.Device.MouseButtons[0] = true;
-        d.Rig.Device.MousePosition = DropRig.INV_SLOT;
-        d.Rig.Frame();
-        d.Drag.setDrag_FromInventory(DropRig.Mouse(DropRig.INV_SLOT), d.Bag, item, d.InvSlot);
+        d.MouseDragFromTheInventory(d.Item(3, SWORD));
         d.Rig.Device.MousePosition = DropRig.SHOP_BACK;
         d.Rig.Frame();
         d.Drag.update();

@@ -118,7 +118,14 @@ public class cDragAndDropManager
         setActive(true);
     }
 
-    public void setDrag_FromInventory(cClickInfo clickIn, cInventory sourceIn, cItem itemIn, cGUIButton_InvSlot buttonIn)
+    public void setDrag_FromInventory(cClickInfo clickIn, cInventory sourceIn, cItem itemIn, cGUIButton_InvSlot buttonIn) =>
+        startSlotDrag(clickIn, STATE_DRAGGINGFROM_INVENTORY, sourceIn, itemIn, buttonIn);
+
+    public void setDrag_FromEquipment(cClickInfo clickIn, cItem itemIn, cGUIButton_InvSlot buttonIn) =>
+        startSlotDrag(clickIn, STATE_DRAGGINGFROM_EQUIPMENT, null, itemIn, buttonIn);
+
+    /// <summary>A drag of an item slot's entry (inventory or equipment); nothing without an entry.</summary>
+    private void startSlotDrag(cClickInfo clickIn, int stateIn, cInventory sourceIn, cItem itemIn, cGUIButton_InvSlot buttonIn)
     {
         if (itemIn == null) return;
         reset();
@@ -127,18 +134,7 @@ public class cDragAndDropManager
         mSource_ItemData = itemIn.mItemData;
         mSource_ItemButton = buttonIn;
         mSource_Window = buttonIn?.mParentWindow;
-        start(clickIn, STATE_DRAGGINGFROM_INVENTORY, itemIn.mItemData?.mSprite);
-    }
-
-    public void setDrag_FromEquipment(cClickInfo clickIn, cItem itemIn, cGUIButton_InvSlot buttonIn)
-    {
-        if (itemIn == null) return;
-        reset();
-        mSource_Item = itemIn;
-        mSource_ItemData = itemIn.mItemData;
-        mSource_ItemButton = buttonIn;
-        mSource_Window = buttonIn?.mParentWindow;
-        start(clickIn, STATE_DRAGGINGFROM_EQUIPMENT, itemIn.mItemData?.mSprite);
+        start(clickIn, stateIn, itemIn.mItemData?.mSprite);
     }
 
     public void setDrag_FromShop(cClickInfo clickIn, cShopData shopIn, cItem itemIn)
