@@ -115,6 +115,104 @@ public static class cGUILayouts
         return t;
     }
 
+    // ---- base pieces of the windows ----
+
+    /// <summary>A window's framed backdrop ("backdrop"), the hit area of the whole window body.</summary>
+    public static GameObject buildBackdrop(Transform window, float w, float h)
+    {
+        var go = node("backdrop", window);
+        rect(go, w, h);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.PANEL);
+        return go;
+    }
+
+    /// <summary>
+    /// An item slot: the frame, with the item picture ("imageItem"), the cooldown overlay
+    /// ("imageCooldown", shrinking upward), the equipped mark ("imageEquipped"), the quantity
+    /// ("textQuantity") and the joypad button picture ("buttonIcon", hidden).
+    /// </summary>
+    public static GameObject buildInvSlot(string name, Transform parent, float x, float y, float size = 96f)
+    {
+        var go = node(name, parent);
+        rect(go, size, size, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SLOTFRAME);
+        var item = node("imageItem", go.transform);
+        rect(item, size * 0.75f, size * 0.75f);
+        var itemImage = item.AddComponent<UIImage>();
+        itemImage.preserveAspect = true;
+        itemImage.enabled = false;
+        var cooldown = node("imageCooldown", go.transform);
+        rect(cooldown, size * 0.875f, size * 0.875f, 0f, -size * 0.4375f, 0.5f, 0f);
+        cooldown.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.COOLDOWN);
+        cooldown.AddComponent<cGUIItemCooldown>();
+        var equipped = node("imageEquipped", go.transform);
+        rect(equipped, size * 0.25f, size * 0.3f, size * 0.3f, size * 0.28f);
+        equipped.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SLOTEQUIPPED);
+        var quantity = node("textQuantity", go.transform);
+        rect(quantity, size, size * 0.35f, 0f, -size * 0.32f);
+        text(quantity, size * 0.28f, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight).wrap = false;
+        var icon = node("buttonIcon", go.transform);
+        rect(icon, size * 0.3f, size * 0.3f, -size * 0.35f, size * 0.35f);
+        icon.AddComponent<UIImage>();
+        icon.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A wide button with a centred label as its first child.</summary>
+    public static GameObject buildTextButton(string name, Transform parent, string label, float x, float y, float w = 240f, float h = 90f)
+    {
+        var go = node(name, parent);
+        rect(go, w, h, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        var t = node("text", go.transform);
+        t.AddComponent<UIRect>().Stretch();
+        text(t, h * 0.45f, Color.White, TextAnchor.MiddleCenter).text = label ?? "";
+        return go;
+    }
+
+    /// <summary>A bar: the frame with the fill as its first child (scaled from its left end).</summary>
+    public static cGUIProgressBar buildProgressBar(string name, Transform parent, float x, float y, float w = 420f, float h = 60f)
+    {
+        var go = node(name, parent);
+        rect(go, w, h, x, y, 0f, 0.5f);
+        var fill = node("fill", go.transform);
+        rect(fill, w * 40f / 42f, h * 6f / 8f, w / 42f, 0f, 0f, 0.5f).SetAnchor(new Vector2(0f, 0.5f));
+        fill.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFILL);
+        fill.transform.SetAsFirstSibling();
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
+        return go.AddComponent<cGUIProgressBar>();
+    }
+
+    /// <summary>A slider: the track with its knob ("switch") authored at the left end.</summary>
+    public static GameObject buildSlider(string name, Transform parent, float x, float y, float w = 400f)
+    {
+        var go = node(name, parent);
+        rect(go, w, 40f, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
+        var knob = node("switch", go.transform);
+        rect(knob, 48f, 64f, -w * 0.5f, 0f);
+        knob.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        return go;
+    }
+
+    /// <summary>A two-sided switch: "left" and "right" pictures and the knob ("switch") authored on the left.</summary>
+    public static GameObject buildToggle(string name, Transform parent, float x, float y, float w = 240f)
+    {
+        var go = node(name, parent);
+        rect(go, w, 60f, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
+        var left = node("left", go.transform);
+        rect(left, w * 0.3f, 50f, -w * 0.7f, 0f);
+        left.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        var right = node("right", go.transform);
+        rect(right, w * 0.3f, 50f, w * 0.7f, 0f);
+        right.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        var knob = node("switch", go.transform);
+        rect(knob, w * 0.45f, 56f, -w * 0.25f, 0f);
+        knob.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON_PRESSED);
+        return go;
+    }
+
     // ---- the dialogue box ----
 
     /// <summary>
