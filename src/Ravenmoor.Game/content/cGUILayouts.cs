@@ -147,10 +147,12 @@ public static class cGUILayouts
         cooldown.AddComponent<cGUIItemCooldown>();
         var equipped = node("imageEquipped", go.transform);
         rect(equipped, size * 0.25f, size * 0.3f, size * 0.3f, size * 0.28f);
-        equipped.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SLOTEQUIPPED);
+        var mark = equipped.AddComponent<UIImage>();
+        mark.sprite = cGUISprites.get(cGUISprites.SLOTEQUIPPED);
+        mark.enabled = false;
         var quantity = node("textQuantity", go.transform);
-        rect(quantity, size, size * 0.35f, 0f, -size * 0.32f);
-        text(quantity, size * 0.28f, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight).wrap = false;
+        rect(quantity, size * 0.9f, size * 0.4f, 0f, -size * 0.26f);
+        text(quantity, size * 0.34f, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight).wrap = false;
         var icon = node("buttonIcon", go.transform);
         rect(icon, size * 0.3f, size * 0.3f, -size * 0.35f, size * 0.35f);
         icon.AddComponent<UIImage>();
