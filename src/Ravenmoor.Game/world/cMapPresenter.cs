@@ -472,5 +472,4 @@ public class cMapPresenter : Component
     public static void mapItem_DeactivateAll() => cMapItem.container_ClearAll();
 
     public static void mapText_DeactivateAll() => cMapText.container_ClearAll();
-
 }
