@@ -52,6 +52,7 @@ public static class ContentGenerator
         new WorldAtlasContent(),
         new InterfaceAtlasContent(),
         new MapContent(),
+        new DialogueScriptContent(),
     };
 
     private static readonly Lazy<string> sBuildStamp = new(() => ContentHash.OfText(BuildDescription()));

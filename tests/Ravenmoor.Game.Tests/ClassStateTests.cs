@@ -131,7 +131,7 @@ public class ClassStateTests
             var ps = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
             return Expression.Lambda(t, Expression.Default(invoke.ReturnType), ps).Compile();
         }
-        if (t.IsArray) return Array.CreateInstance(t.GetElementType()!, 1);
+        if (t.IsArray) return Array.CreateInstance(t.GetElementType()!, new int[t.GetArrayRank()].Select(_ => 1).ToArray());
         if (t == typeof(string)) return "*";
         var concrete = t.IsAbstract || t.IsInterface
             ? Covered.SelectMany(a => a.GetTypes()).FirstOrDefault(c => !c.IsAbstract && !c.IsInterface && t.IsAssignableFrom(c) && !c.ContainsGenericParameters)

@@ -4,15 +4,6 @@ using Xunit;
 
 namespace Ravenmoor.Game.Tests;
 
-/// <summary>Puts every class-level field back to how a run starts.</summary>
-public static class CoreLoopReset
-{
-    public static void all()
-    {
-        if (!EngineHost.HasCurrent) ClassState.ResetAll();
-    }
-}
-
 /// <summary>A headless engine with the game's scenes registered and the title pictures generated.</summary>
 public sealed class LoopHost : IDisposable
 {

@@ -14,7 +14,6 @@ public class MapFileReaderPropertyTests : IDisposable
 
     public MapFileReaderPropertyTests()
     {
-        ClassState.ResetAll();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -22,7 +21,6 @@ public class MapFileReaderPropertyTests : IDisposable
     public void Dispose()
     {
         MapModelReset.all();
-        ClassState.ResetAll();
         mHost.Dispose();
     }
 

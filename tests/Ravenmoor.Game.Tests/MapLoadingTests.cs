@@ -13,7 +13,6 @@ public class MapLoadingTests : IDisposable
 
     public MapLoadingTests()
     {
-        ClassState.ResetAll();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -24,7 +23,6 @@ public class MapLoadingTests : IDisposable
         cGameSettings.ENGINE_TILEW = mTileW;
         cGameSettings.ENGINE_TILEH = mTileH;
         MapModelReset.all();
-        ClassState.ResetAll();
         mHost.Dispose();
     }
 

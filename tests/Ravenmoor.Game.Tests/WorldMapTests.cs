@@ -12,7 +12,6 @@ public class WorldMapTests : IDisposable
 
     public WorldMapTests()
     {
-        ClassState.ResetAll();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -24,7 +23,6 @@ public class WorldMapTests : IDisposable
         // tests of the pools' growth count on, so they go back to their start size.
         cMapObjectPlaceholder.mStaticArray = new cMapObjectPlaceholder[cMapObjectPlaceholder.CONTAINER_STARTSIZE];
         cEntityPlaceholder.mStaticArray = new cEntityPlaceholder[cEntityPlaceholder.CONTAINER_STARTSIZE];
-        ClassState.ResetAll();
         mHost.Dispose();
     }
 

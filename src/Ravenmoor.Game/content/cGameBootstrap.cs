@@ -17,5 +17,6 @@ public static class cGameBootstrap
         cMapObjectTemplates.register(host);
         cMapPresenterTemplates.register(host);
         cWorldTemplates.register(host);
+        cGUILayouts.registerTemplates(host);
     }
 }

@@ -63,15 +63,6 @@ public static class cGameChanger_WorldRequests
     }
 }
 
-/// <summary>The dialogue player's chapter request, until the dialogue player has its own.</summary>
-public static class cDialogueManager_WorldRequests
-{
-    extension(cDialogueManager)
-    {
-        public static void chapter_Request(int chapterIndexIn, cPlayer playerIn) => cGameChanger_WorldRequests.announce(nameof(chapter_Request), chapterIndexIn, playerIn);
-    }
-}
-
 /// <summary>The ground entry's just-dropped mark, read as false until item entries carry their own.</summary>
 public static class cItem_WorldRequests
 {
