@@ -90,7 +90,11 @@ public static class cWorldTemplates
     private static GameObject buildBubble()
     {
         var go = new GameObject("mapInteraction");
-        var r = go.AddComponent<SpriteRenderer>();
+        // Map objects stand at the top-left corner of their tile: the picture is centred over the tile.
+        var picture = new GameObject("bubble");
+        picture.transform.SetParent(go.transform, false);
+        picture.transform.localPosition = new Vector2(0.5f, -0.5f) * tile();
+        var r = picture.AddComponent<SpriteRenderer>();
         r.sprite = bubbleSprite();
         r.sortingLayerName = cGameSettings.SORTINGLAYERNAME_MAPTEXT;
         r.sortingOrder = SORTINGORDER_OVERLAY;

@@ -193,6 +193,8 @@ public class cMapObject : Component, IAnimationEventReceiver
             }
             else if (data.mSpriteData != null && mSpriteRenderer != null)
                 mSpriteRenderer.sprite = data.resolveSprite(cUtil.randomFloat(0f, 1f));
+            // A template whose look is its own animation (no record frames) shows its resting one.
+            else if (mSpriteAnimator?.GetClip("idle") != null) anim_Play("idle", true, 0, true, false, 1f);
             mStatHP = data.mStatTHP;
         }
         setActive(true);
