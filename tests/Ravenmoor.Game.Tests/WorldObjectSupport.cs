@@ -22,6 +22,7 @@ public sealed class WorldObjects : IDisposable
         cUtil.init();
         cGameSettings.init();
         ContentTables.reset(atlas());
+        cGameSettings.mSpriteAtlas_GameAmbience = cGameSettings.mSpriteAtlas_GameMapObject;
         cMapObjectTemplates.register(Test.Host);
         cWorldTemplates.register(Test.Host);
         ContentTables.buildInStartupOrder();
