@@ -19,6 +19,10 @@ public static class Program
             case "draw": return DrawBenchmark.Run();
             case "script": return ScriptLoadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50);
             case "png": return PngBenchmark.Run();
+            case "world":
+                return GameSceneBenchmark.Run(args.Length > 2
+                    ? new System.Numerics.Vector2(float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
+                    : new System.Numerics.Vector2(2.5f, 2f), true);
             case "game":
                 return GameSceneBenchmark.Run(args.Length > 2
                     ? new System.Numerics.Vector2(float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
@@ -27,7 +31,7 @@ public static class Program
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | script [megabytes] | png | game [walk x y, tiles per second] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

@@ -86,12 +86,12 @@ public class cInteractionManager : Component
             case DBMapObject.BASETYPE_SWITCH:
             {
                 if (!mapObjectIn.hasFlag()) return false;
-                var s = DBSwitch.getSafe(mapObjectIn.getFlag_Int1());
+                var s = mapObjectIn.switchOf();
                 return s == null || !(s.mState > 0 && s.mIsPermanent);
             }
             case DBMapObject.BASETYPE_CHEST:
                 // A chest without a flag names no treasure: nothing to open.
-                return mapObjectIn.hasFlag() && DBTreasure.getSafe(mapObjectIn.getFlag_Int1()) is { mHasBeenClaimed: false };
+                return mapObjectIn.treasureOf() is { mHasBeenClaimed: false };
             case DBMapObject.BASETYPE_DIALOGUE:
                 return mapObjectIn.hasFlag();
             case DBMapObject.BASETYPE_AUTODOOR:

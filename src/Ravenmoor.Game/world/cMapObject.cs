@@ -287,6 +287,11 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     public bool hasFlag() => mLinkedPlaceholder != null ? mLinkedPlaceholder.mFlag != null : mLinkedSideScrollerLevelObject != null && mLinkedSideScrollerLevelObject.mFlagInt1 >= 0;
 
+    /// <summary>The switch its flag names; none without a flag (no lookup, so nothing is logged for a flagless object).</summary>
+    public cSwitchData switchOf() => hasFlag() ? DBSwitch.getSafe(getFlag_Int1()) : null;
+
+    public cTreasureData treasureOf() => hasFlag() ? DBTreasure.getSafe(getFlag_Int1()) : null;
+
     public bool lock_IsLocked() => mLinkedPlaceholder?.mLock != null && mLinkedPlaceholder.mLock.mIsLocked;
 
     // ---- animation ----
@@ -386,13 +391,13 @@ public class cMapObject : Component, IAnimationEventReceiver
             case DBMapObject.BASETYPE_SWITCH:
             case DBMapObject.BASETYPE_GATE:
             {
-                var s = DBSwitch.getSafe(getFlag_Int1());
+                var s = switchOf();
                 if (s != null) anim_Play(s.mState <= 0 ? "close" : "open", skipToEndIn);
                 break;
             }
             case DBMapObject.BASETYPE_CHEST:
             {
-                var t = DBTreasure.getSafe(getFlag_Int1());
+                var t = treasureOf();
                 if (t != null) chest_Pose(t, skipToEndIn);
                 break;
             }
@@ -408,7 +413,7 @@ public class cMapObject : Component, IAnimationEventReceiver
             case DBMapObject.BASETYPE_ROTATINGSWITCH:
             {
                 rotation_Play();
-                var s = DBSwitch.getSafe(getFlag_Int1());
+                var s = switchOf();
                 anim_Play(s == null || s.mState <= 0 ? "switchOff" : "switchOn", false, 1, true, skipToEndIn, 1f);
                 break;
             }
@@ -425,7 +430,7 @@ public class cMapObject : Component, IAnimationEventReceiver
             }
             case DBMapObject.BASETYPE_SPIKES_SWITCHABLE:
             {
-                var s = DBSwitch.getSafe(getFlag_Int1());
+                var s = switchOf();
                 if (s == null) break;
                 // The collider follows the pose it shows: spikes that come out can hurt.
                 bool outNow = s.mState <= 0;
@@ -472,7 +477,7 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     /// <summary>Re-poses after a change of its switch (no skip); the collider and sight are left to the animation.</summary>
     public void state_SyncToSwitchChanged_AlreadyCheckedSwitchMatches() =>
-        state_SyncToSwitchChanged_AlreadyCheckedSwitchMatches(DBSwitch.getSafe(getFlag_Int1()));
+        state_SyncToSwitchChanged_AlreadyCheckedSwitchMatches(switchOf());
 
     public void state_SyncToSwitchChanged_AlreadyCheckedSwitchMatches(cSwitchData switchIn)
     {
@@ -494,7 +499,7 @@ public class cMapObject : Component, IAnimationEventReceiver
     }
 
     public void state_SyncToTreasureChanged_AlreadyCheckedTreasureMatches() =>
-        state_SyncToTreasureChanged_AlreadyCheckedTreasureMatches(DBTreasure.getSafe(getFlag_Int1()));
+        state_SyncToTreasureChanged_AlreadyCheckedTreasureMatches(treasureOf());
 
     public void state_SyncToTreasureChanged_AlreadyCheckedTreasureMatches(cTreasureData treasureIn)
     {
