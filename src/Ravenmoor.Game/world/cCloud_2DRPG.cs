@@ -9,8 +9,12 @@ namespace Ravenmoor.Game;
 /// camera and wrap round to the other side when they leave it, taking a new random place along
 /// the other axis.
 /// </summary>
-public class cCloud_2DRPG : Component
+public class cCloud_2DRPG : Component, cPooledWorldObject
 {
+    bool cPooledWorldObject.isInUse => mIsActive;
+
+    void cPooledWorldObject.release() => setActive(false);
+
     public const int BEHAVIOUR_CLOUDS = 1;
     public const int BEHAVIOUR_DUNGEONFOG = 2;
     public const int CONTAINER_STARTSIZE = 10;
@@ -91,33 +95,19 @@ public class cCloud_2DRPG : Component
     public static cCloud_2DRPG container_SpawnNew()
     {
         mStaticArray ??= new cCloud_2DRPG[CONTAINER_STARTSIZE];
-        for (int i = 0; i < mStaticArrayTotal; i++)
+        var c = cWorldPool.takeFree(mStaticArray, mStaticArrayTotal, ref mStaticArrayTotalInUse);
+        if (c == null)
         {
-            var c = mStaticArray[i];
-            if (c == null || c.mIsActive) continue;
-            if (i >= mStaticArrayTotalInUse) mStaticArrayTotalInUse = i + 1;
-            c.setActive(true);
-            return c;
+            c = cWorldPool.appendNew(ref mStaticArray, ref mStaticArrayTotal, ref mStaticArrayTotalInUse, CONTAINER_GROWBY,
+                cSpawnManager.spawnCloud_2DRPG(), cMapPresenter.mTransform_Ambience, false);
+            if (c == null) return null;
+            c.initFromJustSpawned();
         }
-        var go = cSpawnManager.spawnCloud_2DRPG();
-        var created = go?.GetComponent<cCloud_2DRPG>();
-        if (created == null) return null;
-        if (cMapPresenter.mTransform_Ambience != null) go.transform.SetParent(cMapPresenter.mTransform_Ambience, false);
-        created.initFromJustSpawned();
-        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
-        mStaticArray[mStaticArrayTotal++] = created;
-        mStaticArrayTotalInUse = mStaticArrayTotal;
-        created.setActive(true);
-        return created;
+        c.setActive(true);
+        return c;
     }
 
-    public static void container_ClearAll()
-    {
-        if (mStaticArray == null) return;
-        for (int i = 0; i < mStaticArrayTotalInUse && i < mStaticArray.Length; i++)
-            if (mStaticArray[i] != null && IsAlive(mStaticArray[i])) mStaticArray[i].setActive(false);
-        mStaticArrayTotalInUse = 0;
-    }
+    public static void container_ClearAll() => cWorldPool.clearAll(mStaticArray, ref mStaticArrayTotalInUse);
 
     public void setActive(bool valIn)
     {

@@ -32,19 +32,31 @@ public class cLight_Behaviour_Fire : Component
     public void step(float dtIn)
     {
         if (mLightSprite == null) return;
-        if (mA.updateLinear(dtIn))
-        {
-            var c = mLightSprite.color;
-            c.a = mAlphaOrig * mA.mCurrent;
-            mLightSprite.color = c;
-        }
-        else mA.setTarget(cUtil.randomFloat(0.9f, 1f));
+        stepAlpha(mLightSprite, mA, mAlphaOrig, dtIn, 0.9f, 1f);
+        stepScale(mLightSprite, mScale, mScaleOrig, dtIn, 0.92f, 1.05f, 0.6f, 1.6f, SPEED_SCALE);
+    }
 
-        if (mScale.updateLinear(dtIn)) mLightSprite.scale = mScaleOrig * mScale.mCurrent;
+    /// <summary>The alpha factor moves on (the sprite's alpha = base × factor); once there, a new target in [min, max].</summary>
+    internal static void stepAlpha(LightSprite2D lightIn, cPercChanger factorIn, float baseIn, float dtIn, float minIn, float maxIn)
+    {
+        if (factorIn.updateLinear(dtIn))
+        {
+            var c = lightIn.color;
+            c.a = baseIn * factorIn.mCurrent;
+            lightIn.color = c;
+        }
+        else factorIn.setTarget(cUtil.randomFloat(minIn, maxIn));
+    }
+
+    /// <summary>The size factor moves on; once there, a new target in [min, max] at a new random speed.</summary>
+    internal static void stepScale(LightSprite2D lightIn, cPercChanger factorIn, Vector2 baseIn, float dtIn, float minIn, float maxIn,
+        float speedMinIn, float speedMaxIn, float speedIn)
+    {
+        if (factorIn.updateLinear(dtIn)) lightIn.scale = baseIn * factorIn.mCurrent;
         else
         {
-            mScale.setTarget(cUtil.randomFloat(0.92f, 1.05f));
-            mScale.mSpeed = cUtil.randomFloat(0.6f, 1.6f) * SPEED_SCALE;
+            factorIn.setTarget(cUtil.randomFloat(minIn, maxIn));
+            factorIn.mSpeed = cUtil.randomFloat(speedMinIn, speedMaxIn) * speedIn;
         }
     }
 }

@@ -86,19 +86,7 @@ public class cLight_Behaviour_FlickerMagical : Component
         }
         if (allArrived) chooseNewTarget();
 
-        if (mA.updateLinear(dtIn))
-        {
-            c = mLightSprite.color;
-            c.a = mA.mCurrent;
-            mLightSprite.color = c;
-        }
-        else mA.setTarget(cUtil.randomFloat(0.4f, 1f));
-
-        if (mScale.updateLinear(dtIn)) mLightSprite.scale = mScaleOrig * mScale.mCurrent;
-        else
-        {
-            mScale.setTarget(cUtil.randomFloat(0.5f, 1.5f));
-            mScale.mSpeed = cUtil.randomFloat(0.6f, 1.2f) * SPEED_SCALE;
-        }
+        cLight_Behaviour_Fire.stepAlpha(mLightSprite, mA, 1f, dtIn, 0.4f, 1f);
+        cLight_Behaviour_Fire.stepScale(mLightSprite, mScale, mScaleOrig, dtIn, 0.5f, 1.5f, 0.6f, 1.2f, SPEED_SCALE);
     }
 }

@@ -8,8 +8,12 @@ namespace Ravenmoor.Game;
 /// glides toward the current fraction of hit points at 1 per second; the first value after it
 /// was taken is shown at once.
 /// </summary>
-public class cMapHPBar : Component
+public class cMapHPBar : Component, cPooledWorldObject
 {
+    bool cPooledWorldObject.isInUse => mIsActive;
+
+    void cPooledWorldObject.release() => setActive(false);
+
     public const int CONTAINER_STARTSIZE = 40;
     public const int CONTAINER_GROWBY = 14;
 
@@ -29,24 +33,13 @@ public class cMapHPBar : Component
     /// <summary>A bar from the pool, hung on the entity (its sorting node) or else the map object.</summary>
     public static cMapHPBar container_SpawnNew(cEntity entityIn, cMapObject mapObjectIn)
     {
-        cMapHPBar bar = null;
-        for (int i = 0; i < mStaticArrayTotal; i++)
-        {
-            var b = mStaticArray[i];
-            if (b == null || b.mIsActive) continue;
-            if (i >= mStaticArrayTotalInUse) mStaticArrayTotalInUse = i + 1;
-            bar = b;
-            break;
-        }
+        var bar = cWorldPool.takeFree(mStaticArray, mStaticArrayTotal, ref mStaticArrayTotalInUse);
         if (bar == null)
         {
-            var go = cSpawnManager.spawnGUIMapHPBar();
-            bar = go?.GetComponent<cMapHPBar>();
+            bar = cWorldPool.appendNew(ref mStaticArray, ref mStaticArrayTotal, ref mStaticArrayTotalInUse, CONTAINER_GROWBY,
+                cSpawnManager.spawnGUIMapHPBar(), null, false);
             if (bar == null) return null;
             bar.initFromJustSpawned(true);
-            if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
-            mStaticArray[mStaticArrayTotal++] = bar;
-            mStaticArrayTotalInUse = mStaticArrayTotal;
         }
         bar.mLinked_Entity = entityIn;
         bar.mLinked_MapObject = entityIn == null ? mapObjectIn : null;
@@ -58,12 +51,7 @@ public class cMapHPBar : Component
         return bar;
     }
 
-    public static void container_ClearAll()
-    {
-        for (int i = 0; i < mStaticArrayTotalInUse && i < mStaticArray.Length; i++)
-            if (mStaticArray[i] != null && IsAlive(mStaticArray[i])) mStaticArray[i].setActive(false);
-        mStaticArrayTotalInUse = 0;
-    }
+    public static void container_ClearAll() => cWorldPool.clearAll(mStaticArray, ref mStaticArrayTotalInUse);
 
     public void initFromJustSpawned(bool createdFromPoolIn)
     {

@@ -9,8 +9,12 @@ namespace Ravenmoor.Game;
 /// half a second of unpaused game time. The pool also shows plain pictures with no item behind
 /// them (the reward above an opened chest).
 /// </summary>
-public class cMapItem : Component, IAnimationEventReceiver
+public class cMapItem : Component, IAnimationEventReceiver, cPooledWorldObject
 {
+    bool cPooledWorldObject.isInUse => mIsActive;
+
+    void cPooledWorldObject.release() => setActive(false);
+
     public const int CONTAINER_STARTSIZE = 100;
     public const int CONTAINER_GROWBY = 40;
     public const string CHILDNAME_SPRITE = "child";
@@ -35,30 +39,15 @@ public class cMapItem : Component, IAnimationEventReceiver
 
     public static cMapItem container_SpawnNew()
     {
-        for (int i = 0; i < mStaticArrayTotal; i++)
-        {
-            var m = mStaticArray[i];
-            if (m == null || m.mIsActive) continue;
-            if (i >= mStaticArrayTotalInUse) mStaticArrayTotalInUse = i + 1;
-            return m;
-        }
-        var go = cSpawnManager.spawnMapItem();
-        var created = go?.GetComponent<cMapItem>();
-        if (created == null) return null;
-        if (cMapPresenter.mTransform_MapItem != null) go.transform.SetParent(cMapPresenter.mTransform_MapItem, false);
-        created.initFromJustSpawned();
-        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
-        mStaticArray[mStaticArrayTotal++] = created;
-        mStaticArrayTotalInUse = mStaticArrayTotal;
+        var free = cWorldPool.takeFree(mStaticArray, mStaticArrayTotal, ref mStaticArrayTotalInUse);
+        if (free != null) return free;
+        var created = cWorldPool.appendNew(ref mStaticArray, ref mStaticArrayTotal, ref mStaticArrayTotalInUse, CONTAINER_GROWBY,
+            cSpawnManager.spawnMapItem(), cMapPresenter.mTransform_MapItem, false);
+        created?.initFromJustSpawned();
         return created;
     }
 
-    public static void container_ClearAll()
-    {
-        for (int i = 0; i < mStaticArrayTotalInUse && i < mStaticArray.Length; i++)
-            if (mStaticArray[i] != null && IsAlive(mStaticArray[i])) mStaticArray[i].setActive(false);
-        mStaticArrayTotalInUse = 0;
-    }
+    public static void container_ClearAll() => cWorldPool.clearAll(mStaticArray, ref mStaticArrayTotalInUse);
 
     public bool initFromJustSpawned()
     {

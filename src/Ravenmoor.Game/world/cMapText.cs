@@ -9,8 +9,12 @@ namespace Ravenmoor.Game;
 /// time (texts keep moving while the game is paused). At most 15 exist; a sixteenth replaces the
 /// one closest to expiry.
 /// </summary>
-public class cMapText : Component
+public class cMapText : Component, cPooledWorldObject
 {
+    bool cPooledWorldObject.isInUse => mIsActive;
+
+    void cPooledWorldObject.release() => setActive(false);
+
     public const int CONTAINER_STARTSIZE = 100;
     public const int CONTAINER_GROWBY = 40;
     public const int CONTAINER_MAXCREATED = 15;
@@ -50,23 +54,13 @@ public class cMapText : Component
             soonest.setActive(false);
             return soonest;
         }
-        var go = cSpawnManager.spawnMapText();
-        var created = go?.GetComponent<cMapText>();
-        if (created == null) return null;
-        if (cMapPresenter.mTransform_MapText != null) go.transform.SetParent(cMapPresenter.mTransform_MapText, true);
-        created.initFromJustSpawned();
-        if (mStaticArrayTotal >= mStaticArray.Length) Array.Resize(ref mStaticArray, mStaticArray.Length + CONTAINER_GROWBY);
-        mStaticArray[mStaticArrayTotal++] = created;
-        mStaticArrayTotalInUse = mStaticArrayTotal;
+        var created = cWorldPool.appendNew(ref mStaticArray, ref mStaticArrayTotal, ref mStaticArrayTotalInUse, CONTAINER_GROWBY,
+            cSpawnManager.spawnMapText(), cMapPresenter.mTransform_MapText, true);
+        created?.initFromJustSpawned();
         return created;
     }
 
-    public static void container_ClearAll()
-    {
-        for (int i = 0; i < mStaticArrayTotalInUse && i < mStaticArray.Length; i++)
-            if (mStaticArray[i] != null && IsAlive(mStaticArray[i])) mStaticArray[i].setActive(false);
-        mStaticArrayTotalInUse = 0;
-    }
+    public static void container_ClearAll() => cWorldPool.clearAll(mStaticArray, ref mStaticArrayTotalInUse);
 
     public bool initFromJustSpawned()
     {
