@@ -1,3 +1,4 @@
+using Ravenmoor.Content;
 using System.Numerics;
 using Ravenmoor.Engine;
 using Xunit;
@@ -448,6 +449,46 @@ public class WorldObjectTests : IDisposable
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++) seen.Add(drop.getRandomQuantity());
         Assert.Equal(possible.OrderBy(v => v), seen.OrderBy(v => v));
+    }
+
+
+    // ---- enemies across scope changes and map loads ----
+
+    [Fact]
+    public void AWoundedEnemy_KeepsItsHealthAndPlaceWhileTheMapStaysLoaded_AndIsWholeAgainAfterAReload()
+    {
+        cEntityTemplates.register(mWorld.Test.Host);
+        var map = MapFiles.filled(40, 3);
+        map.Enemies.Add(new MapFileEnemy(1, 10f, 10f));
+        MapFiles.write(mWorld.Test, 0, map);
+        cMapManager.loadMap(0, cMapManager.MAPLOAD_KEEPPOSITION, cMapManager.MAPLOAD_KEEPPOSITION);
+        var p = cEntityPlaceholder.mStaticArray[0];
+        float full = p.mCurrentHP;
+        cMapPresenter.mTilesOnShowMidpointX = cMapPosition.mScope_TilesOnShowMidpointX = 5;
+        cMapPresenter.mTilesOnShowMidpointY = cMapPosition.mScope_TilesOnShowMidpointY = 4;
+        void cameraAt(int x, int y)
+        {
+            cMapPresenter.mSync_LastSyncedCameraTileX = cMapPosition.mScope_LastSyncedCameraTileX = x;
+            cMapPresenter.mSync_LastSyncedCameraTileY = cMapPosition.mScope_LastSyncedCameraTileY = y;
+            cMapPresenter.entity_SpawnAllNearby();
+        }
+        cameraAt(10, 10);
+        var e = p.mLinkedEntity;
+        Assert.NotNull(e);
+        Assert.True(cGameChanger.modifyHP(e, -full / 2f, null, false));
+        e.mMapPosition.set(12.5f, 11.5f, 0);
+        cameraAt(30, 30);
+        Assert.Null(p.mLinkedEntity);
+        cameraAt(12, 11);
+        Assert.NotNull(p.mLinkedEntity);
+        Assert.Equal(full / 2f, p.mLinkedEntity.mStatHP, 3);
+        Assert.Equal((12.5f, 11.5f), (p.mMapPosition.mX, p.mMapPosition.mY));
+
+        cameraAt(30, 30);
+        cMapManager.loadMap(0, cMapManager.MAPLOAD_KEEPPOSITION, cMapManager.MAPLOAD_KEEPPOSITION);
+        Assert.Same(p, cEntityPlaceholder.mStaticArray[0]);
+        Assert.Equal(full, p.mCurrentHP);
+        Assert.Equal((10.5f, 10.5f), (p.mMapPosition.mX, p.mMapPosition.mY));
     }
 
     // ---- level mode ----
