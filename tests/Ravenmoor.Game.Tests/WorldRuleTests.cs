@@ -301,6 +301,23 @@ public class HotbarAndTitleHookTests
     }
 
     [Fact]
+    public void EveryClass_HasALookAtEveryTier_OfItsOwnArray()
+    {
+        using var w = new RulesWorld();
+        var classes = ContentTables.namedRecords(typeof(DBSkillRV)).Select(r => r.value).OfType<cSkillData>().ToArray();
+        Assert.Equal(13, classes.Length);
+        var seen = new HashSet<cEntityData>();
+        foreach (var cls in classes)
+            for (int level = 0; level <= 100; level += 20)
+            {
+                var look = cGameSpecificFunctions.weaponChangesClass_ResolveEntityDataFromCurrentCombatSkill(new cSkill(cls) { mLevel = level });
+                Assert.NotNull(look);
+                seen.Add(look);
+            }
+        Assert.Equal(13 * 5, seen.Count);
+    }
+
+    [Fact]
     public void AKilledEnemy_DropsCoinsInItsLevelsRange_AndUpToTwoSmallMeats()
     {
         for (ulong seed = 1; seed <= 12; seed++)
