@@ -164,7 +164,7 @@ public partial class cGameChanger
             if (deadIn.mEntityData?.mAction_OnDeath != null) cActionManager.processAction(deadIn.mEntityData.mAction_OnDeath, null, null);
             if (killerIn != null && deadIn.mLegitimateKill && killerIn.mPlayerData != null)
             {
-                float exp = cFormulaManager.mInstance?.calcEXPFromDeadEntity(deadIn, killerIn) ?? 0f;
+                float exp = deadIn.mEntityData != null ? cFormulaManager.mInstance?.calcEXPFromDeadEntity(deadIn, killerIn) ?? 0f : 0f;
                 exp_Give(killerIn, exp, cUtil.randomFloat(0.9f, 1.2f));
                 itemDrops_HandleDropsFromDeadEnemy(deadIn);
             }
