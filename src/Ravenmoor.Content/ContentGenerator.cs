@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Ravenmoor.Content;
 
@@ -10,16 +12,37 @@ public interface IContentProducer
 
     /// <summary>Writes this part's files under the content root. Same inputs, same bytes.</summary>
     void Produce(string contentRoot);
+
+    /// <summary>Rough share of the whole generation's work this part takes (for the progress bar).</summary>
+    double Weight => 1;
+
+    /// <summary>As <see cref="Produce(string)"/>, telling now and then how far it got (0 to 1, from any thread).</summary>
+    void Produce(string contentRoot, Action<double> progress)
+    {
+        Produce(contentRoot);
+        progress(1);
+    }
 }
+
+/// <summary>What a look at a content folder found.</summary>
+public readonly record struct ContentCheck(bool Fresh, string Problem, int Files, double Milliseconds);
 
 /// <summary>
 /// Makes everything an artist would have made, deterministically, into a content folder, and keeps
-/// it fresh: the folder carries a stamp of the generator and game builds, and is rebuilt when the
-/// stamp differs. Safe when several processes start at once (a lock file serialises them).
+/// it fresh. A finished folder carries a manifest (size and hash of every file) and a stamp naming
+/// the build that made it and the manifest's hash; it is rebuilt when the stamp differs or a file
+/// no longer matches the manifest. Looking is read-only; making takes a lock file beside the folder
+/// (concurrent starts wait for each other) and works in one staging folder that then replaces the old one.
 /// </summary>
 public static class ContentGenerator
 {
     public const string StampFile = ".content-stamp";
+    public const string ManifestFile = ".content-manifest";
+
+    /// <summary>How many threads the producers may use at once (all cores by default; 1 makes everything on one thread).</summary>
+    public static int MaxParallelism { get; set; } = Environment.ProcessorCount;
+
+    internal static ParallelOptions ParallelOptions => new() { MaxDegreeOfParallelism = Math.Max(1, MaxParallelism) };
 
     /// <summary>Every producer, in the order they run.</summary>
     public static IReadOnlyList<IContentProducer> Producers { get; } = new IContentProducer[]
@@ -28,48 +51,192 @@ public static class ContentGenerator
         new SoundContent(),
         new WorldAtlasContent(),
         new InterfaceAtlasContent(),
+        new MapContent(),
+        new DialogueScriptContent(),
     };
 
-    /// <summary>Identifies the build that makes the content: it changes whenever the generator or the game changes.</summary>
-    public static string BuildStamp()
+    private static readonly Lazy<string> sBuildStamp = new(() => ContentHash.OfText(BuildDescription()));
+
+    /// <summary>Identifies the build that makes the content (one word of hex digits).</summary>
+    public static string BuildStamp() => sBuildStamp.Value;
+
+    /// <summary>
+    /// Everything that shapes the content's bytes: the runtime (its maths and compression) and
+    /// every assembly of ours or from a package that the generator reaches (the game, the engine
+    /// and its picture encoder), each by the identity of its build.
+    /// </summary>
+    public static string BuildDescription()
     {
-        var a = typeof(ContentGenerator).Assembly.ManifestModule.ModuleVersionId;
-        var g = typeof(Ravenmoor.Game.cGameBootstrap).Assembly.ManifestModule.ModuleVersionId;
-        return a.ToString("N") + "-" + g.ToString("N");
+        var sb = new StringBuilder();
+        sb.Append("runtime ").Append(Environment.Version).Append(' ').Append(RuntimeInformation.ProcessArchitecture).Append('\n');
+        foreach (var a in ShapingAssemblies())
+            sb.Append(a.GetName().Name).Append(' ').Append(a.ManifestModule.ModuleVersionId.ToString("N")).Append('\n');
+        return sb.ToString();
     }
 
-    /// <summary>Generates the content folder when it is missing or stale. Returns true when it is ready.</summary>
-    public static bool EnsureUpToDate(string contentRoot, Action<string> log = null)
+    /// <summary>The generator's assembly and every non-framework assembly it references, directly or not, by name.</summary>
+    public static IReadOnlyList<Assembly> ShapingAssemblies()
+    {
+        var found = new SortedDictionary<string, Assembly>(StringComparer.Ordinal);
+        var todo = new Stack<Assembly>();
+        todo.Push(typeof(ContentGenerator).Assembly);
+        while (todo.Count > 0)
+        {
+            var a = todo.Pop();
+            var name = a.GetName().Name!;
+            if (found.ContainsKey(name) || IsFramework(a)) continue;
+            found.Add(name, a);
+            foreach (var r in a.GetReferencedAssemblies())
+            {
+                // A framework assembly is known by its file in the runtime's folder, without loading it.
+                if (found.ContainsKey(r.Name!) || File.Exists(Path.Combine(sFrameworkFolder, r.Name + ".dll"))) continue;
+                try { todo.Push(Assembly.Load(r)); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
+        return found.Values.ToArray();
+    }
+
+    private static readonly string sFrameworkFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
+
+    private static bool IsFramework(Assembly a) =>
+        a.Location.Length > 0 && sFrameworkFolder.Length > 0
+        && string.Equals(Path.GetDirectoryName(a.Location), sFrameworkFolder, StringComparison.Ordinal);
+
+    /// <summary>Makes the content folder when it is missing, of another build or damaged. Returns true when it is ready.</summary>
+    public static bool EnsureUpToDate(string contentRoot, Action<string> log = null, Action<double> progress = null) =>
+        EnsureUpToDate(contentRoot, log, progress, Producers);
+
+    /// <summary>As above with the given producers (tests use small ones).</summary>
+    internal static bool EnsureUpToDate(string contentRoot, Action<string> log, Action<double> progress, IReadOnlyList<IContentProducer> producers)
     {
         log ??= _ => { };
         contentRoot = Path.GetFullPath(contentRoot);
+        string stamp = BuildStamp();
+        // Looking first writes nothing, so a fresh read-only install starts.
+        if (Check(contentRoot, stamp).Fresh)
+        {
+            RemoveLeftovers(contentRoot);
+            return true;
+        }
         var parent = Path.GetDirectoryName(contentRoot)!;
         Directory.CreateDirectory(parent);
-        string stamp = BuildStamp();
-        using var gate = AcquireLock(Path.Combine(parent, Path.GetFileName(contentRoot) + ".lock"));
-        if (IsFresh(contentRoot, stamp)) return true;
-
-        var sw = Stopwatch.StartNew();
-        string staging = contentRoot + ".new-" + Environment.ProcessId;
-        if (Directory.Exists(staging)) Directory.Delete(staging, true);
-        Directory.CreateDirectory(staging);
-        foreach (var p in Producers)
-        {
-            long before = sw.ElapsedMilliseconds;
-            p.Produce(staging);
-            log("Content: " + p.Name + " made in " + (sw.ElapsedMilliseconds - before) + " ms");
-        }
-        File.WriteAllText(Path.Combine(staging, StampFile), stamp);
-        if (Directory.Exists(contentRoot)) Directory.Delete(contentRoot, true);
-        Directory.Move(staging, contentRoot);
-        log("Content generated in " + sw.ElapsedMilliseconds + " ms into " + contentRoot);
+        using var gate = AcquireLock(LockPath(contentRoot));
+        // Another start may have made it while this one waited.
+        var check = Check(contentRoot, stamp);
+        if (check.Fresh) return true;
+        log("Content: " + check.Problem + "; making it");
+        Generate(contentRoot, stamp, log, progress ?? (_ => { }), producers);
         return true;
     }
 
-    public static bool IsFresh(string contentRoot, string stamp)
+    /// <summary>Where a folder is made before it replaces the content folder (one, reused, never several).</summary>
+    public static string StagingPath(string contentRoot) => contentRoot + ".staging";
+
+    private static string OldPath(string contentRoot) => contentRoot + ".old";
+
+    private static string LockPath(string contentRoot) => contentRoot + ".lock";
+
+    private static void Generate(string contentRoot, string stamp, Action<string> log, Action<double> progress, IReadOnlyList<IContentProducer> producers)
     {
-        var f = Path.Combine(contentRoot, StampFile);
-        return File.Exists(f) && File.ReadAllText(f) == stamp;
+        var sw = Stopwatch.StartNew();
+        string staging = StagingPath(contentRoot);
+        DeleteLeftoverFolders(contentRoot);
+        try
+        {
+            Directory.CreateDirectory(staging);
+            double total = producers.Sum(p => Math.Max(0.001, p.Weight)), before = 0;
+            foreach (var p in producers)
+            {
+                long start = sw.ElapsedMilliseconds;
+                double w = Math.Max(0.001, p.Weight), at = before;
+                p.Produce(staging, f => progress((at + w * Math.Clamp(f, 0, 1)) / total));
+                before += w;
+                progress(before / total);
+                log("Content: " + p.Name + " made in " + (sw.ElapsedMilliseconds - start) + " ms");
+            }
+            string manifest = ContentManifest.Write(staging);
+            File.WriteAllText(Path.Combine(staging, StampFile), stamp + "\n" + manifest + "\n");
+            if (Directory.Exists(contentRoot)) Directory.Move(contentRoot, OldPath(contentRoot));
+            Directory.Move(staging, contentRoot);
+        }
+        catch
+        {
+            TryDelete(staging);
+            throw;
+        }
+        TryDelete(OldPath(contentRoot));
+        log("Content generated in " + sw.ElapsedMilliseconds + " ms into " + contentRoot);
+    }
+
+    /// <summary>Whether the folder holds this build's content, every file as the manifest lists it. Writes nothing.</summary>
+    public static ContentCheck Check(string contentRoot, string stamp = null)
+    {
+        stamp ??= BuildStamp();
+        var sw = Stopwatch.StartNew();
+        ContentCheck Result(bool fresh, string problem, int files = 0) => new(fresh, problem, files, sw.Elapsed.TotalMilliseconds);
+        string[] lines;
+        try
+        {
+            var f = Path.Combine(contentRoot, StampFile);
+            if (!File.Exists(f)) return Result(false, Directory.Exists(contentRoot) ? "the content is unfinished" : "there is no content yet");
+            lines = File.ReadAllLines(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Result(false, "the content's stamp cannot be read (" + e.Message + ")");
+        }
+        if (lines.Length < 2 || lines[0] != stamp) return Result(false, "the content was made by another build");
+        var problem = ContentManifest.Verify(contentRoot, lines[1], out int count);
+        return problem == null ? Result(true, null, count) : Result(false, problem, count);
+    }
+
+    /// <summary>Drops what a killed or failed generation left beside the folder, when no other start is making content.</summary>
+    private static void RemoveLeftovers(string contentRoot)
+    {
+        if (!Directory.Exists(StagingPath(contentRoot)) && !Directory.Exists(OldPath(contentRoot)) && !LegacyStaging(contentRoot).Any()) return;
+        FileStream gate;
+        try { gate = TryLock(LockPath(contentRoot)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (gate == null) return;
+        using (gate) DeleteLeftoverFolders(contentRoot);
+    }
+
+    private static void DeleteLeftoverFolders(string contentRoot)
+    {
+        TryDelete(StagingPath(contentRoot));
+        TryDelete(OldPath(contentRoot));
+        foreach (var d in LegacyStaging(contentRoot)) TryDelete(d);
+    }
+
+    // Earlier builds staged into one folder per process ("content.new-1234").
+    private static IEnumerable<string> LegacyStaging(string contentRoot)
+    {
+        var parent = Path.GetDirectoryName(contentRoot);
+        if (parent == null || !Directory.Exists(parent)) return Array.Empty<string>();
+        try { return Directory.GetDirectories(parent, Path.GetFileName(contentRoot) + ".new-*"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static FileStream TryLock(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return null; // held by another start
+        }
     }
 
     private static FileStream AcquireLock(string path)
@@ -77,14 +244,10 @@ public static class ContentGenerator
         var until = DateTime.UtcNow.AddMinutes(2);
         while (true)
         {
-            try
-            {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
-            }
-            catch (IOException) when (DateTime.UtcNow < until)
-            {
-                Thread.Sleep(50);
-            }
+            var gate = TryLock(path);
+            if (gate != null) return gate;
+            if (DateTime.UtcNow >= until) throw new IOException("the content folder is locked by another start: " + path);
+            Thread.Sleep(50);
         }
     }
 }

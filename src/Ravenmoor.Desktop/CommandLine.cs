@@ -43,8 +43,8 @@ public sealed class CommandLine
         ("--headless", "", "run without window or sound"),
         ("--size", "WxH", "logical resolution (default 1280x720)"),
         ("--seed", "N", "seed the random source (tests and benchmarks)"),
-        ("--content-overlay", "DIR", "files here stand in for the generated content of the same path (for example DIR/Maps/RV/bc0.bytes)"),
-        ("--enter-game", "X,Y", "development entry: skip the save slots and start on map 0 at tile X,Y"),
+        ("--content-overlay", "DIR", "files here stand in for the generated content of the same path (e.g. DIR/Maps/RV/bc0.bytes)"),
+        ("--enter-game", "X,Y", "development entry: skip the save slots and start on map 0 at tile X,Y with a stand-in player"),
         ("--walk", "DX,DY", "with --enter-game: the stand-in walks DX,DY tiles per second (y south)"),
         ("--help", "", "show this text"),
     };
@@ -79,13 +79,17 @@ public sealed class CommandLine
             Description = Meaning("--seed"),
             CustomParser = r => ParseWhole<ulong?>(r, "--seed needs a whole number", 0, ulong.MaxValue, v => v),
         };
-        var overlay = new Option<string>("--content-overlay") { Description = Meaning("--content-overlay"), CustomParser = ParseOverlay };
-        var enterGame = new Option<(float, float)>("--enter-game")
+        var overlay = new Option<string>("--content-overlay")
+        {
+            Description = Meaning("--content-overlay"),
+            CustomParser = r => ParseFolder(r, "--content-overlay needs a folder"),
+        };
+        var enterGame = new Option<(float x, float y)>("--enter-game")
         {
             Description = Meaning("--enter-game"),
             CustomParser = r => ParsePair(r, 0f, 999f, "--enter-game needs a tile X,Y with both between 0 and 999"),
         };
-        var walk = new Option<(float, float)>("--walk")
+        var walk = new Option<(float x, float y)>("--walk")
         {
             Description = Meaning("--walk"),
             CustomParser = r => ParsePair(r, -100f, 100f, "--walk needs DX,DY tiles per second with both between -100 and 100"),
@@ -122,17 +126,17 @@ public sealed class CommandLine
             Headless = result.GetValue(headless),
             Seed = result.GetValue(seed),
             Help = result.GetValue(help),
+            ContentOverlay = result.GetValue(overlay),
         };
-        if (result.GetResult(frames) != null) c.Frames = result.GetValue(frames);
-        if (result.GetResult(input) != null) (c.InputFile, c.Script) = result.GetValue(input);
-        if (result.GetResult(size) != null) (c.Width, c.Height) = result.GetValue(size);
-        c.ContentOverlay = result.GetValue(overlay);
         if (result.GetResult(enterGame) != null)
         {
             c.EnterGame = true;
             (c.EnterGameTileX, c.EnterGameTileY) = result.GetValue(enterGame);
         }
         if (result.GetResult(walk) != null) (c.WalkX, c.WalkY) = result.GetValue(walk);
+        if (result.GetResult(frames) != null) c.Frames = result.GetValue(frames);
+        if (result.GetResult(input) != null) (c.InputFile, c.Script) = result.GetValue(input);
+        if (result.GetResult(size) != null) (c.Width, c.Height) = result.GetValue(size);
         return c;
     }
 
@@ -175,25 +179,15 @@ public sealed class CommandLine
         return default;
     }
 
-    private static string ParseDataDir(ArgumentResult r)
-    {
-        string v = Value(r);
-        if (v == null) return null;
-        if (string.IsNullOrWhiteSpace(v) || !TryFullPath(v, out _))
-        {
-            r.AddError("--data-dir needs a folder");
-            return null;
-        }
-        return v;
-    }
+    private static string ParseDataDir(ArgumentResult r) => ParseFolder(r, "--data-dir needs a folder");
 
-    private static string ParseOverlay(ArgumentResult r)
+    private static string ParseFolder(ArgumentResult r, string problem)
     {
         string v = Value(r);
         if (v == null) return null;
         if (string.IsNullOrWhiteSpace(v) || !TryFullPath(v, out _))
         {
-            r.AddError("--content-overlay needs a folder");
+            r.AddError(problem);
             return null;
         }
         return v;

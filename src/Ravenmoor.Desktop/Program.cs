@@ -37,16 +37,8 @@ public static class Program
         }
         // A folder that cannot be used at all is reported by the engine as it starts (no saves, no log file there).
 
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        try
-        {
-            ContentGenerator.EnsureUpToDate(contentRoot, line => Log.ToStandardOutput(line));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.ToStandardError("Error: the game's content could not be generated: " + e.Message);
-            return 1;
-        }
+        // Looking at the content writes nothing; a fresh read-only install starts as it is.
+        var content = ContentStartup.Plan();
 
         IEngineBackend backend;
         try
@@ -61,12 +53,13 @@ public static class Program
         }
         using var host = new EngineHost(backend, new EngineOptions
         {
-            ContentRoot = contentRoot,
+            ContentRoot = content.Root,
             PersistentDataPath = cl.DataDir,
             LogToFile = true,
             Seed = cl.Seed,
             ContentOverlayRoot = cl.ContentOverlay,
         });
+        if (!ContentStartup.Prepare(content, backend)) return content.NeedsGeneration && backend.ShouldClose ? 0 : 1;
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
         // A scripted or counted run advances a fixed sixtieth of a second per frame, so it repeats

@@ -234,18 +234,11 @@ public sealed unsafe class RaylibBackend : IEngineBackend
     {
         if (t.BackendSlot < 0)
         {
-            RL.Texture2D tex;
-            if (t.FilePath != null && !t.HasPixelsInMemory)
-            {
-                tex = RL.Raylib.LoadTexture(t.FilePath);
-                t.BackendVersion = t.PixelVersion;
-            }
-            else
-            {
-                var img = RL.Raylib.GenImageColor(t.width, t.height, RL.Color.Blank);
-                tex = RL.Raylib.LoadTextureFromImage(img);
-                RL.Raylib.UnloadImage(img);
-            }
+            // Pictures from files are decoded by the engine (a damaged one is already its placeholder),
+            // so every texture is uploaded from its pixels in memory below.
+            var img = RL.Raylib.GenImageColor(t.width, t.height, RL.Color.Blank);
+            var tex = RL.Raylib.LoadTextureFromImage(img);
+            RL.Raylib.UnloadImage(img);
             ApplyModes(tex, t);
             t.BackendSlot = mTextures.Count;
             mTextures.Add(tex);

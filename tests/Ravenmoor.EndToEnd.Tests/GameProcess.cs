@@ -42,7 +42,10 @@ public sealed class GameProcess : IDisposable
         return null;
     }
 
-    public (int exitCode, string output) Run(bool windowed, params string[] args)
+    public (int exitCode, string output) Run(bool windowed, params string[] args) => RunProgram(ProgramDll, null, windowed, args);
+
+    /// <summary>Runs the program from the given file with extra environment variables.</summary>
+    public (int exitCode, string output) RunProgram(string programDll, IReadOnlyDictionary<string, string> environment, bool windowed, params string[] args)
     {
         var psi = new ProcessStartInfo(windowed ? "xvfb-run" : "dotnet")
         {
@@ -70,7 +73,9 @@ public sealed class GameProcess : IDisposable
         {
             foreach (var (k, v) in Environment) psi.Environment[k] = v;
         }
-        psi.ArgumentList.Add(ProgramDll);
+        psi.ArgumentList.Add(programDll);
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Wait(psi);
     }

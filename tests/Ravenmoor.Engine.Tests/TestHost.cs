@@ -4,7 +4,7 @@ using Ravenmoor.Engine;
 
 namespace Ravenmoor.Engine.Tests;
 
-/// <summary>A fresh headless engine with its own temporary data and content folders.</summary>
+/// <summary>A fresh headless engine with its own temporary data and content folders; class-level state starts at its start-up values.</summary>
 public sealed class TestHost : IDisposable
 {
     public EngineHost Host { get; }
@@ -14,6 +14,7 @@ public sealed class TestHost : IDisposable
     public TestHost(int width = 1280, int height = 720)
     {
         Log.EchoToConsole = false;
+        if (!EngineHost.HasCurrent) ClassState.ResetAll(); // a test may make a second host beside its first
         Folder = Path.Combine(Path.GetTempPath(), "ravenmoor-engine-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Folder, "content"));
         Backend = new HeadlessBackend(width, height);

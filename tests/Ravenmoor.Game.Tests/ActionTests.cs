@@ -9,7 +9,7 @@ public class ActionTests : IDisposable
 
     public ActionTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost = new GameTestHost();
         cUtil.init();
         new cActionManagerRV();
@@ -18,7 +18,7 @@ public class ActionTests : IDisposable
     public void Dispose()
     {
         mHost.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 
     private static bool Run(int index, cEntity entity = null, int arg = 0) =>

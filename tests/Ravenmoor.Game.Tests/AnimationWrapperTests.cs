@@ -10,14 +10,14 @@ public class AnimationWrapperTests : IDisposable
 
     public AnimationWrapperTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost = new GameTestHost();
     }
 
     public void Dispose()
     {
         mHost.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 
     private static Sprite Pic(string name) => new(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f, name);

@@ -4,50 +4,9 @@ using Ravenmoor.Engine;
 
 namespace Ravenmoor.Game.Tests;
 
-/// <summary>
-/// Puts the sound managers back to how a run starts. The sound sets keep their identity (content
-/// records refer to them), so they are emptied in place.
-/// </summary>
+/// <summary>The sound sets of the sound managers, found by field.</summary>
 public static class AudioReset
 {
-    public static void all()
-    {
-        cAudioSFX.mInstance = null;
-        cAudioSFX.mHasBeenInit = false;
-        foreach (var (_, set) in effectSets()) empty(set);
-
-        cAudioMusic.mInstance = null;
-        cAudioMusic.mHasBeenInit = false;
-        cAudioMusic.mPercChanger_Fade.set(1f, 1f);
-        cAudioMusic.mIsPlaying_Previous = false;
-        cAudioMusic.mAutoPlayAgainWhenStopped = false;
-        cAudioMusic.mDoNotInterupt_QueueInstead = false;
-        cAudioMusic.mAudioSource = null;
-        cAudioMusic.mLastPlayedGroup = null;
-        foreach (var (_, list) in musicLists()) empty(list);
-
-        cAudioAmbienceManager.mInstance = null;
-        cAudioAmbienceManager.mContinuousSFX = null;
-        cAudioAmbienceManager.mWorkingAudioClipGroup = null;
-        cAudioAmbienceManager.mWorkingAudioClip = null;
-
-        cMapManager.mCurrentMapData = null;
-        cCamera.mCurrentTransformPosition_AsVector2 = Vector2.Zero;
-    }
-
-    public static void empty(cAudioClipGroup g)
-    {
-        g.mClip = Array.Empty<cAudioClip>();
-        g.mTotal = 0;
-        g.mLastPlayedVariation = -1;
-        g.mWorkingInt = 0;
-        g.mAudioSource_SFXOnly = null;
-        g.mAmbienceSpecific_JustBeenSynced = false;
-        g.mAmbienceSpecific_VolumePoints = 0f;
-        g.mAmbienceOnly_IsLooped = false;
-        g.mAmbienceOnly_VolumePointsMult = 1f;
-    }
-
     /// <summary>Every sound set of the sound-effect managers, common ones first, by field name.</summary>
     public static IEnumerable<(string name, cAudioClipGroup set)> effectSets() => sets(typeof(cAudioSFX), "s").Concat(sets(typeof(cAudioSFXRV), "s"));
 
@@ -76,8 +35,7 @@ public sealed class AudioHost : IDisposable
 
     public AudioHost(bool fill = true)
     {
-        CoreLoopReset.all();
-        OptionDefaults.reset();
+        ClassState.ResetAll();
         Test = new GameTestHost(contentRoot: GeneratedContent.Root);
         cUtil.init();
         cAudioTemplates.register(Test.Host);
@@ -103,11 +61,6 @@ public sealed class AudioHost : IDisposable
 
     public void Dispose()
     {
-        Test.Dispose();
-        CoreLoopReset.all();
-        OptionDefaults.reset();
-        cGameSettings.ENGINE_TILEW = cGameSettings.ENGINE_TILEH = 0f;
-        cGameSettings.AUDIO_MAXHEARINGDISTANCE_ENGINEUNITS = 3f;
-        EngineRandom.Seed(1);
+        Test.Dispose(); // puts every class-level field back
     }
 }

@@ -9,7 +9,7 @@ public class CameraGateTests : IDisposable
 
     public CameraGateTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost = new GameTestHost();
         cUtil.init();
     }
@@ -17,7 +17,7 @@ public class CameraGateTests : IDisposable
     public void Dispose()
     {
         mHost.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 
     private sealed class RecordingState : cAppState

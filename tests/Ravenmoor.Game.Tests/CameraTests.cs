@@ -14,7 +14,6 @@ public class CameraTests : IDisposable
 
     public CameraTests()
     {
-        CoreLoopReset.all();
         mHost = new GameTestHost(seed: 3);
         cUtil.init();
         var go = new GameObject("camera");
@@ -33,7 +32,6 @@ public class CameraTests : IDisposable
         cGameSettings.CAMERA_ALLOWFOLLOWTARGET = true;
         cGameTimer.mSlowMo_MultGeneric = 1f;
         mHost.Dispose();
-        CoreLoopReset.all();
     }
 
     private static Vector2 CameraPosition => cCamera.mCameraObject.transform.position;

@@ -109,8 +109,8 @@ public class ThumbstickCaptureTests
         var sticks = go.AddComponent<cWindow_Thumbpads>();
         sticks.mWindowType = cWindow.WINDOWTYPE_PASSIVE;
         sticks.mIsActive = true;
-        sticks.mThumbpad_Movement = new GameObject("outerRingL").AddComponent<cGUIButton_Thumbpad>();
-        sticks.mThumbpad_Combat = new GameObject("outerRingR").AddComponent<cGUIButton_Thumbpad>();
+        sticks.mThumbpad_Movement = new cGUIButton_Thumbpad(sticks, new GameObject("outerRingL"));
+        sticks.mThumbpad_Combat = new cGUIButton_Thumbpad(sticks, new GameObject("outerRingR"));
         cWindow_Thumbpads.mSpecificClassInstance = sticks;
         return (rig, sticks);
     }

@@ -36,6 +36,7 @@ public class ContentTableTests : IDisposable
             "Databse POI RV loaded! Total=39",
             "Databse switch RV loaded! Total=112",
             "Databse map RV loaded! Total=5",
+            "Databse dialogue Database RV loaded! Total=2",
             "Databse Background RV loaded! Total=2",
             "Database projectile RV loaded! Total=6",
             "Databse achievement RV loaded! Total=50",

@@ -20,15 +20,11 @@ public static class ContentTables
         foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
     }
 
-    /// <summary>Empties every table, its per-game state and the achievement counters.</summary>
-    public static void empty()
-    {
-        cRecordTable.resetEveryTable();
-        DBAchievementRV.resetCounters();
-        DBLevel.mInstance = null;
-        DBLock.mInstance = null;
-        cMapManager.mCurrentMapIndex = 0;
-    }
+    /// <summary>The tables (every "DB" class) and the map manager back to their start-up values: empty tables, no per-game state.</summary>
+    public static void empty() => ClassState.Reset(sTableClasses);
+
+    private static readonly Type[] sTableClasses = typeof(cCore).Assembly.GetTypes()
+        .Where(t => t.Name.StartsWith("DB", StringComparison.Ordinal)).Append(typeof(cMapManager)).ToArray();
 
     /// <summary>The tables of this build in the fixed order of the resource load (those without a table object are skipped).</summary>
     public static void buildInStartupOrder()

@@ -4,75 +4,6 @@ using Xunit;
 
 namespace Ravenmoor.Game.Tests;
 
-/// <summary>Puts every class-level field of the core loop back to how a run starts.</summary>
-public static class CoreLoopReset
-{
-    public static void all()
-    {
-        cCore.mInstance = null;
-        cCore.mHasLoadedAppResources = false;
-        cCore.mHasStartedLoadingAppResources = false;
-        cCore.mAppState_Current = null;
-        cCore.mCloseApplicationRequest = false;
-        cCore.mAppState_QuickBool_IsInSplash = cCore.mAppState_QuickBool_IsInMainMenu = cCore.mAppState_QuickBool_IsInGame = false;
-        cAppState_Splash.mHasSplashBeenInit = false;
-        cAppState_Splash.mSpecificClassInstance = null;
-        cAppState_MainMenu.mInstance = null;
-        cAppState_Game.mReturnToMainMenuRequested = false;
-        cAppState_Game.mSpecificClassInstance = null;
-        cPlatform.mInstance = null;
-
-        cASyncManager.resetToInactive();
-        cASyncManager.mState_IsFirstFrameSinceSet = cASyncManager.mState_HasJustBeenSet = false;
-
-        cGameTimer.setPaused(false, true);
-        cGameTimer.setPaused_AppFocus(false);
-        cGameTimer.resetForNewGame();
-        cGlitchManager.resetAllFromGameExit();
-
-        cFadeManager.mInstance = null;
-        cFadeManager.mImage = null;
-        cFadeManager.mIsActive = false;
-        cFadeManager.mCurrentState = cFadeManager.STATE_NOTFADING_BUTPOTENTIALLYACTIVEFORGUI;
-        cFadeManager.mPercChanger.set(0f, cGameSettings.GUI_FADEMANAGER_BASESPEED);
-        cFadeManager.mPercChanger_CriticalWindow.set(0f, cGameSettings.GUI_FADEMANAGER_CRITICALWINDOW_SPEED);
-        cFadeManager.mWorkingColor = new Color(0f, 0f, 0f, 1f);
-        cFadeManager.mDONOTAUTOFADEFROMBLACK = false;
-        cFadeManager.mAction_OnFadedToBlackComplete = null;
-        cFadeManager.mAction_OnFadedFromBlackComplete = null;
-        cFadeManager.mAction_OnFadedToBlackComplete_Waiting.Clear();
-        cFadeManager.mPostAction = a => cActionManager.processAction(a, null, null);
-
-        cLightManager.mLightingManagerObject = null;
-        cLightManager.mDarkness = null;
-        cLightManager.mColorChanger.mHasBeenSetYet = false;
-        cLightManager.setSpeed(0.5f);
-
-        cGUIManager.resetAllFromGameExit();
-        Array.Clear(cPlayer.mStaticContainer_Array);
-        cPlayer.mStaticContainer_TotalPlayers = 0;
-        cPlayer.mFirstPlayerDetected = null;
-        cInputManager.mRequestListener = null;
-        cGameSaveManager.mCurrentGameSave = null;
-        cNewGameManager.mInstance = null;
-        cGameSettings.PLAYER_HASCOMPLETEDGAME = false;
-        cGameSettings.PLAYER_HASCOMPLETEDGAME_EXTRA = false;
-        cResetManager.mStepListener = null;
-        cDifficultySettings.setDifficulty(null);
-
-        cCamera.resetAll_ForNewRun();
-        cMapPresenter.resetAll_ForNewRun();
-        cDevEntry.reset();
-
-        ContentTables.empty();
-        DBSkill.mInstance = null;
-        DBItem.mInstance = null;
-        DBAchievement.mInstance = null;
-        cActionManager.mInstance = null;
-        AudioReset.all();
-    }
-}
-
 /// <summary>A headless engine with the game's scenes registered and the title pictures generated.</summary>
 public sealed class LoopHost : IDisposable
 {
@@ -84,7 +15,7 @@ public sealed class LoopHost : IDisposable
     /// <summary>With a content root, the engine reads that folder (the generated content) instead of a fresh one.</summary>
     public LoopHost(bool withContent = true, string contentRoot = null, string contentOverlayRoot = null)
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         Test = new GameTestHost(contentRoot: contentRoot, contentOverlayRoot: contentOverlayRoot);
         if (withContent && contentRoot == null) new TitleScreenContent().Produce(Test.ContentPath);
         cGameBootstrap.register(Host);
@@ -120,6 +51,6 @@ public sealed class LoopHost : IDisposable
     {
         Log.Dispose();
         Test.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 }

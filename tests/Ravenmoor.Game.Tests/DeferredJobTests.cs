@@ -10,7 +10,7 @@ public class DeferredJobTests : IDisposable
 
     public DeferredJobTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost = new GameTestHost();
         cUtil.init();
     }
@@ -19,7 +19,7 @@ public class DeferredJobTests : IDisposable
     {
         mLog.Dispose();
         mHost.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 
     [Theory]

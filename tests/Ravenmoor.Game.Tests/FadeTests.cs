@@ -13,7 +13,7 @@ public class FadeTests : IDisposable
 
     public FadeTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost = new GameTestHost();
         cUtil.init();
         cGameSettings.GUI_SCREENSIZESCALE = 1000f / 720f;
@@ -30,7 +30,7 @@ public class FadeTests : IDisposable
     public void Dispose()
     {
         mHost.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 
     /// <summary>Runs fade updates and returns the drawn alpha after each (0 when the image is hidden).</summary>

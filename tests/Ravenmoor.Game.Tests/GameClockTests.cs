@@ -9,14 +9,14 @@ public class GameClockTests : IDisposable
 
     public GameClockTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost = new GameTestHost();
     }
 
     public void Dispose()
     {
         mHost.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 
     /// <summary>The clock's starting points: running, paused, paused with the state-change lock, and the lock alone.</summary>

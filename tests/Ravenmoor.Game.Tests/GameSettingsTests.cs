@@ -7,11 +7,7 @@ public class GameSettingsTests : IDisposable
 {
     private readonly GameTestHost mHost = new();
 
-    public void Dispose()
-    {
-        cDifficultySettings.setDifficulty(null);
-        mHost.Dispose();
-    }
+    public void Dispose() => mHost.Dispose(); // puts the settings and the difficulty back
 
     private void Start()
     {

@@ -6,7 +6,8 @@ namespace Ravenmoor.Game.Tests;
 
 /// <summary>
 /// A fresh headless engine for a game test, with its own persistent data folder. Game managers
-/// keep class-level state, so tests run one at a time and reset what they touch.
+/// keep class-level state, so tests run one at a time; every class-level field of the engine and
+/// the game is put back to its start-up value when the host is made and when it is disposed.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class GameTestHost : IDisposable
     public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null, string contentOverlayRoot = null)
     {
         Log.EchoToConsole = false;
+        if (!EngineHost.HasCurrent) ClassState.ResetAll(); // a test may make a second host beside its first
         Folder = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         Directory.CreateDirectory(ContentPath);

@@ -52,21 +52,11 @@ public sealed class CultureScope : IDisposable
     }
 }
 
-/// <summary>Puts the nine options of the options file back to the game's defaults.</summary>
+/// <summary>The nine options of the options file.</summary>
 public static class OptionDefaults
 {
-    public static void reset()
-    {
-        cGameSettings.CAMERA_SHAKE_ENABLED = true;
-        cGameSettings.VIBRATION_ENABLED = true;
-        cGameSettings.COMBAT_INVERTAIM = false;
-        cGameSettings.INPUT_TOUCH_FLOATINGTHUMBSTICKS = true;
-        cGameSettings.AUDIO_VOLUMEMULT_MUSIC = 0.8f;
-        cGameSettings.AUDIO_VOLUMEMULT_SFX = 0.8f;
-        cGameSettings.PLAYER_MOVEMENT_CURRENTOPTIONALMULT = 1f;
-        cGameSettings.RULE_BATTERYSAVER_ENABLED_MOBILEONLY = false;
-        cGameSettings.GODOT_IMPORTEDGAMESAVEDATA = false;
-    }
+    /// <summary>Puts the settings (the nine options among them) back to their start-up values, also while a host runs.</summary>
+    public static void reset() => ClassState.Reset(typeof(cGameSettings));
 
     /// <summary>The nine options in the order of the written file.</summary>
     public static object[] current() => new object[]

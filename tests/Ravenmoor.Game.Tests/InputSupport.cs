@@ -25,12 +25,9 @@ public sealed class InputRig : IDisposable
     /// <summary>Stops a runaway loop of requests: the listener throws beyond this many.</summary>
     public int HeardLimit = 100_000;
 
-    private readonly RuntimePlatform mSavedPlatform = cUtil.mPlatformType;
-    private readonly bool mSavedReleaseMode = cUtil.mIsReleaseMode;
-
     public InputRig(RuntimePlatform? platform = null, bool editor = false)
     {
-        reset();
+        ClassState.ResetAll();
         Test = new GameTestHost(W, H);
         if (platform != null) Test.Host.Platform.platform = platform.Value;
         Test.Host.Platform.isEditor = editor;
@@ -132,27 +129,10 @@ public sealed class InputRig : IDisposable
         cGUIManager.mWindowContainer_Total = windows.Length;
     }
 
-    private static void reset()
-    {
-        CoreLoopReset.all();
-        OptionDefaults.reset();
-        cGameSettings.INPUT_TOUCH_USETOUCHINSTEADOFMOUSE = false;
-        cGameSettings.INPUT_JOYPAD_ENABLED = true;
-        cGameSettings.CHEAT_IMMORTAL = false;
-        cWindow_Thumbpads.mSpecificClassInstance = null;
-        cWindow_Dialogue.mSpecificClassInstance = null;
-        cWindow_Message.mSpecificClassInstance = null;
-        cWindow_Options.mSpecificClassInstance = null;
-        cWindow_SmartBox.mSpecificClassInstance = null;
-    }
-
     public void Dispose()
     {
         Log.Dispose();
-        Test.Dispose();
-        reset();
-        cUtil.mIsReleaseMode = mSavedReleaseMode;
-        cUtil.mPlatformType = mSavedPlatform;
+        Test.Dispose(); // puts every class-level field back
     }
 }
 

@@ -14,7 +14,6 @@ public class MapFileReaderPropertyTests : IDisposable
 
     public MapFileReaderPropertyTests()
     {
-        CoreLoopReset.all();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -22,7 +21,6 @@ public class MapFileReaderPropertyTests : IDisposable
     public void Dispose()
     {
         MapModelReset.all();
-        CoreLoopReset.all();
         mHost.Dispose();
     }
 

@@ -13,7 +13,6 @@ public class MapLoadingTests : IDisposable
 
     public MapLoadingTests()
     {
-        CoreLoopReset.all();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -24,7 +23,6 @@ public class MapLoadingTests : IDisposable
         cGameSettings.ENGINE_TILEW = mTileW;
         cGameSettings.ENGINE_TILEH = mTileH;
         MapModelReset.all();
-        CoreLoopReset.all();
         mHost.Dispose();
     }
 

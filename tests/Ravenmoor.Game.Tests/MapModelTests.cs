@@ -9,7 +9,6 @@ public class MapModelTests : IDisposable
 
     public MapModelTests()
     {
-        CoreLoopReset.all();
         ContentTables.resetAndBuild();
         MapModelReset.all();
     }
@@ -18,7 +17,6 @@ public class MapModelTests : IDisposable
     {
         MapModelReset.all();
         Array.Clear(cUtil.mUniversalTimeLeft_ActiveThisFrame);
-        CoreLoopReset.all();
         mHost.Dispose();
     }
 

@@ -10,7 +10,7 @@ public class ResetSequenceTests : IDisposable
 
     public ResetSequenceTests()
     {
-        CoreLoopReset.all();
+        ClassState.ResetAll();
         mHost = new GameTestHost();
         cResetManager.mStepListener = mCalls.Add;
     }
@@ -18,7 +18,7 @@ public class ResetSequenceTests : IDisposable
     public void Dispose()
     {
         mHost.Dispose();
-        CoreLoopReset.all();
+        ClassState.ResetAll();
     }
 
     private static readonly string[] MAPLOAD =

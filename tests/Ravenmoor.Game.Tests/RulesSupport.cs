@@ -17,7 +17,6 @@ public sealed class RulesWorld : IDisposable
 
     public RulesWorld(ulong seed = 1)
     {
-        CoreLoopReset.all();
         Test = new GameTestHost(seed: seed);
         ContentTables.resetAndBuild();
         cMapManager.mHasBeenInit = false;

@@ -17,7 +17,6 @@ public sealed class WorldView : IDisposable
 
     public WorldView(int width = 1280, int height = 720)
     {
-        CoreLoopReset.all();
         Test = new GameTestHost(width, height);
         cEngineSetup.configure(Test.Host);
         cUtil.init();
@@ -110,9 +109,6 @@ public sealed class WorldView : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Test.Dispose();
-        cMapManager.tiles_ClearAll();
-        cGameSettings.MAPPING_LOSENABLED = true;
-        CoreLoopReset.all();
+        Test.Dispose(); // puts every class-level field back, the grid and the sight switch included
     }
 }

@@ -41,7 +41,12 @@ public sealed class SoundContent : IContentProducer
 
     public string Name => "sounds and music";
 
-    public void Produce(string contentRoot)
+    /// <summary>The sounds take almost all of the generation's time.</summary>
+    public double Weight => 30;
+
+    public void Produce(string contentRoot) => Produce(contentRoot, _ => { });
+
+    public void Produce(string contentRoot, Action<double> progress)
     {
         var jobs = new List<(string path, Func<byte[]> render, double cost)>();
         foreach (var n in MusicFiles) jobs.Add((MusicFolder + n, () => RenderMusic(n), 100));
@@ -52,13 +57,17 @@ public sealed class SoundContent : IContentProducer
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
         // One job at a time per thread (no chunks), so a thread with a long tune is not also
         // handed a batch of effects that others could have made.
+        double total = jobs.Sum(j => j.cost), done = 0;
         var queue = System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
         try
         {
-            Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+            Parallel.ForEach(queue, ContentGenerator.ParallelOptions, job =>
             {
                 var bytes = job.render();
                 File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
+                double now;
+                lock (jobs) now = done += job.cost;
+                progress(now / total);
             });
         }
         catch (AggregateException e) when (e.InnerExceptions.Count > 0)

@@ -4,8 +4,9 @@ namespace Ravenmoor.Content;
 
 /// <summary>
 /// The interface atlas ("SpriteAtlas/RV/gui"): the pictures windows and records look up in it.
-/// For now: the buff icons shown beside an item's stats and the map markers of the points of
-/// interest, named as the tables ask for them.
+/// The buff icons shown beside an item's stats, the map markers of the points of interest, named
+/// as the tables ask for them, and the window pictures of the layouts (panels, buttons, slot
+/// frames, bars, the joypad cursor, the dialogue box).
 /// </summary>
 public sealed class InterfaceAtlasContent : IContentProducer
 {
@@ -20,6 +21,7 @@ public sealed class InterfaceAtlasContent : IContentProducer
         for (int type = 0; type < buffs.Length; type++) atlas.Add(buffs[type], PaintBuff(type));
         string[] markers = DBPOIRV.spriteKeys();
         for (int kind = 0; kind < markers.Length; kind++) atlas.Add(markers[kind], PaintMarker(kind), 0.5f, 0f);
+        WindowArt.AddAll(atlas);
         atlas.Write(Path.Combine(contentRoot, Path.GetDirectoryName(cGameSettings.SPRITEATLAS_GUI)!), AtlasName);
     }
 

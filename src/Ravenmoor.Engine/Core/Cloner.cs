@@ -13,6 +13,7 @@ namespace Ravenmoor.Engine;
 internal sealed class Cloner
 {
     private readonly EngineHost mHost;
+    [KeptAcrossResets("derived from the types alone")]
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> sFields = new();
 
     public Cloner(EngineHost host) { mHost = host; }

@@ -8,6 +8,7 @@ internal sealed class ComponentTraits
 {
     public bool HasUpdate, HasLateUpdate, HasFixedUpdate;
 
+    [KeptAcrossResets("derived from the types alone")]
     private static readonly ConcurrentDictionary<Type, ComponentTraits> sCache = new();
 
     public static ComponentTraits Of(Type t) => sCache.GetOrAdd(t, Compute);

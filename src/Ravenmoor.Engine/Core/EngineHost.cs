@@ -133,6 +133,8 @@ public sealed partial class EngineHost : IDisposable
         Log.Info("Run ended after " + Time.frameCount + " frames: " + (EndReason ?? "the engine was shut down"));
         if (Options.LogToFile) Log.CloseFile();
         if (sCurrent == this) sCurrent = null;
+        // Nothing of this host survives in class-level fields (the game's managers included).
+        if (sCurrent == null) ClassState.ResetAll();
     }
 
     private bool mDisposed;

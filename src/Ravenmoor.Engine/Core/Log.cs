@@ -9,14 +9,20 @@ namespace Ravenmoor.Engine;
 /// </summary>
 public static class Log
 {
+    // The log is the process's, not a run's: it outlives engine hosts and class-state resets.
+    [KeptAcrossResets("the process's log")]
     private static readonly object sLock = new();
+    [KeptAcrossResets("the process's log")]
     private static StreamWriter sFile;
+    [KeptAcrossResets("the process's log")]
     private static readonly List<Action<string>> sListeners = new();
     private static bool sConsoleBroken;
 
     /// <summary>When false, lines are not echoed to the console (tests switch it off).</summary>
+    [field: KeptAcrossResets("the process's log")]
     public static bool EchoToConsole { get; set; } = true;
 
+    [field: KeptAcrossResets("the process's log")]
     public static string FilePath { get; private set; }
 
     public static void Info(string line)

@@ -4,7 +4,7 @@ public enum FilterMode { Point, Bilinear }
 public enum TextureWrapMode { Clamp, Repeat }
 
 /// <summary>
-/// A picture: either a file (pixels decoded on demand) or pixels made at run time. Pixel
+/// A picture: either a file (decoded when loaded) or pixels made at run time. Pixel
 /// coordinates of <see cref="GetPixel"/> have y = 0 at the bottom row.
 /// </summary>
 public sealed class Texture2D
@@ -34,33 +34,59 @@ public sealed class Texture2D
         PixelVersion = 1;
     }
 
-    internal Texture2D(string filePath, int width, int height)
+    private Texture2D(string filePath, RgbaImage pixels)
     {
         FilePath = filePath;
-        this.width = width; this.height = height;
+        width = pixels.Width; height = pixels.Height;
+        mPixels = pixels.Pixels;
+        PixelVersion = 1;
         name = Path.GetFileNameWithoutExtension(filePath);
+    }
+
+    /// <summary>Cells of the placeholder's checkerboard, in pixels.</summary>
+    public const int PlaceholderCell = 4;
+    public static readonly Color PlaceholderColor = Color.FromBytes(255, 0, 255, 255);
+
+    /// <summary>
+    /// The picture of a file, decoded now. A damaged picture is logged with its file name and
+    /// replaced by a magenta and black checkerboard of the size its header gives (16 by 16 when
+    /// even that is unreadable), so what uses it shows plainly on screen. A file that cannot be
+    /// read at all throws as reading does.
+    /// </summary>
+    public static Texture2D FromFile(string filePath)
+    {
+        RgbaImage img;
+        try
+        {
+            img = PngCodec.Decode(File.ReadAllBytes(filePath));
+        }
+        catch (InvalidDataException e)
+        {
+            int w = 16, h = 16;
+            if (PngCodec.TryReadSize(filePath, out int hw, out int hh) && (long)hw * hh <= 4096L * 4096L) (w, h) = (hw, hh);
+            Log.Info("Texture2D - damaged picture '" + filePath + "' (" + e.Message + "); drawn as a placeholder");
+            img = Placeholder(w, h);
+        }
+        return new Texture2D(filePath, img);
+    }
+
+    /// <summary>A magenta and black checkerboard.</summary>
+    public static RgbaImage Placeholder(int width, int height)
+    {
+        var img = new RgbaImage(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                bool magenta = ((x / PlaceholderCell) + (y / PlaceholderCell)) % 2 == 0;
+                img.Set(x, y, magenta ? PlaceholderColor.R8 : (byte)0, 0, magenta ? PlaceholderColor.B8 : (byte)0);
+            }
+        return img;
     }
 
     public bool HasPixelsInMemory => mPixels != null;
 
-    /// <summary>RGBA8 pixels, rows top to bottom (decoded from the file on first use).</summary>
-    public byte[] GetRawPixels()
-    {
-        if (mPixels == null && FilePath != null)
-        {
-            try
-            {
-                var img = PngCodec.Decode(File.ReadAllBytes(FilePath));
-                mPixels = img.Pixels;
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                Log.Info("Texture2D - cannot read pixels of '" + FilePath + "': " + e.Message);
-                mPixels = new byte[width * height * 4];
-            }
-        }
-        return mPixels;
-    }
+    /// <summary>RGBA8 pixels, rows top to bottom.</summary>
+    public byte[] GetRawPixels() => mPixels;
 
     public Color GetPixel(int x, int y)
     {

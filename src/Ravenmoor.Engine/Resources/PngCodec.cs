@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using StbImageSharp;
+using StbImageWriteSharp;
 
 namespace Ravenmoor.Engine;
 
@@ -31,12 +31,19 @@ public sealed class RgbaImage
     }
 }
 
-/// <summary>Reads and writes PNG files (8-bit greyscale, RGB, palette and RGBA, not interlaced).</summary>
+/// <summary>
+/// Reads pictures (PNG in any form, and the other formats StbImageSharp reads) and writes PNG
+/// (StbImageWriteSharp: the same pixels always give the same bytes). Damaged data and pictures
+/// larger than <see cref="MaxPixels"/> are refused with <see cref="InvalidDataException"/>.
+/// </summary>
 public static class PngCodec
 {
+    /// <summary>Most pixels a picture may have (a 8192 by 8192 picture); a header asking for more is damaged.</summary>
+    public const long MaxPixels = 8192L * 8192L;
+
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
 
-    /// <summary>Width and height from the header alone.</summary>
+    /// <summary>Width and height from the header alone; false when the file is not a PNG of a size this codec decodes.</summary>
     public static bool TryReadSize(string path, out int width, out int height)
     {
         width = height = 0;
@@ -45,9 +52,9 @@ public static class PngCodec
             using var f = File.OpenRead(path);
             Span<byte> head = stackalloc byte[24];
             if (f.Read(head) != 24 || !head[..8].SequenceEqual(Signature)) return false;
-            width = BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4));
-            height = BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
-            return width > 0 && height > 0;
+            width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4));
+            height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
+            return width > 0 && height > 0 && (long)width * height <= MaxPixels;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,160 +64,39 @@ public static class PngCodec
 
     public static RgbaImage Decode(byte[] data)
     {
-        if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
-        int pos = 8, width = 0, height = 0, bitDepth = 0, colorType = 0;
-        byte[] palette = null, paletteAlpha = null;
-        using var idat = new MemoryStream();
-        while (pos + 8 <= data.Length)
+        ArgumentNullException.ThrowIfNull(data);
+        ImageInfo? info;
+        try
         {
-            int len = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos, 4));
-            if (len < 0 || pos + 12 + len > data.Length) throw new InvalidDataException("PNG chunk runs past the end");
-            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
-            var body = data.AsSpan(pos + 8, len);
-            switch (type)
-            {
-                case "IHDR":
-                    width = BinaryPrimitives.ReadInt32BigEndian(body[..4]);
-                    height = BinaryPrimitives.ReadInt32BigEndian(body.Slice(4, 4));
-                    bitDepth = body[8]; colorType = body[9];
-                    if (body[12] != 0) throw new InvalidDataException("interlaced PNG is not supported");
-                    if (bitDepth != 8) throw new InvalidDataException("only 8-bit PNG is supported");
-                    break;
-                case "PLTE": palette = body.ToArray(); break;
-                case "tRNS": paletteAlpha = body.ToArray(); break;
-                case "IDAT": idat.Write(body); break;
-                case "IEND": pos = data.Length; continue;
-            }
-            pos += 12 + len;
+            using var ms = new MemoryStream(data, false);
+            info = ImageInfo.FromStream(ms);
         }
-        if (width <= 0 || height <= 0) throw new InvalidDataException("PNG has no header");
-        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new InvalidDataException("unknown PNG colour type") };
-        int stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n <= 0) throw new InvalidDataException("PNG pixel data is cut short");
-                read += n;
-            }
+            throw new InvalidDataException("not a readable picture: " + e.Message, e);
         }
-        var cur = new byte[stride];
-        var prev = new byte[stride];
-        var img = new RgbaImage(width, height);
-        for (int y = 0; y < height; y++)
+        if (info == null) throw new InvalidDataException("not a readable picture");
+        if (info.Value.Width <= 0 || info.Value.Height <= 0 || (long)info.Value.Width * info.Value.Height > MaxPixels)
+            throw new InvalidDataException("picture size " + info.Value.Width + "x" + info.Value.Height + " is out of range");
+        ImageResult result;
+        try
         {
-            int filter = raw[y * (stride + 1)];
-            Array.Copy(raw, y * (stride + 1) + 1, cur, 0, stride);
-            Unfilter(filter, cur, prev, channels);
-            for (int x = 0; x < width; x++)
-            {
-                int o = (y * width + x) * 4;
-                int s = x * channels;
-                switch (colorType)
-                {
-                    case 0: img.Pixels[o] = img.Pixels[o + 1] = img.Pixels[o + 2] = cur[s]; img.Pixels[o + 3] = 255; break;
-                    case 4: img.Pixels[o] = img.Pixels[o + 1] = img.Pixels[o + 2] = cur[s]; img.Pixels[o + 3] = cur[s + 1]; break;
-                    case 2: img.Pixels[o] = cur[s]; img.Pixels[o + 1] = cur[s + 1]; img.Pixels[o + 2] = cur[s + 2]; img.Pixels[o + 3] = 255; break;
-                    case 6: Array.Copy(cur, s, img.Pixels, o, 4); break;
-                    case 3:
-                        int idx = cur[s];
-                        if (palette == null || idx * 3 + 2 >= palette.Length) throw new InvalidDataException("PNG palette index out of range");
-                        img.Pixels[o] = palette[idx * 3]; img.Pixels[o + 1] = palette[idx * 3 + 1]; img.Pixels[o + 2] = palette[idx * 3 + 2];
-                        img.Pixels[o + 3] = paletteAlpha != null && idx < paletteAlpha.Length ? paletteAlpha[idx] : (byte)255;
-                        break;
-                }
-            }
-            (cur, prev) = (prev, cur);
+            result = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
-        return img;
-    }
-
-    private static void Unfilter(int filter, byte[] cur, byte[] prev, int bpp)
-    {
-        switch (filter)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            case 0: break;
-            case 1: for (int i = bpp; i < cur.Length; i++) cur[i] += cur[i - bpp]; break;
-            case 2: for (int i = 0; i < cur.Length; i++) cur[i] += prev[i]; break;
-            case 3:
-                for (int i = 0; i < cur.Length; i++)
-                    cur[i] += (byte)(((i >= bpp ? cur[i - bpp] : 0) + prev[i]) >> 1);
-                break;
-            case 4:
-                for (int i = 0; i < cur.Length; i++)
-                {
-                    int a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
-                    int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-                    cur[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
-                }
-                break;
-            default: throw new InvalidDataException("unknown PNG filter " + filter);
+            throw new InvalidDataException("damaged picture: " + e.Message, e);
         }
+        if (result?.Data == null || result.Data.Length != result.Width * result.Height * 4) throw new InvalidDataException("damaged picture");
+        return new RgbaImage(result.Width, result.Height, result.Data);
     }
 
     /// <summary>Encodes RGBA8 pixels (rows top to bottom) as a PNG; the same input always gives the same bytes.</summary>
     public static byte[] Encode(RgbaImage img)
     {
+        ArgumentNullException.ThrowIfNull(img);
         using var ms = new MemoryStream();
-        ms.Write(Signature);
-        Span<byte> ihdr = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, img.Width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], img.Height);
-        ihdr[8] = 8; ihdr[9] = 6; ihdr[10] = 0; ihdr[11] = 0; ihdr[12] = 0;
-        WriteChunk(ms, "IHDR", ihdr);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
-            {
-                int stride = img.Width * 4;
-                for (int y = 0; y < img.Height; y++)
-                {
-                    z.WriteByte(0);
-                    z.Write(img.Pixels, y * stride, stride);
-                }
-            }
-            WriteChunk(ms, "IDAT", raw.ToArray());
-        }
-        WriteChunk(ms, "IEND", ReadOnlySpan<byte>.Empty);
+        new ImageWriter().WritePng(img.Pixels, img.Width, img.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
-    }
-
-    private static void WriteChunk(Stream s, string type, ReadOnlySpan<byte> body)
-    {
-        Span<byte> len = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
-        s.Write(len);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        s.Write(typeBytes);
-        s.Write(body);
-        uint crc = Crc32(typeBytes, 0xFFFFFFFFu);
-        crc = Crc32(body, crc) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(len, crc);
-        s.Write(len);
-    }
-
-    private static uint[] sCrcTable;
-
-    private static uint Crc32(ReadOnlySpan<byte> data, uint crc)
-    {
-        var table = sCrcTable ??= BuildCrcTable();
-        foreach (var b in data) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
     }
 }

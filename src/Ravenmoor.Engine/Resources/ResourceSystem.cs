@@ -201,8 +201,9 @@ public sealed class ResourceSystem
     {
         var f = ResolveFile(path, ".png");
         if (f == null || !File.Exists(f)) return null;
-        if (!PngCodec.TryReadSize(f, out int w, out int h)) throw new InvalidDataException("not a readable PNG");
-        return new Texture2D(f, w, h) { name = Path.GetFileName(path) };
+        var tex = Texture2D.FromFile(f);
+        tex.name = Path.GetFileName(path);
+        return tex;
     }
 
     /// <summary>

@@ -16,5 +16,6 @@ public static class cGameBootstrap
         cAudioTemplates.register(host);
         cMapObjectTemplates.register(host);
         cMapPresenterTemplates.register(host);
+        cGUILayouts.registerTemplates(host);
     }
 }

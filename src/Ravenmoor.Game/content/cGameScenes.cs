@@ -23,6 +23,10 @@ public static class cGameScenes
     /// <summary>Interface drawing order: the darkness over the world, windows above it, the fade over everything.</summary>
     public const int CANVAS_ORDER_FADE = 1000;
 
+    /// <summary>The windows' canvas, and the joypad cursors' persistent overlay above the windows and below the fade.</summary>
+    public const int CANVAS_ORDER_WINDOWS = 100;
+    public const int CANVAS_ORDER_JOYPADCURSOR = 900;
+
     /// <summary>Authored size of the fade image; the fade manager scales it over the whole screen.</summary>
     private static readonly Vector2 FADE_IMAGE_SIZE = new(100f, 100f);
 
@@ -49,6 +53,7 @@ public static class cGameScenes
         buildCamera(Color.Black);
         buildPicture("Background", cAppState_MainMenu.BACKGROUND_TAG, SPRITE_MAINMENU_BACKGROUND);
         new GameObject("AppState_MainMenu").AddComponent<cAppState_MainMenu>();
+        cGUILayouts.buildMainMenuInterface();
         buildAudioManagers();
         buildFade();
     }
@@ -58,6 +63,7 @@ public static class cGameScenes
         buildCamera(Color.Black);
         buildMapPresenter();
         new GameObject("AppState_Game").AddComponent<cAppState_Game>();
+        cGUILayouts.buildGameInterface();
         buildAudioManagers();
         buildFade();
     }

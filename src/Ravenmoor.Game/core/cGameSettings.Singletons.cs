@@ -28,7 +28,7 @@ public static partial class cGameSettings
         ("DBTreasureRV", () => new DBTreasureRV()),
         ("DBMapRV", () => new DBMapRV()),
         ("DBProjectileRV", () => new DBProjectileRV()),
-        ("DBDialogueChapterRV", null),
+        ("DBDialogueChapterRV", () => new DBDialogueChapterRV()),
         ("DBBackgroundRV", () => new DBBackgroundRV()),
         ("DBAchievementRV", () => new DBAchievementRV()),
         ("cSpecialPowerManagerRV", () => new cSpecialPowerManagerRV()),

@@ -13,6 +13,9 @@ public class DBShopRV : DBShop
     /// <summary>Offer places each shop is made with; no shop of this title has more offers.</summary>
     public const int SHOP_CAPACITY = 5;
 
+    /// <summary>Shops made (indices 0 to 26); the map generator places each on one counter.</summary>
+    public const int TOTAL_SHOPS = 27;
+
     /// <summary>One shop: its index and its offers in order.</summary>
     internal readonly record struct Row(int index, cItemData[] offers);
 
@@ -56,7 +59,7 @@ public class DBShopRV : DBShop
     public override void loadDatabase()
     {
         // One place more than the shops made: index 27 stays empty.
-        setArraySize(28);
+        setArraySize(TOTAL_SHOPS + 1);
         foreach (var row in rows())
         {
             var shop = cr(SHOP_CAPACITY);

@@ -11,6 +11,9 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class DBTreasureRV : DBTreasure
 {
+    /// <summary>Treasures made (indices 0 to 204); the map generator places each on one chest.</summary>
+    public const int TOTAL_TREASURES = 205;
+
     /// <summary>One treasure: its index, reward item, quantity and the action run when claimed.</summary>
     internal readonly record struct Row(int index, cItemData reward, int quantity = 1, cAction onClaim = null);
 
@@ -232,7 +235,7 @@ public class DBTreasureRV : DBTreasure
     public override void loadDatabase()
     {
         // One place more than the treasures made.
-        setArraySize(206);
+        setArraySize(TOTAL_TREASURES + 1);
         foreach (var row in rows()) cr(row.index, row.reward, row.quantity, null, row.onClaim, "");
         cUtil.log("Databse treasure RV loaded! Total=" + mTotal.ToString(CultureInfo.InvariantCulture));
     }

@@ -71,6 +71,7 @@ internal static class cRecordTable
         DBMap.resetToEmpty();
         DBLevel.resetToEmpty();
         DBBackground.resetToEmpty();
+        DBDialogueChapter.resetToEmpty();
         DBLock.resetToEmpty();
         DBProjectile.resetToEmpty();
         DBAchievement.resetToEmpty();

@@ -1,3 +1,5 @@
+using Ravenmoor.Engine;
+
 namespace Ravenmoor.Game;
 
 /// <summary>The quick-use bar.</summary>
@@ -11,4 +13,14 @@ public class cWindow_Hotbar : cWindow
     public void sync() { }
 
     public void updateManual() { }
+
+    /// <summary>
+    /// The picture of the shown hotbar's slot at a button's index when that slot holds valid linked
+    /// data; false otherwise. The hotbar itself belongs to the seat's data, which keeps none yet.
+    /// </summary>
+    public bool hotbarSlot_ResolveSpriteIfValid(int slotIndexIn, out Sprite spriteOut)
+    {
+        spriteOut = null;
+        return false;
+    }
 }

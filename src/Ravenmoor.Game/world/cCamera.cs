@@ -272,29 +272,6 @@ public class cCamera : Component
         zoom_RecalcSize(false);
     }
 
-    /// <summary>Back to how a run starts (the scene objects belong to a host that has gone); tests and a fresh run only.</summary>
-    internal static void resetAll_ForNewRun()
-    {
-        mCameraObject = null;
-        mCameraComponent = null;
-        mPixelPerfectCamera = null;
-        mFollowTarget = null;
-        mFollowTarget_Extra.mVector = Vector2.Zero;
-        mFollowTarget_Extra.mIsActive = false;
-        mCurrentTransformPosition_AsVector2 = Vector2.Zero;
-        snapFollow(mPercChanger_FollowX, 0f);
-        snapFollow(mPercChanger_FollowY, 0f);
-        mMapPosition = null;
-        mShake_IsActive = false;
-        mPercChanger_CameraShake.set(0f);
-        zoom_ResetImmediately();
-        mPercChanger_CameraZoom_SlowMo.mSpeed = ZOOM_SLOWMO_PERCCHANGERSPEED_OUT;
-        mPercChanger_CameraZoom_BaseSize.set(1f);
-        mBaseOrthographicSize = 1f;
-        mCameraW = mCameraH = 1f;
-        mCameraWHalf = mCameraHHalf = 0.5f;
-    }
-
     /// <summary>True when the point lies within the view's half size × surplus of the camera's position.</summary>
     public static bool isInCameraScope(Vector2 position, float surplus)
     {

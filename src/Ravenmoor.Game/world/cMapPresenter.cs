@@ -472,23 +472,4 @@ public class cMapPresenter : Component
     public static void mapItem_DeactivateAll() => cMapItem.container_ClearAll();
 
     public static void mapText_DeactivateAll() => cMapText.container_ClearAll();
-
-    /// <summary>Forgets the window and the pools (their objects belong to a host that has gone); tests and a fresh run only.</summary>
-    internal static void resetAll_ForNewRun()
-    {
-        mHasBeenInited = false;
-        mMapPresenterTile = null;
-        mInstance = null;
-        mTilesOnShowX = mTilesOnShowY = mTilesOnShowMidpointX = mTilesOnShowMidpointY = 0;
-        mTransform_Terrain = mTransform_WallShadows = mTransform_MapObject = mTransform_Entity = null;
-        mTransform_LOSShadows = mTransform_MapItem = mTransform_MapText = mTransform_Ambience = null;
-        mSync_Requested = false;
-        mSync_LastSyncedCameraTileX = mSync_LastSyncedCameraTileY = 0;
-        cMapPosition.mScope_LastSyncedCameraTileX = cMapPosition.mScope_LastSyncedCameraTileY = 0;
-        cMapPosition.mScope_TilesOnShowMidpointX = cMapPosition.mScope_TilesOnShowMidpointY = 0;
-        cMapPresenterWallShadow.mPool.clear();
-        cMapPresenterLOSShadow.mPool.clear();
-        cGameSettings.ENGINE_TILEW = cGameSettings.ENGINE_TILEH = cGameSettings.ENGINE_TILEWHALF = cGameSettings.ENGINE_TILEHHALF = 0f;
-        cGameSettings.ENGINE_PIXELW = cGameSettings.ENGINE_PIXELH = 0.1f;
-    }
 }

@@ -89,6 +89,9 @@ public class cInputManager
     public cInputManagerButton mButton_Square;
     public cInputManagerButton mButton_Start;
 
+    /// <summary>The windows a click is offered to, taken from the registry when the click arrives.</summary>
+    private cWindow[] mClickOffer = new cWindow[cGUIManager.WINDOWCONTAINER_INITIALSIZE];
+
     public cInputManager(cPlayer player)
     {
         mLinkedPlayer = player;
@@ -259,13 +262,20 @@ public class cInputManager
     private void updateGUIClicks_Sub(cClickInfo click)
     {
         bool criticalOnly = cGUIManager.mWindowContainer_AreAnyCriticalWindowsOpen;
-        // The registry may change while a window handles the click: count and entries are read at each step.
-        for (int i = 0; i < cGUIManager.mWindowContainer_Total; i++)
+        // The windows open when the click arrives are asked, topmost first, each at most once: a
+        // window that a button's action opens, or that moves in the registry, is not offered the
+        // same click again; a window closed by an earlier window's action is skipped.
+        int total = cGUIManager.mWindowContainer_Total;
+        if (mClickOffer.Length < total) mClickOffer = new cWindow[total + cGUIManager.WINDOWCONTAINER_GROWTH];
+        Array.Copy(cGUIManager.mWindowContainer, mClickOffer, total);
+        for (int i = 0; i < total; i++)
         {
-            var w = cGUIManager.mWindowContainer[i];
-            if (w == null || (criticalOnly && w.mWindowType != cWindow.WINDOWTYPE_CRITICAL)) continue;
+            var w = mClickOffer[i];
+            mClickOffer[i] = null;
+            if (w == null || !w.mIsActive || (criticalOnly && w.mWindowType != cWindow.WINDOWTYPE_CRITICAL)) continue;
             if (w.button_CheckClicks(click))
             {
+                Array.Clear(mClickOffer, i, total - i);
                 mGUIClickedThisFrame = true;
                 return;
             }

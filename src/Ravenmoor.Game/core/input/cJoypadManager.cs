@@ -244,20 +244,273 @@ public class cJoypadManager
 
     public void vibration_ResetImmediately() { }
 
-    // ---- cursor navigation of the windows: the window framework brings it ----
+    // ---- cursor navigation of the windows ----
 
-    public void guiNav_Update() { }
+    public const string GUINAV_CURSORTEMPLATE = "Prefab/RV/GUI/joypadCursor";
+    public const string GUINAV_CURSOROVERLAY_NAME = "JoypadCursorOverlay";
+    public const float GUINAV_CURSORSMOOTHTIME = 0.08f;
+
+    public GameObject mGUINav_GameObject;
+    public UIImage mGUINav_Image;
+    public Vector2 mGUINav_CurrentPosition;
+    public float mGUINav_VelocityX;
+    public float mGUINav_VelocityY;
+
+    /// <summary>Every frame from the seat's click step: direction presses with repeat, then the cursor's glide.</summary>
+    public void guiNav_Update()
+    {
+        if (!cGameSettings.INPUT_JOYPAD_ENABLED)
+        {
+            if (mGUINav_Active) guiNav_SetActive(false);
+            return;
+        }
+        guiNav_Update(Time.unscaledDeltaTime);
+    }
+
+    internal void guiNav_Update(float dt)
+    {
+        bool pressed = false;
+        if (freshPress(mButton_Analog_GUINAV_D, mButton_DPad_D)) { guiNav_ProcessDirectionPress(0, 1, true); pressed = true; }
+        if (freshPress(mButton_Analog_GUINAV_U, mButton_DPad_U)) { guiNav_ProcessDirectionPress(0, -1, true); pressed = true; }
+        if (freshPress(mButton_Analog_GUINAV_L, mButton_DPad_L)) { guiNav_ProcessDirectionPress(-1, 0, true); pressed = true; }
+        if (freshPress(mButton_Analog_GUINAV_R, mButton_DPad_R)) { guiNav_ProcessDirectionPress(1, 0, true); pressed = true; }
+        if (pressed) mGUINav_HeldDownDirectionDelay = GUINAV_HELDDIRECTIONDELAY_INITIAL;
+
+        if (mGUINav_HeldDownDirectionDelay > 0f)
+        {
+            mGUINav_HeldDownDirectionDelay -= dt;
+            if (mGUINav_HeldDownDirectionDelay <= 0f)
+            {
+                if (held(mButton_Analog_GUINAV_D, mButton_DPad_D)) guiNav_ProcessDirectionPress(0, 1, true);
+                if (held(mButton_Analog_GUINAV_U, mButton_DPad_U)) guiNav_ProcessDirectionPress(0, -1, true);
+                if (held(mButton_Analog_GUINAV_L, mButton_DPad_L)) guiNav_ProcessDirectionPress(-1, 0, true);
+                if (held(mButton_Analog_GUINAV_R, mButton_DPad_R)) guiNav_ProcessDirectionPress(1, 0, true);
+                mGUINav_HeldDownDirectionDelay = GUINAV_HELDDIRECTIONDELAY_REPEATED;
+            }
+        }
+
+        if (mGUINav_Active && mGUINav_CurrentButton != null)
+        {
+            guiNav_SetCursorAtCurrentButton();
+            guiNav_UpdateCursorSmoothTransition(dt);
+        }
+    }
+
+    private static bool freshPress(cInputManagerButton a, cInputManagerButton b) => (a != null && a.mIsFreshPress) || (b != null && b.mIsFreshPress);
+
+    private static bool held(cInputManagerButton a, cInputManagerButton b) => (a != null && a.mIsHeldDown) || (b != null && b.mIsHeldDown);
 
     /// <summary>A joypad click on the focused button; true stops the frame's mouse and touch clicks.</summary>
-    public bool guiNav_CheckForClicks(cClickInfo clickInfoIn) => false;
+    public bool guiNav_CheckForClicks(cClickInfo clickInfoIn)
+    {
+        if (!cGameSettings.INPUT_JOYPAD_ENABLED || !mGUINav_Active || mGUINav_CurrentButton == null || clickInfoIn == null) return false;
+        var window = mGUINav_CurrentButton.mParentWindow;
+        if (window == null) return false;
+        if (consumeFresh(mButton_Cross))
+            return window.button_ProcessClickFromJoypad(mGUINav_CurrentButton, clickInfoIn.setAsJoypad(this, mGUINav_CurrentPosition, true, false, false, false, false));
+        if (consumeFresh(mButton_Square))
+            return window.button_ProcessClickFromJoypad(mGUINav_CurrentButton, clickInfoIn.setAsJoypad(this, mGUINav_CurrentPosition, false, true, false, false, false));
+        if (consumeFresh(mButton_Circle))
+        {
+            window.button_HandleCancelOrBackRequest(clickInfoIn.setAsJoypad(this, mGUINav_CurrentPosition, false, false, true, false, false));
+            return true;
+        }
+        if (consumeFresh(mButton_R2))
+            return window.button_ProcessClickFromJoypad(mGUINav_CurrentButton, clickInfoIn.setAsJoypad(this, mGUINav_CurrentPosition, false, false, false, false, true));
+        if (consumeFresh(mButton_L2))
+            return window.button_ProcessClickFromJoypad(mGUINav_CurrentButton, clickInfoIn.setAsJoypad(this, mGUINav_CurrentPosition, false, false, false, true, false));
+        return false;
+    }
+
+    private static bool consumeFresh(cInputManagerButton b)
+    {
+        if (b == null || !b.mIsFreshPress) return false;
+        b.flagDownFreshPressOrRelease();
+        return true;
+    }
+
+    public void guiNav_ProcessDirectionPress(int xDir, int yDir, bool playAudio)
+    {
+        if (mButton_L1.mIsHeldDown || mButton_R1.mIsHeldDown) return;
+        if (mGUINav_CurrentWindow == null)
+        {
+            guiNav_ProcessComeIntoScope();
+            return;
+        }
+        guiNav_FindNewButtonFromDir(xDir, yDir);
+        if (playAudio) cAudioSFX.play(cAudioSFX.sGUI_ButtonMove, 1f);
+    }
+
+    public void guiNav_FindNewButtonFromDir(int xDir, int yDir)
+    {
+        var current = mGUINav_CurrentButton;
+        if (current == null) return;
+        if (current.mExtension_Joypad == null)
+        {
+            cUtil.log("CURRENT BUTTON DOES NOT HAVE A JOYPAD EXTENSION!!! ERRROR!");
+            return;
+        }
+        var next = current.mExtension_Joypad.getNewButtonFromDir(xDir, yDir);
+        if (next != null && next != current) guiNav_SetCurrentButton(next);
+    }
+
+    public void guiNav_SetCurrentButton(cGUIButton bIn)
+    {
+        if (bIn == null || !mIsUsingJoypad)
+        {
+            guiNav_SetActive(false);
+            return;
+        }
+        mGUINav_CurrentButton = bIn;
+        mGUINav_CurrentWindow = bIn.mParentWindow;
+        guiNav_SetCursorAtCurrentButton();
+    }
+
+    public void guiNav_ProcessComeIntoScope()
+    {
+        if (mGUINav_CurrentWindow == null)
+        {
+            bool found = guiNav_FindWindowDontHaveOne();
+            guiNav_SetActive(found);
+            if (!found) return;
+        }
+        if (mGUINav_CurrentButton != null && mGUINav_CurrentButton.mParentWindow == mGUINav_CurrentWindow) return;
+        mGUINav_CurrentButton = mGUINav_CurrentWindow.joypad_GetDefaultButtonFromJoypadComeIntoScope();
+        guiNav_SetCursorAtCurrentButton();
+    }
+
+    /// <summary>Focuses the topmost open navigable window; true when there is one.</summary>
+    public bool guiNav_FindWindowDontHaveOne()
+    {
+        mGUINav_CurrentWindow = null;
+        mGUINav_CurrentButton = null;
+        for (int i = 0; i < cGUIManager.mWindowContainer_Total; i++)
+        {
+            var w = cGUIManager.mWindowContainer[i];
+            if (w == null || !EngineObject.IsAlive(w) || !w.mIsActive || w.mExtension_Joypad == null) continue;
+            mGUINav_CurrentWindow = w;
+            return true;
+        }
+        return false;
+    }
+
+    public void guiNav_NotifyNewWindowActivated(cWindow w)
+    {
+        if (!mIsUsingJoypad || w == null || w.mExtension_Joypad == null) return;
+        mGUINav_CurrentWindow = w;
+        mGUINav_CurrentButton = w.joypad_GetDefaultButtonFromJoypadComeIntoScope();
+        guiNav_SetActive(mGUINav_CurrentButton != null);
+        if (mGUINav_CurrentButton != null) guiNav_SetCursorAtCurrentButton();
+    }
+
+    public void guiNav_NotifyWindowRemoved(cWindow w)
+    {
+        if (!mIsUsingJoypad || w == null || w.mExtension_Joypad == null || w != mGUINav_CurrentWindow) return;
+        bool found = guiNav_FindWindowDontHaveOne();
+        guiNav_SetActive(found);
+        if (!found) return;
+        mGUINav_CurrentButton = mGUINav_CurrentWindow.joypad_GetDefaultButtonFromJoypadComeIntoScope();
+        guiNav_SetCursorAtCurrentButton();
+    }
 
     public bool guiNav_IsActive() => mGUINav_Active;
 
-    public void guiNav_SetActive(bool valIn) { }
+    public void guiNav_SetActive(bool valIn)
+    {
+        if (valIn == mGUINav_Active) return;
+        mGUINav_Active = valIn;
+        if (!valIn) mGUINav_CurrentButton = null;
+        guiNav_SetActualGameObjectActiveBasedOnValues();
+    }
 
-    public void guiNav_ProcessComeIntoScope() { }
+    public void guiNav_SetHiddenAndInactiveWhilstTouchIsBeingUsed(bool valIn)
+    {
+        if (valIn == mIsHiddenAndInactive_WhilstTouchBeingUsed) return;
+        mIsHiddenAndInactive_WhilstTouchBeingUsed = valIn;
+        guiNav_SetActualGameObjectActiveBasedOnValues();
+    }
 
-    public void sceneChange_PrepareForSceneChange() { }
+    public void guiNav_SetActualGameObjectActiveBasedOnValues()
+    {
+        if (mGUINav_GameObject != null && EngineObject.IsAlive(mGUINav_GameObject))
+            mGUINav_GameObject.SetActive(mGUINav_Active && !mIsHiddenAndInactive_WhilstTouchBeingUsed);
+    }
 
-    public void sceneChange_ResyncFromSceneChange() { }
+    /// <summary>The cursor's target: the focused button's anchor point; the window hears of the hover.</summary>
+    public void guiNav_SetCursorAtCurrentButton()
+    {
+        var b = mGUINav_CurrentButton;
+        if (b == null)
+        {
+            if (mGUINav_Active) guiNav_SetActive(false);
+            return;
+        }
+        if (!mGUINav_Active) guiNav_SetActive(true);
+        mGUINav_CurrentWindow = b.mParentWindow;
+        var p = b.getScreenPosition() + b.mScaledPivotOffset;
+        float halfW = b.mPixelSizeHalf.X, halfH = b.mPixelSizeHalf.Y;
+        var ext = b.mExtension_Joypad;
+        float ax = ext != null ? ext.mAnchorX : cGameSettings.INPUT_JOYPAD_DEFAULTANCHORX;
+        float ay = ext != null ? ext.mAnchorY : cGameSettings.INPUT_JOYPAD_DEFAULTANCHORY;
+        p.X += ax * 2f * halfW - halfW;
+        p.Y -= ay * 2f * halfH - halfH;
+        mGUINav_CurrentPosition = p;
+        if (!mIsHiddenAndInactive_WhilstTouchBeingUsed) b.mParentWindow?.button_HandleNewHoverFromJoypad(b, p.X, p.Y);
+    }
+
+    public void guiNav_UpdateCursorSmoothTransition() => guiNav_UpdateCursorSmoothTransition(Time.unscaledDeltaTime);
+
+    private void guiNav_UpdateCursorSmoothTransition(float dt)
+    {
+        var rect = mGUINav_GameObject != null && EngineObject.IsAlive(mGUINav_GameObject) ? mGUINav_GameObject.GetComponent<UIRect>() : null;
+        if (rect == null) return;
+        var now = rect.GetScreenPosition();
+        float x = Mathf.SmoothDamp(now.X, mGUINav_CurrentPosition.X, ref mGUINav_VelocityX, GUINAV_CURSORSMOOTHTIME, float.PositiveInfinity, dt);
+        float y = Mathf.SmoothDamp(now.Y, mGUINav_CurrentPosition.Y, ref mGUINav_VelocityY, GUINAV_CURSORSMOOTHTIME, float.PositiveInfinity, dt);
+        rect.SetScreenPosition(new Vector2(x, y));
+    }
+
+    /// <summary>The cursor object's screen position (the joypad's drag point).</summary>
+    public Vector2 guiNav_GetCursorScreenPosition()
+    {
+        var rect = mGUINav_GameObject != null && EngineObject.IsAlive(mGUINav_GameObject) ? mGUINav_GameObject.GetComponent<UIRect>() : null;
+        return rect != null ? rect.GetScreenPosition() : mGUINav_CurrentPosition;
+    }
+
+    public void sceneChange_PrepareForSceneChange()
+    {
+        guiNav_SetActive(false);
+        mGUINav_CurrentWindow = null;
+    }
+
+    /// <summary>
+    /// Makes the cursor the first time (or again if it was lost), on an overlay kept across scene
+    /// loads, so that no scene's teardown can take the cursor with it; scale 1, hidden.
+    /// </summary>
+    public void sceneChange_ResyncFromSceneChange()
+    {
+        if (mGUINav_GameObject == null || !EngineObject.IsAlive(mGUINav_GameObject))
+        {
+            var template = Resources.Load<GameObject>(GUINAV_CURSORTEMPLATE);
+            var overlay = cursorOverlay();
+            if (template == null || overlay == null) return;
+            mGUINav_GameObject = EngineObject.Instantiate(template, overlay.transform);
+            mGUINav_GameObject.name = "JoypadCursor_" + mJoypadIndex.ToString(CultureInfo.InvariantCulture);
+            var first = mGUINav_GameObject.transform.GetChild(0);
+            mGUINav_Image = first?.gameObject.GetComponent<UIImage>();
+        }
+        mGUINav_GameObject.transform.localScale = Vector2.One;
+        mGUINav_GameObject.SetActive(false);
+    }
+
+    /// <summary>The persistent canvas of the joypad cursors, made once.</summary>
+    private static GameObject cursorOverlay()
+    {
+        var existing = GameObject.Find(GUINAV_CURSOROVERLAY_NAME);
+        if (existing != null && EngineObject.IsAlive(existing)) return existing;
+        var go = new GameObject(GUINAV_CURSOROVERLAY_NAME);
+        go.AddComponent<Canvas>().sortingOrder = cGameScenes.CANVAS_ORDER_JOYPADCURSOR;
+        EngineObject.DontDestroyOnLoad(go);
+        return go;
+    }
 }

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Ravenmoor.Game.Tests;
 
-public class WorldRuleTests
+public class TravelAndWorldObjectRuleTests
 {
     private static cMapObject MapObject(int baseType, float x = 6f, float y = 7f, int flag = -1)
     {

@@ -1,0 +1,355 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+
+namespace Ravenmoor.Game;
+
+/// <summary>The interface atlas pictures the window layouts use.</summary>
+public static class cGUISprites
+{
+    public const string PANEL = "gui_panel";
+    public const string BUTTON = "gui_button";
+    public const string BUTTON_PRESSED = "gui_button_pressed";
+    public const string SLOTFRAME = "gui_slotFrame";
+    public const string SLOTEQUIPPED = "gui_slotEquipped";
+    public const string COOLDOWN = "gui_cooldown";
+    public const string BARFRAME = "gui_barFrame";
+    public const string BARFILL = "gui_barFill";
+    public const string CURSOR = "gui_joypadCursor";
+    public const string DIALOGUE_BOX = "gui_dialogueBox";
+    public const string DIALOGUE_BLUR = "gui_dialogueBlur";
+    public const string DIALOGUE_PORTRAIT = "gui_dialoguePortrait";
+    public const string DIALOGUE_INPUTICON = "gui_dialogueInputIcon";
+
+    /// <summary>Every picture of the layouts, for the content generator.</summary>
+    public static string[] spriteKeys() => new[]
+    {
+        PANEL, BUTTON, BUTTON_PRESSED, SLOTFRAME, SLOTEQUIPPED, COOLDOWN, BARFRAME, BARFILL, CURSOR,
+        DIALOGUE_BOX, DIALOGUE_BLUR, DIALOGUE_PORTRAIT, DIALOGUE_INPUTICON,
+    };
+
+    public static Sprite get(string name) => cGameSettings.mSpriteAtlas_GUI?.GetSprite(name);
+}
+
+/// <summary>
+/// The interface of a scene and its windows' layouts, built in code: a canvas with the GUI manager,
+/// its scaled root "SubScale_REQUIRED" centred on the screen, the windows below it, and the drag
+/// container "DragAndDrop" drawn over them. Each window's builder makes the named children its
+/// set-up looks up, in the order the set-up makes its buttons. Also the two interface templates:
+/// the joypad cursor and the dragged item picture.
+/// </summary>
+public static class cGUILayouts
+{
+    public const string GUI_ROOTNAME = "GUI";
+    public const string WINDOW_DIALOGUE = "window_Dialogue";
+
+    /// <summary>Interface units per skeleton unit of the dialogue box and its band (pictures are 12 pixels per unit).</summary>
+    public const float DIALOGUE_UNITSCALE = 70f;
+    public const float DIALOGUE_BLUR_UNITSCALE = 90f;
+
+    public const float DIALOGUE_SHOWTIME = 0.25f;
+    public const float DIALOGUE_HIDETIME = 0.2f;
+
+    public static void registerTemplates(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Templates.Register(cJoypadManager.GUINAV_CURSORTEMPLATE, buildJoypadCursor);
+        host.Templates.Register(cDragAndDropManager.TEMPLATE_DRAGIMAGE, buildDragImage);
+    }
+
+    /// <summary>The interface of the main menu (its windows arrive with their own builders).</summary>
+    public static void buildMainMenuInterface() => buildRoot(out _);
+
+    /// <summary>The interface of the game scene: the dialogue box.</summary>
+    public static void buildGameInterface()
+    {
+        buildRoot(out var subScale);
+        buildDialogueWindow(subScale);
+        keepDragContainerOnTop(subScale);
+    }
+
+    /// <summary>The canvas with the GUI manager, the scaled root and the drag container.</summary>
+    public static GameObject buildRoot(out Transform subScale)
+    {
+        var root = new GameObject(GUI_ROOTNAME);
+        root.AddComponent<Canvas>().sortingOrder = cGameScenes.CANVAS_ORDER_WINDOWS;
+        var sub = node(cGUIManager.SUBSCALE_NODENAME, root.transform);
+        sub.AddComponent<UIRect>().Stretch();
+        var drag = node(cGUIManager.DRAGANDDROP_NODENAME, sub.transform);
+        drag.AddComponent<UIRect>().Stretch();
+        root.AddComponent<cGUIManager>();
+        subScale = sub.transform;
+        return root;
+    }
+
+    /// <summary>The drag container is the last child of the scaled root, so the dragged picture draws over every window.</summary>
+    public static void keepDragContainerOnTop(Transform subScale)
+    {
+        var drag = subScale.Find(cGUIManager.DRAGANDDROP_NODENAME);
+        drag?.SetAsLastSibling();
+    }
+
+    private static GameObject node(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    private static UIRect rect(GameObject go, float w, float h, float x = 0f, float y = 0f, float pivotX = 0.5f, float pivotY = 0.5f)
+    {
+        var r = go.AddComponent<UIRect>();
+        r.sizeDelta = new Vector2(w, h);
+        r.pivot = new Vector2(pivotX, pivotY);
+        r.anchoredPosition = new Vector2(x, y);
+        return r;
+    }
+
+    private static UIText text(GameObject go, float fontSize, Color color, TextAnchor alignment)
+    {
+        var t = go.AddComponent<UIText>();
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = alignment;
+        t.wrap = true;
+        t.richText = true;
+        return t;
+    }
+
+    // ---- base pieces of the windows ----
+
+    /// <summary>A window's framed backdrop ("backdrop"), the hit area of the whole window body.</summary>
+    public static GameObject buildBackdrop(Transform window, float w, float h)
+    {
+        var go = node("backdrop", window);
+        rect(go, w, h);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.PANEL);
+        return go;
+    }
+
+    /// <summary>
+    /// An item slot: the frame, with the item picture ("imageItem"), the cooldown overlay
+    /// ("imageCooldown", shrinking upward), the equipped mark ("imageEquipped"), the quantity
+    /// ("textQuantity") and the joypad button picture ("buttonIcon", hidden).
+    /// </summary>
+    public static GameObject buildInvSlot(string name, Transform parent, float x, float y, float size = 96f)
+    {
+        var go = node(name, parent);
+        rect(go, size, size, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SLOTFRAME);
+        var item = node("imageItem", go.transform);
+        rect(item, size * 0.75f, size * 0.75f);
+        var itemImage = item.AddComponent<UIImage>();
+        itemImage.preserveAspect = true;
+        itemImage.enabled = false;
+        var cooldown = node("imageCooldown", go.transform);
+        rect(cooldown, size * 0.875f, size * 0.875f, 0f, -size * 0.4375f, 0.5f, 0f);
+        cooldown.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.COOLDOWN);
+        cooldown.AddComponent<cGUIItemCooldown>();
+        var equipped = node("imageEquipped", go.transform);
+        rect(equipped, size * 0.25f, size * 0.3f, size * 0.3f, size * 0.28f);
+        var mark = equipped.AddComponent<UIImage>();
+        mark.sprite = cGUISprites.get(cGUISprites.SLOTEQUIPPED);
+        mark.enabled = false;
+        var quantity = node("textQuantity", go.transform);
+        rect(quantity, size * 0.9f, size * 0.4f, 0f, -size * 0.26f);
+        text(quantity, size * 0.34f, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight).wrap = false;
+        var icon = node("buttonIcon", go.transform);
+        rect(icon, size * 0.3f, size * 0.3f, -size * 0.35f, size * 0.35f);
+        icon.AddComponent<UIImage>();
+        icon.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A wide button with a centred label as its first child.</summary>
+    public static GameObject buildTextButton(string name, Transform parent, string label, float x, float y, float w = 240f, float h = 90f)
+    {
+        var go = node(name, parent);
+        rect(go, w, h, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        var t = node("text", go.transform);
+        t.AddComponent<UIRect>().Stretch();
+        text(t, h * 0.45f, Color.White, TextAnchor.MiddleCenter).text = label ?? "";
+        return go;
+    }
+
+    /// <summary>A bar: the frame with the fill as its first child (scaled from its left end).</summary>
+    public static cGUIProgressBar buildProgressBar(string name, Transform parent, float x, float y, float w = 420f, float h = 60f)
+    {
+        var go = node(name, parent);
+        rect(go, w, h, x, y, 0f, 0.5f);
+        var fill = node("fill", go.transform);
+        rect(fill, w * 40f / 42f, h * 6f / 8f, w / 42f, 0f, 0f, 0.5f).SetAnchor(new Vector2(0f, 0.5f));
+        fill.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFILL);
+        fill.transform.SetAsFirstSibling();
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
+        return go.AddComponent<cGUIProgressBar>();
+    }
+
+    /// <summary>A slider: the track with its knob ("switch") authored at the left end.</summary>
+    public static GameObject buildSlider(string name, Transform parent, float x, float y, float w = 400f)
+    {
+        var go = node(name, parent);
+        rect(go, w, 40f, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
+        var knob = node("switch", go.transform);
+        rect(knob, 48f, 64f, -w * 0.5f, 0f);
+        knob.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        return go;
+    }
+
+    /// <summary>A two-sided switch: "left" and "right" pictures and the knob ("switch") authored on the left.</summary>
+    public static GameObject buildToggle(string name, Transform parent, float x, float y, float w = 240f)
+    {
+        var go = node(name, parent);
+        rect(go, w, 60f, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
+        var left = node("left", go.transform);
+        rect(left, w * 0.3f, 50f, -w * 0.7f, 0f);
+        left.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        var right = node("right", go.transform);
+        rect(right, w * 0.3f, 50f, w * 0.7f, 0f);
+        right.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
+        var knob = node("switch", go.transform);
+        rect(knob, w * 0.45f, 56f, -w * 0.25f, 0f);
+        knob.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON_PRESSED);
+        return go;
+    }
+
+    // ---- the dialogue box ----
+
+    /// <summary>
+    /// The dialogue box, anchored at the bottom centre: the blurred band, the box skeleton (box,
+    /// portrait "charactercircle", continue icon), the band's measuring picture, the line and the
+    /// speaker's name.
+    /// </summary>
+    public static cWindow_Dialogue buildDialogueWindow(Transform parent)
+    {
+        var go = node(WINDOW_DIALOGUE, parent);
+        rect(go, 1300f, 300f, pivotY: 0f);
+        var window = go.AddComponent<cWindow_Dialogue>();
+
+        var blur = node(cWindow_Dialogue.NODE_SPINE_BACKGROUNDBLUR, go.transform);
+        rect(blur, 10f, 10f, 0f, 150f);
+        var blurSkeleton = blur.AddComponent<SkeletonGraphic>();
+        blurSkeleton.skeletonData = blurSkeletonData();
+        blurSkeleton.unitScale = DIALOGUE_BLUR_UNITSCALE;
+        blurSkeleton.unscaledTime = true;
+
+        var box = node(cWindow_Dialogue.NODE_SPINE_DIALOGUEBOX, go.transform);
+        rect(box, 10f, 10f, 0f, 140f);
+        var boxSkeleton = box.AddComponent<SkeletonGraphic>();
+        boxSkeleton.skeletonData = boxSkeletonData();
+        boxSkeleton.unitScale = DIALOGUE_UNITSCALE;
+        boxSkeleton.unscaledTime = true;
+
+        var helper = node(cWindow_Dialogue.NODE_BLURHELPERIMAGE, go.transform);
+        rect(helper, 10f, 10f);
+        helper.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.DIALOGUE_BLUR);
+
+        var textParent = node("textParent", go.transform);
+        rect(textParent, 940f, 170f, 120f, 140f);
+        var line = node("text", textParent.transform);
+        line.AddComponent<UIRect>().Stretch();
+        text(line, 34f, Color.White, TextAnchor.UpperLeft);
+
+        var nameParent = node("textParent_SpeakerName", go.transform);
+        rect(nameParent, 500f, 44f, -330f, 272f, 0f, 0.5f);
+        var name = node("text", nameParent.transform);
+        name.AddComponent<UIRect>().Stretch();
+        text(name, 34f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleLeft);
+        return window;
+    }
+
+    /// <summary>The blurred band: one part whose alpha the show, hide and forced-hidden animations set.</summary>
+    internal static SkeletonData blurSkeletonData()
+    {
+        var data = new SkeletonData("dialogueBlur");
+        var band = data.AddSlot("band", attachment: "band");
+        band.color = Color.White.WithAlpha(0f);
+        data.defaultSkin.Set("band", "band", cGUISprites.get(cGUISprites.DIALOGUE_BLUR));
+        fade(data.AddAnimation(cWindow_Dialogue.ANIM_SHOW), "band", 0f, 1f, DIALOGUE_SHOWTIME);
+        fade(data.AddAnimation(cWindow_Dialogue.ANIM_HIDE), "band", 1f, 0f, DIALOGUE_HIDETIME);
+        fade(data.AddAnimation(cWindow_Dialogue.ANIM_FORCEHIDDEN), "band", 0f, 0f, 0.01f);
+        return data;
+    }
+
+    /// <summary>
+    /// The box: its panel, the portrait circle on the left and the continue icon at the bottom right.
+    /// Show and hide fade and grow the panel and portrait and end with their events; the icon blinks
+    /// on track 1; the portrait bobs while talking (track 2) and pops on a change of speaker (track 3).
+    /// </summary>
+    internal static SkeletonData boxSkeletonData()
+    {
+        var data = new SkeletonData("dialogueBox");
+        var panel = data.AddSlot("box", attachment: "box");
+        var portrait = data.AddSlot(cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, attachment: "portrait");
+        portrait.position = new Vector2(-7.6f, 0.2f);
+        var icon = data.AddSlot("inputIcon", attachment: "inputIcon");
+        icon.position = new Vector2(8.3f, -1.05f);
+        panel.color = Color.White.WithAlpha(0f);
+        portrait.color = Color.White.WithAlpha(0f);
+        icon.color = Color.White.WithAlpha(0f);
+        data.defaultSkin.Set("box", "box", cGUISprites.get(cGUISprites.DIALOGUE_BOX));
+        data.defaultSkin.Set(cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, "portrait", cGUISprites.get(cGUISprites.DIALOGUE_PORTRAIT));
+        data.defaultSkin.Set("inputIcon", "inputIcon", cGUISprites.get(cGUISprites.DIALOGUE_INPUTICON));
+
+        var show = data.AddAnimation(cWindow_Dialogue.ANIM_SHOW);
+        fade(show, "box", 0f, 1f, DIALOGUE_SHOWTIME);
+        fade(show, cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, 0f, 1f, DIALOGUE_SHOWTIME);
+        show.Track("box", PoseProperty.Scale).Key(0f, new Vector2(0.92f, 0.6f)).Key(DIALOGUE_SHOWTIME, Vector2.One);
+        show.Event(DIALOGUE_SHOWTIME, cWindow_Dialogue.EVENT_FINISH_SHOW);
+
+        var hide = data.AddAnimation(cWindow_Dialogue.ANIM_HIDE);
+        fade(hide, "box", 1f, 0f, DIALOGUE_HIDETIME);
+        fade(hide, cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, 1f, 0f, DIALOGUE_HIDETIME);
+        hide.Track("box", PoseProperty.Scale).Key(0f, Vector2.One).Key(DIALOGUE_HIDETIME, new Vector2(0.92f, 0.6f));
+        hide.Event(DIALOGUE_HIDETIME, cWindow_Dialogue.EVENT_FINISH_HIDE);
+
+        var hidden = data.AddAnimation(cWindow_Dialogue.ANIM_FORCEHIDDEN);
+        fade(hidden, "box", 0f, 0f, 0.01f);
+        fade(hidden, cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, 0f, 0f, 0.01f);
+
+        var iconShow = data.AddAnimation(cWindow_Dialogue.ANIM_INPUTICON_SHOW);
+        iconShow.Track("inputIcon", PoseProperty.Color).Key(0f, Color.White).Key(0.45f, Color.White).Key(0.5f, Color.White.WithAlpha(0.35f)).Key(0.95f, Color.White.WithAlpha(0.35f)).Key(1f, Color.White);
+        iconShow.Track("inputIcon", PoseProperty.Position).Key(0f, icon.position).Key(0.5f, icon.position + new Vector2(0f, -0.12f)).Key(1f, icon.position);
+        fade(data.AddAnimation(cWindow_Dialogue.ANIM_INPUTICON_HIDE), "inputIcon", 0f, 0f, 0.01f);
+
+        var talk = data.AddAnimation(cWindow_Dialogue.ANIM_TALK);
+        talk.Track(cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, PoseProperty.Position)
+            .Key(0f, portrait.position).Key(0.15f, portrait.position + new Vector2(0f, 0.1f)).Key(0.3f, portrait.position);
+        var idle = data.AddAnimation(cWindow_Dialogue.ANIM_IDLE);
+        idle.Track(cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, PoseProperty.Position).Key(0f, portrait.position).Key(1f, portrait.position);
+
+        var change = data.AddAnimation(cWindow_Dialogue.ANIM_CHANGESPEAKER);
+        change.Track(cWindow_Dialogue.SLOT_CHARACTERGRAPHIC, PoseProperty.Scale).Key(0f, new Vector2(0.7f, 0.7f)).Key(0.12f, new Vector2(1.1f, 1.1f)).Key(0.2f, Vector2.One);
+        return data;
+    }
+
+    /// <summary>A part's alpha from one value to another over a time (its colour stays white).</summary>
+    private static void fade(SkeletonClip clip, string slot, float from, float to, float time)
+    {
+        clip.Track(slot, PoseProperty.Color).Key(0f, Color.White.WithAlpha(from)).Key(time, Color.White.WithAlpha(to));
+    }
+
+    // ---- templates ----
+
+    /// <summary>The joypad cursor: an empty node whose first child is the pointing-hand picture, its tip at the node.</summary>
+    private static GameObject buildJoypadCursor()
+    {
+        var go = new GameObject("joypadCursor");
+        rect(go, 10f, 10f);
+        var image = node("image", go.transform);
+        rect(image, 56f, 56f, 0f, 0f, 0.1f, 0.9f);
+        image.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.CURSOR);
+        return go;
+    }
+
+    /// <summary>The dragged item picture.</summary>
+    private static GameObject buildDragImage()
+    {
+        var go = new GameObject("dragAndDropImage");
+        rect(go, 72f, 72f);
+        go.AddComponent<UIImage>().preserveAspect = true;
+        return go;
+    }
+}
