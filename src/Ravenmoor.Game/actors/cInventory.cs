@@ -256,6 +256,7 @@ public class cInventory
         forceCountCurrency();
         var seat = mBelongTo_Entity.mControlledByPlayer;
         if (seat == null) return;
+        seat.mWindow_Inventory?.syncToInventory();
         seat.mWindow_Hotbar?.sync();
     }
 
