@@ -250,6 +250,18 @@ public class ItemRuleTests
     }
 
     [Fact]
+    public void ADropOnTheEquipment_ReachesTheRules()
+    {
+        using var w = new RulesWorld();
+        var ring = w.Bag.addItem(RulesWorld.Accessory(), 1, false, true);
+        Assert.True(cDropRequests.equip_CanEquipItem_SlotOnly(ring, 3));
+        cDropRequests.equip_RequestEquipItem(ring, w.Player, 3, false, true);
+        Assert.Same(ring, w.Data.mEquipSlot[3].mItem);
+        cDropRequests.equip_RequestUnequipItem(ring, w.Player);
+        Assert.Equal(-1, ring.mEquippedToSlot);
+    }
+
+    [Fact]
     public void RemovingAnEquippedItem_UnequipsIt_AndClearsItsHotbarLink_ButNotASlotLinkingTheKind()
     {
         using var w = new RulesWorld();

@@ -182,6 +182,30 @@ public class TravelAndWorldObjectRuleTests
         Assert.Equal(cGameChanger.SLEEP_WALKBACK_SPEEDMULT, w.Player.mExtension_Automove.mSpeedMult);
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.Android, true, 30)]
+    [InlineData(RuntimePlatform.Android, false, 60)]
+    public void TheBatterySaver_CapsAPhonesFrameRate(RuntimePlatform platform, bool on, int rate)
+    {
+        using var w = new RulesWorld();
+        w.Test.Host.Platform.platform = platform;
+        cUtil.init();
+        cGameChanger.batterSaver_Set(on);
+        Assert.Equal(on, cGameSettings.RULE_BATTERYSAVER_ENABLED_MOBILEONLY);
+        Assert.Equal(rate, Platform.targetFrameRate);
+        cGameSettings.RULE_BATTERYSAVER_ENABLED_MOBILEONLY = false;
+    }
+
+    [Fact]
+    public void OnADesktop_TheBatterySaverLeavesTheFrameRate()
+    {
+        using var w = new RulesWorld();
+        int before = Platform.targetFrameRate;
+        cGameChanger.batterSaver_Set(true);
+        Assert.Equal(before, Platform.targetFrameRate);
+        cGameSettings.RULE_BATTERYSAVER_ENABLED_MOBILEONLY = false;
+    }
+
     [Fact]
     public void PointsOfInterest_AreDiscovered()
     {
