@@ -2,6 +2,9 @@ namespace Ravenmoor.Engine;
 
 public sealed partial class EngineHost
 {
+    /// <summary>Most fixed steps one frame runs; time beyond them after a long frame is dropped, so one slow step cannot make the next frames slower.</summary>
+    public const int MaxFixedStepsPerFrame = 2;
+
     private float mFixedAccumulator;
     private string mPendingSceneLoad;
     private bool mQuitRequested;
