@@ -40,7 +40,7 @@ public sealed partial class EngineHost
     }
 
     /// <summary>
-    /// One frame: input; pending starts; fixed steps of 0.02 s; starts again; frame callbacks;
+    /// One frame: input; pending starts; fixed steps of 0.02 s (at most two); starts again; frame callbacks;
     /// routines; systems; after-frame callbacks; end-of-frame destroys; draw; audio; scene load.
     /// </summary>
     public void RunFrame(float realDelta)
@@ -58,8 +58,16 @@ public sealed partial class EngineHost
         RunPendingStarts();
 
         mFixedAccumulator += scaled;
+        int fixedSteps = 0;
         while (mFixedAccumulator >= Time.FixedStep - 1e-6f)
         {
+            if (fixedSteps == MaxFixedStepsPerFrame)
+            {
+                // Behind after a long frame: drop the rest instead of catching up over the next frames.
+                mFixedAccumulator = 0f;
+                break;
+            }
+            fixedSteps++;
             mFixedAccumulator -= Time.FixedStep;
             Time.deltaTime = Time.FixedStep;
             Time.inFixedStep = true;
