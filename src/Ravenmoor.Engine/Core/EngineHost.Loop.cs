@@ -137,18 +137,29 @@ public sealed partial class EngineHost
         }
     }
 
+    // Destroyed entries stay in the callback lists (the walks skip them) until they are a quarter
+    // of the entries, so a destroy costs constant time however many components there are.
+    private void CountDestroyed(Component c)
+    {
+        if (c.mTraits == null) return;
+        if (c.mTraits.HasUpdate || c.mTraits.HasLateUpdate || c.mTraits.HasFixedUpdate) mDeadInLists++;
+    }
+
     private void Compact()
     {
-        if (mCompactNeeded)
+        int listed = mUpdateList.Count + mLateUpdateList.Count + mFixedUpdateList.Count;
+        if (mCompactNeeded || (mDeadInLists > 16 && mDeadInLists * 4 > listed))
         {
             mUpdateList.RemoveAll(static c => c.mDestroyed);
             mLateUpdateList.RemoveAll(static c => c.mDestroyed);
             mFixedUpdateList.RemoveAll(static c => c.mDestroyed);
             mCompactNeeded = false;
+            mDeadInLists = 0;
         }
     }
 
     private bool mCompactNeeded;
+    private int mDeadInLists;
 
     // ---- scenes ----
 

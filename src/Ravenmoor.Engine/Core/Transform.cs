@@ -6,12 +6,15 @@ namespace Ravenmoor.Engine;
 /// Position, rotation (degrees, counter-clockwise) and scale of an object relative to its parent,
 /// with the ordered list of its children. World y grows upward.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : IOrderedSlot
 {
     public GameObject gameObject { get; }
 
     private Transform mParent;
-    private readonly List<Transform> mChildren = new();
+    private readonly OrderedSlots<Transform> mChildren = new();
+    private int mSiblingSlot = -1;
+
+    int IOrderedSlot.OrderedSlot { get => mSiblingSlot; set => mSiblingSlot = value; }
     private Vector2 mLocalPosition;
     private float mLocalRotation;
     private Vector2 mLocalScale = Vector2.One;
@@ -179,9 +182,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (mParent == null) { gameObject.scene?.SetRootIndex(gameObject, index); return; }
-        var list = mParent.mChildren;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        mParent.mChildren.Move(this, index);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -193,7 +194,7 @@ public sealed class Transform
         return false;
     }
 
-    internal List<Transform> ChildList => mChildren;
+    internal OrderedSlots<Transform> ChildList => mChildren;
 
     internal void DetachForDestroy()
     {
