@@ -17,6 +17,7 @@ public abstract class Component : EngineObject
     internal bool mEnableReported;
     internal bool mAwakeQueued;
     internal List<Routine> mRoutines;
+    internal WorldOrder.Entry mDrawEntry;
     internal long mCreationIndex;
     internal ComponentTraits mTraits;
 
@@ -69,6 +70,7 @@ public abstract class Component : EngineObject
         mAwoken = mStarted = mStartQueued = mEnableReported = mAwakeQueued = false;
         mDestroyed = mDestroyQueued = false;
         mRoutines = null;
+        mDrawEntry = null;
         ResetEngineFields();
     }
 
