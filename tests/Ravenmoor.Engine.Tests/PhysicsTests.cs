@@ -316,4 +316,106 @@ public class PhysicsTests
         Assert.Equal(0, t.Host.Physics.ColliderCount);
         Assert.Equal(0, t.Host.Physics.ContactCount);
     }
+
+    [Fact]
+    public void Raycast_WalkingTheCells_FindsWhatTestingEveryColliderFinds()
+    {
+        using var t = MakeHost();
+        var rng = new Random(7);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 300; i++)
+        {
+            var at = new Vector2((float)rng.NextDouble() * 80 - 40, (float)rng.NextDouble() * 80 - 40);
+            var go = new GameObject("c" + i) { layer = Wall };
+            go.transform.position = at;
+            go.transform.rotation = (float)rng.NextDouble() * 90f;
+            if (i % 3 == 0) go.AddComponent<CircleCollider2D>().radius = 0.1f + (float)rng.NextDouble();
+            else go.AddComponent<BoxCollider2D>().size = new Vector2(0.2f + (float)rng.NextDouble() * 3, 0.2f + (float)rng.NextDouble() * 3);
+            colliders.Add(go.GetComponent<Collider2D>());
+        }
+        // One shape too large for cells of its own, and a cell boundary right on a ray.
+        var large = Box("large", new Vector2(0, 60), new Vector2(40, 3), Wall, false);
+        colliders.Add(large.GetComponent<Collider2D>());
+        Physics2D.SyncTransforms();
+
+        for (int k = 0; k < 400; k++)
+        {
+            var origin = k % 10 == 0 ? new Vector2(-100, 2f) : new Vector2((float)rng.NextDouble() * 120 - 60, (float)rng.NextDouble() * 120 - 60);
+            double angle = k % 7 == 0 ? Math.PI / 2 * (k % 4) : rng.NextDouble() * Math.PI * 2;
+            var dir = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
+            float distance = k % 5 == 0 ? float.PositiveInfinity : (float)rng.NextDouble() * 90;
+
+            float best = float.PositiveInfinity;
+            foreach (var c in colliders)
+                if (c.mShape.Raycast(origin, dir, distance, out float d, out _) && d < best) best = d;
+            var hit = Physics2D.Raycast(origin, dir, distance);
+            if (float.IsPositiveInfinity(best)) Assert.False(hit, "ray " + k);
+            else
+            {
+                Assert.True(hit, "ray " + k);
+                Assert.Equal(best, hit.distance, 3);
+            }
+        }
+    }
+
+    [Fact]
+    public void BodySwitches_AndReparenting_ChangeWhichCollidersMove()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("door", Vector2.Zero, new Vector2(2, 2), Wall, true, log);
+        var hero = new GameObject("hero") { layer = Entity };
+        var body = hero.AddComponent<Rigidbody2D>();
+        var feet = new GameObject("feet") { layer = Entity };
+        feet.transform.SetParent(hero.transform, false);
+        feet.AddComponent<CircleCollider2D>().radius = 0.25f;
+        Step(t);
+        Assert.Equal(new[] { "door+feet" }, log);
+
+        // Without its body the collider is static: the contact with the static door ends.
+        log.Clear();
+        body.enabled = false;
+        Step(t);
+        Assert.Equal(new[] { "door-feet" }, log);
+        Assert.Equal(0, t.Host.Physics.MovingColliderCount);
+        body.enabled = true;
+        Step(t);
+        Assert.Equal(new[] { "door-feet", "door+feet" }, log);
+
+        // A static body type works the same way; so does taking the collider off the body's object.
+        log.Clear();
+        body.bodyType = RigidbodyType2D.Static;
+        Step(t);
+        body.bodyType = RigidbodyType2D.Kinematic;
+        Step(t);
+        feet.transform.SetParent(null);
+        Step(t);
+        Assert.Equal(new[] { "door-feet", "door+feet", "door-feet" }, log);
+        feet.transform.SetParent(hero.transform);
+        Step(t);
+        Assert.Equal("door+feet", log[^1]);
+    }
+
+    [Fact]
+    public void RemovingACollider_EndsOnlyItsOwnContacts()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("door", Vector2.Zero, new Vector2(4, 2), Wall, true, log);
+        var a = Mover("a", new Vector2(-1, 0), log);
+        var b = Mover("b", new Vector2(1, 0), log);
+        Step(t);
+        Assert.Equal(4, log.Count);
+        Assert.Equal(2, t.Host.Physics.ContactCount);
+
+        log.Clear();
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal(new[] { "door-a" }, log);
+        Step(t, 3);
+        Assert.Equal(new[] { "door-a" }, log);
+        Assert.Equal(1, t.Host.Physics.ContactCount);
+        b.GetComponent<Collider2D>().enabled = false;
+        Assert.Equal(new[] { "door-a", "b-door", "door-b" }, log);
+        Assert.Equal(0, t.Host.Physics.ContactCount);
+    }
 }

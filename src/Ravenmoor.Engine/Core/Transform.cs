@@ -147,6 +147,7 @@ public sealed class Transform : IOrderedSlot
         {
             MarkDirty();
         }
+        EngineHost.Current.Physics.BodiesChanged(this); // the colliders below may have another body now
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 

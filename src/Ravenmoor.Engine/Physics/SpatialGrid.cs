@@ -3,26 +3,26 @@ using System.Numerics;
 namespace Ravenmoor.Engine;
 
 /// <summary>
-/// The broad phase: a uniform grid of square cells over the whole plane, hashed into a fixed
-/// number of buckets (distant cells may share a bucket; the bounds test sorts them out). A collider
-/// is filed in every cell its bounds touch; one that would span too many cells goes to a short
-/// list that every query visits.
+/// The broad phase: a uniform grid of square cells over the whole plane. Only occupied cells
+/// exist, each a list in a table keyed by its coordinates, so the table grows with the number of
+/// colliders and a cell holds only the colliders that touch it. A collider is filed in every cell
+/// its bounds touch; one that would span too many cells goes to a short list that every query
+/// visits.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const float CellSize = 2f;
-    private const int BucketCount = 4096; // power of two
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 28;
 
-    private readonly List<Collider2D>[] mBuckets = new List<Collider2D>[BucketCount];
+    private readonly Dictionary<long, List<Collider2D>> mCells = new();
+    private readonly Stack<List<Collider2D>> mSpareCells = new();
     private readonly List<Collider2D> mLarge = new();
+    private int mFiled;
     private int mStamp;
 
-    public SpatialGrid()
-    {
-        for (int i = 0; i < BucketCount; i++) mBuckets[i] = new List<Collider2D>(4);
-    }
+    // Bounds of everything filed in cells since the grid was last empty (they only grow).
+    private Vector2 mBoundsMin, mBoundsMax;
 
     internal struct CellRange
     {
@@ -30,6 +30,8 @@ internal sealed class SpatialGrid
         public readonly bool Equals(CellRange o) => X0 == o.X0 && Y0 == o.Y0 && X1 == o.X1 && Y1 == o.Y1;
         public readonly long Cells => ((long)X1 - X0 + 1) * ((long)Y1 - Y0 + 1);
     }
+
+    public List<Collider2D> Large => mLarge;
 
     private static int Cell(float v)
     {
@@ -44,7 +46,10 @@ internal sealed class SpatialGrid
         X0 = Cell(min.X), Y0 = Cell(min.Y), X1 = Cell(max.X), Y1 = Cell(max.Y),
     };
 
-    private static int Bucket(int cx, int cy) => (int)((uint)(cx * 73856093 ^ cy * 19349663) & (BucketCount - 1));
+    private static long KeyOf(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+
+    /// <summary>The colliders filed in a cell, or null when none are.</summary>
+    public List<Collider2D> CellAt(int cx, int cy) => mCells.TryGetValue(KeyOf(cx, cy), out var list) ? list : null;
 
     public void Insert(Collider2D c)
     {
@@ -53,11 +58,22 @@ internal sealed class SpatialGrid
         c.mInGrid = true;
         if (r.Cells > MaxCellsPerCollider) { c.mLarge = true; mLarge.Add(c); return; }
         c.mLarge = false;
+        if (mFiled++ == 0) { mBoundsMin = c.mShape.Min; mBoundsMax = c.mShape.Max; }
+        else
+        {
+            mBoundsMin = Vector2.Min(mBoundsMin, c.mShape.Min);
+            mBoundsMax = Vector2.Max(mBoundsMax, c.mShape.Max);
+        }
         for (int y = r.Y0; y <= r.Y1; y++)
             for (int x = r.X0; x <= r.X1; x++)
             {
-                var b = mBuckets[Bucket(x, y)];
-                if (!b.Contains(c)) b.Add(c);
+                long key = KeyOf(x, y);
+                if (!mCells.TryGetValue(key, out var list))
+                {
+                    list = mSpareCells.Count > 0 ? mSpareCells.Pop() : new List<Collider2D>(4);
+                    mCells.Add(key, list);
+                }
+                list.Add(c);
             }
     }
 
@@ -66,9 +82,22 @@ internal sealed class SpatialGrid
         if (!c.mInGrid) return;
         c.mInGrid = false;
         if (c.mLarge) { mLarge.Remove(c); return; }
+        mFiled--;
         var r = c.mCells;
         for (int y = r.Y0; y <= r.Y1; y++)
-            for (int x = r.X0; x <= r.X1; x++) mBuckets[Bucket(x, y)].Remove(c);
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                long key = KeyOf(x, y);
+                if (!mCells.TryGetValue(key, out var list)) continue;
+                int i = list.IndexOf(c);
+                if (i < 0) continue;
+                list.RemoveAt(i);
+                if (list.Count == 0)
+                {
+                    mCells.Remove(key);
+                    mSpareCells.Push(list);
+                }
+            }
     }
 
     /// <summary>Re-files a collider whose bounds changed; nothing moves while it stays in the same cells.</summary>
@@ -76,10 +105,15 @@ internal sealed class SpatialGrid
     {
         if (!c.mInGrid) { Insert(c); return; }
         var r = RangeOf(c.mShape.Min, c.mShape.Max);
+        // Within the same cells the shape stays within a cell of the bounds it was filed with,
+        // which the ray walk's margin covers.
         if (r.Equals(c.mCells)) return;
         Remove(c);
         Insert(c);
     }
+
+    /// <summary>A fresh mark for one query, so a collider filed in several cells is seen once.</summary>
+    public int NextStamp() => ++mStamp;
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every filed collider whose bounds
@@ -89,7 +123,7 @@ internal sealed class SpatialGrid
     public void Query(Vector2 min, Vector2 max, List<Collider2D> results, List<Collider2D> all)
     {
         results.Clear();
-        int stamp = ++mStamp;
+        int stamp = NextStamp();
         var r = RangeOf(min, max);
         if (r.Cells > all.Count)
         {
@@ -99,7 +133,7 @@ internal sealed class SpatialGrid
         for (int y = r.Y0; y <= r.Y1; y++)
             for (int x = r.X0; x <= r.X1; x++)
             {
-                var b = mBuckets[Bucket(x, y)];
+                if (!mCells.TryGetValue(KeyOf(x, y), out var b)) continue;
                 for (int i = 0; i < b.Count; i++) Consider(b[i], min, max, stamp, results);
             }
         for (int i = 0; i < mLarge.Count; i++) Consider(mLarge[i], min, max, stamp, results);
@@ -112,4 +146,73 @@ internal sealed class SpatialGrid
         var s = c.mShape;
         if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y) results.Add(c);
     }
+
+    /// <summary>
+    /// Walks the cells a ray passes through, nearest first (origin + dir × t for t in
+    /// [0, maxDistance], dir of unit length), handing each cell's colliders to the visitor; the walk
+    /// stops at the first cell that begins beyond the visitor's best hit.
+    /// Returns false when the walk would visit more cells than <paramref name="cellBudget"/>
+    /// (the caller then tests every collider instead).
+    /// </summary>
+    public bool WalkRay<TVisitor>(Vector2 origin, Vector2 dir, float maxDistance, long cellBudget, ref TVisitor visitor)
+        where TVisitor : struct, IRayVisitor
+    {
+        if (mFiled == 0) return true;
+        // Only the stretch of the ray inside the filed bounds can meet a cell's collider.
+        float t0 = 0f, t1 = maxDistance;
+        var lo = mBoundsMin - new Vector2(CellSize);
+        var hi = mBoundsMax + new Vector2(CellSize);
+        if (!Clip(origin.X, dir.X, lo.X, hi.X, ref t0, ref t1) || !Clip(origin.Y, dir.Y, lo.Y, hi.Y, ref t0, ref t1)) return true;
+        float span = t1 - t0;
+        double estimate = (MathF.Abs(dir.X) + MathF.Abs(dir.Y)) * (double)span / CellSize + 2;
+        if (!(estimate <= cellBudget)) return false;
+
+        var start = origin + dir * t0;
+        int cx = Cell(start.X), cy = Cell(start.Y);
+        if (Math.Abs(cx) >= CellLimit || Math.Abs(cy) >= CellLimit) return false;
+        int stepX = dir.X > 0 ? 1 : -1, stepY = dir.Y > 0 ? 1 : -1;
+        float nextX = dir.X == 0 ? float.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * CellSize - origin.X) / dir.X;
+        float nextY = dir.Y == 0 ? float.PositiveInfinity : ((cy + (stepY > 0 ? 1 : 0)) * CellSize - origin.Y) / dir.Y;
+        float deltaX = dir.X == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.X);
+        float deltaY = dir.Y == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.Y);
+        int stamp = NextStamp();
+        long guard = (long)estimate + 4;
+        for (long n = 0; n < guard; n++)
+        {
+            if (mCells.TryGetValue(KeyOf(cx, cy), out var list))
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.mQueryStamp == stamp) continue;
+                    c.mQueryStamp = stamp;
+                    visitor.Visit(c);
+                }
+            float next = MathF.Min(nextX, nextY);
+            // A hit lies in a cell the walk has already passed once the next cell starts beyond it.
+            if (next > t1 || next > visitor.Best + 1e-3f) break;
+            if (nextX < nextY) { nextX += deltaX; cx += stepX; }
+            else { nextY += deltaY; cy += stepY; }
+        }
+        return true;
+    }
+
+    private static bool Clip(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+}
+
+/// <summary>What a ray walk hands each collider to.</summary>
+internal interface IRayVisitor
+{
+    /// <summary>Tests one collider against the ray.</summary>
+    void Visit(Collider2D c);
+
+    /// <summary>The distance of the best hit so far (infinity before any).</summary>
+    float Best { get; }
 }
