@@ -4,7 +4,8 @@ namespace Ravenmoor.Bench;
 
 /// <summary>
 /// Benchmarks. "frame" runs the engine loop headless; "draw" compares the engine's drawing with a
-/// plain raylib loop (needs a display, e.g. under xvfb-run); anything else goes to BenchmarkDotNet.
+/// plain raylib loop (needs a display, e.g. under xvfb-run); "scale" measures how object, physics
+/// and query costs grow with the scene; anything else goes to BenchmarkDotNet.
 /// A benchmark reports; it is not a test.
 /// </summary>
 public static class Program
@@ -16,11 +17,12 @@ public static class Program
         {
             case "frame": return FrameBenchmark.Run();
             case "draw": return DrawBenchmark.Run();
+            case "scale": return ScaleBenchmark.Run();
             case "content":
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | scale | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }
