@@ -49,17 +49,17 @@ public sealed class DrawBuffer
 
     public DrawCommand[] Items => mItems;
 
+    /// <summary>A fresh command (all fields at their defaults) at the end.</summary>
     public ref DrawCommand Add()
     {
         if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
-        ref var c = ref mItems[Count++];
-        c = default;
-        return ref c;
+        // Entries past the count are always cleared, so there is nothing to reset here.
+        return ref mItems[Count++];
     }
 
     public void Clear()
     {
-        // Drop references so textures and owners of earlier frames can be collected.
+        // Back to defaults, which also drops the references to earlier frames' textures and owners.
         Array.Clear(mItems, 0, Count);
         Count = 0;
     }

@@ -108,7 +108,7 @@ public sealed class Renderer
     /// </summary>
     private void BuildWorld(DrawBuffer buf, in View v)
     {
-        mWorld.Update();
+        mWorld.Update(mHost.SortingLayers);
         int drawn = 0;
         var order = mWorld.Entries;
         for (int i = 0; i < mWorld.Count; i++)

@@ -2,10 +2,12 @@ namespace Ravenmoor.Engine;
 
 /// <summary>
 /// The world's drawables (sprites, skeletal figures, world texts) in drawing order: sorting
-/// layer, then sorting order, then creation. The order is kept from frame to frame; each frame
-/// the entries whose layer or order changed, and the new ones, are taken out, sorted among
-/// themselves and merged back, so a frame costs time linear in the count plus the sort of what
-/// changed. Joining and leaving cost constant time (a leaver is dropped by the next pass).
+/// layer, then sorting order, then creation. The order is kept from frame to frame. A renderer
+/// tells its entry when its layer or order changes; each frame only those entries, and the new
+/// ones, are sorted among themselves and merged back, so a frame costs a pass over the entries
+/// plus the sort of what changed (nothing at all when nothing changed). Joining and leaving cost
+/// constant time (a leaver is dropped by the next pass). Figures take their sorting from the
+/// renderer beside them and are checked every frame; a change of the sorting layers re-sorts all.
 /// </summary>
 internal sealed class WorldOrder
 {
@@ -13,23 +15,39 @@ internal sealed class WorldOrder
 
     public sealed class Entry
     {
+        public WorldOrder Order;
         public Component Owner;
         public Kind Type;
         public long Key;      // sorting layer (high half) and sorting order (low half, offset to sort unsigned)
         public long Sequence; // creation
         public bool Live = true;
+        public bool Queued;   // waiting to be (re)placed by the next pass
+        public bool Placed;   // in the ordered entries
+
+        /// <summary>The owner's layer or order changed.</summary>
+        public void Changed()
+        {
+            if (Queued || !Live) return;
+            Queued = true;
+            Order.mQueued.Add(this);
+            if (Placed) Order.mHoles++;
+        }
     }
 
     private Entry[] mEntries = new Entry[256];
     private int mCount;
-    private readonly List<Entry> mJoined = new();
+    private int mHoles;                          // placed entries that left or wait to be placed again
+    private readonly List<Entry> mQueued = new();
     private readonly List<Entry> mMoved = new();
+    private readonly List<Entry> mFigures = new();
+    private int mLayersVersion = -1;
 
-    private static readonly IComparer<Entry> sByOrder = Comparer<Entry>.Create(static (a, b) =>
+    // A cached delegate: sorting with an IComparer would make a new delegate on every sort.
+    private static readonly Comparison<Entry> sByOrder = static (a, b) =>
     {
         int c = a.Key.CompareTo(b.Key);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    });
+    };
 
     /// <summary>Entries in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
     public Entry[] Entries => mEntries;
@@ -39,17 +57,20 @@ internal sealed class WorldOrder
     public void Add(Component c, Kind kind)
     {
         if (c.mDrawEntry != null) return;
-        var e = new Entry { Owner = c, Type = kind, Sequence = c.mCreationIndex };
+        var e = new Entry { Order = this, Owner = c, Type = kind, Sequence = c.mCreationIndex };
         c.mDrawEntry = e;
-        mJoined.Add(e);
+        if (kind == Kind.Skeleton) mFigures.Add(e);
+        e.Changed();
     }
 
     public void Remove(Component c)
     {
         var e = c.mDrawEntry;
         if (e == null) return;
-        e.Live = false;
         c.mDrawEntry = null;
+        if (e.Placed && !e.Queued) mHoles++;
+        e.Live = false;
+        if (e.Type == Kind.Skeleton) mFigures.Remove(e);
     }
 
     private static long KeyOf(Entry e)
@@ -71,28 +92,40 @@ internal sealed class WorldOrder
     }
 
     /// <summary>Drops the leavers and puts the changed and new entries in their places.</summary>
-    public void Update()
+    public void Update(SortingLayers layers)
     {
-        var entries = mEntries;
-        int w = 0;
-        for (int i = 0; i < mCount; i++)
+        if (mLayersVersion != layers.Version)
         {
-            var e = entries[i];
-            if (!e.Live) continue;
-            long key = KeyOf(e);
-            if (key != e.Key) { e.Key = key; mMoved.Add(e); }
-            else entries[w++] = e;
+            mLayersVersion = layers.Version;
+            for (int i = 0; i < mCount; i++) mEntries[i].Changed();
         }
-        for (int i = 0; i < mJoined.Count; i++)
+        for (int i = 0; i < mFigures.Count; i++)
+            if (KeyOf(mFigures[i]) != mFigures[i].Key) mFigures[i].Changed();
+        if (mQueued.Count == 0 && mHoles == 0) return;
+
+        var entries = mEntries;
+        if (mHoles > 0)
         {
-            var e = mJoined[i];
+            int w = 0;
+            for (int i = 0; i < mCount; i++)
+            {
+                var e = entries[i];
+                if (e.Live && !e.Queued) entries[w++] = e;
+                else e.Placed = false;
+            }
+            Array.Clear(entries, w, mCount - w);
+            mCount = w;
+            mHoles = 0;
+        }
+        for (int i = 0; i < mQueued.Count; i++)
+        {
+            var e = mQueued[i];
+            e.Queued = false;
             if (!e.Live) continue;
             e.Key = KeyOf(e);
             mMoved.Add(e);
         }
-        mJoined.Clear();
-        if (w < mCount) Array.Clear(entries, w, mCount - w);
-        mCount = w;
+        mQueued.Clear();
         if (mMoved.Count == 0) return;
 
         mMoved.Sort(sByOrder);
@@ -106,8 +139,12 @@ internal sealed class WorldOrder
         int a = mCount - 1, b = mMoved.Count - 1, k = total - 1;
         while (b >= 0)
         {
-            if (a >= 0 && sByOrder.Compare(entries[a], mMoved[b]) > 0) entries[k--] = entries[a--];
-            else entries[k--] = mMoved[b--];
+            if (a >= 0 && sByOrder(entries[a], mMoved[b]) > 0) entries[k--] = entries[a--];
+            else
+            {
+                mMoved[b].Placed = true;
+                entries[k--] = mMoved[b--];
+            }
         }
         mCount = total;
         mMoved.Clear();
