@@ -23,12 +23,15 @@ internal static unsafe class DrawBenchmark
     private const int AtlasCells = 16, CellPixels = 16;
     private const float SmallPixelsPerUnit = 8f;
 
-    public static int Run()
+    /// <summary>With <paramref name="ownOnly"/> only the headless part runs (no display needed).</summary>
+    public static int Run(bool ownOnly = false)
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-draw-" + Environment.ProcessId);
         var rows = new List<(string size, int count, double engineMs, double plainMs, double bytes)>();
 
+        if (!ownOnly)
+        {
         var backend = new RaylibBackend(1280, 720, "bench", sound: false);
         using (var host = new EngineHost(backend, new EngineOptions { PersistentDataPath = folder, ContentRoot = folder, Seed = 1 }))
         {
@@ -72,6 +75,7 @@ internal static unsafe class DrawBenchmark
             RL.Raylib.UnloadRenderTexture(target);
             RL.Raylib.UnloadTexture(devAtlas);
         }
+        }
 
         // The engine's own share: the same scenes with nothing drawn.
         var own = new Dictionary<(string, int, bool), (double ms, double bytes)>();
@@ -97,6 +101,9 @@ internal static unsafe class DrawBenchmark
 
         Console.WriteLine("draw benchmark (raylib; one atlas; a tenth of the sprites walk and re-sort every frame)");
         Console.WriteLine($"  {"quads",6} {"sprites",8} {"own ms",8} {"own still",10} {"engine ms",10} {"plain ms",9} {"ratio",6} {"B/frame raylib",15} {"B/frame own",12}");
+        if (ownOnly)
+            foreach (var key in own.Keys.Where(k => k.Item3).ToList())
+                rows.Add((key.Item1, key.Item2, double.NaN, double.NaN, double.NaN));
         foreach (var r in rows)
         {
             var o = own[(r.size, r.count, true)];

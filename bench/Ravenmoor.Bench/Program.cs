@@ -17,6 +17,7 @@ public static class Program
         {
             case "frame": return FrameBenchmark.Run();
             case "draw": return DrawBenchmark.Run();
+            case "draw-own": return DrawBenchmark.Run(ownOnly: true);
             case "scale": return ScaleBenchmark.Run();
             case "content":
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,

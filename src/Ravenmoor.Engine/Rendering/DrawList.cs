@@ -45,6 +45,7 @@ public struct DrawCommand
 public sealed class DrawBuffer
 {
     private DrawCommand[] mItems = new DrawCommand[256];
+    private int mStale; // entries of an earlier frame past the count, still holding their references
     public int Count { get; private set; }
 
     public DrawCommand[] Items => mItems;
@@ -53,15 +54,23 @@ public sealed class DrawBuffer
     public ref DrawCommand Add()
     {
         if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
-        // Entries past the count are always cleared, so there is nothing to reset here.
-        return ref mItems[Count++];
+        ref var c = ref mItems[Count++];
+        c = default;
+        return ref c;
     }
 
+    /// <summary>Starts a new frame's commands; the old ones are overwritten as the new ones are added.</summary>
     public void Clear()
     {
-        // Back to defaults, which also drops the references to earlier frames' textures and owners.
-        Array.Clear(mItems, 0, Count);
+        mStale = Math.Max(mStale, Count);
         Count = 0;
+    }
+
+    /// <summary>Drops the references left past the count by a larger earlier frame, so their textures and owners can be collected.</summary>
+    public void Trim()
+    {
+        if (mStale > Count) Array.Clear(mItems, Count, mStale - Count);
+        mStale = 0;
     }
 
     public ReadOnlySpan<DrawCommand> AsSpan() => new(mItems, 0, Count);

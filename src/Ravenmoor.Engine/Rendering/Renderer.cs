@@ -98,6 +98,9 @@ public sealed class Renderer
             LastSpriteCount = 0;
         }
         UiBuilder.Build(frame.Interface, mCanvases, sw, sh, mHost.Backend.Font);
+        frame.World.Trim();
+        frame.Interface.Trim();
+        frame.Lighting.Lights.Trim();
         mHost.Backend.Render(frame);
     }
 
