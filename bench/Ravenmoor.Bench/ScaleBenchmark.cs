@@ -84,6 +84,7 @@ internal static class ScaleBenchmark
             host.Templates.Register("Prefab/bench/enemy", Enemy);
             var template = host.Templates.Get("Prefab/bench/enemy");
             EngineObject.Instantiate(template); // warm the copier
+            Settle();
 
             var sw = Stopwatch.StartNew();
             var made = new GameObject[n];
@@ -125,6 +126,7 @@ internal static class ScaleBenchmark
 
         using (var host = NewHost())
         {
+            Settle();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < 40000; i++) _ = new GameObject("o");
             sw.Stop();
@@ -142,6 +144,7 @@ internal static class ScaleBenchmark
         var template = host.Templates.Get("Prefab/bench/enemy");
         for (int i = 0; i < among; i++) _ = new GameObject("o");
         for (int i = 0; i < 200; i++) EngineObject.Instantiate(template);
+        Settle();
         const int copies = 2000;
         double best = double.MaxValue;
         var made = new GameObject[copies];
@@ -187,19 +190,34 @@ internal static class ScaleBenchmark
         }
     }
 
-    private static (double ms, double bytes) StepCost(EngineHost host, int steps, Action beforeStep = null)
+    /// <summary>
+    /// Fixed steps after a warm-up longer than a walker's whole circle (so every contact it makes
+    /// has been made once): the quickest of three rounds, and the bytes allocated on every thread.
+    /// </summary>
+    private static (double ms, double bytes) StepCost(EngineHost host, int steps)
     {
-        host.RunFrames(100);
-        long before = GC.GetTotalAllocatedBytes(true);
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++)
+        host.RunFrames(400);
+        Settle();
+        double best = double.MaxValue;
+        long allocated = 0;
+        for (int round = 0; round < 3; round++)
         {
-            beforeStep?.Invoke();
-            host.RunFrame(Time.FixedStep);
+            long before = GC.GetTotalAllocatedBytes(true);
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < steps; i++) host.RunFrame(Time.FixedStep);
+            sw.Stop();
+            allocated += GC.GetTotalAllocatedBytes(true) - before;
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds / steps);
         }
-        sw.Stop();
-        long allocated = GC.GetTotalAllocatedBytes(true) - before;
-        return (sw.Elapsed.TotalMilliseconds / steps, allocated / (double)steps);
+        return (best, allocated / (3.0 * steps));
+    }
+
+    /// <summary>Collects the garbage of earlier scenes so it is not collected inside a measurement.</summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     private static void Physics()
@@ -212,7 +230,7 @@ internal static class ScaleBenchmark
         {
             using var host = NewHost(Time.FixedStep);
             BuildField(statics, movers);
-            var (ms, bytes) = StepCost(host, statics >= 200000 ? 500 : 1500);
+            var (ms, bytes) = StepCost(host, 500);
             results[(movers, statics)] = ms;
             Console.WriteLine($"  {movers,7} {statics,8} {ms,9:F3} {Growth(ms, results[(500, 2000)]),7} {bytes,8:F0}");
         }
@@ -231,6 +249,7 @@ internal static class ScaleBenchmark
             var body = walker.AddComponent<Rigidbody2D>();
             walker.AddComponent<CircleCollider2D>().radius = 0.3f;
             host.RunFrames(2);
+            Settle();
 
             // A body switched off and on, and the next query.
             const int switches = 2000;
