@@ -418,4 +418,35 @@ public class PhysicsTests
         Assert.Equal(new[] { "door-a", "b-door", "door-b" }, log);
         Assert.Equal(0, t.Host.Physics.ContactCount);
     }
+
+    [Fact]
+    public void StaticCollidersAddedMovedOrResized_NearAMoverAtRest_AreSeenAtTheNextStep()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Mover("hero", new Vector2(0.5f, 0.5f), log);
+        Box("far", new Vector2(30, 30), Vector2.One, Wall, true, log);
+        Step(t, 2);
+        Assert.Empty(log);
+
+        var trap = Box("trap", new Vector2(3.5f, 0.5f), Vector2.One, Wall, true, log);
+        Step(t);
+        Assert.Empty(log);
+        var box = trap.GetComponent<BoxCollider2D>();
+        box.size = new Vector2(6, 1);                         // grows under the hero
+        Step(t);
+        Assert.Equal(new[] { "hero+trap", "trap+hero" }, log);
+        box.size = Vector2.One;
+        trap.transform.position = new Vector2(0.6f, 0.5f);    // shrinks away, then moves under it again
+        Step(t);
+        Assert.Equal(2, log.Count);
+        trap.transform.position = new Vector2(9, 9);
+        Step(t);
+        Assert.Equal(new[] { "hero+trap", "trap+hero", "hero-trap", "trap-hero" }, log);
+        var mine = Box("mine", new Vector2(0.5f, 0.7f), new Vector2(0.4f, 0.4f), Wall, true, log);
+        Step(t);
+        Assert.Equal("mine+hero", log[^1]);
+        EngineObject.DestroyImmediate(mine);
+        Assert.Equal("hero-mine", log[^1]);   // only the side still active hears of it
+    }
 }

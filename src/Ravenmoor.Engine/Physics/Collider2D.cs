@@ -26,6 +26,10 @@ public abstract class Collider2D : Component
     internal PhysicsShape mShape;
     internal Rigidbody2D mBody;
     internal bool mBodyStale = true;
+    internal bool mInMovingGrid;
+    internal List<PhysicsWorld2D.NearStatic> mNear;
+    internal int mNearVersion = -1;
+    internal SpatialGrid.CellRange mNearCells;
     internal int mMoverIndex = -1;
     internal List<PhysicsWorld2D.Contact> mContacts;
 
@@ -107,6 +111,10 @@ public abstract class Collider2D : Component
         mBody = null;
         mBodyStale = true;
         mContacts = null;
+        mInMovingGrid = false;
+        mNear = null;
+        mNearVersion = -1;
+        mNearCells = default;
         mCells = default;
         mShape = default;
     }

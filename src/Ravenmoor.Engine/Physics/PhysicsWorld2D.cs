@@ -20,6 +20,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>A reported contact; each collider keeps a list of its own, so leaving touches only those.</summary>
+    internal struct NearStatic
+    {
+        public Vector2 Min, Max;
+        public Collider2D Collider;
+    }
+
     internal sealed class Contact
     {
         public Collider2D A, B;
@@ -28,7 +34,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public bool Live;
     }
 
-    private readonly SpatialGrid mGrid = new();
+    // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
+    // around it (with their bounds) until it changes cells or a static collider changes, so a
+    // step reads its neighbours' memory only where bounds meet, however large the static world.
+    private readonly QueryStamps mStamps = new();
+    private readonly SpatialGrid mStatics;
+    private readonly SpatialGrid mMoving;
     private readonly List<Collider2D> mColliders = new();
     private readonly List<Collider2D> mMovers = new();
     private Collider2D[] mById = new Collider2D[256];
@@ -60,6 +71,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     internal PhysicsWorld2D()
     {
+        mStatics = new SpatialGrid(mStamps);
+        mMoving = new SpatialGrid(mStamps);
         for (int i = 0; i < mMatrix.Length; i++) mMatrix[i] = uint.MaxValue;
     }
 
@@ -127,7 +140,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal void Unregister(Collider2D c)
     {
         if (!c.mRegistered) return;
-        mGrid.Remove(c);
+        GridOf(c).Remove(c);
         SwapRemove(mColliders, c.mIndex, movers: false);
         c.mIndex = -1;
         SetMoving(c, false);
@@ -266,13 +279,58 @@ public sealed class PhysicsWorld2D : IEngineSystem
             if (c.mShapeValid || !c.mInGrid)
                 Log.Info("Physics2D - '" + c.gameObject.name + "' has a shape out of range; it is left out of the world");
             c.mShapeValid = false;
-            mGrid.Remove(c);
+            GridOf(c).Remove(c);
             return;
         }
         c.mShape = shape;
         c.mShapeValid = true;
-        mGrid.Update(c);
+        if (c.mInGrid && c.mInMovingGrid != c.mMoving) GridOf(c).Remove(c);
+        c.mInMovingGrid = c.mMoving;
+        GridOf(c).Update(c);
     }
+
+    private SpatialGrid GridOf(Collider2D c) => c.mInMovingGrid ? mMoving : mStatics;
+
+    /// <summary>Every collider whose bounds overlap the box, each once (cleared first).</summary>
+    private void Gather(Vector2 min, Vector2 max, List<Collider2D> results)
+    {
+        results.Clear();
+        int stamp = mStamps.Next();
+        if (SpatialGrid.CellCount(min, max) > mColliders.Count)
+        {
+            for (int i = 0; i < mColliders.Count; i++)
+            {
+                var c = mColliders[i];
+                if (!c.mInGrid) continue;
+                c.mQueryStamp = stamp;
+                var s = c.mShape;
+                if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y) results.Add(c);
+            }
+            return;
+        }
+        mStatics.Collect(min, max, stamp, results);
+        mMoving.Collect(min, max, stamp, results);
+    }
+
+    /// <summary>The static colliders in a moving collider's cells, kept until it changes cells or the static grid changes.</summary>
+    private List<NearStatic> NearStatics(Collider2D c)
+    {
+        var near = c.mNear ??= new List<NearStatic>();
+        if (c.mNearVersion == mStatics.Version && c.mNearCells.Equals(c.mCells)) return near;
+        c.mNearVersion = mStatics.Version;
+        c.mNearCells = c.mCells;
+        near.Clear();
+        mStatics.CollectCells(c.mCells, mStamps.Next(), mScratchColliders);
+        for (int i = 0; i < mScratchColliders.Count; i++)
+        {
+            var o = mScratchColliders[i];
+            if (o.mShapeValid) near.Add(new NearStatic { Min = o.mShape.Min, Max = o.mShape.Max, Collider = o });
+        }
+        mScratchColliders.Clear();
+        return near;
+    }
+
+    private readonly List<Collider2D> mScratchColliders = new();
 
     // ---- the step ----
 
@@ -317,21 +375,25 @@ public sealed class PhysicsWorld2D : IEngineSystem
         for (int i = 0; i < mMovers.Count; i++)
         {
             var c = mMovers[i];
-            if (!c.mShapeValid) continue;
-            mGrid.Query(c.mShape.Min, c.mShape.Max, mCandidates, mColliders);
-            int layer = c.gameObject.layer;
-            for (int j = 0; j < mCandidates.Count; j++)
+            if (!c.mShapeValid || !c.mInGrid) continue;
+            var min = c.mShape.Min;
+            var max = c.mShape.Max;
+            if (c.mLarge)
             {
-                var o = mCandidates[j];
-                if (o == c || !o.mShapeValid || o.mBody == c.mBody) continue;
-                if (o.mMoving && o.mId < c.mId) continue; // found from the other side
-                if (!c.isTrigger && !o.isTrigger) continue;
-                if (!Meet(layer, o.gameObject.layer)) continue;
-                if (!PhysicsShape.Overlap(c.mShape, o.mShape)) continue;
-                long key = Key(c.mId, o.mId);
-                if (mContacts.TryGetValue(key, out var ct)) ct.Seen = stamp;
-                else if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
+                // A huge moving shape keeps no neighbours of its own; it asks both grids.
+                Gather(min, max, mCandidates);
+                for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
+                continue;
             }
+            var near = NearStatics(c);
+            for (int j = 0; j < near.Count; j++)
+            {
+                var n = near[j];
+                if (n.Min.X < max.X && min.X < n.Max.X && n.Min.Y < max.Y && min.Y < n.Max.Y) Consider(c, n.Collider, stamp);
+            }
+            mCandidates.Clear();
+            mMoving.Collect(min, max, mStamps.Next(), mCandidates);
+            for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
         }
         mCandidates.Clear();
 
@@ -366,6 +428,18 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
         mExits.Clear();
         mEnters.Clear();
+    }
+
+    private void Consider(Collider2D c, Collider2D o, int stamp)
+    {
+        if (o == c || !o.mShapeValid || o.mBody == c.mBody) return;
+        if (o.mMoving && o.mId < c.mId) return; // found from the other side
+        if (!c.isTrigger && !o.isTrigger) return;
+        if (!Meet(c.gameObject.layer, o.gameObject.layer)) return;
+        if (!PhysicsShape.Overlap(c.mShape, o.mShape)) return;
+        long key = Key(c.mId, o.mId);
+        if (mContacts.TryGetValue(key, out var ct)) ct.Seen = stamp;
+        else if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
     }
 
     private static void Report(bool enter, in Pair p)
@@ -413,9 +487,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var dir = direction / len;
         SyncTransforms();
         var ray = new RayTest(this, origin, dir, distance, layerMask);
-        var large = mGrid.Large;
-        for (int i = 0; i < large.Count; i++) ray.Visit(large[i]);
-        if (!mGrid.WalkRay(origin, dir, distance, mColliders.Count, ref ray))
+        for (int i = 0; i < mStatics.Large.Count; i++) ray.Visit(mStatics.Large[i]);
+        for (int i = 0; i < mMoving.Large.Count; i++) ray.Visit(mMoving.Large[i]);
+        int stamp = mStamps.Next();
+        if (!mStatics.WalkRay(origin, dir, distance, mColliders.Count, stamp, ref ray)
+            || !mMoving.WalkRay(origin, dir, distance, mColliders.Count, stamp, ref ray))
             for (int i = 0; i < mColliders.Count; i++) if (!mColliders[i].mLarge) ray.Visit(mColliders[i]);
         if (ray.Hit == null) return default;
         float d = ray.Best;
@@ -459,7 +535,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         SyncTransforms();
         int limit = results?.Length ?? 1;
         int n = 0;
-        mGrid.Query(shape.Min, shape.Max, mQueryResults, mColliders);
+        Gather(shape.Min, shape.Max, mQueryResults);
         for (int i = 0; i < mQueryResults.Count && n < limit; i++)
         {
             var c = mQueryResults[i];
@@ -486,7 +562,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (!Collider2D.Finite(point)) { Log.Info("Physics2D.OverlapPoint - refused a non-finite point"); return null; }
         SyncTransforms();
         Collider2D found = null;
-        mGrid.Query(point, point, mQueryResults, mColliders);
+        Gather(point, point, mQueryResults);
         for (int i = 0; i < mQueryResults.Count; i++)
         {
             var c = mQueryResults[i];

@@ -2,12 +2,19 @@ using System.Numerics;
 
 namespace Ravenmoor.Engine;
 
+/// <summary>Marks shared by the grids of one world, so one query over several grids sees each collider once.</summary>
+internal sealed class QueryStamps
+{
+    private int mValue;
+    public int Next() => ++mValue;
+}
+
 /// <summary>
 /// The broad phase: a uniform grid of square cells over the whole plane. Only occupied cells
 /// exist, each a list in a table keyed by its coordinates, so the table grows with the number of
 /// colliders and a cell holds only the colliders that touch it. A collider is filed in every cell
 /// its bounds touch; one that would span too many cells goes to a short list that every query
-/// visits.
+/// visits. <see cref="Version"/> changes whenever what is filed changes.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -19,7 +26,12 @@ internal sealed class SpatialGrid
     private readonly Stack<List<Collider2D>> mSpareCells = new();
     private readonly List<Collider2D> mLarge = new();
     private int mFiled;
-    private int mStamp;
+    private readonly QueryStamps mStamps;
+
+    public SpatialGrid(QueryStamps stamps) { mStamps = stamps; }
+
+    /// <summary>Changes whenever a collider is filed, re-filed, changes its bounds or leaves.</summary>
+    public int Version { get; private set; }
 
     // Bounds of everything filed in cells since the grid was last empty (they only grow).
     private Vector2 mBoundsMin, mBoundsMax;
@@ -51,8 +63,11 @@ internal sealed class SpatialGrid
     /// <summary>The colliders filed in a cell, or null when none are.</summary>
     public List<Collider2D> CellAt(int cx, int cy) => mCells.TryGetValue(KeyOf(cx, cy), out var list) ? list : null;
 
+    public static long CellCount(Vector2 min, Vector2 max) => RangeOf(min, max).Cells;
+
     public void Insert(Collider2D c)
     {
+        Version++;
         var r = RangeOf(c.mShape.Min, c.mShape.Max);
         c.mCells = r;
         c.mInGrid = true;
@@ -81,6 +96,7 @@ internal sealed class SpatialGrid
     {
         if (!c.mInGrid) return;
         c.mInGrid = false;
+        Version++;
         if (c.mLarge) { mLarge.Remove(c); return; }
         mFiled--;
         var r = c.mCells;
@@ -107,29 +123,19 @@ internal sealed class SpatialGrid
         var r = RangeOf(c.mShape.Min, c.mShape.Max);
         // Within the same cells the shape stays within a cell of the bounds it was filed with,
         // which the ray walk's margin covers.
+        Version++;
         if (r.Equals(c.mCells)) return;
         Remove(c);
         Insert(c);
     }
 
-    /// <summary>A fresh mark for one query, so a collider filed in several cells is seen once.</summary>
-    public int NextStamp() => ++mStamp;
-
     /// <summary>
-    /// Fills <paramref name="results"/> (cleared first) with every filed collider whose bounds
-    /// overlap the box, each once. <paramref name="all"/> is walked instead of the cells when the
-    /// box covers more cells than there are colliders.
+    /// Adds every filed collider whose bounds overlap the box and that the stamp has not marked
+    /// yet (marking it), the short list of large ones included.
     /// </summary>
-    public void Query(Vector2 min, Vector2 max, List<Collider2D> results, List<Collider2D> all)
+    public void Collect(Vector2 min, Vector2 max, int stamp, List<Collider2D> results)
     {
-        results.Clear();
-        int stamp = NextStamp();
         var r = RangeOf(min, max);
-        if (r.Cells > all.Count)
-        {
-            for (int i = 0; i < all.Count; i++) Consider(all[i], min, max, stamp, results);
-            return;
-        }
         for (int y = r.Y0; y <= r.Y1; y++)
             for (int x = r.X0; x <= r.X1; x++)
             {
@@ -137,6 +143,30 @@ internal sealed class SpatialGrid
                 for (int i = 0; i < b.Count; i++) Consider(b[i], min, max, stamp, results);
             }
         for (int i = 0; i < mLarge.Count; i++) Consider(mLarge[i], min, max, stamp, results);
+    }
+
+    /// <summary>Every filed collider in a cell range (bounds not tested), each once under the stamp.</summary>
+    public void CollectCells(in CellRange r, int stamp, List<Collider2D> results)
+    {
+        for (int y = r.Y0; y <= r.Y1; y++)
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                if (!mCells.TryGetValue(KeyOf(x, y), out var b)) continue;
+                for (int i = 0; i < b.Count; i++)
+                {
+                    var c = b[i];
+                    if (c.mQueryStamp == stamp) continue;
+                    c.mQueryStamp = stamp;
+                    results.Add(c);
+                }
+            }
+        for (int i = 0; i < mLarge.Count; i++)
+        {
+            var c = mLarge[i];
+            if (c.mQueryStamp == stamp) continue;
+            c.mQueryStamp = stamp;
+            results.Add(c);
+        }
     }
 
     private static void Consider(Collider2D c, Vector2 min, Vector2 max, int stamp, List<Collider2D> results)
@@ -154,7 +184,7 @@ internal sealed class SpatialGrid
     /// Returns false when the walk would visit more cells than <paramref name="cellBudget"/>
     /// (the caller then tests every collider instead).
     /// </summary>
-    public bool WalkRay<TVisitor>(Vector2 origin, Vector2 dir, float maxDistance, long cellBudget, ref TVisitor visitor)
+    public bool WalkRay<TVisitor>(Vector2 origin, Vector2 dir, float maxDistance, long cellBudget, int stamp, ref TVisitor visitor)
         where TVisitor : struct, IRayVisitor
     {
         if (mFiled == 0) return true;
@@ -175,7 +205,6 @@ internal sealed class SpatialGrid
         float nextY = dir.Y == 0 ? float.PositiveInfinity : ((cy + (stepY > 0 ? 1 : 0)) * CellSize - origin.Y) / dir.Y;
         float deltaX = dir.X == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.X);
         float deltaY = dir.Y == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.Y);
-        int stamp = NextStamp();
         long guard = (long)estimate + 4;
         for (long n = 0; n < guard; n++)
         {
