@@ -150,29 +150,13 @@ internal static unsafe class DrawBenchmark
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = sprites[i % sprites.Length];
             r.sortingOrder = (int)(go.transform.position.Y * -100);
-            if (walking && i % 10 == 0) go.AddComponent<Walker>().Phase = i;
-        }
-    }
-
-    /// <summary>Walks on a small circle and sorts itself by its height, as a figure does.</summary>
-    private sealed class Walker : Component
-    {
-        public float Phase;
-        private Vector2 mStart;
-        private SpriteRenderer mRenderer;
-
-        protected override void Start()
-        {
-            mStart = transform.position;
-            mRenderer = GetComponent<SpriteRenderer>();
-        }
-
-        protected override void Update()
-        {
-            float t = Time.time + Phase;
-            var p = mStart + new Vector2(MathF.Cos(t), MathF.Sin(t));
-            transform.position = p;
-            mRenderer.sortingOrder = (int)(p.Y * -100);
+            if (walking && i % 10 == 0)
+            {
+                var m = go.AddComponent<BenchScene.Mover>();
+                m.Phase = i;
+                m.Radius = 1f;
+                m.SortByHeight = true;
+            }
         }
     }
 
