@@ -133,7 +133,11 @@ internal static class ScaleBenchmark
             Console.WriteLine($"  creating 40,000 objects: {sw.Elapsed.TotalMilliseconds:F1} ms (target < 40 ms)");
         }
 
+        // Twice each, alternating, the quicker counting: the first runs may still meet code the
+        // runtime has not optimised yet.
         double empty = CopyCost(0), crowded = CopyCost(20000);
+        empty = Math.Min(empty, CopyCost(0));
+        crowded = Math.Min(crowded, CopyCost(20000));
         Console.WriteLine($"  copying the enemy template: {empty:F2} us in an empty scene, {crowded:F2} us among 20,000 objects: x{crowded / empty:F2} (target <= 1.5)");
     }
 

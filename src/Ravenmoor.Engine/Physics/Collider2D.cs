@@ -29,7 +29,7 @@ public abstract class Collider2D : Component
     internal bool mInMovingGrid;
     internal List<PhysicsWorld2D.NearStatic> mNear;
     internal int mNearVersion = -1;
-    internal SpatialGrid.CellRange mNearCells;
+    internal Vector2 mNearMin, mNearMax;
     internal int mMoverIndex = -1;
     internal List<PhysicsWorld2D.Contact> mContacts;
 
@@ -114,7 +114,7 @@ public abstract class Collider2D : Component
         mInMovingGrid = false;
         mNear = null;
         mNearVersion = -1;
-        mNearCells = default;
+        mNearMin = mNearMax = default;
         mCells = default;
         mShape = default;
     }

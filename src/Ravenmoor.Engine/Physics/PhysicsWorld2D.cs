@@ -35,8 +35,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
-    // around it (with their bounds) until it changes cells or a static collider changes, so a
-    // step reads its neighbours' memory only where bounds meet, however large the static world.
+    // near it (with their bounds) until it leaves the box they were gathered for or a static
+    // collider changes, so a step reads little memory per moving collider, however large the
+    // static world.
+    private const float NearMargin = 0.5f;
     private readonly QueryStamps mStamps = new();
     private readonly SpatialGrid mStatics;
     private readonly SpatialGrid mMoving;
@@ -312,15 +314,21 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mMoving.Collect(min, max, stamp, results);
     }
 
-    /// <summary>The static colliders in a moving collider's cells, kept until it changes cells or the static grid changes.</summary>
+    /// <summary>
+    /// The static colliders whose bounds meet a box a margin wider than a moving collider's
+    /// bounds, kept while its bounds stay inside that box and the static grid is unchanged.
+    /// </summary>
     private List<NearStatic> NearStatics(Collider2D c)
     {
         var near = c.mNear ??= new List<NearStatic>();
-        if (c.mNearVersion == mStatics.Version && c.mNearCells.Equals(c.mCells)) return near;
+        var s = c.mShape;
+        if (c.mNearVersion == mStatics.Version && s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y
+            && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y) return near;
         c.mNearVersion = mStatics.Version;
-        c.mNearCells = c.mCells;
+        c.mNearMin = s.Min - new Vector2(NearMargin);
+        c.mNearMax = s.Max + new Vector2(NearMargin);
         near.Clear();
-        mStatics.CollectCells(c.mCells, mStamps.Next(), mScratchColliders);
+        mStatics.Collect(c.mNearMin, c.mNearMax, mStamps.Next(), mScratchColliders);
         for (int i = 0; i < mScratchColliders.Count; i++)
         {
             var o = mScratchColliders[i];

@@ -145,30 +145,6 @@ internal sealed class SpatialGrid
         for (int i = 0; i < mLarge.Count; i++) Consider(mLarge[i], min, max, stamp, results);
     }
 
-    /// <summary>Every filed collider in a cell range (bounds not tested), each once under the stamp.</summary>
-    public void CollectCells(in CellRange r, int stamp, List<Collider2D> results)
-    {
-        for (int y = r.Y0; y <= r.Y1; y++)
-            for (int x = r.X0; x <= r.X1; x++)
-            {
-                if (!mCells.TryGetValue(KeyOf(x, y), out var b)) continue;
-                for (int i = 0; i < b.Count; i++)
-                {
-                    var c = b[i];
-                    if (c.mQueryStamp == stamp) continue;
-                    c.mQueryStamp = stamp;
-                    results.Add(c);
-                }
-            }
-        for (int i = 0; i < mLarge.Count; i++)
-        {
-            var c = mLarge[i];
-            if (c.mQueryStamp == stamp) continue;
-            c.mQueryStamp = stamp;
-            results.Add(c);
-        }
-    }
-
     private static void Consider(Collider2D c, Vector2 min, Vector2 max, int stamp, List<Collider2D> results)
     {
         if (c.mQueryStamp == stamp || !c.mInGrid) return;
