@@ -10,8 +10,8 @@ namespace Ravenmoor.Bench;
 /// The engine's frame on the raylib backend against a plain raylib loop drawing the same quads
 /// (same atlas, source rectangles, places, order, blend state, window and off-screen target), at
 /// 500, 2,000 and 10,000 sprites from one atlas, with small quads (8 pixels) and large ones
-/// (64 pixels). A tenth of the sprites walk and change their sorting order every frame, as
-/// figures sorted by height do. Reports, per frame: the engine's own CPU time (the same scene on
+/// (64 pixels), still and with a tenth of the sprites walking and changing their sorting order
+/// every frame, as figures sorted by height do. Reports, per frame: the engine's own CPU time (the same scene on
 /// the headless backend, so no drawing), the engine on raylib, plain raylib, their ratio, and
 /// the bytes allocated on every thread.
 /// </summary>
@@ -28,7 +28,7 @@ internal static unsafe class DrawBenchmark
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-draw-" + Environment.ProcessId);
-        var rows = new List<(string size, int count, double engineMs, double plainMs, double bytes)>();
+        var rows = new List<(string size, int count, bool walking, double engineMs, double plainMs, double bytes)>();
 
         if (!ownOnly)
         {
@@ -44,11 +44,12 @@ internal static unsafe class DrawBenchmark
             var target = RL.Raylib.LoadRenderTexture(1280, 720);
             RL.Raylib.SetTextureFilter(target.Texture, RL.TextureFilter.Point);
 
+            foreach (bool walking in new[] { true, false })
             foreach (bool large in new[] { false, true })
                 foreach (int count in Counts)
                 {
-                    string name = "draw-" + count + (large ? "-large" : "-small");
-                    host.Scenes.Register(name, _ => Build(atlas, count, large));
+                    string name = "draw-" + count + (large ? "-large" : "-small") + (walking ? "" : "-still");
+                    host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
                     host.LoadSceneNow(name);
                     host.RunFrames(60);
                     var quads = Snapshot(host.Renderer.LastFrame.World);
@@ -70,7 +71,7 @@ internal static unsafe class DrawBenchmark
                         for (int f = 0; f < FramesPerRound; f++) PlainFrame(devAtlas, target, quads);
                         plainBest = Math.Min(plainBest, sw.Elapsed.TotalMilliseconds / FramesPerRound);
                     }
-                    rows.Add((large ? "large" : "small", count, engineBest, plainBest, bytes / (double)(Rounds * FramesPerRound)));
+                    rows.Add((large ? "large" : "small", count, walking, engineBest, plainBest, bytes / (double)(Rounds * FramesPerRound)));
                 }
             RL.Raylib.UnloadRenderTexture(target);
             RL.Raylib.UnloadTexture(devAtlas);
@@ -99,18 +100,17 @@ internal static unsafe class DrawBenchmark
                 }
         }
 
-        Console.WriteLine("draw benchmark (raylib; one atlas; a tenth of the sprites walk and re-sort every frame)");
-        Console.WriteLine($"  {"quads",6} {"sprites",8} {"own ms",8} {"own still",10} {"engine ms",10} {"plain ms",9} {"ratio",6} {"B/frame raylib",15} {"B/frame own",12}");
+        Console.WriteLine("draw benchmark (raylib; one atlas; with walkers a tenth of the sprites walk and re-sort every frame)");
+        Console.WriteLine($"  {"quads",6} {"sprites",8} {"walking",8} {"own ms",8} {"engine ms",10} {"plain ms",9} {"ratio",6} {"B/frame raylib",15} {"B/frame own",12}");
         if (ownOnly)
-            foreach (var key in own.Keys.Where(k => k.Item3).ToList())
-                rows.Add((key.Item1, key.Item2, double.NaN, double.NaN, double.NaN));
+            foreach (var key in own.Keys.ToList())
+                rows.Add((key.Item1, key.Item2, key.Item3, double.NaN, double.NaN, double.NaN));
         foreach (var r in rows)
         {
-            var o = own[(r.size, r.count, true)];
-            var still = own[(r.size, r.count, false)];
-            Console.WriteLine($"  {r.size,6} {r.count,8} {o.ms,8:F3} {still.ms,10:F3} {r.engineMs,10:F3} {r.plainMs,9:F3} {r.engineMs / r.plainMs,6:F3} {r.bytes,15:F0} {o.bytes,12:F0}");
+            var o = own[(r.size, r.count, r.walking)];
+            Console.WriteLine($"  {r.size,6} {r.count,8} {(r.walking ? "1/10" : "none"),8} {o.ms,8:F3} {r.engineMs,10:F3} {r.plainMs,9:F3} {r.engineMs / r.plainMs,6:F3} {r.bytes,15:F0} {o.bytes,12:F0}");
         }
-        Console.WriteLine("  own: the engine's whole frame with nothing drawn (headless); still: the same without the walkers (building the draw list)");
+        Console.WriteLine("  own: the engine's whole frame with nothing drawn (headless); without walkers that is building the draw list");
         Console.WriteLine("  targets: 10,000 small sprites within 1.05 of plain raylib; 0 B allocated per frame");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
