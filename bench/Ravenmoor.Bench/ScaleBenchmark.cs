@@ -77,49 +77,12 @@ internal static class ScaleBenchmark
     {
         Console.WriteLine("objects (per operation, in a scene already holding N objects; growth against N = 2,000)");
         Console.WriteLine($"  {"N",8} {"create us",10} {"growth",7} {"off+on us",10} {"growth",7} {"destroy us",10} {"growth",7} {"copy us",9} {"growth",7} {"teardown us/obj",16} {"growth",7}");
+        ObjectsRow(Sizes[0]); // warm-up: the first run meets code the runtime has not optimised yet
         double[] first = null;
         foreach (int n in Sizes)
         {
-            using var host = NewHost();
-            host.Templates.Register("Prefab/bench/enemy", Enemy);
-            var template = host.Templates.Get("Prefab/bench/enemy");
-            EngineObject.Instantiate(template); // warm the copier
-            Settle();
-
-            var sw = Stopwatch.StartNew();
-            var made = new GameObject[n];
-            for (int i = 0; i < n; i++) made[i] = new GameObject("o");
-            sw.Stop();
-            double create = Us(sw, n);
-
-            const int ops = 2000;
-            sw.Restart();
-            for (int i = 0; i < ops; i++)
-            {
-                var go = made[(i * 7919) % n];
-                go.SetActive(false);
-                go.SetActive(true);
-            }
-            sw.Stop();
-            double toggle = Us(sw, ops);
-
-            sw.Restart();
-            for (int i = 0; i < ops; i++) EngineObject.DestroyImmediate(made[(i * 7919) % n]);
-            sw.Stop();
-            double destroy = Us(sw, ops);
-
-            sw.Restart();
-            for (int i = 0; i < ops; i++) EngineObject.Instantiate(template);
-            sw.Stop();
-            double copy = Us(sw, ops);
-
-            int live = host.ActiveScene.GetRootGameObjects().Count;
-            sw.Restart();
-            host.LoadSceneNow("empty");
-            sw.Stop();
-            double teardown = Us(sw, live);
-
-            var row = new[] { create, toggle, destroy, copy, teardown };
+            var row = ObjectsRow(n);
+            double create = row[0], toggle = row[1], destroy = row[2], copy = row[3], teardown = row[4];
             first ??= row;
             Console.WriteLine($"  {n,8} {create,10:F3} {Growth(create, first[0]),7} {toggle,10:F3} {Growth(toggle, first[1]),7} {destroy,10:F3} {Growth(destroy, first[2]),7} {copy,9:F2} {Growth(copy, first[3]),7} {teardown,16:F3} {Growth(teardown, first[4]),7}");
         }
@@ -139,6 +102,59 @@ internal static class ScaleBenchmark
         empty = Math.Min(empty, CopyCost(0));
         crowded = Math.Min(crowded, CopyCost(20000));
         Console.WriteLine($"  copying the enemy template: {empty:F2} us in an empty scene, {crowded:F2} us among 20,000 objects: x{crowded / empty:F2} (target <= 1.5)");
+    }
+
+    /// <summary>Per operation in microseconds: create, switch off and on, destroy, copy the template, tear down.</summary>
+    private static double[] ObjectsRow(int n)
+    {
+        using var host = NewHost();
+        host.Templates.Register("Prefab/bench/enemy", Enemy);
+        var template = host.Templates.Get("Prefab/bench/enemy");
+        EngineObject.Instantiate(template); // warm the copier
+        Settle();
+
+        var sw = Stopwatch.StartNew();
+        var made = new GameObject[n];
+        for (int i = 0; i < n; i++) made[i] = new GameObject("o");
+        sw.Stop();
+        double create = Us(sw, n);
+
+        // A tenth of the scene at most, picked across it, so the scene stays N objects large.
+        int ops = Math.Min(2000, n / 10);
+        Settle();
+        sw.Restart();
+        for (int i = 0; i < ops; i++)
+        {
+            var go = made[(i * 7919) % n];
+            go.SetActive(false);
+            go.SetActive(true);
+        }
+        sw.Stop();
+        double toggle = Us(sw, ops);
+
+        Settle();
+        sw.Restart();
+        for (int i = 0; i < ops; i++) EngineObject.DestroyImmediate(made[(i * 7919) % n]);
+        sw.Stop();
+        double destroy = Us(sw, ops);
+
+        var copies = new GameObject[ops];
+        Settle();
+        sw.Restart();
+        for (int i = 0; i < ops; i++) copies[i] = EngineObject.Instantiate(template);
+        sw.Stop();
+        double copy = Us(sw, ops);
+
+        // The teardown of the bare objects alone, so every size tears down the same kind.
+        foreach (var c in copies) EngineObject.DestroyImmediate(c);
+        Settle();
+        int live = host.ActiveScene.GetRootGameObjects().Count;
+        sw.Restart();
+        host.LoadSceneNow("empty");
+        sw.Stop();
+        double teardown = Us(sw, live);
+
+        return new[] { create, toggle, destroy, copy, teardown };
     }
 
     private static double CopyCost(int among)
