@@ -446,7 +446,28 @@ public class PhysicsTests
         var mine = Box("mine", new Vector2(0.5f, 0.7f), new Vector2(0.4f, 0.4f), Wall, true, log);
         Step(t);
         Assert.Equal("mine+hero", log[^1]);
+
+        // Its layer or its trigger flag changing is seen too.
+        Physics2D.IgnoreLayerCollision(Ground, Entity);
+        mine.layer = Ground;
+        Step(t);
+        Assert.Equal("mine-hero", log[^1]);
+        mine.layer = Wall;
+        Step(t);
+        Assert.Equal("mine+hero", log[^1]);
+        mine.GetComponent<Collider2D>().isTrigger = false;
+        t.Host.Physics.SyncTransforms();
+        Step(t);
+        Assert.Equal("mine+hero", log[^1]);                    // the hero is a trigger itself
+        log.Clear();
+        var solid = Mover("solid", new Vector2(0.5f, 0.5f), log, Entity, trigger: false);
+        Step(t);
+        Assert.DoesNotContain("solid+mine", log);              // two solid colliders never meet
+        mine.GetComponent<Collider2D>().isTrigger = true;
+        Step(t);
+        Assert.Contains("solid+mine", log);
+        log.Clear();
         EngineObject.DestroyImmediate(mine);
-        Assert.Equal("hero-mine", log[^1]);   // only the side still active hears of it
+        Assert.Equal(new[] { "hero-mine", "solid-mine" }, log.OrderBy(l => l));   // only the sides still active hear of it
     }
 }

@@ -16,6 +16,9 @@ internal interface IOrderedSlot
 /// </summary>
 internal sealed class OrderedSlots<T> : IReadOnlyList<T> where T : class, IOrderedSlot
 {
+    /// <summary>The shared empty list of everything that has no entries yet (it is never added to).</summary>
+    public static readonly OrderedSlots<T> None = new();
+
     private T[] mItems = Array.Empty<T>();
     private int mUsed;
     private int mGaps;

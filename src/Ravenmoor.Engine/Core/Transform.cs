@@ -11,7 +11,8 @@ public sealed class Transform : IOrderedSlot
     public GameObject gameObject { get; }
 
     private Transform mParent;
-    private readonly OrderedSlots<Transform> mChildren = new();
+    // Most transforms never have children: they share one empty list until their first child.
+    private OrderedSlots<Transform> mChildren = OrderedSlots<Transform>.None;
     private int mSiblingSlot = -1;
 
     int IOrderedSlot.OrderedSlot { get => mSiblingSlot; set => mSiblingSlot = value; }
@@ -127,6 +128,7 @@ public sealed class Transform : IOrderedSlot
         mParent = newParent;
         if (newParent != null)
         {
+            if (ReferenceEquals(newParent.mChildren, OrderedSlots<Transform>.None)) newParent.mChildren = new OrderedSlots<Transform>();
             newParent.mChildren.Add(this);
             gameObject.MoveToScene(newParent.gameObject.scene);
         }
