@@ -112,17 +112,27 @@ internal static class BenchScene
         public void OnAnimationEvent(AnimationEvent e) => Count++;
     }
 
+    /// <summary>Walks on a small circle; with <see cref="SortByHeight"/> it also sorts its sprite by its height, as a figure does.</summary>
     public sealed class Mover : Component
     {
         public float Phase;
+        public float Radius = 0.5f;
+        public bool SortByHeight;
         private Vector2 mStart;
+        private SpriteRenderer mRenderer;
 
-        protected override void Start() => mStart = transform.position;
+        protected override void Start()
+        {
+            mStart = transform.position;
+            mRenderer = GetComponent<SpriteRenderer>();
+        }
 
         protected override void Update()
         {
             float t = Time.time + Phase;
-            transform.position = mStart + new Vector2(MathF.Cos(t), MathF.Sin(t)) * 0.5f;
+            var p = mStart + new Vector2(MathF.Cos(t), MathF.Sin(t)) * Radius;
+            transform.position = p;
+            if (SortByHeight && mRenderer != null) mRenderer.sortingOrder = (int)(p.Y * -100);
         }
     }
 }

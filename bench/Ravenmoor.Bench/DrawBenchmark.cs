@@ -7,84 +7,185 @@ using RL = Raylib_cs;
 namespace Ravenmoor.Bench;
 
 /// <summary>
-/// The engine's frame with 2,000 sprites on the raylib backend against a plain raylib loop that
-/// draws the same 2,000 textured quads. Reports the ratio (target: within 1.2).
+/// The engine's frame on the raylib backend against a plain raylib loop drawing the same quads
+/// (same atlas, source rectangles, places, order, blend state, window and off-screen target), at
+/// 500, 2,000 and 10,000 sprites from one atlas, with small quads (8 pixels) and large ones
+/// (64 pixels), still and with a tenth of the sprites walking and changing their sorting order
+/// every frame, as figures sorted by height do. Reports, per frame: the engine's own CPU time (the same scene on
+/// the headless backend, so no drawing), the engine on raylib, plain raylib, their ratio, and
+/// the bytes allocated on every thread.
 /// </summary>
 internal static unsafe class DrawBenchmark
 {
-    private const int Rounds = 10;
-    private const int FramesPerRound = 60;
+    private const int Rounds = 16;
+    private const int FramesPerRound = 40;
+    private static readonly int[] Counts = { 500, 2000, 10000 };
+    private const int AtlasCells = 16, CellPixels = 16;
+    private const float SmallPixelsPerUnit = 8f;
 
-    public static int Run()
+    /// <summary>With <paramref name="ownOnly"/> only the headless part runs (no display needed).</summary>
+    public static int Run(bool ownOnly = false)
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-draw-" + Environment.ProcessId);
-        double engineMs, plainMs;
-        int drawn;
+        var rows = new List<(string size, int count, bool walking, double engineMs, double plainMs, double bytes)>();
+
+        if (!ownOnly)
+        {
         var backend = new RaylibBackend(1280, 720, "bench", sound: false);
         using (var host = new EngineHost(backend, new EngineOptions { PersistentDataPath = folder, ContentRoot = folder, Seed = 1 }))
         {
             backend.SetTargetFrameRate(0);
-            var textures = new Texture2D[16];
-            for (int i = 0; i < textures.Length; i++) textures[i] = BenchScene.MakeTexture(i);
-            host.Scenes.Register("bench", _ => BenchScene.Build(textures));
-            host.LoadSceneNow("bench");
-            host.RunFrames(120);
-            drawn = host.Renderer.LastSpriteCount;
-
-            // The plain loop: the same pictures, the same number of quads in the same places and
-            // order, the same window and off-screen target.
-            var frame = host.Renderer.LastFrame;
-            var devTex = new RL.Texture2D[textures.Length];
-            for (int i = 0; i < devTex.Length; i++)
-            {
-                var img = RL.Raylib.GenImageColor(12, 12, RL.Color.Blank);
-                devTex[i] = RL.Raylib.LoadTextureFromImage(img);
-                RL.Raylib.UnloadImage(img);
-                fixed (byte* p = textures[i].GetRawPixels()) RL.Raylib.UpdateTexture(devTex[i], p);
-                RL.Raylib.SetTextureWrap(devTex[i], RL.TextureWrap.Clamp);
-            }
+            var atlas = MakeAtlas();
+            var devAtlas = RL.Raylib.LoadTextureFromImage(RL.Raylib.GenImageColor(atlas.width, atlas.height, RL.Color.Blank));
+            fixed (byte* p = atlas.GetRawPixels()) RL.Raylib.UpdateTexture(devAtlas, p);
+            RL.Raylib.SetTextureFilter(devAtlas, RL.TextureFilter.Point);
+            RL.Raylib.SetTextureWrap(devAtlas, RL.TextureWrap.Clamp);
             var target = RL.Raylib.LoadRenderTexture(1280, 720);
-            var quads = new (int tex, RL.Rectangle dest)[frame.World.Count];
-            for (int i = 0; i < quads.Length; i++)
-            {
-                var c = frame.World.Items[i];
-                quads[i] = (Array.IndexOf(textures, c.Texture), new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height));
-            }
+            RL.Raylib.SetTextureFilter(target.Texture, RL.TextureFilter.Point);
 
-            // Alternate the two in rounds so load on the machine hits both alike.
-            var sw = new Stopwatch();
-            double engineTotal = 0, plainTotal = 0;
-            for (int round = 0; round < Rounds; round++)
-            {
-                sw.Restart();
-                for (int i = 0; i < FramesPerRound; i++) host.RunFrame(1f / 60f);
-                engineTotal += sw.Elapsed.TotalMilliseconds;
-
-                sw.Restart();
-                for (int f = 0; f < FramesPerRound; f++)
+            foreach (bool walking in new[] { true, false })
+            foreach (bool large in new[] { false, true })
+                foreach (int count in Counts)
                 {
-                    RL.Raylib.BeginTextureMode(target);
-                    RL.Raylib.ClearBackground(RL.Color.DarkGray);
-                    for (int i = 0; i < quads.Length; i++)
-                        RL.Raylib.DrawTexturePro(devTex[quads[i].tex], new RL.Rectangle(0, 0, 12, 12), quads[i].dest, new Vector2(30, 30), 0f, RL.Color.White);
-                    RL.Raylib.EndTextureMode();
-                    RL.Raylib.BeginDrawing();
-                    RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, 1280, -720), new RL.Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, RL.Color.White);
-                    RL.Raylib.EndDrawing();
+                    string name = "draw-" + count + (large ? "-large" : "-small") + (walking ? "" : "-still");
+                    host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
+                    host.LoadSceneNow(name);
+                    host.RunFrames(60);
+                    var quads = Snapshot(host.Renderer.LastFrame.World);
+
+                    // Alternate the two in rounds so load on the machine hits both alike; the
+                    // quickest round of each counts (the software renderer's threads are noisy).
+                    var sw = new Stopwatch();
+                    double engineBest = double.MaxValue, plainBest = double.MaxValue;
+                    long bytes = 0;
+                    for (int round = 0; round < Rounds; round++)
+                    {
+                        long before = GC.GetTotalAllocatedBytes(true);
+                        sw.Restart();
+                        for (int i = 0; i < FramesPerRound; i++) host.RunFrame(1f / 60f);
+                        engineBest = Math.Min(engineBest, sw.Elapsed.TotalMilliseconds / FramesPerRound);
+                        bytes += GC.GetTotalAllocatedBytes(true) - before;
+
+                        sw.Restart();
+                        for (int f = 0; f < FramesPerRound; f++) PlainFrame(devAtlas, target, quads);
+                        plainBest = Math.Min(plainBest, sw.Elapsed.TotalMilliseconds / FramesPerRound);
+                    }
+                    rows.Add((large ? "large" : "small", count, walking, engineBest, plainBest, bytes / (double)(Rounds * FramesPerRound)));
                 }
-                plainTotal += sw.Elapsed.TotalMilliseconds;
-            }
-            engineMs = engineTotal / (Rounds * FramesPerRound);
-            plainMs = plainTotal / (Rounds * FramesPerRound);
             RL.Raylib.UnloadRenderTexture(target);
-            foreach (var t in devTex) RL.Raylib.UnloadTexture(t);
+            RL.Raylib.UnloadTexture(devAtlas);
         }
-        Console.WriteLine($"draw benchmark (raylib, {drawn} sprites drawn of {BenchScene.Sprites})");
-        Console.WriteLine($"  engine frame: {engineMs:F3} ms");
-        Console.WriteLine($"  plain raylib: {plainMs:F3} ms");
-        Console.WriteLine($"  ratio:        {engineMs / plainMs:F2} (target <= 1.20)");
+        }
+
+        // The engine's own share: the same scenes with nothing drawn.
+        var own = new Dictionary<(string, int, bool), (double ms, double bytes)>();
+        using (var host = new EngineHost(new HeadlessBackend(1280, 720), new EngineOptions { PersistentDataPath = folder, ContentRoot = folder, Seed = 1 }))
+        {
+            var atlas = MakeAtlas();
+            foreach (bool walking in new[] { true, false })
+            foreach (bool large in new[] { false, true })
+                foreach (int count in Counts)
+                {
+                    string name = "own-" + count + (large ? "-large" : "-small") + (walking ? "" : "-still");
+                    host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
+                    host.LoadSceneNow(name);
+                    host.RunFrames(200);
+                    const int frames = 1000;
+                    long before = GC.GetTotalAllocatedBytes(true);
+                    var sw = Stopwatch.StartNew();
+                    host.RunFrames(frames);
+                    sw.Stop();
+                    own[(large ? "large" : "small", count, walking)] = (sw.Elapsed.TotalMilliseconds / frames, (GC.GetTotalAllocatedBytes(true) - before) / (double)frames);
+                }
+        }
+
+        Console.WriteLine("draw benchmark (raylib; one atlas; with walkers a tenth of the sprites walk and re-sort every frame)");
+        Console.WriteLine($"  {"quads",6} {"sprites",8} {"walking",8} {"own ms",8} {"engine ms",10} {"plain ms",9} {"ratio",6} {"B/frame raylib",15} {"B/frame own",12}");
+        if (ownOnly)
+            foreach (var key in own.Keys.ToList())
+                rows.Add((key.Item1, key.Item2, key.Item3, double.NaN, double.NaN, double.NaN));
+        foreach (var r in rows)
+        {
+            var o = own[(r.size, r.count, r.walking)];
+            Console.WriteLine($"  {r.size,6} {r.count,8} {(r.walking ? "1/10" : "none"),8} {o.ms,8:F3} {r.engineMs,10:F3} {r.plainMs,9:F3} {r.engineMs / r.plainMs,6:F3} {r.bytes,15:F0} {o.bytes,12:F0}");
+        }
+        Console.WriteLine("  own: the engine's whole frame with nothing drawn (headless); without walkers that is building the draw list");
+        Console.WriteLine("  targets: 10,000 small sprites within 1.05 of plain raylib; 0 B allocated per frame");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>A 256 x 256 atlas of 16 x 16 pictures, each a different gradient.</summary>
+    private static Texture2D MakeAtlas()
+    {
+        int size = AtlasCells * CellPixels;
+        var t = new Texture2D(size, size) { name = "bench-atlas" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int cell = y / CellPixels * AtlasCells + x / CellPixels;
+                t.SetPixel(x, y, new Color(cell / 255f, (x % CellPixels) / 16f, (y % CellPixels) / 16f, 1f));
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static void Build(Texture2D atlas, int count, bool large, bool walking = true)
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 720 / (2f * SmallPixelsPerUnit); // 8 pixels per unit
+        cam.backgroundColor = new Color(0.2f, 0.2f, 0.2f, 1f);
+        var sprites = new Sprite[AtlasCells * AtlasCells];
+        for (int i = 0; i < sprites.Length; i++)
+            sprites[i] = new Sprite(atlas, new Rect(i % AtlasCells * CellPixels, i / AtlasCells * CellPixels, CellPixels, CellPixels), new Vector2(0.5f, 0.5f), CellPixels);
+        // Everything on screen: the view is 160 x 90 units.
+        var rng = new Random(count);
+        float scale = large ? 8f : 1f;
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("s");
+            go.transform.position = new Vector2((float)rng.NextDouble() * 150 - 75, (float)rng.NextDouble() * 80 - 40);
+            go.transform.localScale = new Vector2(scale, scale);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = sprites[i % sprites.Length];
+            r.sortingOrder = (int)(go.transform.position.Y * -100);
+            if (walking && i % 10 == 0)
+            {
+                var m = go.AddComponent<BenchScene.Mover>();
+                m.Phase = i;
+                m.Radius = 1f;
+                m.SortByHeight = true;
+            }
+        }
+    }
+
+    private static (RL.Rectangle src, RL.Rectangle dest, Vector2 origin, float rotation)[] Snapshot(DrawBuffer world)
+    {
+        var quads = new (RL.Rectangle, RL.Rectangle, Vector2, float)[world.Count];
+        for (int i = 0; i < quads.Length; i++)
+        {
+            var c = world.Items[i];
+            quads[i] = (new RL.Rectangle(c.Source.x, c.Source.y, c.Source.width, c.Source.height),
+                new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation);
+        }
+        return quads;
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private static void PlainFrame(RL.Texture2D atlas, RL.RenderTexture2D target, (RL.Rectangle src, RL.Rectangle dest, Vector2 origin, float rotation)[] quads)
+    {
+        RL.Raylib.BeginTextureMode(target);
+        RL.Raylib.ClearBackground(new RL.Color(51, 51, 51, 255));
+        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+        for (int i = 0; i < quads.Length; i++)
+            RL.Raylib.DrawTexturePro(atlas, quads[i].src, quads[i].dest, quads[i].origin, quads[i].rotation, RL.Color.White);
+        RL.Raylib.EndBlendMode();
+        RL.Raylib.EndTextureMode();
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, 1280, -720), new RL.Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, RL.Color.White);
+        RL.Raylib.EndDrawing();
     }
 }

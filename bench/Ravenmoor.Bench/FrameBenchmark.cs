@@ -18,16 +18,16 @@ internal static class FrameBenchmark
 
         host.RunFrames(300); // warm-up
         const int frames = 3000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(true);
         var sw = Stopwatch.StartNew();
         host.RunFrames(frames);
         sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetTotalAllocatedBytes(true) - before;
 
         Console.WriteLine($"frame benchmark (headless, {BenchScene.Sprites} sprites, {BenchScene.Movers} moving; {BenchScene.Animators} animators, "
             + $"{BenchScene.Figures} skeletal figures, {BenchScene.Texts} world texts, {BenchScene.Lights} lights, a rich interface text)");
         Console.WriteLine($"  time per frame:      {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us");
-        Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F1} bytes (target 0)");
+        Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F0} B on every thread (target 0)");
         Console.WriteLine($"  sprites drawn:       {host.Renderer.LastSpriteCount}, animation events so far: {BenchScene.EventCounter.Count}");
         RunPhysics(folder);
         try { Directory.Delete(folder, true); } catch (IOException) { }
@@ -46,14 +46,14 @@ internal static class FrameBenchmark
         host.RunFrames(300); // warm-up
         const int steps = 3000;
         int entersBefore = PhysicsScene.Walker.Enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(true);
         var sw = Stopwatch.StartNew();
         host.RunFrames(steps);
         sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetTotalAllocatedBytes(true) - before;
         Console.WriteLine($"physics benchmark ({PhysicsScene.Moving} moving trigger colliders among {PhysicsScene.Static} static ones)");
         Console.WriteLine($"  time per fixed step: {sw.Elapsed.TotalMilliseconds / steps:F3} ms (target well under 1 ms)");
-        Console.WriteLine($"  allocated per step:  {allocated / (double)steps:F1} bytes (target 0)");
+        Console.WriteLine($"  allocated per step:  {allocated / (double)steps:F0} B on every thread (target 0)");
         Console.WriteLine($"  contacts now:        {host.Physics.ContactCount}, entered per step: {(PhysicsScene.Walker.Enters - entersBefore) / (double)steps:F1}");
     }
 }

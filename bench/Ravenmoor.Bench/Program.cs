@@ -4,8 +4,9 @@ namespace Ravenmoor.Bench;
 
 /// <summary>
 /// Benchmarks. "frame" runs the engine loop headless; "draw" compares the engine's drawing with a
-/// plain raylib loop (needs a display, e.g. under xvfb-run); "script" reads a large input script;
-/// "game" walks the game scene across a large map headless; anything else goes to BenchmarkDotNet.
+/// plain raylib loop (needs a display, e.g. under xvfb-run); "scale" measures how object, physics
+/// and query costs grow with the scene; "script" reads a large input script; "game" walks the game
+/// scene across a large map headless; anything else goes to BenchmarkDotNet.
 /// A benchmark reports; it is not a test.
 /// </summary>
 public static class Program
@@ -17,6 +18,8 @@ public static class Program
         {
             case "frame": return FrameBenchmark.Run();
             case "draw": return DrawBenchmark.Run();
+            case "draw-own": return DrawBenchmark.Run(ownOnly: true);
+            case "scale": return ScaleBenchmark.Run();
             case "script": return ScriptLoadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50);
             case "png": return PngBenchmark.Run();
             case "world":
@@ -31,7 +34,7 @@ public static class Program
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | draw-own | scale | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

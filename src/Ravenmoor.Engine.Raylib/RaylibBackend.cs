@@ -204,6 +204,9 @@ public sealed unsafe class RaylibBackend : IEngineBackend
     private void Draw(DrawBuffer buf)
     {
         var items = buf.Items;
+        // Runs of commands from one atlas look the texture up once.
+        Ravenmoor.Engine.Texture2D last = null;
+        RL.Texture2D tex = default;
         for (int i = 0; i < buf.Count; i++)
         {
             ref var c = ref items[i];
@@ -212,7 +215,7 @@ public sealed unsafe class RaylibBackend : IEngineBackend
             {
                 case DrawKind.Sprite:
                     if (c.Texture == null) break;
-                    var tex = DeviceTexture(c.Texture);
+                    if (!ReferenceEquals(c.Texture, last)) { tex = DeviceTexture(c.Texture); last = c.Texture; }
                     RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(c.Source.x, c.Source.y, c.Source.width, c.Source.height),
                         new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, col);
                     break;

@@ -177,11 +177,48 @@ public class LifecycleTests
         t.Backend.FrameTime = 0.01f;
         t.Frames(10); // 0.1 s
         Assert.Equal(5, c.Fixed);
-        t.Backend.FrameTime = 5f; // a stall counts as 0.1 s
+        t.Backend.FrameTime = 5f; // a stall counts as 0.1 s, and catching up is capped at two steps
         c.Fixed = 0;
         t.Frames(1);
-        Assert.Equal(5, c.Fixed);
+        Assert.Equal(EngineHost.MaxFixedStepsPerFrame, c.Fixed);
         Assert.Equal(0.1f, Time.unscaledDeltaTime, 5);
+        // The time the cap dropped is not carried on: the next frames run at the normal rate.
+        t.Backend.FrameTime = 0.02f;
+        c.Fixed = 0;
+        t.Frames(10);
+        Assert.Equal(10, c.Fixed);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 25)]
+    [InlineData(1f, 50)]
+    [InlineData(2f, 100)]
+    public void FixedSteps_FollowTheTimeScale(float scale, int expected)
+    {
+        using var t = new TestHost();
+        Counter c = null;
+        t.Load(_ => c = new GameObject("c").AddComponent<Counter>());
+        Time.timeScale = scale;
+        t.Frames(60); // one second at 60 frames per second
+        Assert.InRange(c.Fixed, expected - 1, expected);
+        Assert.Equal(scale, Time.time, 3);
+    }
+
+    [Fact]
+    public void TimeScale_RefusesValuesThatWouldStopTimeForGood()
+    {
+        using var t = new TestHost();
+        Counter c = null;
+        t.Load(_ => c = new GameObject("c").AddComponent<Counter>());
+        foreach (var bad in new[] { float.NaN, float.PositiveInfinity, -1f })
+        {
+            Time.timeScale = bad;
+            Assert.Equal(1f, Time.timeScale);
+        }
+        t.Frames(60);
+        Assert.InRange(c.Fixed, 49, 50);
+        Assert.True(float.IsFinite(Time.time));
     }
 
     private sealed class Counter : Component

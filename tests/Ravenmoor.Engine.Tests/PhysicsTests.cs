@@ -316,4 +316,158 @@ public class PhysicsTests
         Assert.Equal(0, t.Host.Physics.ColliderCount);
         Assert.Equal(0, t.Host.Physics.ContactCount);
     }
+
+    [Fact]
+    public void Raycast_WalkingTheCells_FindsWhatTestingEveryColliderFinds()
+    {
+        using var t = MakeHost();
+        var rng = new Random(7);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 300; i++)
+        {
+            var at = new Vector2((float)rng.NextDouble() * 80 - 40, (float)rng.NextDouble() * 80 - 40);
+            var go = new GameObject("c" + i) { layer = Wall };
+            go.transform.position = at;
+            go.transform.rotation = (float)rng.NextDouble() * 90f;
+            if (i % 3 == 0) go.AddComponent<CircleCollider2D>().radius = 0.1f + (float)rng.NextDouble();
+            else go.AddComponent<BoxCollider2D>().size = new Vector2(0.2f + (float)rng.NextDouble() * 3, 0.2f + (float)rng.NextDouble() * 3);
+            colliders.Add(go.GetComponent<Collider2D>());
+        }
+        // One shape too large for cells of its own, and a cell boundary right on a ray.
+        var large = Box("large", new Vector2(0, 60), new Vector2(40, 3), Wall, false);
+        colliders.Add(large.GetComponent<Collider2D>());
+        Physics2D.SyncTransforms();
+
+        for (int k = 0; k < 400; k++)
+        {
+            var origin = k % 10 == 0 ? new Vector2(-100, 2f) : new Vector2((float)rng.NextDouble() * 120 - 60, (float)rng.NextDouble() * 120 - 60);
+            double angle = k % 7 == 0 ? Math.PI / 2 * (k % 4) : rng.NextDouble() * Math.PI * 2;
+            var dir = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
+            float distance = k % 5 == 0 ? float.PositiveInfinity : (float)rng.NextDouble() * 90;
+
+            float best = float.PositiveInfinity;
+            foreach (var c in colliders)
+                if (c.mShape.Raycast(origin, dir, distance, out float d, out _) && d < best) best = d;
+            var hit = Physics2D.Raycast(origin, dir, distance);
+            if (float.IsPositiveInfinity(best)) Assert.False(hit, "ray " + k);
+            else
+            {
+                Assert.True(hit, "ray " + k);
+                Assert.Equal(best, hit.distance, 3);
+            }
+        }
+    }
+
+    [Fact]
+    public void BodySwitches_AndReparenting_ChangeWhichCollidersMove()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("door", Vector2.Zero, new Vector2(2, 2), Wall, true, log);
+        var hero = new GameObject("hero") { layer = Entity };
+        var body = hero.AddComponent<Rigidbody2D>();
+        var feet = new GameObject("feet") { layer = Entity };
+        feet.transform.SetParent(hero.transform, false);
+        feet.AddComponent<CircleCollider2D>().radius = 0.25f;
+        Step(t);
+        Assert.Equal(new[] { "door+feet" }, log);
+
+        // Without its body the collider is static: the contact with the static door ends.
+        log.Clear();
+        body.enabled = false;
+        Step(t);
+        Assert.Equal(new[] { "door-feet" }, log);
+        Assert.Equal(0, t.Host.Physics.MovingColliderCount);
+        body.enabled = true;
+        Step(t);
+        Assert.Equal(new[] { "door-feet", "door+feet" }, log);
+
+        // A static body type works the same way; so does taking the collider off the body's object.
+        log.Clear();
+        body.bodyType = RigidbodyType2D.Static;
+        Step(t);
+        body.bodyType = RigidbodyType2D.Kinematic;
+        Step(t);
+        feet.transform.SetParent(null);
+        Step(t);
+        Assert.Equal(new[] { "door-feet", "door+feet", "door-feet" }, log);
+        feet.transform.SetParent(hero.transform);
+        Step(t);
+        Assert.Equal("door+feet", log[^1]);
+    }
+
+    [Fact]
+    public void RemovingACollider_EndsOnlyItsOwnContacts()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("door", Vector2.Zero, new Vector2(4, 2), Wall, true, log);
+        var a = Mover("a", new Vector2(-1, 0), log);
+        var b = Mover("b", new Vector2(1, 0), log);
+        Step(t);
+        Assert.Equal(4, log.Count);
+        Assert.Equal(2, t.Host.Physics.ContactCount);
+
+        log.Clear();
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal(new[] { "door-a" }, log);
+        Step(t, 3);
+        Assert.Equal(new[] { "door-a" }, log);
+        Assert.Equal(1, t.Host.Physics.ContactCount);
+        b.GetComponent<Collider2D>().enabled = false;
+        Assert.Equal(new[] { "door-a", "b-door", "door-b" }, log);
+        Assert.Equal(0, t.Host.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void StaticCollidersAddedMovedOrResized_NearAMoverAtRest_AreSeenAtTheNextStep()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Mover("hero", new Vector2(0.5f, 0.5f), log);
+        Box("far", new Vector2(30, 30), Vector2.One, Wall, true, log);
+        Step(t, 2);
+        Assert.Empty(log);
+
+        var trap = Box("trap", new Vector2(3.5f, 0.5f), Vector2.One, Wall, true, log);
+        Step(t);
+        Assert.Empty(log);
+        var box = trap.GetComponent<BoxCollider2D>();
+        box.size = new Vector2(6, 1);                         // grows under the hero
+        Step(t);
+        Assert.Equal(new[] { "hero+trap", "trap+hero" }, log);
+        box.size = Vector2.One;
+        trap.transform.position = new Vector2(0.6f, 0.5f);    // shrinks away, then moves under it again
+        Step(t);
+        Assert.Equal(2, log.Count);
+        trap.transform.position = new Vector2(9, 9);
+        Step(t);
+        Assert.Equal(new[] { "hero+trap", "trap+hero", "hero-trap", "trap-hero" }, log);
+        var mine = Box("mine", new Vector2(0.5f, 0.7f), new Vector2(0.4f, 0.4f), Wall, true, log);
+        Step(t);
+        Assert.Equal("mine+hero", log[^1]);
+
+        // Its layer or its trigger flag changing is seen too.
+        Physics2D.IgnoreLayerCollision(Ground, Entity);
+        mine.layer = Ground;
+        Step(t);
+        Assert.Equal("mine-hero", log[^1]);
+        mine.layer = Wall;
+        Step(t);
+        Assert.Equal("mine+hero", log[^1]);
+        mine.GetComponent<Collider2D>().isTrigger = false;
+        t.Host.Physics.SyncTransforms();
+        Step(t);
+        Assert.Equal("mine+hero", log[^1]);                    // the hero is a trigger itself
+        log.Clear();
+        var solid = Mover("solid", new Vector2(0.5f, 0.5f), log, Entity, trigger: false);
+        Step(t);
+        Assert.DoesNotContain("solid+mine", log);              // two solid colliders never meet
+        mine.GetComponent<Collider2D>().isTrigger = true;
+        Step(t);
+        Assert.Contains("solid+mine", log);
+        log.Clear();
+        EngineObject.DestroyImmediate(mine);
+        Assert.Equal(new[] { "hero-mine", "solid-mine" }, log.OrderBy(l => l));   // only the sides still active hear of it
+    }
 }

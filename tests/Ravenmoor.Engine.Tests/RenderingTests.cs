@@ -42,6 +42,40 @@ public class RenderingTests
         Assert.Equal(new[] { "ground", "e-low", "e-tie-1", "e-tie-2", "e-high", "text" }, names);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(40)]
+    [InlineData(300)]
+    [InlineData(5000)]
+    public void EqualLayerAndOrder_DrawInCreationOrder_AtAnyCount(int count)
+    {
+        using var t = new TestHost();
+        var sprite = MakeSprite();
+        var made = new List<SpriteRenderer>();
+        t.Load(_ =>
+        {
+            new GameObject("cam").AddComponent<Camera>().orthographicSize = 6;
+            // Placed in a scattered pattern so neither position nor name gives the order.
+            for (int i = 0; i < count; i++)
+                made.Add(Place("s" + i, "Default", 3, new Vector2((i * 7919 % 97) / 10f - 4.8f, (i * 104729 % 89) / 10f - 4.4f), sprite));
+        });
+        t.Frames(1);
+        var owners = t.Host.Renderer.LastFrame.World.AsSpan().ToArray().Select(c => c.Owner).ToArray();
+        Assert.Equal(made, owners);
+
+        // Changes after the first frame (a new sprite, an order moved and moved back, a sprite
+        // switched off and on again) keep the order.
+        made[count / 2].sortingOrder = 9;
+        made[0].gameObject.SetActive(false);
+        t.Frames(1);
+        made[count / 2].sortingOrder = 3;
+        made[0].gameObject.SetActive(true);
+        made.Add(Place("late", "Default", 3, Vector2.Zero, sprite));
+        t.Frames(1);
+        owners = t.Host.Renderer.LastFrame.World.AsSpan().ToArray().Select(c => c.Owner).ToArray();
+        Assert.Equal(made, owners);
+    }
+
     [Fact]
     public void Sprite_MapsToScreenPixels_WithPixelPerfectCamera()
     {

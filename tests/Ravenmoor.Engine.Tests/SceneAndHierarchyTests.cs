@@ -73,6 +73,67 @@ public class SceneAndHierarchyTests
     }
 
     [Fact]
+    public void SiblingAndRootOrder_StayTrue_ThroughManyRemovalsMovesAndAdditions()
+    {
+        using var t = new TestHost();
+        t.Load(_ => { });
+        // A model list beside the engine's: children of a pool and the scene's roots.
+        var pool = new GameObject("pool").transform;
+        var children = new List<Transform>();
+        var roots = new List<GameObject>(t.Host.ActiveScene.GetRootGameObjects());
+        var rng = new Random(3);
+        for (int step = 0; step < 3000; step++)
+        {
+            int op = rng.Next(6);
+            if (op < 2 || children.Count < 5)
+            {
+                var c = new GameObject("c" + step).transform;
+                c.SetParent(pool, false);
+                children.Add(c);
+                var r = new GameObject("r" + step);
+                roots.Add(r);
+            }
+            else if (op == 2)
+            {
+                var c = children[rng.Next(children.Count)];
+                EngineObject.DestroyImmediate(c.gameObject);
+                children.Remove(c);
+            }
+            else if (op == 3)
+            {
+                var c = children[rng.Next(children.Count)];
+                int to = rng.Next(children.Count);
+                c.SetSiblingIndex(to);
+                children.Remove(c);
+                children.Insert(to, c);
+            }
+            else if (op == 4)
+            {
+                var r = roots[1 + rng.Next(roots.Count - 1)];
+                EngineObject.DestroyImmediate(r);
+                roots.Remove(r);
+            }
+            else
+            {
+                // A child leaves the pool and becomes the last root.
+                var c = children[rng.Next(children.Count)];
+                c.SetParent(null);
+                children.Remove(c);
+                roots.Add(c.gameObject);
+            }
+            if (step % 97 == 0)
+            {
+                Assert.Equal(children.Count, pool.childCount);
+                for (int i = 0; i < children.Count; i++) Assert.Same(children[i], pool.GetChild(i));
+                var c = children[rng.Next(children.Count)];
+                Assert.Equal(children.IndexOf(c), c.GetSiblingIndex());
+                Assert.Equal(roots, t.Host.ActiveScene.GetRootGameObjects());
+                Assert.Equal(roots.IndexOf(roots[^1]), roots[^1].transform.GetSiblingIndex());
+            }
+        }
+    }
+
+    [Fact]
     public void WorldPosition_ComposesParents_AndSetParentKeepsWorldPlace()
     {
         using var t = new TestHost();

@@ -13,7 +13,6 @@ public sealed class WorldObjects : IDisposable
 {
     public GameTestHost Test { get; }
     public LogCapture Log { get; } = new();
-    public readonly List<(string name, object a, object b)> Requests = new();
 
     public WorldObjects()
     {
@@ -33,7 +32,6 @@ public sealed class WorldObjects : IDisposable
         cMapPresenter.mTransform_MapText = cMapPresenter.mInstance?.transform.Find(cMapPresenter.NODE_MAPTEXT);
         cMapPresenter.mTransform_Ambience = cMapPresenter.mInstance?.transform.Find(cMapPresenter.NODE_AMBIENCE);
         cMapManager.init();
-        cGameChanger_WorldRequests.mRequestListener = (n, a, b) => Requests.Add((n, a, b));
     }
 
     /// <summary>Every frame key the templates and records ask for, two frames each (a template clip then has two frames).</summary>
@@ -46,7 +44,15 @@ public sealed class WorldObjects : IDisposable
             DBItemRV.spriteKeys().Concat(new[] { "light_Soft" }));
     }
 
-    public int Count(string request) => Requests.Count(r => r.name == request);
+    /// <summary>Items lying on map 0 (quantities summed).</summary>
+    public static long GroundQuantity()
+    {
+        var inv = cMapManager.getMapInventorySafe(0);
+        long n = 0;
+        for (int i = 0; inv != null && i < inv.mTotal; i++)
+            if (inv.mItem[i] != null && inv.mItem[i].mPooled_IsActive) n += inv.mItem[i].mQuantity;
+        return n;
+    }
 
     /// <summary>A placeholder of a record at a tile, with a flag when given, and a live object bound to it.</summary>
     public static (cMapObjectPlaceholder p, cMapObject o) Place(cMapObjectData record, float x, float y, int? flag = null)
@@ -72,7 +78,6 @@ public sealed class WorldObjects : IDisposable
 
     public void Dispose()
     {
-        cGameChanger_WorldRequests.mRequestListener = null;
         Log.Dispose();
         Test.Dispose();
     }

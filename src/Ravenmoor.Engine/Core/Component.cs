@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
     internal bool mStarted;
     internal bool mStartQueued;
     internal bool mEnableReported;
+    internal bool mAwakeQueued;
+    internal List<Routine> mRoutines;
+    internal WorldOrder.Entry mDrawEntry;
     internal long mCreationIndex;
     internal ComponentTraits mTraits;
 
@@ -64,9 +67,15 @@ public abstract class Component : EngineObject
     internal void ResetEngineState(GameObject owner)
     {
         mGameObject = owner;
-        mAwoken = mStarted = mStartQueued = mEnableReported = false;
+        mAwoken = mStarted = mStartQueued = mEnableReported = mAwakeQueued = false;
         mDestroyed = mDestroyQueued = false;
+        mRoutines = null;
+        mDrawEntry = null;
+        ResetEngineFields();
     }
+
+    /// <summary>Clears a copy's registrations in engine services (physics, drawing) before it joins the world.</summary>
+    internal virtual void ResetEngineFields() { }
 
     public T GetComponent<T>() where T : class => mGameObject.GetComponent<T>();
     public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => mGameObject.GetComponentInChildren<T>(includeInactive);

@@ -2,6 +2,9 @@ namespace Ravenmoor.Engine;
 
 public sealed partial class EngineHost
 {
+    /// <summary>Most fixed steps one frame runs; time beyond them after a long frame is dropped, so one slow step cannot make the next frames slower.</summary>
+    public const int MaxFixedStepsPerFrame = 2;
+
     private float mFixedAccumulator;
     private string mPendingSceneLoad;
     private bool mQuitRequested;
@@ -60,7 +63,7 @@ public sealed partial class EngineHost
     }
 
     /// <summary>
-    /// One frame: input; pending starts; fixed steps of 0.02 s; starts again; frame callbacks;
+    /// One frame: input; pending starts; fixed steps of 0.02 s (at most two); starts again; frame callbacks;
     /// routines; systems; after-frame callbacks; end-of-frame destroys; draw; audio; scene load.
     /// </summary>
     public void RunFrame(float realDelta)
@@ -78,8 +81,16 @@ public sealed partial class EngineHost
         RunPendingStarts();
 
         mFixedAccumulator += scaled;
+        int fixedSteps = 0;
         while (mFixedAccumulator >= Time.FixedStep - 1e-6f)
         {
+            if (fixedSteps == MaxFixedStepsPerFrame)
+            {
+                // Behind after a long frame: drop the rest instead of catching up over the next frames.
+                mFixedAccumulator = 0f;
+                break;
+            }
+            fixedSteps++;
             mFixedAccumulator -= Time.FixedStep;
             Time.deltaTime = Time.FixedStep;
             Time.inFixedStep = true;
@@ -149,18 +160,29 @@ public sealed partial class EngineHost
         }
     }
 
+    // Destroyed entries stay in the callback lists (the walks skip them) until they are a quarter
+    // of the entries, so a destroy costs constant time however many components there are.
+    private void CountDestroyed(Component c)
+    {
+        if (c.mTraits == null) return;
+        if (c.mTraits.HasUpdate || c.mTraits.HasLateUpdate || c.mTraits.HasFixedUpdate) mDeadInLists++;
+    }
+
     private void Compact()
     {
-        if (mCompactNeeded)
+        int listed = mUpdateList.Count + mLateUpdateList.Count + mFixedUpdateList.Count;
+        if (mCompactNeeded || (mDeadInLists > 16 && mDeadInLists * 4 > listed))
         {
             mUpdateList.RemoveAll(static c => c.mDestroyed);
             mLateUpdateList.RemoveAll(static c => c.mDestroyed);
             mFixedUpdateList.RemoveAll(static c => c.mDestroyed);
             mCompactNeeded = false;
+            mDeadInLists = 0;
         }
     }
 
     private bool mCompactNeeded;
+    private int mDeadInLists;
 
     // ---- scenes ----
 

@@ -33,6 +33,7 @@ public sealed partial class EngineHost
         for (int i = 0; i < mPendingAwake.Count; i++)
         {
             var c = mPendingAwake[i];
+            c.mAwakeQueued = false;
             if (c.mDestroyed || c.mAwoken || c.mGameObject.mScene.IsPrototype) continue;
             if (c.mGameObject.activeInHierarchy) RunAwake(c);
         }
@@ -63,8 +64,15 @@ public sealed partial class EngineHost
         if (c.mTraits.HasFixedUpdate) mFixedUpdateList.Add(c);
         ComponentAttached?.Invoke(c);
         if (go.mScene.IsPrototype || !go.activeInHierarchy) return;
-        if (mBatchDepth > 0) mPendingAwake.Add(c);
+        if (mBatchDepth > 0) QueueAwake(c);
         else RunAwake(c);
+    }
+
+    private void QueueAwake(Component c)
+    {
+        if (c.mAwakeQueued) return;
+        c.mAwakeQueued = true;
+        mPendingAwake.Add(c);
     }
 
     /// <summary>Raised for every component attached (renderers and colliders register themselves through it).</summary>
@@ -132,7 +140,7 @@ public sealed partial class EngineHost
                     if (c.mDestroyed || !go.activeInHierarchy) continue;
                     if (!c.mAwoken)
                     {
-                        if (mBatchDepth > 0) { if (!mPendingAwake.Contains(c)) mPendingAwake.Add(c); }
+                        if (mBatchDepth > 0) QueueAwake(c);
                         else RunAwake(c);
                     }
                     else if (c.EnabledFlag) ReportEnable(c);
@@ -194,7 +202,7 @@ public sealed partial class EngineHost
                 catch (Exception e) { Log.Info("OnDestroy of " + c + " failed: " + e); }
             }
             c.mDestroyed = true;
-            mCompactNeeded = true;
+            CountDestroyed(c);
             ComponentDestroyed?.Invoke(c);
         }
         var children = go.transform.ChildList;
@@ -212,7 +220,7 @@ public sealed partial class EngineHost
             catch (Exception e) { Log.Info("OnDestroy of " + c + " failed: " + e); }
         }
         c.mDestroyed = true;
-        mCompactNeeded = true;
+        CountDestroyed(c);
         go?.mComponents.Remove(c);
         ComponentDestroyed?.Invoke(c);
     }

@@ -1,7 +1,7 @@
 namespace Ravenmoor.Engine;
 
 /// <summary>An object in the world: a name, a tag, a physics layer, an active flag, a transform and components.</summary>
-public sealed class GameObject : EngineObject
+public sealed class GameObject : EngineObject, IOrderedSlot
 {
     public const string UntaggedTag = "Untagged";
 
@@ -16,6 +16,9 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> mComponents = new(4);
     internal Scene mScene;
     internal readonly long mCreationIndex;
+    private int mRootSlot = -1;
+
+    int IOrderedSlot.OrderedSlot { get => mRootSlot; set => mRootSlot = value; }
 
     /// <summary>Raised when the physics layer changes (the physics world re-files colliders).</summary>
     internal event Action<GameObject> LayerChanged;

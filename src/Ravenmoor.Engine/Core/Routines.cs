@@ -45,9 +45,16 @@ internal sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator e)
     {
         var r = new Routine { Enumerator = e, Owner = owner };
-        mRunning.Add(r);
+        Track(r);
         Step(r);
         return r;
+    }
+
+    // Each component keeps its own running routines, so stopping them costs what it has.
+    private void Track(Routine r)
+    {
+        mRunning.Add(r);
+        (r.Owner.mRoutines ??= new List<Routine>(2)).Add(r);
     }
 
     public void Stop(Routine r)
@@ -62,19 +69,24 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        for (int i = 0; i < mRunning.Count; i++)
-            if (mRunning[i].Owner == owner) mRunning[i].IsDone = true;
+        var own = owner.mRoutines;
+        if (own == null) return;
+        for (int i = 0; i < own.Count; i++) own[i].IsDone = true;
     }
 
     public void StopAllOf(GameObject go)
     {
-        for (int i = 0; i < mRunning.Count; i++)
-            if (mRunning[i].Owner.gameObject == go) mRunning[i].IsDone = true;
+        var comps = go.mComponents;
+        for (int i = 0; i < comps.Count; i++) StopAll(comps[i]);
     }
 
     public void Clear()
     {
-        foreach (var r in mRunning) r.IsDone = true;
+        foreach (var r in mRunning)
+        {
+            r.IsDone = true;
+            r.Owner.mRoutines = null;
+        }
         mRunning.Clear();
     }
 
@@ -88,7 +100,15 @@ internal sealed class RoutineScheduler
             if (r.IsDone || !Ready(r)) continue;
             Step(r);
         }
-        mRunning.RemoveAll(static r => r.IsDone);
+        int w = 0;
+        for (int i = 0; i < mRunning.Count; i++)
+        {
+            var r = mRunning[i];
+            if (!r.IsDone) { mRunning[w++] = r; continue; }
+            var own = r.Owner.mRoutines;
+            own?.Remove(r);
+        }
+        mRunning.RemoveRange(w, mRunning.Count - w);
     }
 
     private static bool Ready(Routine r)
@@ -138,7 +158,7 @@ internal sealed class RoutineScheduler
                 r.Wait = other; break;
             case IEnumerator nested:
                 var child = new Routine { Enumerator = nested, Owner = r.Owner, Parent = r };
-                mRunning.Add(child);
+                Track(child);
                 r.Wait = child;
                 Step(child);
                 break;

@@ -6,7 +6,7 @@ public sealed class Scene
     public string name { get; }
     internal bool IsPrototype { get; }
     internal bool IsPersistent { get; }
-    private readonly List<GameObject> mRoots = new();
+    private readonly OrderedSlots<GameObject> mRoots = new();
 
     internal Scene(string name, bool prototype = false, bool persistent = false)
     {
@@ -17,22 +17,16 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => mRoots;
 
-    internal List<GameObject> Roots => mRoots;
+    internal OrderedSlots<GameObject> Roots => mRoots;
 
-    internal void AddRoot(GameObject go)
-    {
-        if (!mRoots.Contains(go)) mRoots.Add(go);
-    }
+    // Constant time: a root knows its slot.
+    internal void AddRoot(GameObject go) => mRoots.Add(go);
 
     internal void RemoveRoot(GameObject go) => mRoots.Remove(go);
 
     internal int RootIndexOf(GameObject go) => mRoots.IndexOf(go);
 
-    internal void SetRootIndex(GameObject go, int index)
-    {
-        if (!mRoots.Remove(go)) return;
-        mRoots.Insert(Math.Clamp(index, 0, mRoots.Count), go);
-    }
+    internal void SetRootIndex(GameObject go, int index) => mRoots.Move(go, index);
 
     public override string ToString() => "Scene(" + name + ")";
 }

@@ -18,7 +18,22 @@ public static class Time
 
     public static float unscaledTime { get; internal set; }
 
-    public static float timeScale { get; set; } = 1f;
+    private static float sTimeScale = 1f;
+
+    /// <summary>
+    /// How fast scaled time runs: frame times, <see cref="time"/>, timed waits and the number of
+    /// fixed steps (each still <see cref="FixedStep"/> long) follow it. A non-finite or negative
+    /// value is refused with a log line: it would stop scaled time and the fixed steps for good.
+    /// </summary>
+    public static float timeScale
+    {
+        get => sTimeScale;
+        set
+        {
+            if (float.IsFinite(value) && value >= 0f) sTimeScale = value;
+            else Log.Info("Time.timeScale - refused " + value + "; it stays " + sTimeScale);
+        }
+    }
 
     public static int frameCount { get; internal set; }
 
@@ -26,6 +41,6 @@ public static class Time
 
     internal static void Reset()
     {
-        deltaTime = 0; unscaledDeltaTime = 0; time = 0; unscaledTime = 0; timeScale = 1f; frameCount = 0; inFixedStep = false;
+        deltaTime = 0; unscaledDeltaTime = 0; time = 0; unscaledTime = 0; sTimeScale = 1f; frameCount = 0; inFixedStep = false;
     }
 }

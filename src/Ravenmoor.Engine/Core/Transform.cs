@@ -6,12 +6,16 @@ namespace Ravenmoor.Engine;
 /// Position, rotation (degrees, counter-clockwise) and scale of an object relative to its parent,
 /// with the ordered list of its children. World y grows upward.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : IOrderedSlot
 {
     public GameObject gameObject { get; }
 
     private Transform mParent;
-    private readonly List<Transform> mChildren = new();
+    // Most transforms never have children: they share one empty list until their first child.
+    private OrderedSlots<Transform> mChildren = OrderedSlots<Transform>.None;
+    private int mSiblingSlot = -1;
+
+    int IOrderedSlot.OrderedSlot { get => mSiblingSlot; set => mSiblingSlot = value; }
     private Vector2 mLocalPosition;
     private float mLocalRotation;
     private Vector2 mLocalScale = Vector2.One;
@@ -124,6 +128,7 @@ public sealed class Transform
         mParent = newParent;
         if (newParent != null)
         {
+            if (ReferenceEquals(newParent.mChildren, OrderedSlots<Transform>.None)) newParent.mChildren = new OrderedSlots<Transform>();
             newParent.mChildren.Add(this);
             gameObject.MoveToScene(newParent.gameObject.scene);
         }
@@ -144,6 +149,7 @@ public sealed class Transform
         {
             MarkDirty();
         }
+        EngineHost.Current.Physics.BodiesChanged(this); // the colliders below may have another body now
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -179,9 +185,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (mParent == null) { gameObject.scene?.SetRootIndex(gameObject, index); return; }
-        var list = mParent.mChildren;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        mParent.mChildren.Move(this, index);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -193,7 +197,7 @@ public sealed class Transform
         return false;
     }
 
-    internal List<Transform> ChildList => mChildren;
+    internal OrderedSlots<Transform> ChildList => mChildren;
 
     internal void DetachForDestroy()
     {

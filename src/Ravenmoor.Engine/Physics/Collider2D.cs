@@ -25,7 +25,13 @@ public abstract class Collider2D : Component
     internal SpatialGrid.CellRange mCells;
     internal PhysicsShape mShape;
     internal Rigidbody2D mBody;
-    internal int mBodiesVersion = -1;
+    internal bool mBodyStale = true;
+    internal bool mInMovingGrid;
+    internal List<PhysicsWorld2D.NearStatic> mNear;
+    internal int mNearVersion = -1;
+    internal Vector2 mNearMin, mNearMax;
+    internal int mMoverIndex = -1;
+    internal List<PhysicsWorld2D.Contact> mContacts;
 
     public bool isTrigger
     {
@@ -95,14 +101,20 @@ public abstract class Collider2D : Component
     protected internal override void OnDisable() => EngineHost.Current.Physics.Unregister(this);
     protected internal override void OnDestroy() => EngineHost.Current.Physics.Unregister(this);
 
-    protected internal override void OnCloned(Component original)
+    internal override void ResetEngineFields()
     {
         mId = -1;
         mIndex = -1;
+        mMoverIndex = -1;
         mRegistered = mInGrid = mLarge = mShapeValid = mMoving = false;
         mQueryStamp = 0;
         mBody = null;
-        mBodiesVersion = -1;
+        mBodyStale = true;
+        mContacts = null;
+        mInMovingGrid = false;
+        mNear = null;
+        mNearVersion = -1;
+        mNearMin = mNearMax = default;
         mCells = default;
         mShape = default;
     }

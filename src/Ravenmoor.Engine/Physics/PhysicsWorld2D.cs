@@ -19,23 +19,46 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public Pair(Collider2D a, Collider2D b, long key) { A = a; B = b; Key = key; }
     }
 
-    private readonly SpatialGrid mGrid = new();
+    /// <summary>A reported contact; each collider keeps a list of its own, so leaving touches only those.</summary>
+    internal struct NearStatic
+    {
+        public Vector2 Min, Max;
+        public Collider2D Collider;
+    }
+
+    internal sealed class Contact
+    {
+        public Collider2D A, B;
+        public long Key;
+        public int Seen;   // the step that last found the overlap
+        public bool Live;
+    }
+
+    // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
+    // near it (with their bounds) until it leaves the box they were gathered for or a static
+    // collider changes, so a step reads little memory per moving collider, however large the
+    // static world.
+    private const float NearMargin = 0.5f;
+    private readonly QueryStamps mStamps = new();
+    private readonly SpatialGrid mStatics;
+    private readonly SpatialGrid mMoving;
     private readonly List<Collider2D> mColliders = new();
+    private readonly List<Collider2D> mMovers = new();
     private Collider2D[] mById = new Collider2D[256];
     private int[] mFreeIds = new int[256];
     private int mFreeCount;
     private int mNextId;
 
     private readonly List<Transform> mDirty = new();
-    private int mBodiesVersion;
-    private int mResolvedBodiesVersion = -1;
 
     private readonly uint[] mMatrix = new uint[PhysicsLayers.Count];
 
-    private readonly List<Pair> mCurrent = new();
-    private readonly HashSet<long> mCurrentSet = new();
-    private readonly List<Pair> mReported = new();
-    private readonly HashSet<long> mReportedSet = new();
+    // Reported contacts in the order they began; ended ones are dropped by the next step's pass.
+    private readonly Dictionary<long, Contact> mContacts = new();
+    private readonly List<Contact> mReported = new();
+    private readonly Stack<Contact> mSpareContacts = new();
+    private int mStepStamp;
+    private readonly HashSet<long> mEnterKeys = new();
     private readonly List<Pair> mEnters = new();
     private readonly List<Pair> mExits = new();
     private readonly List<List<Pair>> mScratchPool = new();
@@ -50,14 +73,19 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     internal PhysicsWorld2D()
     {
+        mStatics = new SpatialGrid(mStamps);
+        mMoving = new SpatialGrid(mStamps);
         for (int i = 0; i < mMatrix.Length; i++) mMatrix[i] = uint.MaxValue;
     }
 
     /// <summary>Enabled colliders in the world.</summary>
     public int ColliderCount => mColliders.Count;
 
+    /// <summary>Enabled colliders moved by a kinematic body.</summary>
+    public int MovingColliderCount => mMovers.Count;
+
     /// <summary>Contacts that have been entered and not yet exited.</summary>
-    public int ContactCount => mReported.Count;
+    public int ContactCount => mContacts.Count;
 
     // ---- layer matrix ----
 
@@ -106,7 +134,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         c.mIndex = mColliders.Count;
         mColliders.Add(c);
         c.mRegistered = true;
-        c.mBodiesVersion = -1;
+        c.mBodyStale = true;
         c.transform.mPhysicsRefs++;
         UpdateCollider(c);
     }
@@ -114,34 +142,54 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal void Unregister(Collider2D c)
     {
         if (!c.mRegistered) return;
-        mGrid.Remove(c);
-        int last = mColliders.Count - 1;
-        var moved = mColliders[last];
-        mColliders[c.mIndex] = moved;
-        moved.mIndex = c.mIndex;
-        mColliders.RemoveAt(last);
+        GridOf(c).Remove(c);
+        SwapRemove(mColliders, c.mIndex, movers: false);
+        c.mIndex = -1;
+        SetMoving(c, false);
         mById[c.mId] = null;
         if (mFreeCount == mFreeIds.Length) Array.Resize(ref mFreeIds, mFreeIds.Length * 2);
         mFreeIds[mFreeCount++] = c.mId;
         c.mRegistered = false;
         c.mShapeValid = false;
-        c.mIndex = -1;
+        c.mBody = null;
         c.transform.mPhysicsRefs--;
 
         // Contacts of this collider end now.
+        var own = c.mContacts;
+        if (own == null || own.Count == 0) { c.mId = -1; return; }
         var ended = TakeScratch();
-        int w = 0;
-        for (int i = 0; i < mReported.Count; i++)
-        {
-            var p = mReported[i];
-            if (p.A == c || p.B == c) { ended.Add(p); mReportedSet.Remove(p.Key); }
-            else mReported[w++] = p;
-        }
-        mReported.RemoveRange(w, mReported.Count - w);
+        for (int i = 0; i < own.Count; i++) ended.Add(new Pair(own[i].A, own[i].B, own[i].Key));
+        for (int i = 0; i < ended.Count; i++) EndContact(ended[i].Key);
         c.mId = -1;
         if (!mTearingDown)
             for (int i = 0; i < ended.Count; i++) Report(false, ended[i]);
         ReturnScratch(ended);
+    }
+
+    private static void SwapRemove(List<Collider2D> list, int index, bool movers)
+    {
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[index] = moved;
+        if (movers) moved.mMoverIndex = index;
+        else moved.mIndex = index;
+        list.RemoveAt(last);
+    }
+
+    private void SetMoving(Collider2D c, bool moving)
+    {
+        if (moving == (c.mMoverIndex >= 0)) { c.mMoving = moving; return; }
+        c.mMoving = moving;
+        if (moving)
+        {
+            c.mMoverIndex = mMovers.Count;
+            mMovers.Add(c);
+        }
+        else
+        {
+            SwapRemove(mMovers, c.mMoverIndex, movers: true);
+            c.mMoverIndex = -1;
+        }
     }
 
     private List<Pair> TakeScratch()
@@ -169,16 +217,31 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mDirty.Add(t);
     }
 
-    internal void BodiesChanged() => mBodiesVersion++;
+    /// <summary>
+    /// A body was switched on or off, changed type, or a subtree moved to another parent: the
+    /// colliders below (only those) find their body again before the next query or step.
+    /// </summary>
+    internal void BodiesChanged(Transform top)
+    {
+        if (mColliders.Count == 0) return;
+        MarkBodiesStale(top);
+    }
+
+    private void MarkBodiesStale(Transform t)
+    {
+        if (t.mPhysicsRefs > 0)
+        {
+            var comps = t.gameObject.mComponents;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider2D c && c.mRegistered) { c.mBodyStale = true; MarkDirty(c); }
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkBodiesStale(children[i]);
+    }
 
     /// <summary>Brings every moved collider's shape and cell up to date (queries and the step do this first).</summary>
     public void SyncTransforms()
     {
-        if (mResolvedBodiesVersion != mBodiesVersion)
-        {
-            mResolvedBodiesVersion = mBodiesVersion;
-            for (int i = 0; i < mColliders.Count; i++) ResolveBody(mColliders[i]);
-        }
         for (int i = 0; i < mDirty.Count; i++)
         {
             var t = mDirty[i];
@@ -192,7 +255,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     internal void Refresh(Collider2D c)
     {
-        if (c.transform.mPhysicsDirty || mResolvedBodiesVersion != mBodiesVersion) SyncTransforms();
+        if (c.transform.mPhysicsDirty) SyncTransforms();
     }
 
     private void ResolveBody(Collider2D c)
@@ -205,26 +268,77 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 if (comps[i] is Rigidbody2D rb && !rb.mDestroyed && rb.isActiveAndEnabled) { body = rb; break; }
         }
         c.mBody = body;
-        c.mMoving = body != null && body.isKinematic;
-        c.mBodiesVersion = mBodiesVersion;
+        c.mBodyStale = false;
+        SetMoving(c, body != null && body.isKinematic);
     }
 
     private void UpdateCollider(Collider2D c)
     {
-        if (c.mBodiesVersion != mBodiesVersion) ResolveBody(c);
+        if (c.mBodyStale) ResolveBody(c);
         var shape = c.BuildShape(c.transform.localToWorld);
         if (!shape.IsFinite)
         {
             if (c.mShapeValid || !c.mInGrid)
                 Log.Info("Physics2D - '" + c.gameObject.name + "' has a shape out of range; it is left out of the world");
             c.mShapeValid = false;
-            mGrid.Remove(c);
+            GridOf(c).Remove(c);
             return;
         }
         c.mShape = shape;
         c.mShapeValid = true;
-        mGrid.Update(c);
+        if (c.mInGrid && c.mInMovingGrid != c.mMoving) GridOf(c).Remove(c);
+        c.mInMovingGrid = c.mMoving;
+        GridOf(c).Update(c);
     }
+
+    private SpatialGrid GridOf(Collider2D c) => c.mInMovingGrid ? mMoving : mStatics;
+
+    /// <summary>Every collider whose bounds overlap the box, each once (cleared first).</summary>
+    private void Gather(Vector2 min, Vector2 max, List<Collider2D> results)
+    {
+        results.Clear();
+        int stamp = mStamps.Next();
+        if (SpatialGrid.CellCount(min, max) > mColliders.Count)
+        {
+            for (int i = 0; i < mColliders.Count; i++)
+            {
+                var c = mColliders[i];
+                if (!c.mInGrid) continue;
+                c.mQueryStamp = stamp;
+                var s = c.mShape;
+                if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y) results.Add(c);
+            }
+            return;
+        }
+        mStatics.Collect(min, max, stamp, results);
+        mMoving.Collect(min, max, stamp, results);
+    }
+
+    /// <summary>
+    /// The static colliders whose bounds meet a box a margin wider than a moving collider's
+    /// bounds, kept while its bounds stay inside that box and the static grid is unchanged.
+    /// </summary>
+    private List<NearStatic> NearStatics(Collider2D c)
+    {
+        var near = c.mNear ??= new List<NearStatic>();
+        var s = c.mShape;
+        if (c.mNearVersion == mStatics.Version && s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y
+            && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y) return near;
+        c.mNearVersion = mStatics.Version;
+        c.mNearMin = s.Min - new Vector2(NearMargin);
+        c.mNearMax = s.Max + new Vector2(NearMargin);
+        near.Clear();
+        mStatics.Collect(c.mNearMin, c.mNearMax, mStamps.Next(), mScratchColliders);
+        for (int i = 0; i < mScratchColliders.Count; i++)
+        {
+            var o = mScratchColliders[i];
+            if (o.mShapeValid) near.Add(new NearStatic { Min = o.mShape.Min, Max = o.mShape.Max, Collider = o });
+        }
+        mScratchColliders.Clear();
+        return near;
+    }
+
+    private readonly List<Collider2D> mScratchColliders = new();
 
     // ---- the step ----
 
@@ -236,44 +350,79 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    /// <summary>Finds this step's overlaps and reports the contacts that began and ended.</summary>
+    private void BeginContact(in Pair p)
+    {
+        var ct = mSpareContacts.Count > 0 ? mSpareContacts.Pop() : new Contact();
+        ct.A = p.A; ct.B = p.B; ct.Key = p.Key; ct.Seen = mStepStamp; ct.Live = true;
+        mContacts.Add(p.Key, ct);
+        mReported.Add(ct);
+        (p.A.mContacts ??= new List<Contact>(2)).Add(ct);
+        (p.B.mContacts ??= new List<Contact>(2)).Add(ct);
+    }
+
+    // The record stays in the reported list, dead, until the next step's pass recycles it.
+    private void EndContact(long key)
+    {
+        if (!mContacts.Remove(key, out var ct)) return;
+        ct.Live = false;
+        ct.A.mContacts.Remove(ct);
+        ct.B.mContacts.Remove(ct);
+    }
+
+    /// <summary>
+    /// Finds this step's overlaps of the moving colliders and reports the contacts that began and
+    /// ended: time linear in the moving colliders (and what they touch), whatever the number of
+    /// static ones.
+    /// </summary>
     internal void Step()
     {
         SyncTransforms();
-        mCurrent.Clear();
-        mCurrentSet.Clear();
-        for (int i = 0; i < mColliders.Count; i++)
+        int stamp = ++mStepStamp;
+        mEnters.Clear();
+        mEnterKeys.Clear();
+        for (int i = 0; i < mMovers.Count; i++)
         {
-            var c = mColliders[i];
-            if (!c.mMoving || !c.mShapeValid) continue;
-            mGrid.Query(c.mShape.Min, c.mShape.Max, mCandidates, mColliders);
-            int layer = c.gameObject.layer;
-            for (int j = 0; j < mCandidates.Count; j++)
+            var c = mMovers[i];
+            if (!c.mShapeValid || !c.mInGrid) continue;
+            var min = c.mShape.Min;
+            var max = c.mShape.Max;
+            if (c.mLarge)
             {
-                var o = mCandidates[j];
-                if (o == c || !o.mShapeValid || o.mBody == c.mBody) continue;
-                if (o.mMoving && o.mId < c.mId) continue; // found from the other side
-                if (!c.isTrigger && !o.isTrigger) continue;
-                if (!Meet(layer, o.gameObject.layer)) continue;
-                if (!PhysicsShape.Overlap(c.mShape, o.mShape)) continue;
-                long key = Key(c.mId, o.mId);
-                if (mCurrentSet.Add(key)) mCurrent.Add(new Pair(c, o, key));
+                // A huge moving shape keeps no neighbours of its own; it asks both grids.
+                Gather(min, max, mCandidates);
+                for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
+                continue;
             }
+            var near = NearStatics(c);
+            for (int j = 0; j < near.Count; j++)
+            {
+                var n = near[j];
+                if (n.Min.X < max.X && min.X < n.Max.X && n.Min.Y < max.Y && min.Y < n.Max.Y) Consider(c, n.Collider, stamp);
+            }
+            mCandidates.Clear();
+            mMoving.Collect(min, max, mStamps.Next(), mCandidates);
+            for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
         }
         mCandidates.Clear();
 
         mExits.Clear();
-        mEnters.Clear();
         int w = 0;
         for (int i = 0; i < mReported.Count; i++)
         {
-            var p = mReported[i];
-            if (mCurrentSet.Contains(p.Key)) mReported[w++] = p;
-            else { mExits.Add(p); mReportedSet.Remove(p.Key); }
+            var ct = mReported[i];
+            if (ct.Live && ct.Seen != stamp)
+            {
+                mExits.Add(new Pair(ct.A, ct.B, ct.Key));
+                EndContact(ct.Key);
+            }
+            if (ct.Live) mReported[w++] = ct;
+            else
+            {
+                ct.A = ct.B = null;
+                mSpareContacts.Push(ct);
+            }
         }
         mReported.RemoveRange(w, mReported.Count - w);
-        for (int i = 0; i < mCurrent.Count; i++)
-            if (!mReportedSet.Contains(mCurrent[i].Key)) mEnters.Add(mCurrent[i]);
 
         // Callbacks may disable colliders; a contact whose collider left the world meanwhile is dropped.
         for (int i = 0; i < mExits.Count; i++) Report(false, mExits[i]);
@@ -281,13 +430,24 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var p = mEnters[i];
             if (!p.A.mRegistered || !p.B.mRegistered || Key(p.A.mId, p.B.mId) != p.Key) continue;
-            if (!mReportedSet.Add(p.Key)) continue;
-            mReported.Add(p);
+            if (mContacts.ContainsKey(p.Key)) continue;
+            BeginContact(p);
             Report(true, p);
         }
         mExits.Clear();
         mEnters.Clear();
-        mCurrent.Clear();
+    }
+
+    private void Consider(Collider2D c, Collider2D o, int stamp)
+    {
+        if (o == c || !o.mShapeValid || o.mBody == c.mBody) return;
+        if (o.mMoving && o.mId < c.mId) return; // found from the other side
+        if (!c.isTrigger && !o.isTrigger) return;
+        if (!Meet(c.gameObject.layer, o.gameObject.layer)) return;
+        if (!PhysicsShape.Overlap(c.mShape, o.mShape)) return;
+        long key = Key(c.mId, o.mId);
+        if (mContacts.TryGetValue(key, out var ct)) ct.Seen = stamp;
+        else if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
     }
 
     private static void Report(bool enter, in Pair p)
@@ -322,7 +482,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private bool Sees(Collider2D c, int layerMask, bool triggers) =>
         c.mShapeValid && (layerMask & (1 << c.gameObject.layer)) != 0 && (triggers || !c.isTrigger);
 
-    /// <summary>The nearest collider on the layers along a ray, within a distance.</summary>
+    /// <summary>The nearest collider on the layers along a ray, within a distance (cells along the ray are visited nearest first).</summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
         if (!Collider2D.Finite(origin) || !Collider2D.Finite(direction) || float.IsNaN(distance))
@@ -334,20 +494,42 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (len <= 0f || distance < 0f) return default;
         var dir = direction / len;
         SyncTransforms();
-        var end = origin + dir * MathF.Min(distance, 1e30f);
-        mGrid.Query(Vector2.Min(origin, end), Vector2.Max(origin, end), mQueryResults, mColliders);
-        RaycastHit2D best = default;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < mQueryResults.Count; i++)
+        var ray = new RayTest(this, origin, dir, distance, layerMask);
+        for (int i = 0; i < mStatics.Large.Count; i++) ray.Visit(mStatics.Large[i]);
+        for (int i = 0; i < mMoving.Large.Count; i++) ray.Visit(mMoving.Large[i]);
+        int stamp = mStamps.Next();
+        if (!mStatics.WalkRay(origin, dir, distance, mColliders.Count, stamp, ref ray)
+            || !mMoving.WalkRay(origin, dir, distance, mColliders.Count, stamp, ref ray))
+            for (int i = 0; i < mColliders.Count; i++) if (!mColliders[i].mLarge) ray.Visit(mColliders[i]);
+        if (ray.Hit == null) return default;
+        float d = ray.Best;
+        return new RaycastHit2D(ray.Hit, origin + dir * d, ray.Normal, d, float.IsFinite(distance) && distance > 0 ? d / distance : 0f);
+    }
+
+    private struct RayTest : IRayVisitor
+    {
+        private readonly PhysicsWorld2D mWorld;
+        private readonly Vector2 mOrigin, mDir;
+        private readonly float mDistance;
+        private readonly int mMask;
+        public Collider2D Hit;
+        public Vector2 Normal;
+        public float Best { get; private set; }
+
+        public RayTest(PhysicsWorld2D world, Vector2 origin, Vector2 dir, float distance, int mask)
         {
-            var c = mQueryResults[i];
-            if (!Sees(c, layerMask, queriesHitTriggers)) continue;
-            if (!c.mShape.Raycast(origin, dir, distance, out float d, out var n) || d >= bestDistance) continue;
-            bestDistance = d;
-            best = new RaycastHit2D(c, origin + dir * d, n, d, float.IsFinite(distance) && distance > 0 ? d / distance : 0f);
+            mWorld = world; mOrigin = origin; mDir = dir; mDistance = distance; mMask = mask;
+            Hit = null; Normal = default; Best = float.PositiveInfinity;
         }
-        mQueryResults.Clear();
-        return best;
+
+        public void Visit(Collider2D c)
+        {
+            if (!c.mInGrid || !mWorld.Sees(c, mMask, mWorld.queriesHitTriggers)) return;
+            if (!c.mShape.Raycast(mOrigin, mDir, mDistance, out float d, out var n) || d >= Best) return;
+            Best = d;
+            Hit = c;
+            Normal = n;
+        }
     }
 
     /// <summary>
@@ -361,7 +543,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         SyncTransforms();
         int limit = results?.Length ?? 1;
         int n = 0;
-        mGrid.Query(shape.Min, shape.Max, mQueryResults, mColliders);
+        Gather(shape.Min, shape.Max, mQueryResults);
         for (int i = 0; i < mQueryResults.Count && n < limit; i++)
         {
             var c = mQueryResults[i];
@@ -388,7 +570,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (!Collider2D.Finite(point)) { Log.Info("Physics2D.OverlapPoint - refused a non-finite point"); return null; }
         SyncTransforms();
         Collider2D found = null;
-        mGrid.Query(point, point, mQueryResults, mColliders);
+        Gather(point, point, mQueryResults);
         for (int i = 0; i < mQueryResults.Count; i++)
         {
             var c = mQueryResults[i];

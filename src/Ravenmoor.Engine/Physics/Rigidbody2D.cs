@@ -25,7 +25,7 @@ public sealed class Rigidbody2D : Component
         {
             if (mBodyType == value) return;
             mBodyType = value;
-            if (isActiveAndEnabled) EngineHost.Current.Physics.BodiesChanged();
+            if (isActiveAndEnabled) EngineHost.Current.Physics.BodiesChanged(transform);
         }
     }
 
@@ -64,6 +64,6 @@ public sealed class Rigidbody2D : Component
         transform.rotation = degrees;
     }
 
-    protected internal override void OnEnable() => EngineHost.Current.Physics.BodiesChanged();
-    protected internal override void OnDisable() => EngineHost.Current.Physics.BodiesChanged();
+    protected internal override void OnEnable() => EngineHost.Current.Physics.BodiesChanged(transform);
+    protected internal override void OnDisable() => EngineHost.Current.Physics.BodiesChanged(transform);
 }

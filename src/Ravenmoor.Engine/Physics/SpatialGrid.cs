@@ -2,31 +2,39 @@ using System.Numerics;
 
 namespace Ravenmoor.Engine;
 
+/// <summary>Marks shared by the grids of one world, so one query over several grids sees each collider once.</summary>
+internal sealed class QueryStamps
+{
+    private int mValue;
+    public int Next() => ++mValue;
+}
+
 /// <summary>
-/// The broad phase: a uniform grid of square cells over the whole plane, hashed into a fixed
-/// number of buckets (distant cells may share a bucket; the bounds test sorts them out). A collider
-/// is filed in every cell its bounds touch; one that would span too many cells goes to a short
-/// list that every query visits.
+/// The broad phase: a uniform grid of square cells over the whole plane. Only occupied cells
+/// exist, each a list in a table keyed by its coordinates, so the table grows with the number of
+/// colliders and a cell holds only the colliders that touch it. A collider is filed in every cell
+/// its bounds touch; one that would span too many cells goes to a short list that every query
+/// visits. <see cref="Version"/> changes whenever what is filed changes.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const float CellSize = 2f;
-    private const int BucketCount = 4096; // power of two
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 28;
 
-    // Room for 16 per bucket from the start: a field of colliders that keeps moving to new cells
-    // (the map's window of tiles) then never grows a bucket again once the game is running.
-    private const int BucketStartCapacity = 32;
-
-    private readonly List<Collider2D>[] mBuckets = new List<Collider2D>[BucketCount];
+    private readonly Dictionary<long, List<Collider2D>> mCells = new();
+    private readonly Stack<List<Collider2D>> mSpareCells = new();
     private readonly List<Collider2D> mLarge = new();
-    private int mStamp;
+    private int mFiled;
+    private readonly QueryStamps mStamps;
 
-    public SpatialGrid()
-    {
-        for (int i = 0; i < BucketCount; i++) mBuckets[i] = new List<Collider2D>(BucketStartCapacity);
-    }
+    public SpatialGrid(QueryStamps stamps) { mStamps = stamps; }
+
+    /// <summary>Changes whenever a collider is filed, re-filed, changes its bounds or leaves.</summary>
+    public int Version { get; private set; }
+
+    // Bounds of everything filed in cells since the grid was last empty (they only grow).
+    private Vector2 mBoundsMin, mBoundsMax;
 
     internal struct CellRange
     {
@@ -34,6 +42,8 @@ internal sealed class SpatialGrid
         public readonly bool Equals(CellRange o) => X0 == o.X0 && Y0 == o.Y0 && X1 == o.X1 && Y1 == o.Y1;
         public readonly long Cells => ((long)X1 - X0 + 1) * ((long)Y1 - Y0 + 1);
     }
+
+    public List<Collider2D> Large => mLarge;
 
     private static int Cell(float v)
     {
@@ -48,20 +58,37 @@ internal sealed class SpatialGrid
         X0 = Cell(min.X), Y0 = Cell(min.Y), X1 = Cell(max.X), Y1 = Cell(max.Y),
     };
 
-    private static int Bucket(int cx, int cy) => (int)((uint)(cx * 73856093 ^ cy * 19349663) & (BucketCount - 1));
+    private static long KeyOf(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+
+    /// <summary>The colliders filed in a cell, or null when none are.</summary>
+    public List<Collider2D> CellAt(int cx, int cy) => mCells.TryGetValue(KeyOf(cx, cy), out var list) ? list : null;
+
+    public static long CellCount(Vector2 min, Vector2 max) => RangeOf(min, max).Cells;
 
     public void Insert(Collider2D c)
     {
+        Version++;
         var r = RangeOf(c.mShape.Min, c.mShape.Max);
         c.mCells = r;
         c.mInGrid = true;
         if (r.Cells > MaxCellsPerCollider) { c.mLarge = true; mLarge.Add(c); return; }
         c.mLarge = false;
+        if (mFiled++ == 0) { mBoundsMin = c.mShape.Min; mBoundsMax = c.mShape.Max; }
+        else
+        {
+            mBoundsMin = Vector2.Min(mBoundsMin, c.mShape.Min);
+            mBoundsMax = Vector2.Max(mBoundsMax, c.mShape.Max);
+        }
         for (int y = r.Y0; y <= r.Y1; y++)
             for (int x = r.X0; x <= r.X1; x++)
             {
-                var b = mBuckets[Bucket(x, y)];
-                if (!b.Contains(c)) b.Add(c);
+                long key = KeyOf(x, y);
+                if (!mCells.TryGetValue(key, out var list))
+                {
+                    list = mSpareCells.Count > 0 ? mSpareCells.Pop() : new List<Collider2D>(4);
+                    mCells.Add(key, list);
+                }
+                list.Add(c);
             }
     }
 
@@ -69,10 +96,24 @@ internal sealed class SpatialGrid
     {
         if (!c.mInGrid) return;
         c.mInGrid = false;
+        Version++;
         if (c.mLarge) { mLarge.Remove(c); return; }
+        mFiled--;
         var r = c.mCells;
         for (int y = r.Y0; y <= r.Y1; y++)
-            for (int x = r.X0; x <= r.X1; x++) mBuckets[Bucket(x, y)].Remove(c);
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                long key = KeyOf(x, y);
+                if (!mCells.TryGetValue(key, out var list)) continue;
+                int i = list.IndexOf(c);
+                if (i < 0) continue;
+                list.RemoveAt(i);
+                if (list.Count == 0)
+                {
+                    mCells.Remove(key);
+                    mSpareCells.Push(list);
+                }
+            }
     }
 
     /// <summary>Re-files a collider whose bounds changed; nothing moves while it stays in the same cells.</summary>
@@ -80,30 +121,25 @@ internal sealed class SpatialGrid
     {
         if (!c.mInGrid) { Insert(c); return; }
         var r = RangeOf(c.mShape.Min, c.mShape.Max);
+        // Within the same cells the shape stays within a cell of the bounds it was filed with,
+        // which the ray walk's margin covers.
+        Version++;
         if (r.Equals(c.mCells)) return;
         Remove(c);
         Insert(c);
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> (cleared first) with every filed collider whose bounds
-    /// overlap the box, each once. <paramref name="all"/> is walked instead of the cells when the
-    /// box covers more cells than there are colliders.
+    /// Adds every filed collider whose bounds overlap the box and that the stamp has not marked
+    /// yet (marking it), the short list of large ones included.
     /// </summary>
-    public void Query(Vector2 min, Vector2 max, List<Collider2D> results, List<Collider2D> all)
+    public void Collect(Vector2 min, Vector2 max, int stamp, List<Collider2D> results)
     {
-        results.Clear();
-        int stamp = ++mStamp;
         var r = RangeOf(min, max);
-        if (r.Cells > all.Count)
-        {
-            for (int i = 0; i < all.Count; i++) Consider(all[i], min, max, stamp, results);
-            return;
-        }
         for (int y = r.Y0; y <= r.Y1; y++)
             for (int x = r.X0; x <= r.X1; x++)
             {
-                var b = mBuckets[Bucket(x, y)];
+                if (!mCells.TryGetValue(KeyOf(x, y), out var b)) continue;
                 for (int i = 0; i < b.Count; i++) Consider(b[i], min, max, stamp, results);
             }
         for (int i = 0; i < mLarge.Count; i++) Consider(mLarge[i], min, max, stamp, results);
@@ -116,4 +152,72 @@ internal sealed class SpatialGrid
         var s = c.mShape;
         if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y) results.Add(c);
     }
+
+    /// <summary>
+    /// Walks the cells a ray passes through, nearest first (origin + dir × t for t in
+    /// [0, maxDistance], dir of unit length), handing each cell's colliders to the visitor; the walk
+    /// stops at the first cell that begins beyond the visitor's best hit.
+    /// Returns false when the walk would visit more cells than <paramref name="cellBudget"/>
+    /// (the caller then tests every collider instead).
+    /// </summary>
+    public bool WalkRay<TVisitor>(Vector2 origin, Vector2 dir, float maxDistance, long cellBudget, int stamp, ref TVisitor visitor)
+        where TVisitor : struct, IRayVisitor
+    {
+        if (mFiled == 0) return true;
+        // Only the stretch of the ray inside the filed bounds can meet a cell's collider.
+        float t0 = 0f, t1 = maxDistance;
+        var lo = mBoundsMin - new Vector2(CellSize);
+        var hi = mBoundsMax + new Vector2(CellSize);
+        if (!Clip(origin.X, dir.X, lo.X, hi.X, ref t0, ref t1) || !Clip(origin.Y, dir.Y, lo.Y, hi.Y, ref t0, ref t1)) return true;
+        float span = t1 - t0;
+        double estimate = (MathF.Abs(dir.X) + MathF.Abs(dir.Y)) * (double)span / CellSize + 2;
+        if (!(estimate <= cellBudget)) return false;
+
+        var start = origin + dir * t0;
+        int cx = Cell(start.X), cy = Cell(start.Y);
+        if (Math.Abs(cx) >= CellLimit || Math.Abs(cy) >= CellLimit) return false;
+        int stepX = dir.X > 0 ? 1 : -1, stepY = dir.Y > 0 ? 1 : -1;
+        float nextX = dir.X == 0 ? float.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * CellSize - origin.X) / dir.X;
+        float nextY = dir.Y == 0 ? float.PositiveInfinity : ((cy + (stepY > 0 ? 1 : 0)) * CellSize - origin.Y) / dir.Y;
+        float deltaX = dir.X == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.X);
+        float deltaY = dir.Y == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.Y);
+        long guard = (long)estimate + 4;
+        for (long n = 0; n < guard; n++)
+        {
+            if (mCells.TryGetValue(KeyOf(cx, cy), out var list))
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.mQueryStamp == stamp) continue;
+                    c.mQueryStamp = stamp;
+                    visitor.Visit(c);
+                }
+            float next = MathF.Min(nextX, nextY);
+            // A hit lies in a cell the walk has already passed once the next cell starts beyond it.
+            if (next > t1 || next > visitor.Best + 1e-3f) break;
+            if (nextX < nextY) { nextX += deltaX; cx += stepX; }
+            else { nextY += deltaY; cy += stepY; }
+        }
+        return true;
+    }
+
+    private static bool Clip(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+}
+
+/// <summary>What a ray walk hands each collider to.</summary>
+internal interface IRayVisitor
+{
+    /// <summary>Tests one collider against the ray.</summary>
+    void Visit(Collider2D c);
+
+    /// <summary>The distance of the best hit so far (infinity before any).</summary>
+    float Best { get; }
 }

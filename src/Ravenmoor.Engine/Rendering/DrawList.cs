@@ -45,10 +45,12 @@ public struct DrawCommand
 public sealed class DrawBuffer
 {
     private DrawCommand[] mItems = new DrawCommand[256];
+    private int mStale; // entries of an earlier frame past the count, still holding their references
     public int Count { get; private set; }
 
     public DrawCommand[] Items => mItems;
 
+    /// <summary>A fresh command (all fields at their defaults) at the end.</summary>
     public ref DrawCommand Add()
     {
         if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
@@ -57,11 +59,18 @@ public sealed class DrawBuffer
         return ref c;
     }
 
+    /// <summary>Starts a new frame's commands; the old ones are overwritten as the new ones are added.</summary>
     public void Clear()
     {
-        // Drop references so textures and owners of earlier frames can be collected.
-        Array.Clear(mItems, 0, Count);
+        mStale = Math.Max(mStale, Count);
         Count = 0;
+    }
+
+    /// <summary>Drops the references left past the count by a larger earlier frame, so their textures and owners can be collected.</summary>
+    public void Trim()
+    {
+        if (mStale > Count) Array.Clear(mItems, Count, mStale - Count);
+        mStale = 0;
     }
 
     public ReadOnlySpan<DrawCommand> AsSpan() => new(mItems, 0, Count);

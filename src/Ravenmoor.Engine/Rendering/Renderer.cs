@@ -10,15 +10,11 @@ namespace Ravenmoor.Engine;
 public sealed class Renderer
 {
     private readonly EngineHost mHost;
-    private readonly List<SpriteRenderer> mSprites = new();
-    private readonly List<SkeletonAnimation> mSkeletons = new();
-    private readonly List<WorldText> mTexts = new();
-    private readonly List<LightSprite2D> mLights = new();
-    private readonly List<LightingManager2D> mLightingManagers = new();
-    private readonly List<Camera> mCameras = new();
+    private readonly WorldOrder mWorld = new();
+    private readonly ComponentList<LightSprite2D> mLights = new();
+    private readonly ComponentList<LightingManager2D> mLightingManagers = new();
+    private readonly ComponentList<Camera> mCameras = new();
     private readonly List<Canvas> mCanvases = new();
-    private SortKey[] mKeys = new SortKey[256];
-    private DrawCommand[] mSortScratch = new DrawCommand[256];
     private Sprite mDefaultLight;
 
     /// <summary>The frame last handed to the backend.</summary>
@@ -29,12 +25,12 @@ public sealed class Renderer
 
     internal Renderer(EngineHost host) { mHost = host; }
 
-    internal void Register(SpriteRenderer r) => mSprites.Add(r);
-    internal void Unregister(SpriteRenderer r) => mSprites.Remove(r);
-    internal void Register(SkeletonAnimation s) => mSkeletons.Add(s);
-    internal void Unregister(SkeletonAnimation s) => mSkeletons.Remove(s);
-    internal void Register(WorldText t) => mTexts.Add(t);
-    internal void Unregister(WorldText t) => mTexts.Remove(t);
+    internal void Register(SpriteRenderer r) => mWorld.Add(r, WorldOrder.Kind.Sprite);
+    internal void Unregister(SpriteRenderer r) => mWorld.Remove(r);
+    internal void Register(SkeletonAnimation s) => mWorld.Add(s, WorldOrder.Kind.Skeleton);
+    internal void Unregister(SkeletonAnimation s) => mWorld.Remove(s);
+    internal void Register(WorldText t) => mWorld.Add(t, WorldOrder.Kind.Text);
+    internal void Unregister(WorldText t) => mWorld.Remove(t);
     internal void Register(LightSprite2D l) => mLights.Add(l);
     internal void Unregister(LightSprite2D l) => mLights.Remove(l);
     internal void Register(LightingManager2D m) => mLightingManagers.Add(m);
@@ -49,12 +45,12 @@ public sealed class Renderer
     /// <summary>The darkness in effect: the first enabled lighting manager of the loaded scenes.</summary>
     public LightingManager2D Lighting => FirstActive(mLightingManagers);
 
-    private static T FirstActive<T>(List<T> list) where T : Component
+    private static T FirstActive<T>(ComponentList<T> list) where T : Component
     {
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.mDestroyed && c.isActiveAndEnabled) return c;
+            if (c != null && !c.mDestroyed && c.isActiveAndEnabled) return c;
         }
         return null;
     }
@@ -102,32 +98,53 @@ public sealed class Renderer
             LastSpriteCount = 0;
         }
         UiBuilder.Build(frame.Interface, mCanvases, sw, sh, mHost.Backend.Font);
+        frame.World.Trim();
+        frame.Interface.Trim();
+        frame.Lighting.Lights.Trim();
         mHost.Backend.Render(frame);
     }
 
+    /// <summary>
+    /// The world pass: the drawables are kept in drawing order from frame to frame (only those
+    /// whose layer or order changed, and new ones, are sorted and merged back in), so their
+    /// commands come out already ordered.
+    /// </summary>
     private void BuildWorld(DrawBuffer buf, in View v)
     {
+        mWorld.Update(mHost.SortingLayers);
         int drawn = 0;
-        for (int i = 0; i < mSprites.Count; i++)
+        var order = mWorld.Entries;
+        for (int i = 0; i < mWorld.Count; i++)
         {
-            var r = mSprites[i];
-            var sprite = r.sprite;
-            if (sprite == null || !r.EnabledFlag || r.mDestroyed || !r.gameObject.activeInHierarchy) continue;
-            var t = r.transform;
-            if (EmitQuad(buf, sprite, t.position, t.lossyScale, t.rotation, r.flipX, r.flipY, r.color, v, true))
+            var e = order[i];
+            switch (e.Type)
             {
-                ref var cmd = ref buf.Items[buf.Count - 1];
-                cmd.SortingLayer = r.ResolveLayer();
-                cmd.SortingOrder = r.sortingOrder;
-                cmd.Sequence = r.mCreationIndex;
-                cmd.Owner = r;
-                drawn++;
+                case WorldOrder.Kind.Sprite:
+                    if (EmitSprite(buf, (SpriteRenderer)e.Owner, e.Key, v)) drawn++;
+                    break;
+                case WorldOrder.Kind.Skeleton:
+                    EmitSkeleton(buf, (SkeletonAnimation)e.Owner, v);
+                    break;
+                default:
+                    EmitText(buf, (WorldText)e.Owner, v);
+                    break;
             }
         }
         LastSpriteCount = drawn;
-        for (int i = 0; i < mSkeletons.Count; i++) EmitSkeleton(buf, mSkeletons[i], v);
-        for (int i = 0; i < mTexts.Count; i++) EmitText(buf, mTexts[i], v);
-        SortWorld(buf);
+    }
+
+    private static bool EmitSprite(DrawBuffer buf, SpriteRenderer r, long key, in View v)
+    {
+        var sprite = r.sprite;
+        if (sprite == null || !r.EnabledFlag || r.mDestroyed || !r.gameObject.activeInHierarchy) return false;
+        var t = r.transform;
+        if (!EmitQuad(buf, sprite, t.position, t.lossyScale, t.rotation, r.flipX, r.flipY, r.color, v, true)) return false;
+        ref var cmd = ref buf.Items[buf.Count - 1];
+        cmd.SortingLayer = (int)(key >> 32);
+        cmd.SortingOrder = r.sortingOrder;
+        cmd.Sequence = r.mCreationIndex;
+        cmd.Owner = r;
+        return true;
     }
 
     /// <summary>Adds a sprite quad placed at a world point; false when it is culled or empty.</summary>
@@ -229,48 +246,11 @@ public sealed class Renderer
         for (int i = 0; i < mLights.Count; i++)
         {
             var l = mLights[i];
-            if (l.mDestroyed || !l.isActiveAndEnabled || l.color.a <= 0f) continue;
+            if (l == null || l.mDestroyed || !l.isActiveAndEnabled || l.color.a <= 0f) continue;
             var sprite = l.sprite ?? (mDefaultLight ??= LightSprite2D.MakeDefaultSprite());
             var t = l.transform;
             if (EmitQuad(pass.Lights, sprite, t.position, t.lossyScale * l.scale, t.rotation, false, false, l.color, v, true))
                 pass.Lights.Items[pass.Lights.Count - 1].Owner = l;
         }
-    }
-
-    private readonly struct SortKey : IComparable<SortKey>
-    {
-        private readonly long mPrimary;
-        private readonly long mSequence;
-        private readonly int mSub;
-        public readonly int Index;
-
-        public SortKey(in DrawCommand c, int index)
-        {
-            mPrimary = ((long)c.SortingLayer << 32) | (uint)(c.SortingOrder ^ int.MinValue);
-            mSequence = c.Sequence;
-            mSub = c.SubOrder;
-            Index = index;
-        }
-
-        public int CompareTo(SortKey o)
-        {
-            int c = mPrimary.CompareTo(o.mPrimary);
-            if (c != 0) return c;
-            c = mSequence.CompareTo(o.mSequence);
-            return c != 0 ? c : mSub.CompareTo(o.mSub);
-        }
-    }
-
-    private void SortWorld(DrawBuffer buf)
-    {
-        int n = buf.Count;
-        if (n < 2) return;
-        if (mKeys.Length < n) { mKeys = new SortKey[buf.Items.Length]; mSortScratch = new DrawCommand[buf.Items.Length]; }
-        var items = buf.Items;
-        for (int i = 0; i < n; i++) mKeys[i] = new SortKey(items[i], i);
-        Array.Sort(mKeys, 0, n);
-        Array.Copy(items, mSortScratch, n);
-        for (int i = 0; i < n; i++) items[i] = mSortScratch[mKeys[i].Index];
-        Array.Clear(mSortScratch, 0, n);
     }
 }

@@ -3,8 +3,19 @@ namespace Ravenmoor.Engine;
 /// <summary>A world drawable ordered by sorting layer, then sorting order, then creation.</summary>
 public abstract class SortedRenderer : Component
 {
+    private int mSortingOrder;
+
     /// <summary>Order inside the sorting layer; any 32-bit value.</summary>
-    public int sortingOrder;
+    public int sortingOrder
+    {
+        get => mSortingOrder;
+        set
+        {
+            if (mSortingOrder == value) return;
+            mSortingOrder = value;
+            mDrawEntry?.Changed();
+        }
+    }
 
     private string mSortingLayerName = "Default";
     private int mLayerId;
@@ -13,13 +24,13 @@ public abstract class SortedRenderer : Component
     public string sortingLayerName
     {
         get => mSortingLayerName;
-        set { mSortingLayerName = value ?? "Default"; mLayerVersion = -1; }
+        set { mSortingLayerName = value ?? "Default"; mLayerVersion = -1; mDrawEntry?.Changed(); }
     }
 
     public int sortingLayerID
     {
         get => ResolveLayer();
-        set { mSortingLayerName = EngineHost.Current.SortingLayers.IDToName(value); mLayerVersion = -1; }
+        set { mSortingLayerName = EngineHost.Current.SortingLayers.IDToName(value); mLayerVersion = -1; mDrawEntry?.Changed(); }
     }
 
     internal int ResolveLayer()

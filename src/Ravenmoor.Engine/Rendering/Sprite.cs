@@ -23,10 +23,11 @@ public sealed class Sprite
         this.pivot = pivot;
         this.pixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
         this.name = name ?? texture.name;
+        size = new Vector2(rect.width / this.pixelsPerUnit, rect.height / this.pixelsPerUnit);
     }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+    public Vector2 size { get; }
 
     public override string ToString() => "Sprite(" + name + ")";
 }

@@ -6,7 +6,7 @@ namespace Ravenmoor.Game;
 /// levels, the equipment slots with their buff totals, the main hotbar, item cooldowns and the
 /// immortality after respawn.
 /// </summary>
-public class cPlayerData
+public partial class cPlayerData
 {
     public const int EQUIPSLOT_TOTAL = 5;
     public const string CHILDNAME_INTERACTION = "Interaction";

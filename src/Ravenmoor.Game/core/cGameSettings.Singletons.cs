@@ -11,8 +11,8 @@ public static partial class cGameSettings
     /// </summary>
     internal static readonly (string name, Action create)[] TITLE_SINGLETONS =
     {
-        ("cGameChangerRV", null),
-        ("cGameSpecificFunctionsRV", null),
+        ("cGameChangerRV", () => new cGameChangerRV()),
+        ("cGameSpecificFunctionsRV", () => new cGameSpecificFunctionsRV()),
         ("cActionManagerRV", () => new cActionManagerRV()),
         ("cAIManagerRV", () => new cAIManagerRV()),
         ("cNewGameManagerRV", null),

@@ -75,6 +75,9 @@ public class cMapHPBar : Component, cPooledWorldObject
         else mPercChanger_Bar.setTarget(f);
     }
 
+    /// <summary>Shows a health and its maximum (the health rule's name for <see cref="set"/>).</summary>
+    public void setHP(float hpIn, float maxIn) => set(hpIn, maxIn);
+
     public float getFill() => mPercChanger_Bar.mCurrent;
 
     public void setActive(bool valIn)

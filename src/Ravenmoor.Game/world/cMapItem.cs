@@ -131,6 +131,9 @@ public class cMapItem : Component, IAnimationEventReceiver, cPooledWorldObject
         mSpriteRenderer.sortingOrder = (int)((positionIn.mY - 0.02f) * 100f);
     }
 
+    /// <summary>The picture is in use (shown on the map).</summary>
+    public bool mIsShown => mIsActive;
+
     public bool canBePickedUp() => mHasJustBeenDropped_TimeLeft <= 0f;
 
     /// <summary>The pick-up delay runs on game time: it stands still while paused and slows in slow motion.</summary>

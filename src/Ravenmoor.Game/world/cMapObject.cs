@@ -37,6 +37,13 @@ public class cMapObject : Component, IAnimationEventReceiver
     public SortedRenderer[] mSortingGroup;
 
     public Transform mTransform_MiscSignificantTransform;
+
+    /// <summary>The same muzzle node, under the name the title hook writes.</summary>
+    public Transform mTransform_SignificantChild
+    {
+        get => mTransform_MiscSignificantTransform;
+        set => mTransform_MiscSignificantTransform = value;
+    }
     public cMapObjectData mMapObjectData;
     public cMapPosition mMapPosition;
     public cMapHPBar mMapHPBar;
@@ -269,6 +276,9 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     // ---- state, flag, lock ----
 
+    /// <summary>Where it stands: its placeholder's position; null without one.</summary>
+    public cMapPosition getMapPosition() => mMapPosition ?? mLinkedPlaceholder?.mMapPosition;
+
     public int getState() => mLinkedPlaceholder?.mCurrentState ?? mLinkedSideScrollerLevelObject?.mCurrentState ?? 0;
 
     public void setState(int stateIn)
@@ -419,7 +429,7 @@ public class cMapObject : Component, IAnimationEventReceiver
             }
             case DBMapObject.BASETYPE_ROTATINGSHOOT:
                 if (mSpineHelper != null) rotation_Play();
-                if (mTransform_MiscSignificantTransform == null) mTransform_MiscSignificantTransform = rotatingShoot_FindMuzzle();
+                if (mTransform_MiscSignificantTransform == null) cGameSpecificFunctions.mapObject_RotatingShoot_SetArrowShooterObject(this);
                 break;
             case DBMapObject.BASETYPE_SPIKES:
             {
@@ -448,18 +458,6 @@ public class cMapObject : Component, IAnimationEventReceiver
                 break;
             }
         }
-    }
-
-    /// <summary>The rotating shooter's muzzle: child 0 of child 0 of child 0 of child 0 (what the title's hook names).</summary>
-    private Transform rotatingShoot_FindMuzzle()
-    {
-        var t = transform;
-        for (int i = 0; i < 4; i++)
-        {
-            if (t.childCount == 0) return null;
-            t = t.GetChild(0);
-        }
-        return t;
     }
 
     private void rotation_Play()
