@@ -4,8 +4,7 @@ using Xunit;
 namespace Ravenmoor.EndToEnd.Tests;
 
 /// <summary>
-/// The generated overworld at night (a game entered through the development entry starts at
-/// 00:00): the first town's square, where two lamps and a campfire light their surroundings while
+/// The generated overworld at night (the development entry's clock set to 22:00): the first town's square, where two lamps and a campfire light their surroundings while
 /// the grass away from them lies in the dark; and a house of that town, where walking up to the
 /// chest shows the interaction bubble (its red mark) one tile above it.
 /// </summary>
@@ -14,7 +13,7 @@ public class NightWorldTests
     private static RgbaImage Shoot(GameProcess game, int frames, string enter, string walk = null)
     {
         var shot = Path.Combine(game.Folder, "shot.png");
-        var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", game.DataDir, "--seed", "7", "--enter-game", enter };
+        var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", game.DataDir, "--seed", "7", "--enter-game", enter, "--night" };
         if (walk != null) args.AddRange(new[] { "--walk", walk });
         var (code, output) = game.Run(true, args.ToArray());
         Assert.True(code == 0, "exit code " + code + ":\n" + output);
