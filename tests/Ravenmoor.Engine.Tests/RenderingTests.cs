@@ -201,6 +201,29 @@ public class RenderingTests
     }
 
     [Fact]
+    public void ReadBytes_FillsTheCallersBuffer_GrowingItOnlyWhenTooSmall_AndNeverCaches()
+    {
+        using var t = new TestHost();
+        using var log = new LogCapture();
+        Directory.CreateDirectory(t.ContentPath("Maps/RV"));
+        File.WriteAllBytes(t.ContentPath("Maps/RV/bc0.bytes"), new byte[] { 1, 2, 3, 4, 5 });
+        byte[] buffer = null;
+        Assert.Equal(5, Resources.ReadBytes("Maps/RV/bc0", ref buffer));
+        var first = buffer;
+        File.WriteAllBytes(t.ContentPath("Maps/RV/bc0.bytes"), new byte[] { 9, 8 });
+        Assert.Equal(2, Resources.ReadBytes("Maps/RV/bc0", ref buffer));
+        Assert.Same(first, buffer);
+        Assert.Equal(new byte[] { 9, 8 }, buffer[..2]);
+
+        Assert.Equal(-1, Resources.ReadBytes("Maps/RV/bc1", ref buffer));
+        Assert.True(log.Contains("Resources.ReadBytes - missing 'Maps/RV/bc1'"));
+        File.WriteAllBytes(t.ContentPath("Maps/RV/bc1.bytes"), new byte[8]);
+        Assert.Equal(8, Resources.ReadBytes("Maps/RV/bc1", ref buffer));
+        Assert.Equal(8, buffer.Length);
+        Assert.Equal(-1, Resources.ReadBytes("../Maps/RV/bc0", ref buffer));
+    }
+
+    [Fact]
     public void Png_RoundTripsPixels()
     {
         var img = new RgbaImage(3, 2);

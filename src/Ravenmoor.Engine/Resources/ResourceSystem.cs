@@ -96,6 +96,52 @@ public sealed class ResourceSystem
         return (T)result;
     }
 
+    /// <summary>
+    /// Reads the bytes that a text asset of this path holds into the caller's buffer, which grows
+    /// only when it is too small, without caching them: for large files read once per use (maps).
+    /// Returns the number of bytes, or −1 (with a log line) when the path is refused, missing or
+    /// cannot be read.
+    /// </summary>
+    public int ReadBytes(string path, ref byte[] buffer)
+    {
+        if (Normalise(path) == null)
+        {
+            Log.Info("Resources.ReadBytes - refused unsafe path '" + path + "'");
+            return -1;
+        }
+        foreach (var ext in new[] { ".txt", ".bytes", "" })
+        {
+            var f = ResolveFile(path, ext);
+            if (!File.Exists(f)) continue;
+            try
+            {
+                using var fs = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+                long length = fs.Length;
+                if (length > Array.MaxLength)
+                {
+                    Log.Info("Resources.ReadBytes - '" + path + "' is too large to read");
+                    return -1;
+                }
+                if (buffer == null || buffer.Length < length) buffer = new byte[length];
+                int read = 0;
+                while (read < length)
+                {
+                    int n = fs.Read(buffer, read, (int)length - read);
+                    if (n == 0) break;
+                    read += n;
+                }
+                return read;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Info("Resources.ReadBytes - cannot read '" + path + "': " + e.Message);
+                return -1;
+            }
+        }
+        Log.Info("Resources.ReadBytes - missing '" + path + "'");
+        return -1;
+    }
+
     private void Missing(Type t, string path) => Log.Info("Resources.Load - missing " + t.Name + " '" + path + "'");
 
     /// <summary>True when a file for this path exists (any known extension).</summary>
@@ -194,4 +240,7 @@ public static class Resources
     public static T Load<T>(string path) where T : class => EngineHost.Current.Resources.Load<T>(path);
 
     public static bool Exists(string path) => EngineHost.Current.Resources.Exists(path);
+
+    /// <summary>Reads a text asset's bytes into the caller's buffer (grown when too small), uncached; −1 when missing or unreadable.</summary>
+    public static int ReadBytes(string path, ref byte[] buffer) => EngineHost.Current.Resources.ReadBytes(path, ref buffer);
 }

@@ -30,6 +30,9 @@ public class cEntity : Component
     /// <summary>Asks for a jump; this title's rules never grant one.</summary>
     public void jump_RequestJump() { }
 
+    /// <summary>Drops the scripted movement without running its completion action; scripted movement is not built yet.</summary>
+    public void automove_Delete() { }
+
     public void sceneChange_PrepareForSceneChange() { }
 
     public void sceneChange_ResyncFromSceneChange() { }

@@ -21,4 +21,16 @@ public class cInventory
     {
         mBelongTo_Entity = ownerIn;
     }
+
+    /// <summary>Every entry in use becomes inactive and the inventory holds nothing; the entries stay for reuse.</summary>
+    public void resetToEmpty_ForLoading()
+    {
+        for (int i = 0; i < mTotal && i < mItem.Length; i++)
+            if (mItem[i] != null) mItem[i].mPooled_IsActive = false;
+        mTotal = 0;
+        mCurrencyCount = 0;
+    }
+
+    /// <summary>Ground ageing of a map inventory by the given seconds; ground items are not built yet, so nothing ages.</summary>
+    public void update_AsMapInventory(float secondsIn) { }
 }

@@ -23,6 +23,9 @@ public class cPlayerData
     public cSkill[] mSkill;
     public cSkill mSkill_CurrentCombatSkill;
 
+    /// <summary>The last safe tile stood on, where a pit fall returns the player; a map index below 0 means none.</summary>
+    public readonly cMapPosition mLastKnownSafePosition = new(0f, 0f, -1);
+
     public cPlayerData(cEntity entity)
     {
         mLinkedEntity = entity;
