@@ -24,6 +24,12 @@ public sealed class CommandLine
     public int Height = 720;
     public ulong? Seed;
     public bool Help;
+    public string ContentOverlay;
+    public bool EnterGame;
+    public float EnterGameTileX;
+    public float EnterGameTileY;
+    public float WalkX;
+    public float WalkY;
 
     public const string ProgramName = "Ravenmoor.Desktop";
 
@@ -37,6 +43,9 @@ public sealed class CommandLine
         ("--headless", "", "run without window or sound"),
         ("--size", "WxH", "logical resolution (default 1280x720)"),
         ("--seed", "N", "seed the random source (tests and benchmarks)"),
+        ("--content-overlay", "DIR", "files here stand in for the generated content of the same path (for example DIR/Maps/RV/bc0.bytes for a hand-made map 0)"),
+        ("--enter-game", "X,Y", "development entry: skip the save slots and start on map 0 at tile X,Y with a stand-in player that the camera follows"),
+        ("--walk", "DX,DY", "with --enter-game: the stand-in walks DX,DY tiles per second (y south)"),
         ("--help", "", "show this text"),
     };
 
@@ -70,16 +79,33 @@ public sealed class CommandLine
             Description = Meaning("--seed"),
             CustomParser = r => ParseWhole<ulong?>(r, "--seed needs a whole number", 0, ulong.MaxValue, v => v),
         };
+        var overlay = new Option<string>("--content-overlay")
+        {
+            Description = Meaning("--content-overlay"),
+            CustomParser = r => { string v = Value(r); if (v != null && string.IsNullOrWhiteSpace(v)) r.AddError("--content-overlay needs a folder"); return v; },
+        };
+        var enterGame = new Option<(float x, float y)>("--enter-game")
+        {
+            Description = Meaning("--enter-game"),
+            CustomParser = r => ParsePair(r, 0f, 999f, "--enter-game needs a tile X,Y with both between 0 and 999"),
+        };
+        var walk = new Option<(float x, float y)>("--walk")
+        {
+            Description = Meaning("--walk"),
+            CustomParser = r => ParsePair(r, -100f, 100f, "--walk needs DX,DY tiles per second with both between -100 and 100"),
+        };
         var help = new Option<bool>("--help", "-h") { Description = Meaning("--help"), Arity = ArgumentArity.Zero };
 
         var root = new RootCommand("Ravenmoor Brassel");
         root.Options.Clear();     // our own help, no version option
         root.Directives.Clear();  // no "[suggest]" or "[diagram]" words
-        foreach (var o in new Option[] { dataDir, frames, screenshot, input, headless, size, seed, help }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, frames, screenshot, input, headless, size, seed, overlay, enterGame, walk, help }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(headless) != null && r.GetResult(screenshot) != null)
                 r.AddError("--screenshot needs the window; it cannot be combined with --headless");
+            if (r.GetResult(walk) != null && r.GetResult(enterGame) == null)
+                r.AddError("--walk needs --enter-game");
         });
 
         // No "@file" expansion: every word is what it says.
@@ -104,6 +130,13 @@ public sealed class CommandLine
         if (result.GetResult(frames) != null) c.Frames = result.GetValue(frames);
         if (result.GetResult(input) != null) (c.InputFile, c.Script) = result.GetValue(input);
         if (result.GetResult(size) != null) (c.Width, c.Height) = result.GetValue(size);
+        c.ContentOverlay = result.GetValue(overlay);
+        if (result.GetResult(enterGame) != null)
+        {
+            c.EnterGame = true;
+            (c.EnterGameTileX, c.EnterGameTileY) = result.GetValue(enterGame);
+        }
+        if (result.GetResult(walk) != null) (c.WalkX, c.WalkY) = result.GetValue(walk);
         return c;
     }
 
@@ -142,6 +175,20 @@ public sealed class CommandLine
         string text = Value(r);
         if (text == null) return default;
         if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) && v >= min && v <= max) return make(v);
+        r.AddError(problem);
+        return default;
+    }
+
+    /// <summary>Two numbers "a,b", each finite and within [min, max].</summary>
+    private static (float, float) ParsePair(ArgumentResult r, float min, float max, string problem)
+    {
+        string text = Value(r);
+        if (text == null) return default;
+        var p = text.Split(',');
+        if (p.Length == 2
+            && float.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float a) && float.IsFinite(a) && a >= min && a <= max
+            && float.TryParse(p[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float b) && float.IsFinite(b) && b >= min && b <= max)
+            return (a, b);
         r.AddError(problem);
         return default;
     }

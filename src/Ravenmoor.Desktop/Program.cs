@@ -65,6 +65,7 @@ public static class Program
             PersistentDataPath = cl.DataDir,
             LogToFile = true,
             Seed = cl.Seed,
+            ContentOverlayRoot = cl.ContentOverlay,
         });
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
@@ -73,6 +74,7 @@ public static class Program
         // runs as fast as the machine goes.
         if (cl.Frames > 0 || script != null) host.FixedFrameTime = 1f / 60f;
         cGameBootstrap.register(host);
+        if (cl.EnterGame) cDevEntry.set(cl.EnterGameTileX, cl.EnterGameTileY, new System.Numerics.Vector2(cl.WalkX, cl.WalkY));
         if (!host.LoadSceneNow(cGameBootstrap.FIRST_SCENE))
         {
             host.EndReason = "the first scene is missing";

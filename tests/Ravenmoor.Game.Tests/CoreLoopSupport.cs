@@ -60,6 +60,10 @@ public static class CoreLoopReset
         cResetManager.mStepListener = null;
         cDifficultySettings.setDifficulty(null);
 
+        cCamera.resetAll_ForNewRun();
+        cMapPresenter.resetAll_ForNewRun();
+        cDevEntry.reset();
+
         ContentTables.empty();
         DBSkill.mInstance = null;
         DBItem.mInstance = null;

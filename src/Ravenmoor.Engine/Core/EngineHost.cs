@@ -6,6 +6,12 @@ public sealed class EngineOptions
     /// <summary>Folder that resource paths resolve against (generated content).</summary>
     public string ContentRoot { get; set; }
 
+    /// <summary>
+    /// Optional folder searched before the content folder: a file there stands in for the
+    /// generated one of the same resource path (development and tests: a hand-made map).
+    /// </summary>
+    public string ContentOverlayRoot { get; set; }
+
     /// <summary>Persistent data folder; null picks the platform default.</summary>
     public string PersistentDataPath { get; set; }
 
@@ -86,7 +92,7 @@ public sealed partial class EngineHost : IDisposable
         Input = new InputSystem(this);
         Renderer = new Renderer(this);
         Audio = new AudioSystem(this, backend.Audio);
-        Resources = new ResourceSystem(this, Options.ContentRoot);
+        Resources = new ResourceSystem(this, Options.ContentRoot, Options.ContentOverlayRoot);
         Scenes = new SceneRegistry();
         Templates = new TemplateRegistry(this);
         Cloner = new Cloner(this);

@@ -42,18 +42,31 @@ public sealed class ResourceSystem
 
     public string ContentRoot { get; }
 
-    internal ResourceSystem(EngineHost host, string contentRoot)
+    /// <summary>Folder whose files stand in for the content folder's, or null.</summary>
+    public string ContentOverlayRoot { get; }
+
+    internal ResourceSystem(EngineHost host, string contentRoot, string overlayRoot = null)
     {
         mHost = host;
         ContentRoot = Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        ContentOverlayRoot = string.IsNullOrEmpty(overlayRoot) ? null : Path.GetFullPath(overlayRoot);
     }
 
-    /// <summary>Turns a resource path into a file path under the content folder, or null when the path is unsafe.</summary>
+    /// <summary>
+    /// Turns a resource path into a file path under the content folder (or the overlay folder when
+    /// it holds that file), or null when the path is unsafe.
+    /// </summary>
     public string ResolveFile(string path, string extension)
     {
         var clean = Normalise(path);
         if (clean == null) return null;
-        return Path.Combine(ContentRoot, clean.Replace('/', Path.DirectorySeparatorChar) + extension);
+        var relative = clean.Replace('/', Path.DirectorySeparatorChar) + extension;
+        if (ContentOverlayRoot != null)
+        {
+            var overlay = Path.Combine(ContentOverlayRoot, relative);
+            if (File.Exists(overlay)) return overlay;
+        }
+        return Path.Combine(ContentRoot, relative);
     }
 
     /// <summary>Refuses rooted paths, parent steps and odd characters; unifies separators.</summary>

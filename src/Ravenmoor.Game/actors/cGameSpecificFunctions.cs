@@ -4,4 +4,10 @@ namespace Ravenmoor.Game;
 public class cGameSpecificFunctions
 {
     public static cGameSpecificFunctions mInstance;
+
+    /// <summary>The player's look for a class at its level; none by default.</summary>
+    public virtual cEntityData weaponChangesClass_ResolveEntityDataFromCurrentCombatSkill_Instance(cSkill skillIn) => null;
+
+    public static cEntityData weaponChangesClass_ResolveEntityDataFromCurrentCombatSkill(cSkill skillIn) =>
+        mInstance?.weaponChangesClass_ResolveEntityDataFromCurrentCombatSkill_Instance(skillIn);
 }

@@ -20,6 +20,12 @@ public class cItem
     /// <summary>Cell of the inventory window's grid; −1 when not placed yet.</summary>
     public int mInventory_SlotPosition = -1;
 
+    /// <summary>The picture of a ground item while it is shown near the camera.</summary>
+    public cMapItem mLinkedMapItem;
+
+    /// <summary>Where a ground item lies.</summary>
+    public cMapPosition mMapPosition;
+
     /// <summary>A new, inactive entry of an inventory (or of none) at the given position.</summary>
     public cItem(cInventory inventoryIn, int indexIn)
     {

@@ -56,6 +56,7 @@ public static class cGameScenes
     private static void buildGame(Scene scene)
     {
         buildCamera(Color.Black);
+        buildMapPresenter();
         new GameObject("AppState_Game").AddComponent<cAppState_Game>();
         buildAudioManagers();
         buildFade();
@@ -70,6 +71,19 @@ public static class cGameScenes
         ppc.assetsPPU = cGameSettings.MAPPING_TILEDESIGNEDH;
         ppc.refResolutionY = cGameSettings.MAPPING_PIXELPERFECTCAMERASIZE;
         go.AddComponent<cCamera>();
+    }
+
+    /// <summary>
+    /// The map presenter's object at the world origin with its eight layer nodes (tiles, wall
+    /// shadows, map objects, entities, line-of-sight shadows, ground items, texts, clouds). The
+    /// first one made is kept for the run; the copies of later game scenes remove themselves.
+    /// </summary>
+    internal static void buildMapPresenter()
+    {
+        var root = new GameObject(cMapPresenter.OBJECTNAME);
+        foreach (var name in cMapPresenter.LAYER_NODES)
+            new GameObject(name).transform.SetParent(root.transform, false);
+        root.AddComponent<cMapPresenter>();
     }
 
     /// <summary>A picture in the world at the origin; its state scales and shows it when the camera is ready.</summary>

@@ -54,6 +54,7 @@ public class cAppState_Game : cAppState
         cChunkManager.init();
 
         var seats = cPlayer.mStaticContainer_Array;
+        bool anyPlayerEntity = false;
         for (int i = 0; i < cPlayer.mStaticContainer_TotalPlayers; i++)
         {
             var seat = seats[i];
@@ -74,7 +75,9 @@ public class cAppState_Game : cAppState
                 seat.mWindow_Hotbar.sync();
             }
             cMapManager.carryOverEntityList_Add(entity);
+            anyPlayerEntity = true;
         }
+        if (!anyPlayerEntity) cDevEntry.placeStandIn();
         for (int i = 0; i < cPlayer.mStaticContainer_TotalPlayers; i++)
         {
             var seat = seats[i];

@@ -63,6 +63,8 @@ public class cAppState_MainMenu : cAppState
         cFadeManager.request_FadeFromBlack_AsssumedAlreadyBlack(1f, null);
         mWindowGameSaveSlots = cWindow_MainMenu_GameSaveSlots.mSpecificClassInstance;
         mWindowGameSaveSlots?.state_Set(cWindow_MainMenu_GameSaveSlots.STATE_PRESS_START);
+        // The development entry goes straight on into the game (the screen is still black).
+        if (cDevEntry.consumeEnterGameRequest()) sceneChange_EnterGame();
     }
 
     public override void updateManual()

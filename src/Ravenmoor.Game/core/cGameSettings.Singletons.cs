@@ -14,7 +14,7 @@ public static partial class cGameSettings
         ("cGameChangerRV", null),
         ("cGameSpecificFunctionsRV", null),
         ("cActionManagerRV", () => new cActionManagerRV()),
-        ("cAIManagerRV", null),
+        ("cAIManagerRV", () => new cAIManagerRV()),
         ("cNewGameManagerRV", null),
         ("cFormulaManagerRV", () => new cFormulaManagerRV()),
         ("DBSkillRV", () => new DBSkillRV()),
@@ -31,7 +31,7 @@ public static partial class cGameSettings
         ("DBDialogueChapterRV", null),
         ("DBBackgroundRV", () => new DBBackgroundRV()),
         ("DBAchievementRV", () => new DBAchievementRV()),
-        ("cSpecialPowerManagerRV", null),
+        ("cSpecialPowerManagerRV", () => new cSpecialPowerManagerRV()),
         ("DBMountRV", () => new DBMountRV()),
     };
 

@@ -8,6 +8,9 @@ public class cCloud_2DRPG
 
     public static void container_ClearAll() { }
 
+    /// <summary>Advances every drifting cloud by one camera step.</summary>
+    public static void container_UpdateAll() { }
+
     /// <summary>Spawns a map's clouds or fog for its behaviour (last post-load step); the ambience is not built yet.</summary>
     public static void initFromMapLoad(int behaviourIn) { }
 }

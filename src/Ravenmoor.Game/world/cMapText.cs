@@ -10,4 +10,6 @@ public class cMapText : Component
     public bool initFromNewData(string textIn, Color colorIn, float worldX, float worldY) => false;
 
     public void setActive(bool valIn) { }
+
+    public static void container_ClearAll() { }
 }
