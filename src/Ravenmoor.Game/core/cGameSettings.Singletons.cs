@@ -12,10 +12,10 @@ public static partial class cGameSettings
     internal static readonly (string name, Action create)[] TITLE_SINGLETONS =
     {
         ("cGameChangerRV", null),
-        ("cGameSpecificFunctionsRV", null),
+        ("cGameSpecificFunctionsRV", () => new cGameSpecificFunctionsRV()),
         ("cActionManagerRV", () => new cActionManagerRV()),
         ("cAIManagerRV", () => new cAIManagerRV()),
-        ("cNewGameManagerRV", null),
+        ("cNewGameManagerRV", () => new cNewGameManagerRV()),
         ("cFormulaManagerRV", () => new cFormulaManagerRV()),
         ("DBSkillRV", () => new DBSkillRV()),
         ("DBTerrainRV", () => new DBTerrainRV()),
