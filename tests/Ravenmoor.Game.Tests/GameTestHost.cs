@@ -13,13 +13,14 @@ public sealed class GameTestHost : IDisposable
     public EngineHost Host { get; }
     public HeadlessBackend Backend { get; }
     public string Folder { get; }
-    public string DataPath => Path.Combine(Folder, "data");
+    public string DataPath { get; }
     public string ContentPath => Path.Combine(Folder, "content");
 
-    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null)
+    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null, string dataSubfolder = "data")
     {
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", Guid.NewGuid().ToString("N"));
+        DataPath = Path.Combine(Folder, dataSubfolder);
         Directory.CreateDirectory(DataPath);
         Directory.CreateDirectory(ContentPath);
         Backend = new HeadlessBackend(width, height);

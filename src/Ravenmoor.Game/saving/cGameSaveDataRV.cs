@@ -407,10 +407,10 @@ public class cGameSaveDataRV : cGameSaveData
 
         // Rest of line 1.
         entity.mMapPosition ??= new cMapPosition(0f, 0f, 0);
-        if (!readPosition(entity.mMapPosition)) throw new LoadFailure("Could not player entity position");
-        if (!readPosition(pd.mSpawnPosition)) throw new LoadFailure("Could not parse player spawn position");
-        float health = readFloat();
-        if (!float.IsFinite(health) || health <= 0f) throw new LoadFailure("Could not parse player health");
+        if (!attempt(() => readPosition(entity.mMapPosition))) throw new LoadFailure("Could not player entity position");
+        if (!attempt(() => readPosition(pd.mSpawnPosition))) throw new LoadFailure("Could not parse player spawn position");
+        float health = 0f;
+        if (!attempt(() => float.IsFinite(health = readFloat()) && health > 0f)) throw new LoadFailure("Could not parse player health");
         entity.mStatHP = health;
         pd.mLevel = readIntInRange(0, cGameSettings.PLAYER_MAXLEVEL, "level");
         float exp = readFloat();
@@ -432,20 +432,20 @@ public class cGameSaveDataRV : cGameSaveData
         load_Equipment(entity);
         load_Hotbar(entity);
 
-        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - before treasure");
-        if (DBTreasure.mInstance != null && !DBTreasure.mInstance.parseFromSaveString_(cFile.mWorkingString)) throw new LoadFailure("DBTreasure failed to parse");
-        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - before switches");
-        if (DBSwitch.mInstance != null && !DBSwitch.mInstance.parseFromSaveString_(cFile.mWorkingString)) throw new LoadFailure("DBSwitch failed to parse");
-        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - before POI");
-        if (DBPOI.mInstance != null && !DBPOI.mInstance.parseFromSaveString_(cFile.mWorkingString)) throw new LoadFailure("DBPOI failed to parse");
-        if (isVersion4)
-        {
-            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - before achievements");
-            if (DBAchievement.mInstance != null && !DBAchievement.mInstance.parseFromSaveString(cFile.mWorkingString)) throw new LoadFailure("DBAchievements failed to parse");
-        }
+        // A table line that is not there fails as that table's line, never as an empty table.
+        tableLine_Load(DBTreasure.mInstance == null ? null : DBTreasure.mInstance.parseFromSaveString_, "DBTreasure failed to parse");
+        tableLine_Load(DBSwitch.mInstance == null ? null : DBSwitch.mInstance.parseFromSaveString_, "DBSwitch failed to parse");
+        tableLine_Load(DBPOI.mInstance == null ? null : DBPOI.mInstance.parseFromSaveString_, "DBPOI failed to parse");
+        if (isVersion4) tableLine_Load(DBAchievement.mInstance == null ? null : DBAchievement.mInstance.parseFromSaveString, "DBAchievements failed to parse");
         cFile.closeFile();
         load_PostLoad_EnsureEntityIntegrity(entity);
         return true;
+    }
+
+    private static void tableLine_Load(Func<cRecordString, bool> parse, string failure)
+    {
+        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure(failure);
+        if (parse != null && !parse(cFile.mWorkingString)) throw new LoadFailure(failure);
     }
 
     private void load_HeaderLevelAndLook(cEntity entity)
@@ -478,7 +478,7 @@ public class cGameSaveDataRV : cGameSaveData
         for (int i = 0; i < count; i++)
         {
             var item = inv.mItem[i] ??= new cItem(inv, i);
-            if (!item_ParseFromSaveString(item)) throw new LoadFailure("Could not parse inventory item");
+            if (!attempt(() => item_ParseFromSaveString(item))) throw new LoadFailure("Could not parse inventory item");
             if (item.mPooled_IsActive && item.mItemData == DBItemRV.rCoin) inv.mCurrencyCount += item.mQuantity;
         }
         inv.mTotal = count;
@@ -531,7 +531,8 @@ public class cGameSaveDataRV : cGameSaveData
         if (count < 0 || count > LOAD_MAXCOUNT) throw new LoadFailure("equipment slot failed to parse");
         for (int i = 0; i < count; i++)
         {
-            if (!itemRef_ParseFromSaveString(entity.mInventory, out var item)) throw new LoadFailure("equipment slot failed to parse");
+            cItem item = null;
+            if (!attempt(() => itemRef_ParseFromSaveString(entity.mInventory, out item))) throw new LoadFailure("equipment slot failed to parse");
             if (i < pd.mEquipSlot.Length) pd.mEquipSlot[i].mItem = item;
         }
     }
@@ -558,7 +559,7 @@ public class cGameSaveDataRV : cGameSaveData
         int main = entity.mPlayerData.mHotbarMain != null ? entity.mPlayerData.mHotbarMain.mTotalSlots : 0;
         for (int i = 0; i < count; i++)
         {
-            if (hotbarSlot_Skip(entity.mInventory)) continue;
+            if (attempt(() => hotbarSlot_Skip(entity.mInventory))) continue;
             throw new LoadFailure(i < main ? "hotbar slot failed to parse" : "hotbar slot (Discarded) failed to parse");
         }
     }
@@ -595,6 +596,19 @@ public class cGameSaveDataRV : cGameSaveData
     }
 
     // ---- strict field readers: a field that is not there is damage, never a zero ----
+
+    /// <summary>Runs one record's reader; a missing or malformed field is its failure, reported under the record's own text.</summary>
+    private static bool attempt(Func<bool> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is LoadFailure or FormatException or OverflowException)
+        {
+            return false;
+        }
+    }
 
     private static void need(string what)
     {

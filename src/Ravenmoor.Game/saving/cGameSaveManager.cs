@@ -59,8 +59,9 @@ public static class cGameSaveManager
         mCurrentGameSave.mHasHeaderBeenLoaded = false;
         mCurrentGameSave.mValidState = cGameSaveData.VALIDSTATE_INVALID;
         string path = (mCurrentGameSave as cGameSaveDataRV)?.getFilePath();
+        bool existed = path != null && File.Exists(path);
         mCurrentGameSave.delete_RenameFileForDeletion();
-        return path != null && !File.Exists(path);
+        return existed && !File.Exists(path);
     }
 
     /// <summary>
