@@ -285,7 +285,8 @@ public static class cGUILayouts
     public static cWindow_MainMenu_GameSaveSlots buildSaveSlotsWindow(Transform parent)
     {
         var go = node(WINDOW_SAVESLOTS, parent);
-        rect(go, 1400f, 800f, pivotY: 0f);
+        // No height: the children are placed from the bottom centre, where the window's origin sits.
+        rect(go, 1400f, 0f, pivotY: 0f);
         var window = go.AddComponent<cWindow_MainMenu_GameSaveSlots>();
         var backdrop = node(cWindow_MainMenu_GameSaveSlots.NODE_BACKDROP, go.transform);
         rect(backdrop, 10f, 10f, 0f, -100f);
