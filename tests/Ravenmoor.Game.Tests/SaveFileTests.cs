@@ -179,7 +179,7 @@ public class SaveFileTests
         Assert.Equal(full, f.LoadFully(0));
         Assert.Equal(validAfterFull, f.Slot(0).mValidState);
         if (firstLine == "v2") Assert.Equal(6, DBAchievementRV.mAchievementStat_TotalBoughtItems);
-        if (!full && firstLine != F(1, 0))
+        if (!full)
         {
             // A slot that could not be played is not written over by a save.
             Assert.False(cGameSaveManager.saveCurrentGame(true));

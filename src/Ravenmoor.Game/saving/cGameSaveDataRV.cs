@@ -371,7 +371,9 @@ public class cGameSaveDataRV : cGameSaveData
     {
         if (!readBool())
         {
+            // An empty slot: the menu offers it for a new game, which is the player's choice.
             mValidState = VALIDSTATE_INVALID;
+            mLoadFailed_FileKept = true;
             cFile.closeFile();
             return false;
         }
