@@ -105,10 +105,16 @@ public class SaveFilePropertyTests
     [Fact]
     public void AnyOldEditionFolder_ImportsWithoutThrowing_AndEverySlotItWritesLoads()
     {
-        var header = Gen.Select(Gen.Int[-1, 2], Token, Gen.Int[-5, 120], Gen.Int[-5, 200], Token, Token, Token)
+        var wellFormedHeader = Gen.Select(Gen.Int[0, 1], Gen.Int[0, 100], Gen.Int[0, 59])
+            .Select((v, level, m) => OldEditionFixture.Fields(v, 1, level, 96, 3, m, 1));
+        var wellFormedPlayer = Gen.Select(Gen.Float[0f, 12000f], Gen.Int[0, 100])
+            .Select((px, level) => OldEditionFixture.Player(96, px, px, 1, level));
+        var anyHeader = Gen.Select(Gen.Int[-1, 2], Token, Gen.Int[-5, 120], Gen.Int[-5, 200], Token, Token, Token)
             .Select((v, exists, level, look, h, m, done) => OldEditionFixture.Fields(v, exists == "" ? "1" : exists, level, look, h, m, done));
-        var player = Gen.Select(Gen.Int[-5, 200], Gen.Float[-500f, 13000f], Gen.Int[-2, 6], Gen.Int[-5, 120], Token)
+        var header = Gen.OneOf(wellFormedHeader, anyHeader);
+        var anyPlayer = Gen.Select(Gen.Int[-5, 200], Gen.Float[-500f, 13000f], Gen.Int[-2, 6], Gen.Int[-5, 120], Token)
             .Select((look, px, map, level, t) => OldEditionFixture.Player(look, px, px, map, level) + t + S);
+        var player = Gen.OneOf(wellFormedPlayer, anyPlayer);
         var inventory = Gen.Select(Gen.Int[-1, 3], Gen.Int[-1, 1000], Token).Select((n, item, t) =>
             OldEditionFixture.Fields(n) + string.Concat(Enumerable.Repeat(OldEditionFixture.Fields(item, 1, 0, 0), Math.Max(n, 0))) + t);
         int written = 0;
