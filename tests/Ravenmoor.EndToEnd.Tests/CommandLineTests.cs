@@ -97,4 +97,29 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(named, err);
         Assert.Contains("input script", err);
     }
+
+    [Fact]
+    public void ParsesTheDevelopmentEntry()
+    {
+        var c = CommandLine.Parse(new[] { "--enter-game", "30.5,21.5", "--walk", "3,-1.5", "--content-overlay", "o" }, out var err);
+        Assert.Null(err);
+        Assert.True(c.EnterGame);
+        Assert.Equal((30.5f, 21.5f, 3f, -1.5f), (c.EnterGameTileX, c.EnterGameTileY, c.WalkX, c.WalkY));
+        Assert.Equal("o", c.ContentOverlay);
+        Assert.False(CommandLine.Parse(System.Array.Empty<string>(), out _).EnterGame);
+    }
+
+    [Theory]
+    [InlineData("--enter-game", "1000,5")]
+    [InlineData("--enter-game", "-1,5")]
+    [InlineData("--enter-game", "5")]
+    [InlineData("--enter-game", "a,b")]
+    [InlineData("--enter-game", "NaN,1")]
+    [InlineData("--walk", "1,1")]           // needs --enter-game
+    [InlineData("--content-overlay", " ")]
+    public void RefusesABadDevelopmentEntry(string option, string value)
+    {
+        Assert.Null(CommandLine.Parse(new[] { option, value }, out var err));
+        Assert.False(string.IsNullOrEmpty(err));
+    }
 }

@@ -191,6 +191,37 @@ public class RenderingTests
     }
 
     [Fact]
+    public void ContentOverlay_StandsInForTheContentFolder_FileByFile()
+    {
+        Log.EchoToConsole = false;
+        var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-engine-tests", Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(folder, "content"), overlay = Path.Combine(folder, "overlay");
+        Directory.CreateDirectory(Path.Combine(content, "Maps"));
+        Directory.CreateDirectory(Path.Combine(overlay, "Maps"));
+        File.WriteAllText(Path.Combine(content, "Maps", "a.txt"), "generated a");
+        File.WriteAllText(Path.Combine(content, "Maps", "b.txt"), "generated b");
+        File.WriteAllText(Path.Combine(overlay, "Maps", "a.txt"), "overlay a");
+        File.WriteAllText(Path.Combine(folder, "secret.txt"), "outside");
+        try
+        {
+            using var host = new EngineHost(new HeadlessBackend(), new EngineOptions
+            {
+                ContentRoot = content,
+                ContentOverlayRoot = overlay,
+                PersistentDataPath = Path.Combine(folder, "data"),
+            });
+            Assert.Equal("overlay a", Resources.Load<TextAsset>("Maps/a").text);
+            Assert.Equal("generated b", Resources.Load<TextAsset>("Maps/b").text);
+            // The overlay keeps the path rules: nothing outside either folder is reachable.
+            Assert.Null(Resources.Load<TextAsset>("../secret"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void MissingResource_GivesNull_AndOneLogLine()
     {
         using var t = new TestHost();

@@ -82,10 +82,10 @@ public sealed class LoopHost : IDisposable
     public LogCapture Log { get; } = new();
 
     /// <summary>With a content root, the engine reads that folder (the generated content) instead of a fresh one.</summary>
-    public LoopHost(bool withContent = true, string contentRoot = null)
+    public LoopHost(bool withContent = true, string contentRoot = null, string contentOverlayRoot = null)
     {
         CoreLoopReset.all();
-        Test = new GameTestHost(contentRoot: contentRoot);
+        Test = new GameTestHost(contentRoot: contentRoot, contentOverlayRoot: contentOverlayRoot);
         if (withContent && contentRoot == null) new TitleScreenContent().Produce(Test.ContentPath);
         cGameBootstrap.register(Host);
     }

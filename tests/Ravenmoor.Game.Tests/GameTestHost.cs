@@ -16,7 +16,7 @@ public sealed class GameTestHost : IDisposable
     public string DataPath { get; }
     public string ContentPath => Path.Combine(Folder, "content");
 
-    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null, string dataSubfolder = "data")
+    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null, string contentOverlayRoot = null, string dataSubfolder = "data")
     {
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", Guid.NewGuid().ToString("N"));
@@ -27,6 +27,7 @@ public sealed class GameTestHost : IDisposable
         Host = new EngineHost(Backend, new EngineOptions
         {
             ContentRoot = contentRoot ?? ContentPath,
+            ContentOverlayRoot = contentOverlayRoot,
             PersistentDataPath = DataPath,
             Seed = seed,
         });

@@ -24,6 +24,29 @@ public class LineOfSightTests : IDisposable
         return WorldView.Sight(map);
     }
 
+    /// <summary>The camera standing in a wall, with walls all round.</summary>
+    private static readonly string[] IN_A_WALL =
+    {
+        "#########",
+        "#########",
+        "#########",
+        "####C####",
+        "#########",
+        "#########",
+        "#########",
+    };
+
+    private static readonly string[] PILLAR =
+    {
+        ".........",
+        ".........",
+        "....#....",
+        "....C....",
+        ".........",
+        ".........",
+        ".........",
+    };
+
     public static TheoryData<string, string[], string[]> Cases => new()
     {
         {
@@ -80,16 +103,7 @@ public class LineOfSightTests : IDisposable
             // Standing in a wall: the camera's own tile counts as open and the 3 by 3 around it
             // are always lit; nothing further.
             "camera inside a wall",
-            new[]
-            {
-                "#########",
-                "#########",
-                "#########",
-                "####C####",
-                "#########",
-                "#########",
-                "#########",
-            },
+            IN_A_WALL,
             new[]
             {
                 "xxxxxxxxx",
@@ -101,30 +115,8 @@ public class LineOfSightTests : IDisposable
                 "xxxxxxxxx",
             }
         },
-        {
-            // A single pillar in the open casts no shadow: the fill goes round it.
-            "pillar",
-            new[]
-            {
-                ".........",
-                ".........",
-                "....#....",
-                "....C....",
-                ".........",
-                ".........",
-                ".........",
-            },
-            new[]
-            {
-                ".........",
-                ".........",
-                "....#....",
-                "....C....",
-                ".........",
-                ".........",
-                ".........",
-            }
-        },
+        // A single pillar in the open casts no shadow: the fill goes round it.
+        { "pillar", PILLAR, PILLAR },
     };
 
     [Theory]
@@ -209,17 +201,7 @@ public class LineOfSightTests : IDisposable
     public void SightSwitchedOff_NothingIsBlack_AndTheBakedFlagsStayTheMaps()
     {
         cGameSettings.MAPPING_LOSENABLED = false;
-        string[] map =
-        {
-            "#########",
-            "#########",
-            "#########",
-            "####C####",
-            "#########",
-            "#########",
-            "#########",
-        };
-        Assert.Equal(map, See(map));
+        Assert.Equal(IN_A_WALL, See(IN_A_WALL));
         Assert.True(cMapPresenter.mMapPresenterTile[0, 0].mLOS_BakedValue);
         Assert.True(cMapPresenter.mMapPresenterTile[4, 3].mLOS_HasBeenDone);
     }

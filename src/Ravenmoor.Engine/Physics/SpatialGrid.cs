@@ -15,13 +15,17 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 28;
 
+    // Room for 16 per bucket from the start: a field of colliders that keeps moving to new cells
+    // (the map's window of tiles) then never grows a bucket again once the game is running.
+    private const int BucketStartCapacity = 32;
+
     private readonly List<Collider2D>[] mBuckets = new List<Collider2D>[BucketCount];
     private readonly List<Collider2D> mLarge = new();
     private int mStamp;
 
     public SpatialGrid()
     {
-        for (int i = 0; i < BucketCount; i++) mBuckets[i] = new List<Collider2D>(4);
+        for (int i = 0; i < BucketCount; i++) mBuckets[i] = new List<Collider2D>(BucketStartCapacity);
     }
 
     internal struct CellRange

@@ -33,7 +33,7 @@ public static class cLOSManager
     }
 
     /// <summary>The bake's sight flag of every terrain value.</summary>
-    private static readonly bool[] mBake_BlocksByTerrain = new bool[ushort.MaxValue + 1];
+    private static readonly bool[] mBake_BlocksByTerrain = new bool[byte.MaxValue + 1];
 
     /// <summary>
     /// Re-bakes the tile under a map object by its kind's visible-block type: a switch-based gate
@@ -76,29 +76,19 @@ public static class cLOSManager
         int midX = cMapPresenter.mTilesOnShowMidpointX, midY = cMapPresenter.mTilesOnShowMidpointY;
         int left = cMapPresenter.mSync_LastSyncedCameraTileX - midX, top = cMapPresenter.mSync_LastSyncedCameraTileY - midY;
 
-        if (!cGameSettings.MAPPING_LOSENABLED)
-        {
-            for (int i = 0; i < w; i++)
-                for (int j = 0; j < h; j++)
-                {
-                    var t = window[i, j];
-                    t.mLOS_HasBeenDone = true;
-                    t.mLOS_IsBlack = false;
-                    t.mLOS_IsBlack_Final = false;
-                    t.mLOS_BakedValue = cMapManager.getTileSafe_GETDOESVISBLYBLOCK(left + i, top + j);
-                }
-            return;
-        }
-
+        // Switched off, every tile is visible and the fill does not run.
+        bool everythingVisible = !cGameSettings.MAPPING_LOSENABLED;
         for (int i = 0; i < w; i++)
             for (int j = 0; j < h; j++)
             {
                 var t = window[i, j];
-                t.mLOS_HasBeenDone = false;
-                t.mLOS_IsBlack = true;
-                t.mLOS_IsBlack_Final = true;
+                t.mLOS_HasBeenDone = everythingVisible;
+                t.mLOS_IsBlack = !everythingVisible;
+                t.mLOS_IsBlack_Final = !everythingVisible;
                 t.mLOS_BakedValue = cMapManager.getTileSafe_GETDOESVISBLYBLOCK(left + i, top + j);
             }
+        if (everythingVisible) return;
+
         // The camera's own tile never blocks.
         window[midX, midY].mLOS_BakedValue = false;
 
