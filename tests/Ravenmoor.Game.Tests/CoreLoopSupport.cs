@@ -53,7 +53,7 @@ public static class CoreLoopReset
         cPlayer.mStaticContainer_TotalPlayers = 0;
         cPlayer.mFirstPlayerDetected = null;
         cInputManager.mRequestListener = null;
-        cGameSaveManager.mCurrentGameSave = null;
+        cGameSaveManager.resetStatic();
         cNewGameManager.mInstance = null;
         cGameSettings.PLAYER_HASCOMPLETEDGAME = false;
         cGameSettings.PLAYER_HASCOMPLETEDGAME_EXTRA = false;
