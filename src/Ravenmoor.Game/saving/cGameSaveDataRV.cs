@@ -247,9 +247,11 @@ public class cGameSaveDataRV : cGameSaveData
     /// "game_N_DEL_" + time stamp + "_" + random 0..999 + the extension; a name already taken (two
     /// saves within one second drawing the same number) gets a further "-k" suffix.
     /// </summary>
-    public string fileName_Unique(string extensionIn)
+    public string fileName_Unique(string extensionIn) => fileName_Unique(extensionIn, DateTime.Now);
+
+    internal string fileName_Unique(string extensionIn, DateTime when)
     {
-        string stem = getPath(FILE_PREFIX + mIndexInContainer.ToString(INV) + DELETED_MARK + cUtil.getTimeStamp_ForFileName()
+        string stem = getPath(FILE_PREFIX + mIndexInContainer.ToString(INV) + DELETED_MARK + cUtil.getTimeStamp_ForFileName(when)
             + "_" + cUtil.randomInt(0, 1000).ToString(INV));
         string name = stem + extensionIn;
         for (int k = 1; File.Exists(name) || Directory.Exists(name); k++) name = stem + "-" + k.ToString(INV) + extensionIn;
