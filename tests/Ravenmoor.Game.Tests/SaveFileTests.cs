@@ -343,6 +343,19 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void AHugeFileIsNotRead_AndKept()
+    {
+        using var f = new SaveFixture();
+        Assert.True(f.NewGame(0));
+        using (var fs = File.OpenWrite(f.SavePath(0))) fs.SetLength(cGameSaveDataRV.LOAD_MAXBYTES + 1);
+        cGameSaveManager.load_HeaderData(0, true);
+        Assert.True(f.Slot(0).isCorrupt());
+        Assert.False(f.LoadFully(0));
+        Assert.False(cGameSaveManager.saveCurrentGame(true));
+        Assert.Equal(cGameSaveDataRV.LOAD_MAXBYTES + 1, new FileInfo(f.SavePath(0)).Length);
+    }
+
+    [Fact]
     public void AFailedSlotIsReplacedOnlyByTheChoiceOfANewGame_ItsFileKeptAsBackup()
     {
         using var f = new SaveFixture();

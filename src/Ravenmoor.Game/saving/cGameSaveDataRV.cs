@@ -22,6 +22,9 @@ public class cGameSaveDataRV : cGameSaveData
     public const string DELETED_MARK = "_DEL_";
     public const string BACKUP_EXTENSION = ".RVBACKUP";
 
+    /// <summary>A save of any real game is a few kilobytes; a file above this is not read at all.</summary>
+    public const long LOAD_MAXBYTES = 16L * 1024 * 1024;
+
     /// <summary>More entries, slots or flags than any game can hold: a count above it is damage, not data.</summary>
     public const int LOAD_MAXCOUNT = 100000;
 
@@ -284,6 +287,19 @@ public class cGameSaveDataRV : cGameSaveData
         }
     }
 
+    internal static bool isTooLarge(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length > LOAD_MAXBYTES;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     // ---- delete ----
 
     public override void delete_RenameFileForDeletion()
@@ -317,6 +333,13 @@ public class cGameSaveDataRV : cGameSaveData
         entity?.mPlayerData?.resetToEmpty_ForLoading();
 
         string path = getFilePath();
+        if (isTooLarge(path))
+        {
+            cUtil.log("cGameSaveDataRV.load - the save is far larger than any game and is not read, path=" + path);
+            mValidState = VALIDSTATE_CORRUPT;
+            mLoadFailed_FileKept = true;
+            return false;
+        }
         if (!cFile.openFile_Read_FromDisk(path))
         {
             cUtil.log("Could not load " + (onlyGetHeader ? "Header" : "Game") + ", path=" + getPath("") + getFileName());

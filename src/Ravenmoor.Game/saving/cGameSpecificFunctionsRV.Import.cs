@@ -77,7 +77,7 @@ public partial class cGameSpecificFunctionsRV
         }
         if (cUtil.isPC()) cUtil.log("PC pat=" + folder);
 
-        if (!cFile.openFile_Read_FromDisk(folder + IMPORT_HEADERFILE))
+        if (cGameSaveDataRV.isTooLarge(folder + IMPORT_HEADERFILE) || !cFile.openFile_Read_FromDisk(folder + IMPORT_HEADERFILE))
         {
             cUtil.log("Save data false..");
             return;
@@ -131,7 +131,8 @@ public partial class cGameSpecificFunctionsRV
             DBAchievement.mInstance?.resetToEmpty_ForNewGame();
 
             bool converted = false;
-            if (slot.mValidState == cGameSaveData.VALIDSTATE_VALID && cFile.openFile_Read_FromDisk(folder + IMPORT_SAVEFILE + i.ToString(INV) + ".txt"))
+            string old = folder + IMPORT_SAVEFILE + i.ToString(INV) + ".txt";
+            if (slot.mValidState == cGameSaveData.VALIDSTATE_VALID && !cGameSaveDataRV.isTooLarge(old) && cFile.openFile_Read_FromDisk(old))
             {
                 try
                 {
