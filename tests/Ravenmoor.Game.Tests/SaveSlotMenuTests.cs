@@ -320,6 +320,29 @@ public class SaveSlotMenuTests
         Assert.Equal(CHOOSE, rig.State);
     }
 
+    [Fact]
+    public void KeyOnTheTitle_AcknowledgesAnOpenOKMessage_InsteadOfGoingOn()
+    {
+        using var rig = new MenuRig();
+        rig.Box.request_OK(null, "A message", null, null);
+        Assert.True(rig.Box.mIsActive);
+        rig.Loop.PressKey(KeyCode.Space, true);
+        rig.Loop.Frame();
+        rig.Loop.PressKey(KeyCode.Space, false);
+        rig.Frames(5);
+        Assert.False(rig.Box.mIsActive);
+        Assert.Equal(PRESS, rig.State);
+        Assert.Same(cPlayer.mStaticContainer_Array[0], rig.Box.mLinkedPlayer);
+        // A yes/no question is not answered by a key.
+        rig.Box.request_YESNO(null, "Sure?", null, null, null);
+        rig.Loop.PressKey(KeyCode.Space, true);
+        rig.Loop.Frame();
+        rig.Loop.PressKey(KeyCode.Space, false);
+        rig.Frames(5);
+        Assert.True(rig.Box.mIsActive);
+        Assert.Equal(PRESS, rig.State);
+    }
+
     [Theory]
     [InlineData(0, 0, "00:00")]
     [InlineData(3, 7, "03:07")]
