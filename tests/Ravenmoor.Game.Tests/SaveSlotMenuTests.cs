@@ -200,6 +200,16 @@ public class SaveSlotMenuTests
         Assert.Equal(cASyncManager.STATE_MAINMENU_CHOSENGAME_LOADING_ERROR, cASyncManager.mCurrentState);
         Assert.Equal(before, File.ReadAllText(rig.SaveFile(2)));
         Assert.False(rig.Menu.mButton_EnterGame.mClickEnabled);
+        // The slot now counts as damaged: its card says so, and a new click asks before replacing it.
+        Assert.Equal("Corrupt save data", card.mText_Time.text);
+        Assert.False(card.mText_Level.gameObject.activeSelf);
+        rig.Frames(40);
+        rig.Click(card);
+        Assert.True(rig.Box.mIsActive);
+        Assert.Equal(cGameSettings.LANGUAGE_GUI_CORRUPTDATA_REQUESTDELETE, rig.Box.mText_Context.text);
+        rig.Click(rig.Box.mButton_No);
+        Assert.Equal(before, File.ReadAllText(rig.SaveFile(2)));
+        rig.Frames(40);
 
         // A real game in slot 1 loads and leads to the enter button.
         rig.Click(rig.Menu.mButton_GaveSaveSlot[1]);
