@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace Ravenmoor.EndToEnd.Tests;
 
 /// <summary>
-/// The saves survive a process killed at any moment: the save harness autosaves its four slots
-/// every few milliseconds and is killed (SIGKILL) at random times, starting or playing. After each
+/// The saves survive a process killed at any moment: the save harness runs the game's loop
+/// headless in one of the four slots (in turn), autosaving every few milliseconds, and is killed
+/// (SIGKILL) at random times, starting, loading, creating a new game or playing. After each
 /// kill every slot must load, with progress no older than its last completed save. The number of
 /// kills is RAVENMOOR_SAVE_KILLS (default 40; the reliability script runs a few hundred).
 /// </summary>
@@ -28,6 +29,7 @@ public class SaveKillTests(ITestOutputHelper output)
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(HarnessDll);
             psi.ArgumentList.Add(dataDir);
+            psi.ArgumentList.Add((k % 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
             using var p = Process.Start(psi)!;
             var lines = new List<string>();
             var ready = new ManualResetEventSlim();
@@ -43,10 +45,12 @@ public class SaveKillTests(ITestOutputHelper output)
             if (!final && random.Next(4) == 0) Thread.Sleep(random.Next(50, 600));
             else
             {
-                if (!ready.Wait(TimeSpan.FromSeconds(60))) problem ??= "run " + k + " never got ready";
+                var waited = Stopwatch.StartNew();
+                while (!ready.Wait(50) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60)) { }
+                if (!ready.IsSet) problem ??= "run " + k + " never got ready";
                 if (!final) Thread.Sleep(random.Next(0, 120));
             }
-            p.Kill(entireProcessTree: true);
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
             p.WaitForExit();
 
             string[] seen;
@@ -63,9 +67,9 @@ public class SaveKillTests(ITestOutputHelper output)
                         problem ??= "run " + k + ": slot " + slot + " did not load";
                         continue;
                     }
-                    int found = int.Parse(w[2]);
-                    // The save in flight at the last kill may or may not have landed.
-                    if (found < lastSaved[slot] || found > lastSaved[slot] + 1)
+                    int found = w[2] == "none" ? 0 : int.Parse(w[2]);
+                    // The save in flight at the last kill may or may not have landed; nothing older than the last completed one may be found.
+                    if (found < lastSaved[slot])
                     {
                         lost++;
                         problem ??= "run " + k + ": slot " + slot + " holds " + found + " after save " + lastSaved[slot];
@@ -73,7 +77,7 @@ public class SaveKillTests(ITestOutputHelper output)
                     lastSaved[slot] = found;
                 }
                 else if (w[0] == "saved") lastSaved[int.Parse(w[1])] = int.Parse(w[2]);
-                else if (w[0] == "unsaved") problem ??= "run " + k + ": " + l;
+                else if (w[0] == "FAILED") problem ??= "run " + k + ": " + l;
             }
             if (Directory.Exists(Path.Combine(dataDir, "SaveData")) && Directory.GetFiles(Path.Combine(dataDir, "SaveData"), "*TEMP").Length > 0) tempLeft++;
         }
