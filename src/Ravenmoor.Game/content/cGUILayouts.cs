@@ -37,7 +37,7 @@ public static class cGUISprites
 /// set-up looks up, in the order the set-up makes its buttons. Also the two interface templates:
 /// the joypad cursor and the dragged item picture.
 /// </summary>
-public static class cGUILayouts
+public static partial class cGUILayouts
 {
     public const string GUI_ROOTNAME = "GUI";
     public const string WINDOW_DIALOGUE = "window_Dialogue";
@@ -56,14 +56,21 @@ public static class cGUILayouts
         host.Templates.Register(cDragAndDropManager.TEMPLATE_DRAGIMAGE, buildDragImage);
     }
 
-    /// <summary>The interface of the main menu (its windows arrive with their own builders).</summary>
-    public static void buildMainMenuInterface() => buildRoot(out _);
+    /// <summary>The interface of the main menu: the options, the save indicator and the message box.</summary>
+    public static void buildMainMenuInterface()
+    {
+        buildRoot(out var subScale);
+        buildSharedScreens(subScale);
+        keepDragContainerOnTop(subScale);
+    }
 
-    /// <summary>The interface of the game scene: the dialogue box.</summary>
+    /// <summary>The interface of the game scene: the overlays and maps, the dialogue box, the options, the save indicator and the message box.</summary>
     public static void buildGameInterface()
     {
         buildRoot(out var subScale);
+        buildGameScreens(subScale);
         buildDialogueWindow(subScale);
+        buildSharedScreens(subScale);
         keepDragContainerOnTop(subScale);
     }
 
