@@ -143,22 +143,26 @@ public static partial class cGUILayouts
         iconButton("buttonDeathSpawn", t, cGUISprites_Screens.ICON_GIVEUP, "Give up", 120f, 290f);
         string[] names = { "buttonToggle_ScreenShake", "buttonToggle_Vibration", "buttonToggle_InvertCombat", "buttonToggle_MoveSpeed", "buttonToggle_FloatingThumbsticks", "buttonToggle_BatterySaver" };
         string[] captions = { "Screen shake", "Vibration", "Invert aim", "Walking speed", "Floating sticks", "Battery saver" };
-        float y = 160f;
-        for (int i = 0; i < names.Length; i++, y -= 70f)
+        float y = 170f;
+        for (int i = 0; i < names.Length; i++, y -= 64f)
         {
-            label("label_" + names[i], t, captions[i], -210f, y, 360f, 56f, 32f, TextAnchor.MiddleRight);
             var sw = buildToggle(names[i], t, 200f, y, 200f);
+            rowCaption(sw.transform, captions[i], 200f);
             if (names[i] == "buttonToggle_MoveSpeed") sideGraphics(sw.transform);
             else sideCaptions(sw.transform);
         }
-        label("label_music", t, "Music", -210f, y, 360f, 56f, 32f, TextAnchor.MiddleRight);
-        buildSlider("buttonSlider_Music", t, 200f, y, 300f);
-        y -= 70f;
-        label("label_sfx", t, "Effects", -210f, y, 360f, 56f, 32f, TextAnchor.MiddleRight);
-        buildSlider("buttonSlider_SFX", t, 200f, y, 300f);
-        buildTextButton("buttonExitGame", t, "Leave", -150f, -380f, 240f, 80f);
-        buildTextButton("buttonSubmit", t, "Close", 150f, -380f, 240f, 80f);
+        rowCaption(buildSlider("buttonSlider_Music", t, 200f, y, 300f).transform, "Music", 200f);
+        y -= 64f;
+        rowCaption(buildSlider("buttonSlider_SFX", t, 200f, y, 300f).transform, "Effects", 200f);
+        iconButton("buttonExitGame", t, cGUISprites_Screens.ICON_EXIT, "Leave", -150f, -360f, 72f);
+        buildTextButton("buttonSubmit", t, "Close", 150f, -370f, 240f, 80f);
         return window;
+    }
+
+    /// <summary>A row's caption, right-aligned left of its control and part of it, so a hidden control hides its caption too.</summary>
+    private static void rowCaption(Transform control, string caption, float controlX)
+    {
+        label("caption", control, caption, -controlX - 210f, 0f, 360f, 56f, 32f, TextAnchor.MiddleRight);
     }
 
     /// <summary>Off and on captions on a switch's sides.</summary>
@@ -185,11 +189,11 @@ public static partial class cGUILayouts
         var window = go.AddComponent<cWindow_Minimap>();
         var t = go.transform;
         var raw = node("rawImageMap", t);
-        rect(raw, MINIMAP_VIEWSIZE, MINIMAP_VIEWSIZE, size * 0.5f, -size * 0.5f);
+        rect(raw, MINIMAP_VIEWSIZE, MINIMAP_VIEWSIZE);
         raw.AddComponent<UIRawImage>().color = Color.White.WithAlpha(cGameSettings.GUI_MINIMAP_ALPHA);
-        picture("imageMiniButton", t, cGUISprites_Screens.MINIMAP_FRAME, size, size, size * 0.5f, -size * 0.5f);
-        picture("imageRedDot", t, cGUISprites_Screens.MINIMAP_DOT, 16f, 16f, size * 0.5f, -size * 0.5f);
-        var icon = picture("buttonIcon", t, cGUISprites.BUTTON, 48f, 48f, size - 20f, -size + 20f);
+        picture("imageMiniButton", t, cGUISprites_Screens.MINIMAP_FRAME, size, size);
+        picture("imageRedDot", t, cGUISprites_Screens.MINIMAP_DOT, 16f, 16f);
+        var icon = picture("buttonIcon", t, cGUISprites.BUTTON, 48f, 48f, size * 0.5f - 20f, -size * 0.5f + 20f);
         icon.GetComponent<UIImage>().preserveAspect = true;
         return window;
     }
