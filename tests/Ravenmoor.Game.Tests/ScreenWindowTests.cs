@@ -231,3 +231,290 @@ public class OptionsWindowTests
         }
     }
 }
+
+public class MapWindowTests
+{
+    private static cMapData Map(int index, int baseType) => new() { mIndexInDatabase = index, mBaseType = baseType };
+
+    [Theory]
+    [InlineData(0, "graphics_maps/00_terrain")]
+    [InlineData(3, "graphics_maps/03_terrain")]
+    [InlineData(12, "graphics_maps/12_terrain")]
+    [InlineData(123, "graphics_maps/123_terrain")]
+    public void TheMapPicturePathHasAtLeastTwoDigits(int index, string path) => Assert.Equal(path, cWindow_Minimap.mapPicture_GetPath(index));
+
+    [Theory]
+    // base type, shown width, dot scale; camera tile; expected left and bottom edges of the shown rectangle
+    [InlineData(DBMap.BASETYPE_OVERWORLD, 0.1f, 1f, 160f, 160f, 0.45f, 0.45f)]
+    [InlineData(DBMap.BASETYPE_OVERWORLD, 0.1f, 1f, 32f, 288f, 0.05f, 0.05f)]
+    [InlineData(DBMap.BASETYPE_DUNGEON, 0.075f, 1f / 0.75f, 160f, 80f, 0.4625f, 0.7125f)]
+    [InlineData(DBMap.BASETYPE_DUNGEON, 0.075f, 1f / 0.75f, 0f, 0f, -0.0375f, 0.9625f)]
+    public void TheMinimapShowsARectangleOfThePictureCentredOnTheCamera(int baseType, float uvW, float dotScale, float camX, float camY, float left, float bottom)
+    {
+        using var rig = new InterfaceRig();
+        var mini = cWindow_Minimap.mSpecificClassInstance;
+        mini.setActive(true, true);
+        cCamera.mMapPosition = new cMapPosition(camX, camY, 0);
+        mini.setFromMapIndex(Map(1, baseType));
+
+        var tex = mini.mRawImage_Map.texture;
+        Assert.NotNull(tex);
+        Assert.Equal(tex.width, mini.mPixelsInMapImageX);
+        Assert.Equal(320f, mini.mPixelsInMapImageY);
+        Assert.Equal(uvW, mini.mUV_W, 5);
+        Assert.Equal(uvW, mini.mUV_H, 5); // the view is square
+        Assert.Equal(dotScale, mini.mImage_RedDot.transform.localScale.X, 5);
+        Assert.Equal(cGameSettings.GUI_MINIMAP_ALPHA, mini.mRawImage_Map.color.a, 5);
+        var uv = mini.mRawImage_Map.uvRect;
+        Assert.Equal(left, uv.x, 4);
+        Assert.Equal(bottom, uv.y, 4);
+        Assert.Equal(uvW, uv.width, 5);
+        // The full map takes the same picture.
+        Assert.Same(tex, cWindow_Fullmap.mSpecificClassInstance.mImage_Map.sprite.texture);
+    }
+
+    [Fact]
+    public void AMissingMapPictureShowsABlankPictureAndSaysSo_AndEachPictureKeepsItsOwnSize()
+    {
+        using var rig = new InterfaceRig();
+        var mini = cWindow_Minimap.mSpecificClassInstance;
+        mini.setActive(true, true);
+        cCamera.mMapPosition = new cMapPosition(10f, 10f, 0);
+        mini.setFromMapIndex(Map(77, DBMap.BASETYPE_DUNGEON));
+        Assert.True(rig.Log.Contains("graphics_maps/77_terrain"));
+        Assert.NotNull(mini.mRawImage_Map.texture);
+        Assert.Equal(64f, mini.mPixelsInMapImageX);
+        Assert.Equal(64f, cWindow_Fullmap.mSpecificClassInstance.mPixelsInMapImageX);
+        var uv = mini.mRawImage_Map.uvRect;
+        Assert.True(float.IsFinite(uv.x) && float.IsFinite(uv.y));
+        mini.setFromMapIndex(Map(0, DBMap.BASETYPE_OVERWORLD));
+        Assert.Equal(320f, mini.mPixelsInMapImageX);
+        Assert.Equal(320f, cWindow_Fullmap.mSpecificClassInstance.mPixelsInMapImageY);
+    }
+
+    [Fact]
+    public void MarkersStandOverTheirMapPlace()
+    {
+        using var rig = new InterfaceRig();
+        var full = cWindow_Fullmap.mSpecificClassInstance;
+        full.setMapPicture(cWindow_Minimap.mapPicture_Load(0));
+        float half = cGUILayouts.FULLMAP_PICTURESIZE * 0.5f;
+        Assert.Equal(new Vector2(-half, half), full.cursor_CalcPosition(0f, 0f));
+        Assert.Equal(new Vector2(0f, 0f), full.cursor_CalcPosition(160f, 160f));
+        Assert.Equal(new Vector2(half, -half), full.cursor_CalcPosition(320f, 320f));
+        var c = full.cursor_FindFree();
+        full.cursor_SetPosition(c, new cMapPosition(80f, 87f, 0), 0, cWindow_Fullmap.CURSOR_OFFSETY);
+        Assert.Equal(-half * 0.5f, c.transform.localPosition.X, 3);
+        Assert.Equal(half * 0.5f, c.transform.localPosition.Y, 3);
+    }
+
+    [Fact]
+    public void ADungeonShowsOnlyThePlayersMarker_TheOverworldAlsoTheDiscoveredPlaces()
+    {
+        using var rig = new InterfaceRig();
+        DBPOI.resetToEmpty();
+        DBPOI.setArraySize(4);
+        DBPOI.cr(0, 5f, 5f, DBPOI.BASETYPE_MYLOCATION, "me", true);
+        DBPOI.cr(1, 100f, 50f, DBPOI.BASETYPE_CASTLE, "castle", true);
+        DBPOI.cr(2, 200f, 20f, DBPOI.BASETYPE_DUNGEON, "cave", false);
+        DBPOI.cr(3, 50f, 250f, DBPOI.BASETYPE_LADDER, "ladder", false);
+        DBPOI.mData[3].mHasBeenDiscovered = true;
+        DBPOI.sortByY_AfterInit();
+        cCamera.mMapPosition = new cMapPosition(40f, 40f, 0);
+        var mini = cWindow_Minimap.mSpecificClassInstance;
+        var full = cWindow_Fullmap.mSpecificClassInstance;
+
+        cMapManager.mCurrentMapData = Map(1, DBMap.BASETYPE_DUNGEON);
+        mini.setFromMapIndex(cMapManager.mCurrentMapData);
+        full.setActive_OverrideLinkedPlayer_ONLY_FOR_SHARED_WINDOWS(true, rig.Seat);
+        Assert.True(full.mCursor_Me.mGameObject.activeSelf);
+        Assert.Equal(0, Shown(full));
+
+        full.setActive(false, true);
+        cMapManager.mCurrentMapData = Map(0, DBMap.BASETYPE_OVERWORLD);
+        mini.setFromMapIndex(cMapManager.mCurrentMapData);
+        full.setActive_OverrideLinkedPlayer_ONLY_FOR_SHARED_WINDOWS(true, rig.Seat);
+        Assert.Equal(2, Shown(full)); // the castle and the found ladder; not the cave, not record 0
+        full.setActive(false, true);
+        full.setActive_OverrideLinkedPlayer_ONLY_FOR_SHARED_WINDOWS(true, rig.Seat);
+        Assert.Equal(2, Shown(full));
+        Assert.Equal(2, full.mCursorContainer_Total); // reopening reuses the markers
+    }
+
+    private static int Shown(cWindow_Fullmap full)
+    {
+        int n = 0;
+        for (int i = 0; i < full.mCursorContainer_Total; i++) if (full.mCursorContainer[i].mGameObject.activeSelf) n++;
+        return n;
+    }
+
+    [Fact]
+    public void TheMarkerPoolGrowsByTwentyFiveWhenFull()
+    {
+        using var rig = new InterfaceRig();
+        var full = cWindow_Fullmap.mSpecificClassInstance;
+        full.fullyInit();
+        for (int i = 0; i < 130; i++) Assert.NotNull(full.cursor_FindFree());
+        Assert.Equal(130, full.mCursorContainer_Total);
+        Assert.Equal(150, full.mCursorContainer.Length);
+        full.cursor_HideAll();
+        Assert.Equal(0, Shown(full));
+        Assert.Same(full.mCursorContainer[0], full.cursor_FindFree());
+    }
+
+    [Fact]
+    public void TheMinimapsButtonOpensTheFullMap_AndTheFullMapClosesOnAnyPress()
+    {
+        using var rig = new InterfaceRig();
+        var mini = cWindow_Minimap.mSpecificClassInstance;
+        var full = cWindow_Fullmap.mSpecificClassInstance;
+        mini.setActive(true, true);
+        var click = new cClickInfo(rig.Seat).setAsMouse_LeftClick(Vector2.Zero);
+        Assert.True(mini.button_HandleClick(mini.mButton_Expand, click));
+        Assert.True(full.mIsActive);
+        Assert.Same(rig.Seat, full.mLinkedPlayer);
+        full.onBackdropClicked();
+        Assert.False(full.mIsActive);
+    }
+}
+
+public class OverlayWindowTests
+{
+    [Fact]
+    public void TheStatsBarsFollowTheCharacter_AndAMaximumOfZeroShowsEmpty()
+    {
+        using var rig = new InterfaceRig();
+        cUtil.mPlatformType = RuntimePlatform.WindowsPlayer;
+        var stats = cWindow_PlayerStats.mSpecificClassInstance;
+        stats.setActive(true, true);
+        var e = new GameObject("hero").AddComponent<cEntity>();
+        e.mPlayerData = new cPlayerData(e) { mLevel = 7, mStatMP = 5f, mStatTMP = 0f, mStatSP = 3f, mStatTSP = 12f, mEXP = 30f, mEXPTNL = 120f };
+        e.mStatHP = 50f;
+        e.mStatTHP = 200f;
+        stats.syncAllToEntity(e, true);
+        Assert.Equal(0.25f, stats.mHP.mChildBar_Optional.localScale.X, 4);
+        Assert.Equal(0f, stats.mMP.mChildBar_Optional.localScale.X); // a maximum of 0 is empty, never NaN
+        Assert.Equal(0.25f, stats.mSP.mChildBar_Optional.localScale.X, 4);
+        Assert.Equal(0.25f, stats.mEXP.mChildBar_Optional.localScale.X, 4);
+        Assert.Equal("7", stats.mText_Level.text);
+        // On a desktop computer the touch buttons never show.
+        Assert.False(stats.mButton_Interact.mGameObject.activeSelf);
+        Assert.False(stats.mButton_Settings.mGameObject.activeSelf);
+
+        // An animated sync moves the bar over frames instead of jumping.
+        e.mStatHP = 200f;
+        stats.syncAllToEntity(e, false);
+        Assert.Equal(0.25f, stats.mHP.mChildBar_Optional.localScale.X, 4);
+        rig.Frames(120);
+        Assert.Equal(1f, stats.mHP.mChildBar_Optional.localScale.X, 4);
+    }
+
+    [Fact]
+    public void TheSaveIndicatorStaysThreeQuartersOfASecondFromTheFirstSave()
+    {
+        using var rig = new InterfaceRig();
+        var w = cWindow_SaveAnimation.mSpecificClassInstance;
+        Assert.NotNull(w);
+        cWindow_SaveAnimation.setShouldBeVisible(true);
+        Assert.True(w.mIsVisible);
+        Assert.True(w.mIsActive);
+        Assert.Equal(cWindow_SaveAnimation.ANIM_IDLE, w.mSpineHelper.mLastPlayedAnimation_TRACK0);
+        w.updateManual(0.5f);
+        cWindow_SaveAnimation.setShouldBeVisible(true); // a second save does not restart the time
+        w.updateManual(0.2f);
+        Assert.True(w.mIsVisible);
+        w.updateManual(0.06f);
+        Assert.False(w.mIsVisible);
+        Assert.True(w.mIsActive);
+        Assert.Equal(cWindow_SaveAnimation.ANIM_HIDE, w.mSpineHelper.mLastPlayedAnimation_TRACK0);
+        // The options file writer shows it too.
+        cConfigManager.saveConfig();
+        Assert.True(w.mIsVisible);
+    }
+
+    [Theory]
+    // strength, peak alpha
+    [InlineData(0.5f, 0.675f)]
+    [InlineData(0.7f, 0.945f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void ABloodFlashRisesToItsPeakThenFadesAndCloses(float strength, float peak)
+    {
+        using var rig = new InterfaceRig();
+        var w = cWindow_Corners_Blood.mSpecificClassInstance;
+        w.setActive(true, true);
+        w.setActive(false, true);
+        cWindow_Corners_Blood.STATICrequest(strength);
+        Assert.True(w.mIsActive);
+        Assert.Equal(peak, w.mPercChanger_Alpha.mTarget, 4);
+        float max = 0f;
+        int frames = 0;
+        while (w.mIsActive && frames++ < 400)
+        {
+            w.updateFade(0.01f);
+            max = Math.Max(max, w.mPercChanger_Alpha.mCurrent);
+            Assert.Equal(w.mPercChanger_Alpha.mCurrent, w.mImage_Corner[3].color.a, 4);
+        }
+        Assert.False(w.mIsActive);
+        Assert.Equal(peak, max, 4);
+        // Rise at 8 a second and fall at 1: about peak/8 + peak seconds.
+        Assert.True(Math.Abs(frames - (peak * 112.5f + 2f)) <= 3f, "frames " + frames);
+    }
+
+    [Fact]
+    public void ASecondHitRaisesTheFlashAgainFromWhereItIs_AndTheCornersFollowTheScreen()
+    {
+        using var rig = new InterfaceRig();
+        var w = cWindow_Corners_Blood.mSpecificClassInstance;
+        w.request(0.5f);
+        for (int i = 0; i < 20; i++) w.updateFade(0.01f);
+        float during = w.mPercChanger_Alpha.mCurrent;
+        Assert.True(during > 0f && during < 0.675f);
+        w.request(2f);
+        Assert.Equal(during, w.mPercChanger_Alpha.mCurrent);
+        Assert.Equal(1f, w.mPercChanger_Alpha.mTarget);
+
+        var right = w.mImage_Corner[1].gameObject.GetComponent<UIRect>();
+        var left = w.mImage_Corner[2].gameObject.GetComponent<UIRect>();
+        Assert.Equal(1280f, right.GetScreenPosition().X, 1);
+        Assert.Equal(cWindow_Corners_Blood.POSITION_OVERRIDE_X, left.GetScreenPosition().X, 1);
+        cUtil.mScreenRect = new cRect(0, 0, 1000, 720);
+        w.updateFade(0.01f);
+        Assert.Equal(1000f, right.GetScreenPosition().X, 1);
+        Assert.Equal(0f, left.GetScreenPosition().Y, 1);
+    }
+
+    [Fact]
+    public void FixedSticksSitAQuarterOfTheHeightInFromTheBottomCorners()
+    {
+        var (move, combat) = cWindow_Thumbpads.fixedCentres_Calc(1920f, 1080f);
+        Assert.Equal(new Vector2(270f, 270f), move);
+        Assert.Equal(new Vector2(1650f, 270f), combat);
+    }
+
+    [Fact]
+    public void AStickWithARadiusOfZeroStillGivesAFiniteAxis_AndOnlyAHeldStickAddsToTheVector()
+    {
+        using var rig = new InterfaceRig();
+        cCore.mAppState_QuickBool_IsInGame = true;
+        var w = cWindow_Thumbpads.mSpecificClassInstance;
+        w.setActive(true, true);
+        var v = Vector2.Zero;
+        Assert.False(cWindow_Thumbpads.getMovement_AddToVector(ref v));
+        Assert.False(cWindow_Thumbpads.getCombat_AddToVector(ref v));
+        Assert.Equal(Vector2.Zero, v);
+        Assert.Equal(110f, w.mThumbpad_Movement.mRadius);
+
+        // A ring whose knob is authored at the centre: the radius falls back to 1 and the axis stays in the unit disc.
+        var ring = InterfaceRig.ButtonNode("zeroRing", w.transform, 0f, 0f);
+        InterfaceRig.ButtonNode("knob", ring.transform, 0f, 0f);
+        var pad = w.button_CreateFromUIImageTransform_AsThumbpad(ring.transform, null);
+        Assert.Equal(1f, pad.mRadius);
+        var p = pad.getScreenPosition();
+        pad.setValueFromNewScreenPosition(p.X + 50f, p.Y, 0f);
+        Assert.True(float.IsFinite(pad.mAxisVector.X));
+        Assert.Equal(1f, pad.mAxisVector.Length(), 4);
+    }
+}

@@ -244,8 +244,6 @@ public static partial class cGUILayouts
         rect(go, 520f, 260f, pivotX: 1f, pivotY: 1f);
         var window = go.AddComponent<cWindow_PlayerStats>();
         var t = go.transform;
-        var level = picture("levelBadge", t, cGUISprites.PANEL, 84f, 84f, -200f, 70f);
-        label("textLevel", level.transform, "1", 0f, 0f, 80f, 60f, 40f, TextAnchor.MiddleCenter).color = cColor.mEngineColor_Text_Gold;
         bar("hp", t, -140f, 92f, 360f, 44f, BARCOLOR_HP);
         bar("mp", t, -140f, 50f, 360f, 30f, BARCOLOR_MP);
         bar("sp", t, -140f, 18f, 360f, 22f, BARCOLOR_SP);
@@ -265,6 +263,8 @@ public static partial class cGUILayouts
         off.AddFrame(null, 0.2f);
         off.Track("", PoseProperty.Color).Key(0f, Color.White.WithAlpha(0.6f)).Key(0.2f, Color.White.WithAlpha(0f));
         animator.AddClip(off);
+        picture("levelBadge", t, cGUISprites.PANEL, 84f, 84f, -200f, 70f);
+        label("textLevel", t, "1", -200f, 70f, 80f, 60f, 40f, TextAnchor.MiddleCenter).color = cColor.mEngineColor_Text_Gold;
         iconButton("buttonInteract", t, cGUISprites_Screens.ICON_INTERACT, null, -330f, -90f, 80f);
         iconButton("buttonInventory", t, cGUISprites_Screens.ICON_INVENTORY, null, -230f, -90f, 80f);
         iconButton("buttonSettings", t, cGUISprites_Screens.ICON_SETTINGS, null, -130f, -90f, 80f);
