@@ -40,7 +40,6 @@ public static class cGUISprites_Screens
 /// </summary>
 public static partial class cGUILayouts
 {
-    public const string WINDOW_MESSAGE = "window_Message";
     public const string WINDOW_OPTIONS = "window_Options";
     public const string WINDOW_MINIMAP = "window_Minimap";
     public const string WINDOW_FULLMAP = "window_Fullmap";
@@ -102,31 +101,6 @@ public static partial class cGUILayouts
         var go = picture(name, parent, sprite, size, size, x, y);
         if (caption != null) label("text", go.transform, caption, 0f, -size * 0.5f - 20f, size * 2f, 36f, 28f, TextAnchor.MiddleCenter);
         return go;
-    }
-
-    // ---- message box ----
-
-    public static cWindow_Message buildMessageWindow(Transform parent)
-    {
-        var go = node(WINDOW_MESSAGE, parent);
-        rect(go, 720f, 380f);
-        var window = go.AddComponent<cWindow_Message>();
-        var t = go.transform;
-        buildBackdrop(t, 720f, 380f);
-        var image = picture("imageContext", t, cGUISprites.PANEL, 120f, 120f, 0f, 90f);
-        var ui = image.GetComponent<UIImage>();
-        ui.preserveAspect = true;
-        ui.enabled = false;
-        label("textContext", t, "", 0f, -20f, 640f, 90f, 32f, TextAnchor.MiddleCenter);
-        buildTextButton("buttonSubmit", t, "Yes", -150f, -125f, 220f, 80f);
-        buildTextButton("buttonClose", t, "No", 150f, -125f, 220f, 80f);
-        buildTextButton("buttonOK", t, "OK", 0f, -125f, 220f, 80f);
-        buildProgressBar("progressBar", t, -250f, -125f, 500f, 50f).gameObject.SetActive(false);
-        var xbo = node("console_xbo", t);
-        rect(xbo, 400f, 80f, 0f, -125f);
-        picture("profile", xbo.transform, cGUISprites.BUTTON, 72f, 72f, -100f, 0f);
-        picture("mainmenu", xbo.transform, cGUISprites.BUTTON, 72f, 72f, 100f, 0f);
-        return window;
     }
 
     // ---- options ----

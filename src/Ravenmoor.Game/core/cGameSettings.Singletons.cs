@@ -12,10 +12,10 @@ public static partial class cGameSettings
     internal static readonly (string name, Action create)[] TITLE_SINGLETONS =
     {
         ("cGameChangerRV", null),
-        ("cGameSpecificFunctionsRV", null),
+        ("cGameSpecificFunctionsRV", () => new cGameSpecificFunctionsRV()),
         ("cActionManagerRV", () => new cActionManagerRV()),
-        ("cAIManagerRV", null),
-        ("cNewGameManagerRV", null),
+        ("cAIManagerRV", () => new cAIManagerRV()),
+        ("cNewGameManagerRV", () => new cNewGameManagerRV()),
         ("cFormulaManagerRV", () => new cFormulaManagerRV()),
         ("DBSkillRV", () => new DBSkillRV()),
         ("DBTerrainRV", () => new DBTerrainRV()),
@@ -31,7 +31,7 @@ public static partial class cGameSettings
         ("DBDialogueChapterRV", () => new DBDialogueChapterRV()),
         ("DBBackgroundRV", () => new DBBackgroundRV()),
         ("DBAchievementRV", () => new DBAchievementRV()),
-        ("cSpecialPowerManagerRV", null),
+        ("cSpecialPowerManagerRV", () => new cSpecialPowerManagerRV()),
         ("DBMountRV", () => new DBMountRV()),
     };
 

@@ -16,6 +16,15 @@ public class cWindow_Message : cWindow
     public const int TYPE_WAIT = 3;
     public const int TYPE_XBOXONESPECIAL = 4;
 
+    public const string NODE_BACKDROP = "backdrop";
+    public const string NODE_BUTTONNO = "buttonClose";
+    public const string NODE_BUTTONYES = "buttonSubmit";
+    public const string NODE_BUTTONOK = "buttonOK";
+    public const string NODE_IMAGE = "imageContext";
+    public const string NODE_TEXT = "textContext";
+    public const string NODE_PROGRESSBAR = "progressBar";
+    public const string NODE_CONSOLEPROMPT = "console_xbo";
+
     public static cWindow_Message mSpecificClassInstance;
 
     public int mDisplayType;
@@ -60,14 +69,14 @@ public class cWindow_Message : cWindow
         mPositionAnchorY = 0.45f;
         windowPosition_Set();
         var t = transform;
-        backdrop_Create(t.Find("backdrop"), null);
-        mButton_No = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);
-        mButton_Yes = button_CreateFromUIImageTransform(t.Find("buttonSubmit"), null);
-        mButton_OK = button_CreateFromUIImageTransform(t.Find("buttonOK"), null);
-        mProgressBar = t.Find("progressBar")?.gameObject.GetComponent<cGUIProgressBar>();
-        mImage_Context = t.Find("imageContext")?.gameObject.GetComponent<UIImage>();
-        mText_Context = t.Find("textContext")?.gameObject.GetComponent<UIText>();
-        mXboxOneWidget = t.Find("console_xbo")?.gameObject;
+        backdrop_Create(t.Find(NODE_BACKDROP), null);
+        mButton_No = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONNO), null);
+        mButton_Yes = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONYES), null);
+        mButton_OK = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONOK), null);
+        mProgressBar = t.Find(NODE_PROGRESSBAR)?.gameObject.GetComponent<cGUIProgressBar>();
+        mImage_Context = t.Find(NODE_IMAGE)?.gameObject.GetComponent<UIImage>();
+        mText_Context = t.Find(NODE_TEXT)?.gameObject.GetComponent<UIText>();
+        mXboxOneWidget = t.Find(NODE_CONSOLEPROMPT)?.gameObject;
         if (mXboxOneWidget != null)
         {
             mXboxOneWidget.SetActive(false);
