@@ -155,17 +155,21 @@ internal static class ScreenArt
     }
 
     /// <summary>A round golden glow around the level badge while the special power burns.</summary>
-    internal static PixelCanvas Glow()
+    internal static PixelCanvas Glow() =>
+        Radial(24, Palette.FireCore, r => 0.9f * (r < 0.7f ? r / 0.7f : (1f - r) / 0.3f));
+
+    /// <summary>A square picture of one colour whose alpha follows the distance from the middle (0 there, 1 at the edge).</summary>
+    private static PixelCanvas Radial(int size, Rgb colour, Func<float, float> alphaOfRadius)
     {
-        var c = new PixelCanvas(24, 24);
-        for (int y = 0; y < 24; y++)
-            for (int x = 0; x < 24; x++)
+        var c = new PixelCanvas(size, size);
+        float mid = (size - 1) * 0.5f, half = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
             {
-                float dx = x - 11.5f, dy = y - 11.5f;
-                float r = MathF.Sqrt(dx * dx + dy * dy) / 12f;
+                float dx = x - mid, dy = y - mid;
+                float r = MathF.Sqrt(dx * dx + dy * dy) / half;
                 if (r >= 1f) continue;
-                float a = r < 0.7f ? r / 0.7f : (1f - r) / 0.3f;
-                c.Set(x, y, Palette.FireCore, (byte)Math.Clamp((int)(230 * a), 0, 255));
+                c.Set(x, y, colour, (byte)Math.Clamp((int)(255 * alphaOfRadius(r)), 0, 255));
             }
         return c;
     }
@@ -201,18 +205,5 @@ internal static class ScreenArt
     }
 
     /// <summary>A soft white blob, strongest in the middle: set at a corner it shows a quarter, tinted red by the overlay.</summary>
-    internal static PixelCanvas BloodCorner()
-    {
-        var c = new PixelCanvas(32, 32);
-        for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 32; x++)
-            {
-                float dx = x - 15.5f, dy = y - 15.5f;
-                float r = MathF.Sqrt(dx * dx + dy * dy) / 16f;
-                if (r >= 1f) continue;
-                float a = (1f - r) * (1f - r);
-                c.Set(x, y, Palette.White, (byte)Math.Clamp((int)(255 * a), 0, 255));
-            }
-        return c;
-    }
+    internal static PixelCanvas BloodCorner() => Radial(32, Palette.White, r => (1f - r) * (1f - r));
 }

@@ -40,11 +40,7 @@ public class cWindow_Fullmap : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 0.5f;
-        windowPosition_Set();
+        if (!fullyInit_Begin(0.5f, 0.5f)) return;
         var t = transform;
         backdrop_Create(t.Find("backdrop"), null);
         mImage_Map = t.Find("imageMap")?.gameObject.GetComponent<UIImage>();

@@ -63,11 +63,7 @@ public class cWindow_Message : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 0.45f;
-        windowPosition_Set();
+        if (!fullyInit_Begin(0.5f, 0.45f)) return;
         var t = transform;
         backdrop_Create(t.Find(NODE_BACKDROP), null);
         mButton_No = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONNO), null);

@@ -38,11 +38,7 @@ public class cWindow_Minimap : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0f;
-        mPositionAnchorY = 0f;
-        windowPosition_Set();
+        if (!fullyInit_Begin(0f, 0f)) return;
         var t = transform;
         mButton_Expand = button_CreateFromUIImageTransform(t.Find("imageMiniButton"), null);
         mImage_RedDot = t.Find("imageRedDot")?.gameObject.GetComponent<UIImage>();

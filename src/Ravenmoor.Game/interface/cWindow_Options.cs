@@ -41,11 +41,7 @@ public class cWindow_Options : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 0f;
-        windowPosition_Set();
+        if (!fullyInit_Begin(0.5f, 0f)) return;
         var t = transform;
         backdrop_Create(t.Find("backdrop"), null);
         mButton_ExitGame = button_CreateFromUIImageTransform(t.Find("buttonExitGame"), null);

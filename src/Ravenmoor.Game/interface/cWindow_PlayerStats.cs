@@ -39,11 +39,7 @@ public class cWindow_PlayerStats : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 1f;
-        mPositionAnchorY = 0f;
-        windowPosition_Set();
+        if (!fullyInit_Begin(1f, 0f)) return;
         var t = transform;
         mButton_Interact = button_CreateFromUIImageTransform(t.Find("buttonInteract"), new cAction(cActionManager.ACTION_SYSTEMBUTTON_INTERACT));
         mButton_Inventory = button_CreateFromUIImageTransform(t.Find("buttonInventory"), new cAction(cActionManager.ACTION_SYSTEMBUTTON_INVENTORY));

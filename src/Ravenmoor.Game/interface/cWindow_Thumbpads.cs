@@ -29,11 +29,7 @@ public class cWindow_Thumbpads : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 1f;
-        windowPosition_Set();
+        if (!fullyInit_Begin(0.5f, 1f)) return;
         mThumbpad_Movement = button_CreateFromUIImageTransform_AsThumbpad(transform.Find("outerRingL"), null);
         mThumbpad_Combat = button_CreateFromUIImageTransform_AsThumbpad(transform.Find("outerRingR"), null);
         setOuterRingPositions();
