@@ -381,6 +381,37 @@ public class MapWindowTests
 public class OverlayWindowTests
 {
     [Fact]
+    public void EveryScreenPictureIsInTheAtlas_AndEachWindowFindsItsParts()
+    {
+        using var rig = new InterfaceRig();
+        foreach (var name in cGUISprites_Screens.spriteKeys()) Assert.True(cGUISprites.get(name) != null, name);
+        cWindow_Minimap.mSpecificClassInstance.fullyInit();
+        cWindow_Fullmap.mSpecificClassInstance.fullyInit();
+        cWindow_PlayerStats.mSpecificClassInstance.fullyInit();
+        cWindow_Thumbpads.mSpecificClassInstance.fullyInit();
+        cWindow_Corners_Blood.mSpecificClassInstance.fullyInit();
+        cWindow_SaveAnimation.mSpecificClassInstance.fullyInit();
+        var mini = cWindow_Minimap.mSpecificClassInstance;
+        Assert.NotNull(mini.mButton_Expand);
+        Assert.NotNull(mini.mRawImage_Map);
+        Assert.NotNull(mini.mImage_RedDot);
+        var full = cWindow_Fullmap.mSpecificClassInstance;
+        Assert.NotNull(full.mButton_Backdrop);
+        Assert.NotNull(full.mCursor_Me?.mAnimtion);
+        Assert.Equal(1, full.mCursorContainer_Total);
+        Assert.Equal(cGUILayouts.FULLMAP_PICTURESIZE, full.mMapWindowSizeX);
+        var stats = cWindow_PlayerStats.mSpecificClassInstance;
+        Assert.All(new object[] { stats.mHP, stats.mMP, stats.mSP, stats.mEXP, stats.mText_Level, stats.mButton_Interact, stats.mButton_Inventory, stats.mButton_Settings, stats.mEngineAnimation_SpecialPower }, Assert.NotNull);
+        Assert.NotNull(cWindow_Thumbpads.mSpecificClassInstance.mThumbpad_Movement);
+        Assert.NotNull(cWindow_Thumbpads.mSpecificClassInstance.mThumbpad_Combat);
+        Assert.All(cWindow_Corners_Blood.mSpecificClassInstance.mImage_Corner, Assert.NotNull);
+        Assert.NotNull(cWindow_SaveAnimation.mSpecificClassInstance.mSpineHelper?.mSkeleton);
+        var box = cWindow_Message.mSpecificClassInstance;
+        box.fullyInit();
+        Assert.All(new object[] { box.mButton_Yes, box.mButton_No, box.mButton_OK, box.mProgressBar, box.mImage_Context, box.mText_Context, box.mXboxOneWidget }, Assert.NotNull);
+    }
+
+    [Fact]
     public void TheStatsBarsFollowTheCharacter_AndAMaximumOfZeroShowsEmpty()
     {
         using var rig = new InterfaceRig();
