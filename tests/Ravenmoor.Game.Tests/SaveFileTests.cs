@@ -179,7 +179,7 @@ public class SaveFileTests
         Assert.Equal(full, f.LoadFully(0));
         Assert.Equal(validAfterFull, f.Slot(0).mValidState);
         if (firstLine == "v2") Assert.Equal(6, DBAchievementRV.mAchievementStat_TotalBoughtItems);
-        if (!full && firstLine != F(1, 0))
+        if (!full)
         {
             // A slot that could not be played is not written over by a save.
             Assert.False(cGameSaveManager.saveCurrentGame(true));
@@ -294,14 +294,16 @@ public class SaveFileTests
         Assert.All(Backups(f), b => Assert.Matches(@"^game_0_DEL_\d{4}-\d{2}-\d{1,2}--\d{2}-\d{2}-\d{2}_\d{1,3}(-\d+)?\.RVBACKUP$", b));
         Assert.Equal("3", f.Lines(0)[0].Split(S)[1]);
 
-        // The same stamp and the same random number twice.
+        // The same second and the same random number, three times.
         Ravenmoor.Engine.EngineRandom.Source = new ScriptedRandom().Ints(5, 5, 5);
-        string a = f.Slot(0).fileName_Unique(".RVBACKUP");
-        File.WriteAllText(a, "x");
-        string b = f.Slot(0).fileName_Unique(".RVBACKUP");
-        Assert.NotEqual(a, b);
-        File.WriteAllText(b, "x");
-        Assert.NotEqual(b, f.Slot(0).fileName_Unique(".RVBACKUP"));
+        var when = new DateTime(2026, 3, 7, 9, 8, 7);
+        var names = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            names.Add(Path.GetFileName(f.Slot(0).fileName_Unique(".RVBACKUP", when)));
+            File.WriteAllText(Path.Combine(f.SaveDir, names[^1]), "x");
+        }
+        Assert.Equal(new[] { "game_0_DEL_2026-07-3--09-08-07_5.RVBACKUP", "game_0_DEL_2026-07-3--09-08-07_5-1.RVBACKUP", "game_0_DEL_2026-07-3--09-08-07_5-2.RVBACKUP" }, names);
     }
 
     private static string[] Backups(SaveFixture f) =>
@@ -338,6 +340,19 @@ public class SaveFileTests
 
         Assert.False(cGameSaveManager.deleteCurrentGame());
         Assert.True(f.Log.Contains("Delete game save.. not complete"));
+    }
+
+    [Fact]
+    public void AHugeFileIsNotRead_AndKept()
+    {
+        using var f = new SaveFixture();
+        Assert.True(f.NewGame(0));
+        using (var fs = File.OpenWrite(f.SavePath(0))) fs.SetLength(cGameSaveDataRV.LOAD_MAXBYTES + 1);
+        cGameSaveManager.load_HeaderData(0, true);
+        Assert.True(f.Slot(0).isCorrupt());
+        Assert.False(f.LoadFully(0));
+        Assert.False(cGameSaveManager.saveCurrentGame(true));
+        Assert.Equal(cGameSaveDataRV.LOAD_MAXBYTES + 1, new FileInfo(f.SavePath(0)).Length);
     }
 
     [Fact]

@@ -200,6 +200,16 @@ public class SaveSlotMenuTests
         Assert.Equal(cASyncManager.STATE_MAINMENU_CHOSENGAME_LOADING_ERROR, cASyncManager.mCurrentState);
         Assert.Equal(before, File.ReadAllText(rig.SaveFile(2)));
         Assert.False(rig.Menu.mButton_EnterGame.mClickEnabled);
+        // The slot now counts as damaged: its card says so, and a new click asks before replacing it.
+        Assert.Equal("Corrupt save data", card.mText_Time.text);
+        Assert.False(card.mText_Level.gameObject.activeSelf);
+        rig.Frames(40);
+        rig.Click(card);
+        Assert.True(rig.Box.mIsActive);
+        Assert.Equal(cGameSettings.LANGUAGE_GUI_CORRUPTDATA_REQUESTDELETE, rig.Box.mText_Context.text);
+        rig.Click(rig.Box.mButton_No);
+        Assert.Equal(before, File.ReadAllText(rig.SaveFile(2)));
+        rig.Frames(40);
 
         // A real game in slot 1 loads and leads to the enter button.
         rig.Click(rig.Menu.mButton_GaveSaveSlot[1]);
@@ -318,6 +328,29 @@ public class SaveSlotMenuTests
         Assert.True(rig.Menu.mTitle_PressStartText.activeSelf);
         rig.PressStart();
         Assert.Equal(CHOOSE, rig.State);
+    }
+
+    [Fact]
+    public void KeyOnTheTitle_AcknowledgesAnOpenOKMessage_InsteadOfGoingOn()
+    {
+        using var rig = new MenuRig();
+        rig.Box.request_OK(null, "A message", null, null);
+        Assert.True(rig.Box.mIsActive);
+        rig.Loop.PressKey(KeyCode.Space, true);
+        rig.Loop.Frame();
+        rig.Loop.PressKey(KeyCode.Space, false);
+        rig.Frames(5);
+        Assert.False(rig.Box.mIsActive);
+        Assert.Equal(PRESS, rig.State);
+        Assert.Same(cPlayer.mStaticContainer_Array[0], rig.Box.mLinkedPlayer);
+        // A yes/no question is not answered by a key.
+        rig.Box.request_YESNO(null, "Sure?", null, null, null);
+        rig.Loop.PressKey(KeyCode.Space, true);
+        rig.Loop.Frame();
+        rig.Loop.PressKey(KeyCode.Space, false);
+        rig.Frames(5);
+        Assert.True(rig.Box.mIsActive);
+        Assert.Equal(PRESS, rig.State);
     }
 
     [Theory]

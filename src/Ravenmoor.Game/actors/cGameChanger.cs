@@ -75,11 +75,27 @@ public class cGameChanger
     /// <summary>Health regeneration every 5 seconds of a player's step.</summary>
     public static void regen_Process(cEntity entityIn) { }
 
-    /// <summary>A ground creature steps onto a pit.</summary>
-    public static void fall_RequestFall(cEntity entityIn) { }
+    /// <summary>A ground creature steps onto a pit: it falls (its fall animation's end finishes it).</summary>
+    public static void fall_RequestFall(cEntity entityIn)
+    {
+        if (entityIn == null || entityIn.mIsFalling) return;
+        entityIn.mIsFalling = true;
+        entityIn.animation_PlayFalling();
+    }
 
-    /// <summary>The fall animation has ended.</summary>
-    public static void fall_HandleFinishedFalling(cEntity entityIn) { }
+    /// <summary>
+    /// The fall animation has ended: a non-player dies at once, without experience or drops, and
+    /// is released. A player stops falling; sending it back to its safe position belongs to travel.
+    /// </summary>
+    public static void fall_HandleFinishedFalling(cEntity entityIn)
+    {
+        if (entityIn == null) return;
+        entityIn.mIsFalling = false;
+        if (entityIn.mPlayerData != null) return;
+        entityIn.mLegitimateKill = false;
+        death_HandleDeath(entityIn, null, false);
+        entityIn.setActive(false);
+    }
 
     // ---- special-power gauge ----
 

@@ -194,6 +194,11 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
                 else if (cASyncManager.checkState(cASyncManager.STATE_MAINMENU_CHOSENGAME_LOADING_ERROR))
                 {
                     message_Close();
+                    // A save whose header reads but whose game does not is damaged: the card says
+                    // so, and choosing it again asks before a new game replaces it (it could
+                    // otherwise be neither played nor deleted).
+                    cGameSaveManager.mCurrentGameSave?.setValidState_Corrupt();
+                    sync_CurrentCard();
                     state_Set(STATE_CHOOSE_GAME_SAVE);
                 }
                 break;

@@ -22,6 +22,9 @@ public class cGameSaveDataRV : cGameSaveData
     public const string DELETED_MARK = "_DEL_";
     public const string BACKUP_EXTENSION = ".RVBACKUP";
 
+    /// <summary>A save of any real game is a few kilobytes; a file above this is not read at all.</summary>
+    public const long LOAD_MAXBYTES = 16L * 1024 * 1024;
+
     /// <summary>More entries, slots or flags than any game can hold: a count above it is damage, not data.</summary>
     public const int LOAD_MAXCOUNT = 100000;
 
@@ -247,9 +250,11 @@ public class cGameSaveDataRV : cGameSaveData
     /// "game_N_DEL_" + time stamp + "_" + random 0..999 + the extension; a name already taken (two
     /// saves within one second drawing the same number) gets a further "-k" suffix.
     /// </summary>
-    public string fileName_Unique(string extensionIn)
+    public string fileName_Unique(string extensionIn) => fileName_Unique(extensionIn, DateTime.Now);
+
+    internal string fileName_Unique(string extensionIn, DateTime when)
     {
-        string stem = getPath(FILE_PREFIX + mIndexInContainer.ToString(INV) + DELETED_MARK + cUtil.getTimeStamp_ForFileName()
+        string stem = getPath(FILE_PREFIX + mIndexInContainer.ToString(INV) + DELETED_MARK + cUtil.getTimeStamp_ForFileName(when)
             + "_" + cUtil.randomInt(0, 1000).ToString(INV));
         string name = stem + extensionIn;
         for (int k = 1; File.Exists(name) || Directory.Exists(name); k++) name = stem + "-" + k.ToString(INV) + extensionIn;
@@ -282,6 +287,19 @@ public class cGameSaveDataRV : cGameSaveData
         }
     }
 
+    internal static bool isTooLarge(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length > LOAD_MAXBYTES;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     // ---- delete ----
 
     public override void delete_RenameFileForDeletion()
@@ -305,9 +323,6 @@ public class cGameSaveDataRV : cGameSaveData
 
     // ---- load ----
 
-    /// <summary>A named failure of the reader; its text is the one the log shows.</summary>
-    private sealed class LoadFailure(string message) : Exception(message);
-
     public override bool load(bool onlyGetHeader, bool forceLoadHeader)
     {
         if (mHasHeaderBeenLoaded && onlyGetHeader && !forceLoadHeader) return true;
@@ -318,6 +333,13 @@ public class cGameSaveDataRV : cGameSaveData
         entity?.mPlayerData?.resetToEmpty_ForLoading();
 
         string path = getFilePath();
+        if (isTooLarge(path))
+        {
+            cUtil.log("cGameSaveDataRV.load - the save is far larger than any game and is not read, path=" + path);
+            mValidState = VALIDSTATE_CORRUPT;
+            mLoadFailed_FileKept = true;
+            return false;
+        }
         if (!cFile.openFile_Read_FromDisk(path))
         {
             cUtil.log("Could not load " + (onlyGetHeader ? "Header" : "Game") + ", path=" + getPath("") + getFileName());
@@ -335,8 +357,8 @@ public class cGameSaveDataRV : cGameSaveData
 
         try
         {
-            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - header");
-            string version = readText();
+            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("read_GetLineFromDisk failed - header");
+            string version = cSaveFields.readText();
             cUtil.log("LOADING THING, vnum=" + version);
             switch (version)
             {
@@ -352,7 +374,7 @@ public class cGameSaveDataRV : cGameSaveData
                     return false;
             }
         }
-        catch (Exception e) when (e is LoadFailure or FormatException or OverflowException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception e) when (cSaveFields.isReadFailure(e) || e is ArgumentException or IndexOutOfRangeException)
         {
             cUtil.log("Load game failed! Exception: " + e.Message);
             cFile.closeFile();
@@ -369,17 +391,19 @@ public class cGameSaveDataRV : cGameSaveData
     /// </summary>
     private bool load_Version1(cEntity entity, bool onlyGetHeader)
     {
-        if (!readBool())
+        if (!cSaveFields.readBool())
         {
+            // An empty slot: the menu offers it for a new game, which is the player's choice.
             mValidState = VALIDSTATE_INVALID;
+            mLoadFailed_FileKept = true;
             cFile.closeFile();
             return false;
         }
         mValidState = VALIDSTATE_VALID;
         load_HeaderLevelAndLook(entity);
-        mTimePlayed_H = readIntInRange(0, int.MaxValue, "hours played");
-        mTimePlayed_M = readIntInRange(0, 59, "minutes played");
-        mCompletionState = readIntInRange(0, 2, "completion");
+        mTimePlayed_H = cSaveFields.readIntInRange(0, int.MaxValue, "hours played");
+        mTimePlayed_M = cSaveFields.readIntInRange(0, 59, "minutes played");
+        mCompletionState = cSaveFields.readIntInRange(0, 2, "completion");
         cFile.closeFile();
         if (onlyGetHeader) return true;
         cUtil.log("cGameSaveDataRV.load - a version 1 save holds no game to play; slot " + mIndexInContainer.ToString(INV) + " kept as it is");
@@ -392,11 +416,11 @@ public class cGameSaveDataRV : cGameSaveData
         var pd = entity.mPlayerData;
         mValidState = VALIDSTATE_VALID;
         load_HeaderLevelAndLook(entity);
-        mTimePlayed_H = readIntInRange(0, int.MaxValue, "hours played");
-        mTimePlayed_M = readIntInRange(0, 59, "minutes played");
-        mTimePlayed_S = readIntInRange(0, 59, "seconds played");
-        mCompletionState = readIntInRange(0, 2, "completion");
-        mTutorialState = readInt();
+        mTimePlayed_H = cSaveFields.readIntInRange(0, int.MaxValue, "hours played");
+        mTimePlayed_M = cSaveFields.readIntInRange(0, 59, "minutes played");
+        mTimePlayed_S = cSaveFields.readIntInRange(0, 59, "seconds played");
+        mCompletionState = cSaveFields.readIntInRange(0, 2, "completion");
+        mTutorialState = cSaveFields.readInt();
         if (mCompletionState > 0) cGameSettings.PLAYER_HASCOMPLETEDGAME = true;
         if (mCompletionState > 1) cGameSettings.PLAYER_HASCOMPLETEDGAME_EXTRA = true;
         if (onlyGetHeader)
@@ -407,27 +431,27 @@ public class cGameSaveDataRV : cGameSaveData
 
         // Rest of line 1.
         entity.mMapPosition ??= new cMapPosition(0f, 0f, 0);
-        if (!attempt(() => readPosition(entity.mMapPosition))) throw new LoadFailure("Could not player entity position");
-        if (!attempt(() => readPosition(pd.mSpawnPosition))) throw new LoadFailure("Could not parse player spawn position");
+        if (!cSaveFields.attempt(() => readPosition(entity.mMapPosition))) throw new cSaveReadFailure("Could not player entity position");
+        if (!cSaveFields.attempt(() => readPosition(pd.mSpawnPosition))) throw new cSaveReadFailure("Could not parse player spawn position");
         float health = 0f;
-        if (!attempt(() => float.IsFinite(health = readFloat()) && health > 0f)) throw new LoadFailure("Could not parse player health");
+        if (!cSaveFields.attempt(() => float.IsFinite(health = cSaveFields.readFloat()) && health > 0f)) throw new cSaveReadFailure("Could not parse player health");
         entity.mStatHP = health;
-        pd.mLevel = readIntInRange(0, cGameSettings.PLAYER_MAXLEVEL, "level");
-        float exp = readFloat();
-        if (!float.IsFinite(exp) || exp < 0f) throw new LoadFailure("Could not parse player experience");
+        pd.mLevel = cSaveFields.readIntInRange(0, cGameSettings.PLAYER_MAXLEVEL, "level");
+        float exp = cSaveFields.readFloat();
+        if (!float.IsFinite(exp) || exp < 0f) throw new cSaveReadFailure("Could not parse player experience");
         pd.mEXP = exp;
-        entity.mIsDead = readBool();
+        entity.mIsDead = cSaveFields.readBool();
 
         if (isVersion4)
         {
-            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - before time of day");
+            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("read_GetLineFromDisk failed - before time of day");
             // The time of day's record: read past until the clock keeps one.
         }
 
-        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - before items");
+        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("read_GetLineFromDisk failed - before items");
         load_Inventory(entity);
 
-        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure("read_GetLineFromDisk failed - before skills");
+        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("read_GetLineFromDisk failed - before skills");
         load_Skills(pd);
         load_Equipment(entity);
         load_Hotbar(entity);
@@ -444,23 +468,23 @@ public class cGameSaveDataRV : cGameSaveData
 
     private static void tableLine_Load(Func<cRecordString, bool> parse, string failure)
     {
-        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new LoadFailure(failure);
-        if (parse != null && !parse(cFile.mWorkingString)) throw new LoadFailure(failure);
+        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure(failure);
+        if (parse != null && !parse(cFile.mWorkingString)) throw new cSaveReadFailure(failure);
     }
 
     private void load_HeaderLevelAndLook(cEntity entity)
     {
-        entity.mPlayerData.mLevel = readIntInRange(0, cGameSettings.PLAYER_MAXLEVEL, "level");
-        int look = readInt();
+        entity.mPlayerData.mLevel = cSaveFields.readIntInRange(0, cGameSettings.PLAYER_MAXLEVEL, "level");
+        int look = cSaveFields.readInt();
         var data = look >= 0 && DBEntity.mData != null && look < DBEntity.mTotal ? DBEntity.mData[look] : null;
-        if (data == null) throw new LoadFailure("Could not parse the player's look " + look.ToString(INV));
+        if (data == null) throw new cSaveReadFailure("Could not parse the player's look " + look.ToString(INV));
         entity.mEntityData = data;
     }
 
     private static bool readPosition(cMapPosition position)
     {
-        float x = readFloat(), y = readFloat();
-        int map = readInt();
+        float x = cSaveFields.readFloat(), y = cSaveFields.readFloat();
+        int map = cSaveFields.readInt();
         const float side = cGameSettings.MAPPING_TILESINMAP;
         if (!float.IsFinite(x) || !float.IsFinite(y) || x < 0f || y < 0f || x > side || y > side) return false;
         if (map < 0 || (DBMap.mTotal > 0 && map >= DBMap.mTotal)) return false;
@@ -472,13 +496,13 @@ public class cGameSaveDataRV : cGameSaveData
     {
         var inv = entity.mInventory ??= new cInventory(entity);
         inv.resetToEmpty_ForLoading();
-        int count = readInt();
-        if (count < 0 || count > LOAD_MAXCOUNT) throw new LoadFailure("Could not parse inventory item");
+        int count = cSaveFields.readInt();
+        if (count < 0 || count > LOAD_MAXCOUNT) throw new cSaveReadFailure("Could not parse inventory item");
         if (inv.mItem.Length < count + 20) Array.Resize(ref inv.mItem, count + 20);
         for (int i = 0; i < count; i++)
         {
             var item = inv.mItem[i] ??= new cItem(inv, i);
-            if (!attempt(() => item_ParseFromSaveString(item))) throw new LoadFailure("Could not parse inventory item");
+            if (!cSaveFields.attempt(() => item_ParseFromSaveString(item))) throw new cSaveReadFailure("Could not parse inventory item");
             if (item.mPooled_IsActive && item.mItemData == DBItemRV.rCoin) inv.mCurrencyCount += item.mQuantity;
         }
         inv.mTotal = count;
@@ -486,19 +510,18 @@ public class cGameSaveDataRV : cGameSaveData
 
     private static bool item_ParseFromSaveString(cItem item)
     {
-        if (cFile.mWorkingString.Length > 0 && cFile.mWorkingString.AsSpan()[0] == 'n')
+        if (cSaveFields.takeMarker('n'))
         {
-            cFile.parseFirstChar();
             item.mPooled_IsActive = false;
             item.mItemData = null;
             item.mEquippedToSlot = -1;
             item.mInventory_SlotPosition = -1;
             return true;
         }
-        int index = readInt();
-        long quantity = readLong();
-        int equipped = readInt();
-        int cell = readInt();
+        int index = cSaveFields.readInt();
+        long quantity = cSaveFields.readLong();
+        int equipped = cSaveFields.readInt();
+        int cell = cSaveFields.readInt();
         var data = index >= 0 && DBItem.mData != null && index < DBItem.mTotal ? DBItem.mData[index] : null;
         if (data == null || quantity <= 0 || equipped < -1 || equipped >= cPlayerData.EQUIPSLOT_TOTAL || cell < -1 || cell > LOAD_MAXCOUNT) return false;
         item.mItemData = data;
@@ -511,13 +534,13 @@ public class cGameSaveDataRV : cGameSaveData
 
     private static void load_Skills(cPlayerData pd)
     {
-        int count = readInt();
-        if (count < 0 || count > LOAD_MAXCOUNT) throw new LoadFailure("Could not parse skills");
+        int count = cSaveFields.readInt();
+        if (count < 0 || count > LOAD_MAXCOUNT) throw new cSaveReadFailure("Could not parse skills");
         for (int i = 0; i < count; i++)
         {
-            int level = readInt();
-            float exp = readFloat();
-            if (level < 0 || level > cGameSettings.SKILL_MAXLEVEL || !float.IsFinite(exp) || exp < 0f) throw new LoadFailure("Could not parse skills");
+            int level = cSaveFields.readInt();
+            float exp = cSaveFields.readFloat();
+            if (level < 0 || level > cGameSettings.SKILL_MAXLEVEL || !float.IsFinite(exp) || exp < 0f) throw new cSaveReadFailure("Could not parse skills");
             if (i >= pd.mSkill.Length) continue;
             pd.mSkill[i].mLevel = level;
             pd.mSkill[i].mEXP = exp;
@@ -527,12 +550,12 @@ public class cGameSaveDataRV : cGameSaveData
     private static void load_Equipment(cEntity entity)
     {
         var pd = entity.mPlayerData;
-        int count = readInt();
-        if (count < 0 || count > LOAD_MAXCOUNT) throw new LoadFailure("equipment slot failed to parse");
+        int count = cSaveFields.readInt();
+        if (count < 0 || count > LOAD_MAXCOUNT) throw new cSaveReadFailure("equipment slot failed to parse");
         for (int i = 0; i < count; i++)
         {
             cItem item = null;
-            if (!attempt(() => itemRef_ParseFromSaveString(entity.mInventory, out item))) throw new LoadFailure("equipment slot failed to parse");
+            if (!cSaveFields.attempt(() => itemRef_ParseFromSaveString(entity.mInventory, out item))) throw new cSaveReadFailure("equipment slot failed to parse");
             if (i < pd.mEquipSlot.Length) pd.mEquipSlot[i].mItem = item;
         }
     }
@@ -541,12 +564,8 @@ public class cGameSaveDataRV : cGameSaveData
     private static bool itemRef_ParseFromSaveString(cInventory inv, out cItem item)
     {
         item = null;
-        if (cFile.mWorkingString.Length > 0 && cFile.mWorkingString.AsSpan()[0] == 'n')
-        {
-            cFile.parseFirstChar();
-            return true;
-        }
-        int index = readInt();
+        if (cSaveFields.takeMarker('n')) return true;
+        int index = cSaveFields.readInt();
         if (index < 0 || index >= inv.mTotal || inv.mItem[index] == null || !inv.mItem[index].mPooled_IsActive) return false;
         item = inv.mItem[index];
         return true;
@@ -554,13 +573,13 @@ public class cGameSaveDataRV : cGameSaveData
 
     private static void load_Hotbar(cEntity entity)
     {
-        int count = readInt();
-        if (count < 0 || count > LOAD_MAXCOUNT) throw new LoadFailure("hotbar slot failed to parse");
+        int count = cSaveFields.readInt();
+        if (count < 0 || count > LOAD_MAXCOUNT) throw new cSaveReadFailure("hotbar slot failed to parse");
         int main = entity.mPlayerData.mHotbarMain != null ? entity.mPlayerData.mHotbarMain.mTotalSlots : 0;
         for (int i = 0; i < count; i++)
         {
-            if (attempt(() => hotbarSlot_Skip(entity.mInventory))) continue;
-            throw new LoadFailure(i < main ? "hotbar slot failed to parse" : "hotbar slot (Discarded) failed to parse");
+            if (cSaveFields.attempt(() => hotbarSlot_Skip(entity.mInventory))) continue;
+            throw new cSaveReadFailure(i < main ? "hotbar slot failed to parse" : "hotbar slot (Discarded) failed to parse");
         }
     }
 
@@ -574,7 +593,7 @@ public class cGameSaveDataRV : cGameSaveData
             case 'n': return true;
             case 'i': return itemRef_ParseFromSaveString(inv, out _);
             case 'd':
-                int index = readInt();
+                int index = cSaveFields.readInt();
                 return index >= 0 && index < DBItem.mTotal;
             default: return false;
         }
@@ -593,62 +612,5 @@ public class cGameSaveDataRV : cGameSaveData
             item.mEquippedToSlot = -1;
             pd.mEquipSlot[i].mItem = null;
         }
-    }
-
-    // ---- strict field readers: a field that is not there is damage, never a zero ----
-
-    /// <summary>Runs one record's reader; a missing or malformed field is its failure, reported under the record's own text.</summary>
-    private static bool attempt(Func<bool> read)
-    {
-        try
-        {
-            return read();
-        }
-        catch (Exception e) when (e is LoadFailure or FormatException or OverflowException)
-        {
-            return false;
-        }
-    }
-
-    private static void need(string what)
-    {
-        if (!cFile.mWorkingString.hasField(cUtil.SPLICE)) throw new LoadFailure("the save ends before its " + what);
-    }
-
-    private static string readText()
-    {
-        need("version");
-        return cFile.parseSub();
-    }
-
-    private static int readInt()
-    {
-        need("next number");
-        return cFile.parseInt();
-    }
-
-    private static long readLong()
-    {
-        need("next number");
-        return cFile.parseLong();
-    }
-
-    private static float readFloat()
-    {
-        need("next number");
-        return cFile.parseFloat();
-    }
-
-    private static bool readBool()
-    {
-        need("next flag");
-        return cFile.parseBool();
-    }
-
-    private static int readIntInRange(int min, int max, string what)
-    {
-        int v = readInt();
-        if (v < min || v > max) throw new LoadFailure("Could not parse " + what + " " + v.ToString(INV));
-        return v;
     }
 }

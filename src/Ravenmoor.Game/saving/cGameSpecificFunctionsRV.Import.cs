@@ -23,8 +23,6 @@ public partial class cGameSpecificFunctionsRV
 
     private static readonly CultureInfo INV = CultureInfo.InvariantCulture;
 
-    private sealed class ImportFailure(string message) : Exception(message);
-
     public static void IMPORTGODOTSAVEDATA()
     {
         if (cGameSettings.GODOT_IMPORTEDGAMESAVEDATA) return;
@@ -79,7 +77,7 @@ public partial class cGameSpecificFunctionsRV
         }
         if (cUtil.isPC()) cUtil.log("PC pat=" + folder);
 
-        if (!cFile.openFile_Read_FromDisk(folder + IMPORT_HEADERFILE))
+        if (cGameSaveDataRV.isTooLarge(folder + IMPORT_HEADERFILE) || !cFile.openFile_Read_FromDisk(folder + IMPORT_HEADERFILE))
         {
             cUtil.log("Save data false..");
             return;
@@ -103,7 +101,7 @@ public partial class cGameSpecificFunctionsRV
             {
                 import_ReadHeaderLine(slot);
             }
-            catch (Exception ex) when (ex is ImportFailure or FormatException or OverflowException)
+            catch (Exception ex) when (cSaveFields.isReadFailure(ex))
             {
                 cUtil.log("cGameSpecificFunctionsRV.IMPORTGODOTSAVEDATA - header of slot " + i.ToString(INV) + " unreadable: " + ex.Message);
                 slot.mValidState = cGameSaveData.VALIDSTATE_INVALID;
@@ -133,7 +131,8 @@ public partial class cGameSpecificFunctionsRV
             DBAchievement.mInstance?.resetToEmpty_ForNewGame();
 
             bool converted = false;
-            if (slot.mValidState == cGameSaveData.VALIDSTATE_VALID && cFile.openFile_Read_FromDisk(folder + IMPORT_SAVEFILE + i.ToString(INV) + ".txt"))
+            string old = folder + IMPORT_SAVEFILE + i.ToString(INV) + ".txt";
+            if (slot.mValidState == cGameSaveData.VALIDSTATE_VALID && !cGameSaveDataRV.isTooLarge(old) && cFile.openFile_Read_FromDisk(old))
             {
                 try
                 {
@@ -142,7 +141,7 @@ public partial class cGameSpecificFunctionsRV
                     converted = slot.save();
                     if (!converted) cUtil.log("cGameSpecificFunctionsRV.IMPORTGODOTSAVEDATA - slot " + i.ToString(INV) + " could not be saved");
                 }
-                catch (Exception ex) when (ex is ImportFailure or FormatException or OverflowException or IndexOutOfRangeException)
+                catch (Exception ex) when (cSaveFields.isReadFailure(ex) || ex is IndexOutOfRangeException)
                 {
                     cFile.closeFile();
                     cUtil.log("cGameSpecificFunctionsRV.IMPORTGODOTSAVEDATA - old save of slot " + i.ToString(INV) + " unreadable: " + ex.Message);
@@ -169,9 +168,9 @@ public partial class cGameSpecificFunctionsRV
         }
         int level = oldInt(), look = oldInt(), hours = oldInt(), minutes = oldInt();
         bool completed = version == 1 && oldBool();
-        if (level < 0 || level > cGameSettings.PLAYER_MAXLEVEL) throw new ImportFailure("level " + level.ToString(INV));
-        if (!isLook(look)) throw new ImportFailure("look " + look.ToString(INV));
-        if (hours < 0 || minutes < 0 || minutes > 59) throw new ImportFailure("time played");
+        if (level < 0 || level > cGameSettings.PLAYER_MAXLEVEL) throw new cSaveReadFailure("level " + level.ToString(INV));
+        if (!isLook(look)) throw new cSaveReadFailure("look " + look.ToString(INV));
+        if (hours < 0 || minutes < 0 || minutes > 59) throw new cSaveReadFailure("time played");
         slot.mValidState = cGameSaveData.VALIDSTATE_VALID;
         slot.mTutorialState = level;
         slot.mTimePlayed_S = look;
@@ -183,7 +182,7 @@ public partial class cGameSpecificFunctionsRV
     /// <summary>Reads one old save file (format 3) into the entity, its player data and the world tables, then fixes up its equipment.</summary>
     public static void IMPORTGODOTSAVEDATA_Sub_ParseOldSave(cEntity e, cPlayerData p, cGameSaveDataRV s)
     {
-        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new ImportFailure("no line 1");
+        if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("no line 1");
         int format = oldInt();
         var scratchCell = new int[p.mEquipSlot.Length];
         var scratchItem = new cItemData[p.mEquipSlot.Length];
@@ -194,7 +193,7 @@ public partial class cGameSpecificFunctionsRV
             s.mTimePlayed_M = Math.Clamp(oldInt(), 0, 59);
             cUtil.log(cFile.mWorkingString.ToString());
             int look = oldInt();
-            if (!isLook(look)) throw new ImportFailure("look " + look.ToString(INV));
+            if (!isLook(look)) throw new cSaveReadFailure("look " + look.ToString(INV));
             e.mEntityData = DBEntity.getSafe(look);
             float x = oldPixels(), y = oldPixels();
             int map = oldMap();
@@ -204,7 +203,7 @@ public partial class cGameSpecificFunctionsRV
             p.mSpawnPosition.set(sx, sy, spawnMap);
             e.mStatHP = oldFloat();
             int level = oldInt();
-            if (level < 0 || level > cGameSettings.PLAYER_MAXLEVEL) throw new ImportFailure("level " + level.ToString(INV));
+            if (level < 0 || level > cGameSettings.PLAYER_MAXLEVEL) throw new cSaveReadFailure("level " + level.ToString(INV));
             p.mLevel = level;
             float exp = oldFloat();
             p.mEXP = float.IsFinite(exp) && exp >= 0f ? exp : 0f;
@@ -224,7 +223,7 @@ public partial class cGameSpecificFunctionsRV
             int equips = oldCount();
             for (int i = 0; i < equips; i++)
             {
-                if (peek('n')) continue;
+                if (cSaveFields.takeMarker('n')) continue;
                 int cell = oldInt();
                 var item = oldItem();
                 if (i >= scratchCell.Length) continue;
@@ -234,19 +233,19 @@ public partial class cGameSpecificFunctionsRV
             // Hotbar entries are read and checked; the hotbar keeps no slot links yet.
             int hotbar = oldCount();
             for (int i = 0; i < hotbar; i++)
-                if (!peek('n')) oldItem();
+                if (!cSaveFields.takeMarker('n')) oldItem();
 
-            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new ImportFailure("no inventory line");
+            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("no inventory line");
             var inv = e.mInventory;
             int entries = oldCount();
             if (inv.mItem.Length < entries + 20) Array.Resize(ref inv.mItem, entries + 20);
             for (int i = 0; i < entries; i++)
             {
                 var data = oldItem();
-                long quantity = cFile.mWorkingString.hasField(cUtil.SPLICE) ? cFile.parseLong() : throw new ImportFailure("inventory entry");
+                long quantity = cSaveFields.readLong();
                 int cell = oldInt();
                 oldBool();
-                if (quantity <= 0) throw new ImportFailure("quantity");
+                if (quantity <= 0) throw new cSaveReadFailure("quantity");
                 var item = inv.mItem[i] ??= new cItem(inv, i);
                 item.mItemData = data;
                 item.mQuantity = quantity;
@@ -257,24 +256,24 @@ public partial class cGameSpecificFunctionsRV
             }
             inv.mTotal = entries;
 
-            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new ImportFailure("no treasure line");
+            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("no treasure line");
             int treasures = oldCount();
             for (int i = 0; i < treasures; i++)
             {
-                bool claimed = oldFlag();
+                bool claimed = cSaveFields.readUnsplicedFlag();
                 if (i < DBTreasure.mTotal) DBTreasure.mData[i].mHasBeenClaimed = claimed;
             }
-            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new ImportFailure("no switch line");
+            if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("no switch line");
             int switches = oldCount();
             for (int i = 0; i < switches; i++)
             {
-                bool on = oldFlag();
+                bool on = cSaveFields.readUnsplicedFlag();
                 if (i < DBSwitch.mTotal) DBSwitch.mData[i].mState = on ? 1 : 0;
             }
             int pois = oldCount();
             for (int i = 0; i < pois; i++)
             {
-                bool found = oldFlag();
+                bool found = cSaveFields.readUnsplicedFlag();
                 if (i < DBPOI.mTotal) DBPOI.mData[i].mHasBeenDiscovered = found;
             }
         }
@@ -310,72 +309,43 @@ public partial class cGameSpecificFunctionsRV
 
     private static bool isLook(int look) => look >= 0 && look < DBEntity.mTotal && DBEntity.mData?[look] != null;
 
-    private static void oldNeed()
-    {
-        if (!cFile.mWorkingString.hasField(cUtil.SPLICE)) throw new ImportFailure("a field is missing");
-    }
-
-    private static int oldInt()
-    {
-        oldNeed();
-        return cFile.parseInt();
-    }
+    private static int oldInt() => cSaveFields.readInt();
 
     private static float oldFloat()
     {
-        oldNeed();
-        float v = cFile.parseFloat();
-        if (!float.IsFinite(v)) throw new ImportFailure("a number is not finite");
+        float v = cSaveFields.readFloat();
+        if (!float.IsFinite(v)) throw new cSaveReadFailure("a number is not finite");
         return v;
     }
 
-    private static bool oldBool()
-    {
-        oldNeed();
-        return cUtil.parseSubBool_SLOWSPECIALCASE_MIGHTBESAVEDASWORD(cFile.mWorkingString, cUtil.SPLICE);
-    }
+    private static bool oldBool() => cSaveFields.readWordBool();
 
     /// <summary>A position in old pixels, as tiles on the map.</summary>
     private static float oldPixels()
     {
         float tiles = oldFloat() / IMPORT_PIXELSPERTILE;
-        if (tiles < 0f || tiles > cGameSettings.MAPPING_TILESINMAP) throw new ImportFailure("a position is off the map");
+        if (tiles < 0f || tiles > cGameSettings.MAPPING_TILESINMAP) throw new cSaveReadFailure("a position is off the map");
         return tiles;
     }
 
     private static int oldMap()
     {
         int map = oldInt();
-        if (map < 0 || (DBMap.mTotal > 0 && map >= DBMap.mTotal)) throw new ImportFailure("map " + map.ToString(INV));
+        if (map < 0 || (DBMap.mTotal > 0 && map >= DBMap.mTotal)) throw new cSaveReadFailure("map " + map.ToString(INV));
         return map;
     }
 
     private static int oldCount()
     {
         int n = oldInt();
-        if (n < 0 || n > cGameSaveDataRV.LOAD_MAXCOUNT) throw new ImportFailure("count " + n.ToString(INV));
+        if (n < 0 || n > cGameSaveDataRV.LOAD_MAXCOUNT) throw new cSaveReadFailure("count " + n.ToString(INV));
         return n;
     }
 
     private static cItemData oldItem()
     {
         int index = oldInt();
-        if (index < 0 || index >= DBItem.mTotal || DBItem.mData?[index] == null) throw new ImportFailure("item " + index.ToString(INV));
+        if (index < 0 || index >= DBItem.mTotal || DBItem.mData?[index] == null) throw new cSaveReadFailure("item " + index.ToString(INV));
         return DBItem.mData[index];
-    }
-
-    /// <summary>One unspliced "1"/"0" character.</summary>
-    private static bool oldFlag()
-    {
-        if (cFile.mWorkingString.isEmpty()) throw new ImportFailure("a flag is missing");
-        return cFile.parseFirstChar() == '1';
-    }
-
-    /// <summary>Consumes the one-character marker when the working text starts with it.</summary>
-    private static bool peek(char c)
-    {
-        if (cFile.mWorkingString.isEmpty() || cFile.mWorkingString.AsSpan()[0] != c) return false;
-        cFile.parseFirstChar();
-        return true;
     }
 }
