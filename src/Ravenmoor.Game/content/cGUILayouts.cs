@@ -45,7 +45,7 @@ public static class cGUISprites
 /// set-up looks up, in the order the set-up makes its buttons. Also the two interface templates:
 /// the joypad cursor and the dragged item picture.
 /// </summary>
-public static class cGUILayouts
+public static partial class cGUILayouts
 {
     public const string GUI_ROOTNAME = "GUI";
     public const string WINDOW_DIALOGUE = "window_Dialogue";
@@ -66,22 +66,23 @@ public static class cGUILayouts
         host.Templates.Register(cDragAndDropManager.TEMPLATE_DRAGIMAGE, buildDragImage);
     }
 
-    /// <summary>The interface of the main menu: the title, the save-slot menu and the message box over them.</summary>
+    /// <summary>The interface of the main menu: the title, the save-slot menu, and over them the options, the save indicator and the message box.</summary>
     public static void buildMainMenuInterface()
     {
         buildRoot(out var subScale);
         buildTitle(subScale);
         buildSaveSlotsWindow(subScale);
-        buildMessageWindow(subScale);
+        buildSharedScreens(subScale);
         keepDragContainerOnTop(subScale);
     }
 
-    /// <summary>The interface of the game scene: the dialogue box and the message box.</summary>
+    /// <summary>The interface of the game scene: the overlays and maps, the dialogue box, the options, the save indicator and the message box.</summary>
     public static void buildGameInterface()
     {
         buildRoot(out var subScale);
+        buildGameScreens(subScale);
         buildDialogueWindow(subScale);
-        buildMessageWindow(subScale);
+        buildSharedScreens(subScale);
         keepDragContainerOnTop(subScale);
     }
 
@@ -363,6 +364,15 @@ public static class cGUILayouts
         buildTextButton(cWindow_Message.NODE_BUTTONNO, go.transform, "No", 170f, -130f, 240f, 90f);
         buildTextButton(cWindow_Message.NODE_BUTTONYES, go.transform, "Yes", -170f, -130f, 240f, 90f);
         buildTextButton(cWindow_Message.NODE_BUTTONOK, go.transform, "OK", 0f, -130f, 240f, 90f);
+        buildProgressBar(cWindow_Message.NODE_PROGRESSBAR, go.transform, -300f, -130f, 600f, 50f).gameObject.SetActive(false);
+        var prompt = node(cWindow_Message.NODE_CONSOLEPROMPT, go.transform);
+        rect(prompt, 400f, 90f, 0f, -130f);
+        foreach (var (name, x) in new[] { ("profile", -100f), ("mainmenu", 100f) })
+        {
+            var icon = node(name, prompt.transform);
+            rect(icon, 72f, 72f, x, 0f);
+            icon.AddComponent<UIImage>().preserveAspect = true;
+        }
         return window;
     }
 
