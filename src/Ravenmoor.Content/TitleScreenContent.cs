@@ -35,7 +35,10 @@ public sealed class TitleScreenContent : IContentProducer
     public static readonly Rgb LogoGoldLight = new(255, 226, 130);
     public static readonly Rgb LogoOutline = new(58, 28, 12);
 
-    public static RgbaImage MakeSplashLogo()
+    public static RgbaImage MakeSplashLogo() => PaintLogo().Image;
+
+    /// <summary>The game's name in gold under a crescent moon (the splash logo, and the title over the main menu).</summary>
+    internal static PixelCanvas PaintLogo()
     {
         var c = new PixelCanvas(LogoWidth, LogoHeight);
         // Crescent moon: a gold disc with a disc cut out of its right side.
@@ -46,7 +49,7 @@ public sealed class TitleScreenContent : IContentProducer
         c.FillRect(40, 81, 240, 3, LogoOutline);
         c.FillRect(41, 82, 238, 1, LogoGold);
         DrawText(c, "BRASSEL", 3, 90);
-        return c.Image;
+        return c;
     }
 
     /// <summary>Writes upper-case text centred on the canvas at a row, each font pixel a square of the scale.</summary>

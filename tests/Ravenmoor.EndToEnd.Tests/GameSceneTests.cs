@@ -82,8 +82,8 @@ public class GameSceneTests
             Assert.True(match >= 0.95f, "tile " + x + "," + y + " should show " + key + ": best frame matches " + match);
         }
 
-        // Behind the walls the camera sees nothing: those tiles are black.
-        foreach (var (x, y) in new[] { (20, 18), (21, 21), (20, 25), (39, 17), (40, 21), (39, 26) })
+        // Behind the walls the camera sees nothing: those tiles are black (the minimap covers the top-left corner).
+        foreach (var (x, y) in new[] { (20, 20), (21, 21), (20, 25), (39, 17), (40, 21), (39, 26) })
         {
             var p = view.TileCentre(x, y);
             Assert.True(p.r < 20 && p.g < 20 && p.b < 20, "tile " + x + "," + y + " behind the wall should be black but is " + p);

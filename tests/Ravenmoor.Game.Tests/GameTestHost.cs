@@ -14,14 +14,15 @@ public sealed class GameTestHost : IDisposable
     public EngineHost Host { get; }
     public HeadlessBackend Backend { get; }
     public string Folder { get; }
-    public string DataPath => Path.Combine(Folder, "data");
+    public string DataPath { get; }
     public string ContentPath => Path.Combine(Folder, "content");
 
-    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null, string contentOverlayRoot = null)
+    public GameTestHost(int width = 1280, int height = 720, ulong seed = 1, string contentRoot = null, string contentOverlayRoot = null, string dataSubfolder = "data")
     {
         Log.EchoToConsole = false;
         if (!EngineHost.HasCurrent) ClassState.ResetAll(); // a test may make a second host beside its first
         Folder = Path.Combine(Path.GetTempPath(), "ravenmoor-game-tests", Guid.NewGuid().ToString("N"));
+        DataPath = Path.Combine(Folder, dataSubfolder);
         Directory.CreateDirectory(DataPath);
         Directory.CreateDirectory(ContentPath);
         Backend = new HeadlessBackend(width, height);

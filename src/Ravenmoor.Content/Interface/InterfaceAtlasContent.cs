@@ -22,6 +22,7 @@ public sealed class InterfaceAtlasContent : IContentProducer
         string[] markers = DBPOIRV.spriteKeys();
         for (int kind = 0; kind < markers.Length; kind++) atlas.Add(markers[kind], PaintMarker(kind), 0.5f, 0f);
         WindowArt.AddAll(atlas);
+        ScreenArt.AddAll(atlas);
         atlas.Write(Path.Combine(contentRoot, Path.GetDirectoryName(cGameSettings.SPRITEATLAS_GUI)!), AtlasName);
     }
 

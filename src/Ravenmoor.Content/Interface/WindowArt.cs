@@ -31,6 +31,70 @@ internal static class WindowArt
         atlas.Add(cGUISprites.DIALOGUE_BLUR, Blur());
         atlas.Add(cGUISprites.DIALOGUE_PORTRAIT, Portrait());
         atlas.Add(cGUISprites.DIALOGUE_INPUTICON, InputIcon());
+        atlas.Add(cGUISprites.SAVESLOT, Panel(56, 17, true));
+        atlas.Add(cGUISprites.SAVESLOT_CURSOR, SlotCursor(58, 19));
+        atlas.Add(cGUISprites.COMPLETED, Star(Palette.Gold, Rgb.Hex("fff0a0")));
+        atlas.Add(cGUISprites.COMPLETED_EXTRA, Star(Rgb.Hex("b070f0"), Rgb.Hex("e8c8ff")));
+        atlas.Add(cGUISprites.ICON_BACK, IconBack());
+        atlas.Add(cGUISprites.ICON_DELETE, IconDelete());
+        atlas.Add(cGUISprites.TITLE, TitleScreenContent.PaintLogo());
+    }
+
+    /// <summary>The highlight around the chosen save-slot card: a two-pixel gold frame with lit corners, hollow inside.</summary>
+    internal static PixelCanvas SlotCursor(int w, int h)
+    {
+        var c = new PixelCanvas(w, h);
+        c.Outline(0, 0, w, h, Palette.Ink);
+        c.Outline(1, 1, w - 2, h - 2, Palette.Gold);
+        c.Outline(2, 2, w - 4, h - 4, Rgb.Hex("a07820"));
+        foreach (var (x, y) in new[] { (1, 1), (w - 2, 1), (1, h - 2), (w - 2, h - 2) }) c.Set(x, y, Rgb.Hex("fff0a0"));
+        return c;
+    }
+
+    /// <summary>A completion mark: a five-pointed star with a light upper face.</summary>
+    internal static PixelCanvas Star(Rgb body, Rgb light)
+    {
+        var c = new PixelCanvas(12, 12);
+        var pts = new (float x, float y)[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 5.6f : 2.4f;
+            pts[i] = (6f + r * MathF.Cos(a), 6.3f + r * MathF.Sin(a));
+        }
+        c.FillPolygon(body, pts);
+        c.Set(6, 3, light);
+        c.Set(5, 5, light);
+        c.OutlineShape();
+        return c;
+    }
+
+    /// <summary>The back button: an iron plate with a white arrow pointing left.</summary>
+    internal static PixelCanvas IconBack()
+    {
+        var c = IconPlate();
+        c.FillPolygon(Palette.White, (3, 8), (7.5f, 3.5f), (7.5f, 6.5f), (12.5f, 6.5f), (12.5f, 9.5f), (7.5f, 9.5f), (7.5f, 12.5f));
+        return c;
+    }
+
+    /// <summary>The delete button: an iron plate with a red cross.</summary>
+    internal static PixelCanvas IconDelete()
+    {
+        var c = IconPlate();
+        c.ThickLine(4.5f, 4.5f, 11.5f, 11.5f, 2.2f, Palette.Blood);
+        c.ThickLine(11.5f, 4.5f, 4.5f, 11.5f, 2.2f, Palette.Blood);
+        c.Set(5, 5, Rgb.Hex("f07080"));
+        return c;
+    }
+
+    private static PixelCanvas IconPlate()
+    {
+        var c = new PixelCanvas(16, 16);
+        c.FillRect(1, 1, 14, 14, Rgb.Hex("6e7888"));
+        c.FillRect(1, 1, 14, 1, Palette.Steel);
+        c.FillRect(1, 14, 14, 1, Rgb.Hex("3a404c"));
+        c.Outline(0, 0, 16, 16, Palette.Ink);
+        return c;
     }
 
     /// <summary>A framed panel: outline, two-pixel wooden frame lit from above, dark inside with a faint top sheen; rivets in the corners.</summary>

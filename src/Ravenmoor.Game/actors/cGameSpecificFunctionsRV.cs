@@ -2,8 +2,8 @@ using Ravenmoor.Engine;
 
 namespace Ravenmoor.Game;
 
-/// <summary>The title's decisions, and its one-time import of the previous edition's saves.</summary>
-public class cGameSpecificFunctionsRV : cGameSpecificFunctions
+/// <summary>The title's decisions, and its one-time import of the previous edition's saves (saving/).</summary>
+public partial class cGameSpecificFunctionsRV : cGameSpecificFunctions
 {
     public const int SAVESLOTS_TOTAL = 4;
     public const int LOOK_TIERS = 5;
@@ -12,8 +12,6 @@ public class cGameSpecificFunctionsRV : cGameSpecificFunctions
     {
         mInstance = this;
     }
-
-    public static void IMPORTGODOTSAVEDATA() { }
 
     /// <summary>Coins by the enemy's level, and meat: small below level 40 (more from 20), large from 40.</summary>
     public override void itemDrops_ProcessGenericDrops_Enemy_Instance(cEntity deadIn)

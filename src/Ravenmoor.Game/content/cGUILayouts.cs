@@ -19,12 +19,20 @@ public static class cGUISprites
     public const string DIALOGUE_BLUR = "gui_dialogueBlur";
     public const string DIALOGUE_PORTRAIT = "gui_dialoguePortrait";
     public const string DIALOGUE_INPUTICON = "gui_dialogueInputIcon";
+    public const string SAVESLOT = "gui_saveSlot";
+    public const string SAVESLOT_CURSOR = "gui_saveSlotCursor";
+    public const string COMPLETED = "gui_completed";
+    public const string COMPLETED_EXTRA = "gui_completedExtra";
+    public const string ICON_BACK = "gui_iconBack";
+    public const string ICON_DELETE = "gui_iconDelete";
+    public const string TITLE = "gui_title";
 
     /// <summary>Every picture of the layouts, for the content generator.</summary>
     public static string[] spriteKeys() => new[]
     {
         PANEL, BUTTON, BUTTON_PRESSED, SLOTFRAME, SLOTEQUIPPED, COOLDOWN, BARFRAME, BARFILL, CURSOR,
         DIALOGUE_BOX, DIALOGUE_BLUR, DIALOGUE_PORTRAIT, DIALOGUE_INPUTICON,
+        SAVESLOT, SAVESLOT_CURSOR, COMPLETED, COMPLETED_EXTRA, ICON_BACK, ICON_DELETE, TITLE,
     };
 
     public static Sprite get(string name) => cGameSettings.mSpriteAtlas_GUI?.GetSprite(name);
@@ -37,10 +45,12 @@ public static class cGUISprites
 /// set-up looks up, in the order the set-up makes its buttons. Also the two interface templates:
 /// the joypad cursor and the dragged item picture.
 /// </summary>
-public static class cGUILayouts
+public static partial class cGUILayouts
 {
     public const string GUI_ROOTNAME = "GUI";
     public const string WINDOW_DIALOGUE = "window_Dialogue";
+    public const string WINDOW_SAVESLOTS = "window_MainMenu_GameSaveSlots";
+    public const string WINDOW_MESSAGE = "window_Message";
 
     /// <summary>Interface units per skeleton unit of the dialogue box and its band (pictures are 12 pixels per unit).</summary>
     public const float DIALOGUE_UNITSCALE = 70f;
@@ -56,14 +66,23 @@ public static class cGUILayouts
         host.Templates.Register(cDragAndDropManager.TEMPLATE_DRAGIMAGE, buildDragImage);
     }
 
-    /// <summary>The interface of the main menu (its windows arrive with their own builders).</summary>
-    public static void buildMainMenuInterface() => buildRoot(out _);
+    /// <summary>The interface of the main menu: the title, the save-slot menu, and over them the options, the save indicator and the message box.</summary>
+    public static void buildMainMenuInterface()
+    {
+        buildRoot(out var subScale);
+        buildTitle(subScale);
+        buildSaveSlotsWindow(subScale);
+        buildSharedScreens(subScale);
+        keepDragContainerOnTop(subScale);
+    }
 
-    /// <summary>The interface of the game scene: the dialogue box.</summary>
+    /// <summary>The interface of the game scene: the overlays and maps, the dialogue box, the options, the save indicator and the message box.</summary>
     public static void buildGameInterface()
     {
         buildRoot(out var subScale);
+        buildGameScreens(subScale);
         buildDialogueWindow(subScale);
+        buildSharedScreens(subScale);
         keepDragContainerOnTop(subScale);
     }
 
@@ -213,6 +232,148 @@ public static class cGUILayouts
         rect(knob, w * 0.45f, 56f, -w * 0.25f, 0f);
         knob.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON_PRESSED);
         return go;
+    }
+
+    // ---- the main menu ----
+
+    /// <summary>Interface units per skeleton unit of the title (its picture is 12 pixels per unit).</summary>
+    public const float TITLE_UNITSCALE = 24f;
+    public const float SAVESLOT_W = 560f;
+    public const float SAVESLOT_H = 170f;
+
+    /// <summary>
+    /// The title above the menu: the game's name as a skeletal figure ("pressStart": floating in the
+    /// middle; "mainMenu": smaller, high up) and the prompt shown while the menu waits for a key.
+    /// </summary>
+    public static GameObject buildTitle(Transform parent)
+    {
+        var go = node(cWindow_MainMenu_GameSaveSlots.NODE_TITLE, parent);
+        rect(go, 10f, 10f, 0f, 170f);
+        var skeleton = go.AddComponent<SkeletonGraphic>();
+        skeleton.skeletonData = titleSkeletonData();
+        skeleton.unitScale = TITLE_UNITSCALE;
+        skeleton.unscaledTime = true;
+        var prompt = node(cWindow_MainMenu_GameSaveSlots.NODE_TITLE_PRESSSTARTTEXT, go.transform);
+        rect(prompt, 900f, 60f, 0f, -330f);
+        var t = text(prompt, 44f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
+        t.text = "Press any key";
+        t.wrap = false;
+        prompt.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The title's figure: one picture; the two loops differ in place, size and bob.</summary>
+    internal static SkeletonData titleSkeletonData()
+    {
+        var data = new SkeletonData("title");
+        data.AddSlot("logo", attachment: "logo");
+        data.defaultSkin.Set("logo", "logo", cGUISprites.get(cGUISprites.TITLE));
+        var press = data.AddAnimation(cWindow_MainMenu_GameSaveSlots.ANIM_TITLE_PRESSSTART);
+        press.Track("logo", PoseProperty.Position).Key(0f, Vector2.Zero).Key(1.5f, new Vector2(0f, 0.25f)).Key(3f, Vector2.Zero);
+        press.Track("logo", PoseProperty.Scale).Key(0f, Vector2.One).Key(3f, Vector2.One);
+        var menu = data.AddAnimation(cWindow_MainMenu_GameSaveSlots.ANIM_TITLE_MAINMENU);
+        var high = new Vector2(0f, 7.4f);
+        menu.Track("logo", PoseProperty.Position).Key(0f, high).Key(2f, high + new Vector2(0f, 0.12f)).Key(4f, high);
+        menu.Track("logo", PoseProperty.Scale).Key(0f, new Vector2(0.6f, 0.6f)).Key(4f, new Vector2(0.6f, 0.6f));
+        return data;
+    }
+
+    /// <summary>
+    /// The save-slot menu, anchored at the bottom centre: the four cards in two rows (slot 0 top
+    /// left), the highlight frame, back, enter and delete, and the version text. Children come in
+    /// the order the menu makes its buttons; there is no options button until the options window exists.
+    /// </summary>
+    public static cWindow_MainMenu_GameSaveSlots buildSaveSlotsWindow(Transform parent)
+    {
+        var go = node(WINDOW_SAVESLOTS, parent);
+        // No height: the children are placed from the bottom centre, where the window's origin sits.
+        rect(go, 1400f, 0f, pivotY: 0f);
+        var window = go.AddComponent<cWindow_MainMenu_GameSaveSlots>();
+        var backdrop = node(cWindow_MainMenu_GameSaveSlots.NODE_BACKDROP, go.transform);
+        rect(backdrop, 10f, 10f, 0f, -100f);
+        float gapX = SAVESLOT_W * 0.5f + 20f;
+        for (int i = 0; i < cGameSettings.GAMESAVE_MAXSAVESLOTS; i++)
+            buildSaveSlotCard(cWindow_MainMenu_GameSaveSlots.NODE_SLOTPREFIX + i, go.transform, i % 2 == 0 ? -gapX : gapX, i < 2 ? 560f : 360f);
+
+        var cursor = node(cWindow_MainMenu_GameSaveSlots.NODE_CURSOR, go.transform);
+        rect(cursor, SAVESLOT_W + 24f, SAVESLOT_H + 24f, 0f, 460f);
+        cursor.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SAVESLOT_CURSOR);
+
+        var back = node(cWindow_MainMenu_GameSaveSlots.NODE_BACK, go.transform);
+        rect(back, 110f, 110f, -gapX - SAVESLOT_W * 0.5f - 110f, 360f);
+        back.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.ICON_BACK);
+
+        buildTextButton(cWindow_MainMenu_GameSaveSlots.NODE_ENTERGAME, go.transform, "Enter game", 0f, 250f, 380f, 100f);
+
+        var delete = node(cWindow_MainMenu_GameSaveSlots.NODE_DELETESAVE, go.transform);
+        rect(delete, 110f, 110f, SAVESLOT_W * 0.5f + 110f, 460f);
+        delete.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.ICON_DELETE);
+
+        var version = node(cWindow_MainMenu_GameSaveSlots.NODE_APPVERSION, go.transform);
+        rect(version, 300f, 40f, 0f, 0f, 1f, 0f);
+        var v = text(version, 28f, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight);
+        v.wrap = false;
+        return window;
+    }
+
+    /// <summary>
+    /// A save-slot card: its frame, the slot number ("text_SaveSlot"), the player's picture
+    /// ("image_Entity"), level and time ("text_Level", "text_Time") and the two completion marks.
+    /// </summary>
+    public static GameObject buildSaveSlotCard(string name, Transform parent, float x, float y)
+    {
+        var go = node(name, parent);
+        rect(go, SAVESLOT_W, SAVESLOT_H, x, y);
+        go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SAVESLOT);
+        var number = node("text_SaveSlot", go.transform);
+        rect(number, 90f, 50f, -SAVESLOT_W * 0.5f + 60f, SAVESLOT_H * 0.5f - 40f);
+        text(number, 36f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter).wrap = false;
+        var portrait = node("image_Entity", go.transform);
+        rect(portrait, 120f, 120f, -SAVESLOT_W * 0.5f + 170f, -5f);
+        portrait.AddComponent<UIImage>().preserveAspect = true;
+        var level = node("text_Level", go.transform);
+        rect(level, 260f, 50f, 90f, 30f);
+        text(level, 40f, Color.White, TextAnchor.MiddleLeft).wrap = false;
+        var time = node("text_Time", go.transform);
+        rect(time, 300f, 50f, 110f, -32f);
+        text(time, 34f, cColor.mEngineColor_Text_Grey, TextAnchor.MiddleLeft).wrap = false;
+        var done = node("image_Completed", go.transform);
+        rect(done, 56f, 56f, SAVESLOT_W * 0.5f - 50f, 40f);
+        done.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.COMPLETED);
+        var extra = node("image_Completed_Extra", go.transform);
+        rect(extra, 56f, 56f, SAVESLOT_W * 0.5f - 50f, 40f);
+        extra.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.COMPLETED_EXTRA);
+        return go;
+    }
+
+    /// <summary>The message box: its panel, the picture and text, and the no, yes and OK buttons.</summary>
+    public static cWindow_Message buildMessageWindow(Transform parent)
+    {
+        var go = node(WINDOW_MESSAGE, parent);
+        rect(go, 900f, 420f);
+        var window = go.AddComponent<cWindow_Message>();
+        buildBackdrop(go.transform, 900f, 420f);
+        var image = node(cWindow_Message.NODE_IMAGE, go.transform);
+        rect(image, 110f, 110f, -340f, 60f);
+        var picture = image.AddComponent<UIImage>();
+        picture.preserveAspect = true;
+        picture.enabled = false;
+        var line = node(cWindow_Message.NODE_TEXT, go.transform);
+        rect(line, 620f, 220f, 60f, 60f);
+        text(line, 36f, Color.White, TextAnchor.MiddleCenter);
+        buildTextButton(cWindow_Message.NODE_BUTTONNO, go.transform, "No", 170f, -130f, 240f, 90f);
+        buildTextButton(cWindow_Message.NODE_BUTTONYES, go.transform, "Yes", -170f, -130f, 240f, 90f);
+        buildTextButton(cWindow_Message.NODE_BUTTONOK, go.transform, "OK", 0f, -130f, 240f, 90f);
+        buildProgressBar(cWindow_Message.NODE_PROGRESSBAR, go.transform, -300f, -130f, 600f, 50f).gameObject.SetActive(false);
+        var prompt = node(cWindow_Message.NODE_CONSOLEPROMPT, go.transform);
+        rect(prompt, 400f, 90f, 0f, -130f);
+        foreach (var (name, x) in new[] { ("profile", -100f), ("mainmenu", 100f) })
+        {
+            var icon = node(name, prompt.transform);
+            rect(icon, 72f, 72f, x, 0f);
+            icon.AddComponent<UIImage>().preserveAspect = true;
+        }
+        return window;
     }
 
     // ---- the dialogue box ----

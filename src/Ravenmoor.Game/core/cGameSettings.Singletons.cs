@@ -15,7 +15,7 @@ public static partial class cGameSettings
         ("cGameSpecificFunctionsRV", () => new cGameSpecificFunctionsRV()),
         ("cActionManagerRV", () => new cActionManagerRV()),
         ("cAIManagerRV", () => new cAIManagerRV()),
-        ("cNewGameManagerRV", null),
+        ("cNewGameManagerRV", () => new cNewGameManagerRV()),
         ("cFormulaManagerRV", () => new cFormulaManagerRV()),
         ("DBSkillRV", () => new DBSkillRV()),
         ("DBTerrainRV", () => new DBTerrainRV()),

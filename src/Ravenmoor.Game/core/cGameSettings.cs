@@ -73,7 +73,7 @@ public static partial class cGameSettings
     public static float ITEM_DROPS_PROBABILITYMULT_MAPOBJECT = 1f;
 
     public static string LANGUAGE_GUI_MESSAGE_LEAVEGAME = "";
-    public static string LANGUAGE_GUI_MESSAGE_DELETEGAME = "";
+    public static string LANGUAGE_GUI_MESSAGE_DELETEGAME = "Delete this game save? This cannot be undone.";
     public static string LANGUAGE_GUI_MESSAGE_FORCEKILL = "";
     public static string LANGUAGE_GUI_CORRUPTDATA_GAMESAVESLOTMESSAGE = "Corrupt save data";
     public static string LANGUAGE_GUI_CORRUPTDATA_REQUESTDELETE = "Game save data is corrupt. Delete this and overwrite with a new game?";

@@ -157,7 +157,7 @@ public class cGUIManager : Component
         }
     }
 
-    /// <summary>A seat's player was hurt or died: its drag is cancelled and that seat's equipment and inventory windows and the shared options and full map close (seats keep no shop window yet).</summary>
+    /// <summary>A seat's player was hurt or died: its drag is cancelled and that seat's equipment and inventory windows and the shared options (writing the options file) and full map close (seats keep no shop window yet).</summary>
     public static void misc_HideAllWindowsFromPlayerHit(cEntity e)
     {
         var seat = e?.mControlledByPlayer;
@@ -166,7 +166,7 @@ public class cGUIManager : Component
         seat.mDragAndDropManager?.cancel();
         hide(seat.mWindow_Equipment);
         hide(seat.mWindow_Inventory);
-        hide(cWindow_Options.mSpecificClassInstance);
+        cWindow_Options.closeFromPlayerHit();
         hide(cWindow_Fullmap.mSpecificClassInstance);
     }
 

@@ -50,6 +50,17 @@ public class cWindow : Component
 
     public virtual void fullyInit() { }
 
+    /// <summary>The start of a one-time set-up: false when it has run already; otherwise it is marked done and the window placed at its anchor.</summary>
+    protected bool fullyInit_Begin(float anchorX, float anchorY)
+    {
+        if (mHasFullyInit) return false;
+        mHasFullyInit = true;
+        mPositionAnchorX = anchorX;
+        mPositionAnchorY = anchorY;
+        windowPosition_Set();
+        return true;
+    }
+
     /// <summary>
     /// Opens or closes the window. Before the manager first sets it a hide is ignored; afterwards a
     /// request passes only when it changes the open flag. An opening re-places the window.

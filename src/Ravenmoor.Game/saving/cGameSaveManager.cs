@@ -1,34 +1,136 @@
+using Ravenmoor.Engine;
+
 namespace Ravenmoor.Game;
 
-/// <summary>The static front of saving: the four slots, the current slot, the loaded entities and the autosave clock.</summary>
+/// <summary>
+/// The static front of saving: the four slots, the current slot, the loaded entities (entity 0 is
+/// the player's entity, made once and reused by every slot) and the autosave clock with its
+/// low-priority cooldown. It works only when asked, except for the autosave countdown.
+/// </summary>
 public static class cGameSaveManager
 {
+    public const float AUTOSAVE_SAFEGUARD_AUTOSAVECOOLDOWN = 3.0f;
+    public const int LOADEDENTITIES_GROWBY = 5;
+
+    public static float autoSave_SecondsTillAutoSave = 10f;
+    public static float autoSave_LowPrioritySaveSafeguard_TimeSinceLastRequest_Cooldown;
     public static cGameSaveData[] mGameSaveData;
     public static cGameSaveData mCurrentGameSave;
+    public static cEntity[] mLoadedEntities = new cEntity[1];
+    public static int mLoadedEntities_Total;
 
-    public static void init() { }
+    /// <summary>The four slots from the title hook.</summary>
+    public static void init() => mGameSaveData = cGameSpecificFunctions.mInstance?.gameSave_CreateHeaderData();
 
-    public static void setAllHeadersHaveBeenLoaded_False() { }
+    /// <summary>Back to the state at launch (a fresh run: tests and benchmarks).</summary>
+    public static void resetStatic()
+    {
+        autoSave_SecondsTillAutoSave = 10f;
+        autoSave_LowPrioritySaveSafeguard_TimeSinceLastRequest_Cooldown = 0f;
+        mGameSaveData = null;
+        mCurrentGameSave = null;
+        mLoadedEntities = new cEntity[1];
+        mLoadedEntities_Total = 0;
+    }
 
-    public static void load_HeaderData(int indexIn, bool forceLoad) { }
+    /// <summary>Chooses the current slot; an index naming no slot leaves none chosen.</summary>
+    public static void setCurrentGameSaveIndex(int indexIn) =>
+        mCurrentGameSave = mGameSaveData != null && indexIn >= 0 && indexIn < mGameSaveData.Length ? mGameSaveData[indexIn] : null;
 
-    public static bool load_CurrentGameFully() => false;
+    public static void setAllHeadersHaveBeenLoaded_False()
+    {
+        if (mGameSaveData == null) return;
+        foreach (var slot in mGameSaveData)
+            if (slot != null) slot.mHasHeaderBeenLoaded = false;
+    }
 
-    /// <summary>Deletes the current slot's save; true when it was deleted.</summary>
-    public static bool deleteCurrentGame() => false;
+    public static void load_HeaderData(int indexIn, bool forceLoad)
+    {
+        if (mGameSaveData == null || indexIn < 0 || indexIn >= mGameSaveData.Length || mGameSaveData[indexIn] == null) return;
+        mGameSaveData[indexIn].load(true, forceLoad);
+    }
 
-    public static bool saveCurrentGame(bool showSaveAnimation) => false;
+    public static bool load_CurrentGameFully() => mCurrentGameSave != null && mCurrentGameSave.load(false, false);
 
-    public static void autoSave_ResetCount() { }
+    /// <summary>Moves the current slot's save aside; true when a save file was moved.</summary>
+    public static bool deleteCurrentGame()
+    {
+        if (mCurrentGameSave == null) return false;
+        mCurrentGameSave.mHasHeaderBeenLoaded = false;
+        mCurrentGameSave.mValidState = cGameSaveData.VALIDSTATE_INVALID;
+        string path = (mCurrentGameSave as cGameSaveDataRV)?.getFilePath();
+        bool existed = path != null && File.Exists(path);
+        mCurrentGameSave.delete_RenameFileForDeletion();
+        return existed && !File.Exists(path);
+    }
 
-    public static void autoSave_Update() { }
+    /// <summary>
+    /// The save request: restarts the countdown and the low-priority cooldown, shows the save
+    /// animation when asked, and saves the current slot. True only when the slot's file was written.
+    /// </summary>
+    public static bool saveCurrentGame(bool showSaveAnimation)
+    {
+        autoSave_ResetCount();
+        autoSave_LowPrioritySaveSafeguard_TimeSinceLastRequest_Cooldown = AUTOSAVE_SAFEGUARD_AUTOSAVECOOLDOWN;
+        if (cPlatform.mInstance != null && !cPlatform.mInstance.canSaveGame()) return false;
+        if (showSaveAnimation) cWindow_SaveAnimation.setShouldBeVisible(true);
+        bool saved = saveCurrentGame_Immediately();
+        if (!saved) cUtil.log("cGameSaveManager.saveCurrentGame - the game was NOT saved");
+        return saved;
+    }
 
-    /// <summary>Asks for an autosave at the next update; a low-priority request is refused soon after the last save.</summary>
-    public static void autoSave_Request(bool lowPrioritySave_checkIfNotCalledTooSoonAfterLast_IgnoreIfHas) { }
+    public static bool saveCurrentGame_Immediately()
+    {
+        if (cPlatform.mInstance != null && !cPlatform.mInstance.canSaveGame()) return false;
+        return mCurrentGameSave != null && mCurrentGameSave.save();
+    }
 
-    public static cEntity entity_Get(int indexIn) => null;
+    public static void autoSave_ResetCount() => autoSave_SecondsTillAutoSave = cGameSettings.AUTOSAVE_DELAY_SECONDS;
 
-    public static cEntity entity_GetSafe(int indexIn) => null;
+    public static void autoSave_Request(bool lowPrioritySave_checkIfNotCalledTooSoonAfterLast_IgnoreIfHas)
+    {
+        if (lowPrioritySave_checkIfNotCalledTooSoonAfterLast_IgnoreIfHas && autoSave_LowPrioritySaveSafeguard_TimeSinceLastRequest_Cooldown > 0f)
+        {
+            cUtil.log("Cannot autosave, called too soon since last time!");
+            return;
+        }
+        autoSave_SecondsTillAutoSave = 0f;
+    }
 
-    public static void entity_Reset_PrepareForGameLoad() { }
+    /// <summary>The per-frame countdown in unscaled frame time (the game's pause and slow motion do not change it).</summary>
+    public static void autoSave_Update() => autoSave_Update(Time.unscaledDeltaTime);
+
+    public static void autoSave_Update(float dt)
+    {
+        if (autoSave_LowPrioritySaveSafeguard_TimeSinceLastRequest_Cooldown > 0f)
+            autoSave_LowPrioritySaveSafeguard_TimeSinceLastRequest_Cooldown -= dt;
+        autoSave_SecondsTillAutoSave -= dt;
+        if (autoSave_SecondsTillAutoSave > 0f) return;
+        if (cGameSettings.AUTOSAVE_ENABLED && (cGameSpecificFunctions.mInstance?.gameSave_CanSaveGame() ?? true)) saveCurrentGame(true);
+        else autoSave_ResetCount();
+    }
+
+    public static cEntity entity_Get(int indexIn) => mLoadedEntities[indexIn];
+
+    public static cEntity entity_GetSafe(int indexIn) =>
+        indexIn < 0 || indexIn >= mLoadedEntities.Length ? null : mLoadedEntities[indexIn];
+
+    /// <summary>The next loaded entity; the player entity is made from the pool the first time its place is empty.</summary>
+    public static cEntity entity_GetNext()
+    {
+        if (mLoadedEntities_Total >= mLoadedEntities.Length) Array.Resize(ref mLoadedEntities, mLoadedEntities.Length + LOADEDENTITIES_GROWBY);
+        if (mLoadedEntities[mLoadedEntities_Total] == null || !EngineObject.IsAlive(mLoadedEntities[mLoadedEntities_Total]))
+            mLoadedEntities[mLoadedEntities_Total] = cEntity.container_SpawnNew_AsPlayer(null);
+        return mLoadedEntities[mLoadedEntities_Total++];
+    }
+
+    /// <summary>Deactivates every loaded entity and empties the list; element 0 exists afterwards and is the next one given.</summary>
+    public static void entity_Reset_PrepareForGameLoad()
+    {
+        for (int i = 0; i < mLoadedEntities_Total && i < mLoadedEntities.Length; i++)
+            if (mLoadedEntities[i] != null && EngineObject.IsAlive(mLoadedEntities[i])) mLoadedEntities[i].setActive(false);
+        mLoadedEntities_Total = 0;
+        entity_GetNext()?.setActive(false);
+        mLoadedEntities_Total = 0;
+    }
 }
