@@ -38,12 +38,12 @@ public class NightWorldTests
         return sum / n;
     }
 
-    /// <summary>Screen pixels that are strongly red (the bubble's mark; nothing else in the house is).</summary>
+    /// <summary>Strongly red screen pixels round the chest (the bubble's mark; nothing else in the house is), away from the interface.</summary>
     private static int RedPixels(RgbaImage img)
     {
         int n = 0;
-        for (int y = 0; y < 720; y++)
-            for (int x = 0; x < 1280; x++)
+        for (int y = 130; y < 600; y++)
+            for (int x = 400; x < 900; x++)
             {
                 var p = img.Get(x, y);
                 if (p.r > 40 && p.r > 4 * p.g && p.r > 4 * p.b) n++;
@@ -78,6 +78,6 @@ public class NightWorldTests
         Assert.True(RedPixels(before) < 20, "no bubble while the chest is out of reach: " + RedPixels(before));
         Assert.True(RedPixels(after) >= 60, "the bubble's mark shows once the chest is reached: " + RedPixels(after));
         // The chest stands closed (its lid's gold clasp), lit faintly by the night.
-        Assert.True(Brightness(after, 640, 375, 2) > Brightness(after, 100, 100, 10) + 30, "the chest shows in its closed pose");
+        Assert.True(Brightness(after, 640, 375, 2) > Brightness(after, 300, 650, 10) + 30, "the chest shows in its closed pose");
     }
 }

@@ -72,7 +72,7 @@ public static class cMapObjectTemplates
     /// <summary>Light colours of the light templates (the fires flicker; the magical light wanders through its colours).</summary>
     private static Color lightColor(string name) => name switch
     {
-        "mapObject_FloorTorch" or "mapObject_CampFire" => new Color(1f, 0.62f, 0.25f, 0.95f),
+        "mapObject_FloorTorch" or "mapObject_CampFire" => new Color(1f, 0.8f, 0.55f, 0.95f),
         "mapObject_Light_Red" => new Color(1f, 0.2f, 0.15f, 0.85f),
         "mapObject_Light_Yellow" => new Color(1f, 0.9f, 0.3f, 0.85f),
         "mapObject_Light_Green" => new Color(0.3f, 1f, 0.35f, 0.85f),

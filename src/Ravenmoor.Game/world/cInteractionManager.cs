@@ -226,7 +226,8 @@ public class cInteractionManager : Component
                 notifyAndForget(mapObjectIn);
                 return;
             case DBMapObject.BASETYPE_POMBLY_UFOPLATFORM:
-                // No mount exists in this title; the platform has nothing to hand over.
+                // Entities carry no ride in this title, so the platform always offers one.
+                cGameChanger.mount_RequestEnter(e, mapObjectIn);
                 forget();
                 return;
             case DBMapObject.BASETYPE_DIALOGUE:
