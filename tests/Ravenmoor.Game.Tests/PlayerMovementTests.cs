@@ -112,4 +112,27 @@ public class PlayerMovementTests
         Assert.True(p.mMapPosition.mX > 50.6f);
         Assert.Equal(50.5f, p.mMapPosition.mY, 3);
     }
+
+    [Fact]
+    public void MouseAimsAndShootsThroughTheSeatsInput()
+    {
+        using var w = new ActorWorld();
+        cInputSetup.configure(w.Test.Host);
+        w.OpenField();
+        var p = w.Player(50.5f, 50.5f);
+        var input = p.mControlledByPlayer.mInputManager_Mem;
+        w.Test.Backend.Device.MousePosition = new Vector2(640f, 700f); // straight up from the centre
+        w.Test.Backend.Device.MouseButtons[0] = true;
+        for (int i = 0; i < 3; i++)
+        {
+            input.update();
+            w.Steps(1);
+        }
+        var shots = DBProjectile.mDefaultProjectileData_PlayerGeneric.mUniquePrefabData;
+        var flying = shots.mMapPresenter_Projectile.Take(shots.mMapPresenterTotal).Where(s => s.mIsActive).ToArray();
+        Assert.Single(flying); // the cooldown holds the next shot back
+        Assert.True(flying[0].mDirection.Y > 0.99f);
+        Assert.True(p.mCombat_CooldownMS > 0f);
+        Assert.Equal(0.6f * 0.7f, p.getMovementSpeed_Player(1f), 4); // slower while attacking
+    }
 }
