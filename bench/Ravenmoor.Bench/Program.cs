@@ -5,7 +5,8 @@ namespace Ravenmoor.Bench;
 /// <summary>
 /// Benchmarks. "frame" runs the engine loop headless; "draw" compares the engine's drawing with a
 /// plain raylib loop (needs a display, e.g. under xvfb-run); "script" reads a large input script;
-/// "game" walks the game scene across a large map headless; anything else goes to BenchmarkDotNet.
+/// "game" walks the game scene across a large map headless; "actors" runs enemies chasing a player
+/// with shots in flight; anything else goes to BenchmarkDotNet.
 /// A benchmark reports; it is not a test.
 /// </summary>
 public static class Program
@@ -22,11 +23,12 @@ public static class Program
                 return GameSceneBenchmark.Run(args.Length > 2
                     ? new System.Numerics.Vector2(float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
                     : new System.Numerics.Vector2(4f, 3f));
+            case "actors": return ActorSceneBenchmark.Run();
             case "content":
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | script [megabytes] | game [walk x y, tiles per second] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | script [megabytes] | game [walk x y, tiles per second] | actors | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

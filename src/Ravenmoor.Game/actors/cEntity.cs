@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ravenmoor.Engine;
 
@@ -36,8 +35,6 @@ public class cEntity : Component, IAnimationEventReceiver
     public const int CONTAINER_STARTSIZE = 50;
     public const int CONTAINER_GROWBY = 10;
 
-    /// <summary>Distinct waits of the sprite-variation routine, drawn once per entity.</summary>
-    private const int VARIATION_WAITS = 4;
 
     public static cEntity[] mStaticArray = new cEntity[CONTAINER_STARTSIZE];
     public static int mStaticArrayTotal;
@@ -93,8 +90,8 @@ public class cEntity : Component, IAnimationEventReceiver
     /// <summary>Made by the pool and set up once; only such entities run the actor's step.</summary>
     public bool mHasBeenSetUp;
 
-    private Routine mRoutine_SpriteVariation;
-    private readonly WaitForSeconds[] mVariationWaits = new WaitForSeconds[VARIATION_WAITS];
+    /// <summary>Seconds (scaled game time) until the sprite variation picks another frame; restarted at each activation.</summary>
+    public float mSpriteVariation_TimeLeft;
 
     // Ticks are latched: a universal tick fires in a frame, the next physics step handles it once.
     private bool mTick100_LastToggle;
@@ -196,8 +193,6 @@ public class cEntity : Component, IAnimationEventReceiver
         mSprite_Shadow = shadow?.gameObject.GetComponent<SpriteRenderer>();
         var animator = GetComponent<SpriteAnimator>();
         mEngineAnimationHelper = new cEngineAnimationHelper(animator);
-        for (int i = 0; i < mVariationWaits.Length; i++)
-            mVariationWaits[i] = new WaitForSeconds(cGameSettings.ENTITY_SPRITE_VARIATIONCOOLDOWN * cUtil.randomFloat(1f, 1.1f));
         if (!mShadowOriginalOffset_HasInitted && shadow != null)
         {
             mShadowOriginalOffsetX = shadow.localPosition.X;
@@ -269,8 +264,7 @@ public class cEntity : Component, IAnimationEventReceiver
         {
             gameObject.SetActive(true);
             tick_Latch();
-            if (mRoutine_SpriteVariation != null) StopCoroutine(mRoutine_SpriteVariation);
-            mRoutine_SpriteVariation = StartCoroutine(routine_SpriteVariation());
+            spriteVariation_Restart();
             return;
         }
         if (mLinkedPlaceholder != null && mLinkedPlaceholder.mLinkedEntity == this) mLinkedPlaceholder.mLinkedEntity = null;
@@ -278,7 +272,6 @@ public class cEntity : Component, IAnimationEventReceiver
         automove_Delete();
         mAI_CombatTarget = null;
         gameObject.SetActive(false);
-        mRoutine_SpriteVariation = null;
         transform.position = Vector2.Zero;
     }
 
@@ -289,16 +282,22 @@ public class cEntity : Component, IAnimationEventReceiver
         else if (resetExtensionsIfPlayerIn) automove_Delete();
     }
 
-    private IEnumerator routine_SpriteVariation()
+    /// <summary>
+    /// The sprite variation, a timed sequence resumed every frame while the object is shown: every
+    /// 0.18 × random 1..1.1 seconds a living, active entity shows a random frame of its record.
+    /// (A per-frame countdown rather than an engine routine: the engine's timed waits allocate.)
+    /// </summary>
+    protected override void Update()
     {
-        int k = 0;
-        while (true)
-        {
-            yield return mVariationWaits[k];
-            k = (k + 1) % mVariationWaits.Length;
-            if (!mIsDead && mIsActive && mSprite_Entity != null && mEntityData != null) mSprite_Entity.sprite = mEntityData.resolveSprite(cUtil.randomFloat(0f, 1f));
-        }
+        if (!mHasBeenSetUp) return;
+        mSpriteVariation_TimeLeft -= Time.deltaTime;
+        if (mSpriteVariation_TimeLeft > 0f) return;
+        spriteVariation_Restart();
+        if (!mIsDead && mIsActive && mSprite_Entity != null && mEntityData != null) mSprite_Entity.sprite = mEntityData.resolveSprite(cUtil.randomFloat(0f, 1f));
     }
+
+    private void spriteVariation_Restart() =>
+        mSpriteVariation_TimeLeft = cGameSettings.ENTITY_SPRITE_VARIATIONCOOLDOWN * cUtil.randomFloat(1f, 1.1f);
 
     public void sprite_SetInitial()
     {
@@ -458,6 +457,10 @@ public class cEntity : Component, IAnimationEventReceiver
             _ => cGameSettings.LAYER_ENTITY_GROUND,
         };
         if (gameObject.layer != layer) gameObject.layer = layer;
+        // Only players need contacts of their own (ground items, map-object triggers); an enemy's
+        // body is met by the projectiles that fly into it, so it is not searched every step.
+        var type = mPlayerData != null ? RigidbodyType2D.Kinematic : RigidbodyType2D.Static;
+        if (mRigidbody != null && mRigidbody.bodyType != type) mRigidbody.bodyType = type;
     }
 
     /// <summary>The map position follows the object's world position; the sorting order follows.</summary>
@@ -615,12 +618,26 @@ public class cEntity : Component, IAnimationEventReceiver
 
     public cEntityExtension_Automove automove_Get(bool createIfNullIn)
     {
-        if (mExtension_Automove == null && createIfNullIn) mExtension_Automove = new cEntityExtension_Automove(this);
+        if (mExtension_Automove == null && createIfNullIn)
+        {
+            // A dropped extension is kept and made again in place, so leaps allocate nothing.
+            mExtension_Automove = mExtension_Automove_Spare ?? new cEntityExtension_Automove(this);
+            mExtension_Automove_Spare = null;
+            mExtension_Automove.set(cEntityExtension_Automove.TYPE_WALKTO, Vector3.Zero, 1f, 0f, null);
+        }
         return mExtension_Automove;
     }
 
     /// <summary>Drops the scripted movement without running its completion action.</summary>
-    public void automove_Delete() => mExtension_Automove = null;
+    public void automove_Delete()
+    {
+        if (mExtension_Automove == null) return;
+        mExtension_Automove.mActionOnComplete = null;
+        mExtension_Automove_Spare = mExtension_Automove;
+        mExtension_Automove = null;
+    }
+
+    private cEntityExtension_Automove mExtension_Automove_Spare;
 
     /// <summary>The floating health bar; the bars' pool does not exist yet, so there is none.</summary>
     public cMapHPBar mapHPBar_Get(bool createIfNullIn) => mMapHPBar;

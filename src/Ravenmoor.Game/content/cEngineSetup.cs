@@ -39,6 +39,14 @@ public static class cEngineSetup
         host.Physics.IgnoreLayerCollision(LAYER_PROJECTILE, mapItem);
         host.Physics.IgnoreLayerCollision(LAYER_PROJECTILE, LAYER_PROJECTILE);
 
+        // Entities have solid bodies and no contacts among themselves or with terrain tiles (walls
+        // stop them by ray and overlap queries, which the matrix does not filter).
+        for (int a = FIRST_GAME_LAYER + 3; a <= FIRST_GAME_LAYER + 5; a++)
+        {
+            for (int b = FIRST_GAME_LAYER + 3; b <= FIRST_GAME_LAYER + 5; b++) host.Physics.IgnoreLayerCollision(a, b);
+            for (int t = FIRST_GAME_LAYER; t <= FIRST_GAME_LAYER + 2; t++) host.Physics.IgnoreLayerCollision(a, t);
+        }
+
         // Back to front: floor tiles; walls, entities, map objects and ground items sorted by map
         // row; the reward picture over an opened chest; cloud shadows and dungeon fog over the
         // whole scene; floating numbers and texts on top so they stay readable.

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ravenmoor.Content;
+using Ravenmoor.Engine;
+using Ravenmoor.Game;
+
+namespace Ravenmoor.Bench;
+
+/// <summary>
+/// The game scene (headless, generated content, entered through the development entry) on an open
+/// grass map: time and bytes allocated per frame after warm-up for the scene without actors, 300
+/// enemies wandering with 100 enemy shots kept in flight, then a player (kept immortal, the camera
+/// following it) with 50 and then 300 melee enemies chasing it and the 100 shots, each also with
+/// the sound effects muted (the effects' one-shots allocate in the sound layer). Chasers gather
+/// on the player's tile, as bodies do not push each other apart, so with 300 every shot overlaps
+/// every enemy.
+/// </summary>
+internal static class ActorSceneBenchmark
+{
+    public const int SIDE = 200;
+    public const int PROJECTILES = 100;
+    public const int FRAMES = 3000;
+
+    public static int Run()
+    {
+        Log.EchoToConsole = false;
+        var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-actors-" + Environment.ProcessId);
+        var content = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-content-" + ContentGenerator.BuildStamp());
+        ContentGenerator.EnsureUpToDate(content);
+        var overlay = Path.Combine(folder, "overlay");
+        var mapFile = MapFileWriter.FilePath(overlay, 0);
+        Directory.CreateDirectory(Path.GetDirectoryName(mapFile)!);
+        var map = new MapFileData(SIDE);
+        Array.Fill(map.Terrain, (byte)3);
+        File.WriteAllBytes(mapFile, MapFileWriter.Write(map));
+
+        Console.WriteLine($"actor scene benchmark (headless, {SIDE} x {SIDE} grass map, {FRAMES} frames of 1/60 s after warm-up)");
+        using (var host = Start(folder, content, overlay))
+        {
+            var scene = new Scene(host);
+            report("no actors", scene);
+            scene.addWanderers(300);
+            report("300 enemies wandering, no player, 100 shots", scene);
+            scene.releaseAll();
+            scene.addChasers(50);
+            report("50 enemies chasing the player, 100 shots", scene);
+            float sfx = cGameSettings.AUDIO_VOLUMEMULT_SFX;
+            cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
+            report("the same with sound effects muted", scene);
+            cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
+            scene.addChasers(300);
+            report("300 enemies chasing the player, 100 shots", scene);
+            cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
+            report("the same with sound effects muted", scene);
+        }
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+        return 0;
+    }
+
+    private static void report(string what, Scene scene)
+    {
+        var (us, bytes) = scene.measure();
+        int active = scene.mEnemies.Count(e => e.mIsActive);
+        int inFlight = scene.mShots.Count(p => p != null && p.mIsActive);
+        Console.WriteLine($"  {what,-48} {us,8:F1} us per frame, {bytes,6:F1} bytes per frame ({active} enemies active, {inFlight} shots in flight)");
+    }
+
+    private static EngineHost Start(string folder, string content, string overlay)
+    {
+        var host = new EngineHost(new HeadlessBackend(1280, 720, 1f / 60f), new EngineOptions
+        {
+            PersistentDataPath = Path.Combine(folder, "data"),
+            ContentRoot = content,
+            ContentOverlayRoot = overlay,
+            Seed = 1,
+        });
+        cGameBootstrap.register(host);
+        cDevEntry.set(100.5f, 100.5f, Vector2.Zero);
+        host.LoadSceneNow(cGameBootstrap.FIRST_SCENE);
+        int startFrames = 0;
+        while (!(cCore.mAppState_Current is cAppState_Game && cMapPresenter.mHasBeenInited && cMapManager.mLastLoadSucceeded) && startFrames++ < 2000)
+            host.RunFrame(1f / 60f);
+        if (startFrames >= 2000) throw new InvalidOperationException("the game scene did not start");
+        return host;
+    }
+
+    /// <summary>The player, the enemies chasing it and the shots kept in flight, grown between measurements.</summary>
+    private sealed class Scene
+    {
+        private readonly EngineHost mHost;
+        private readonly Random mRandom = new(3);
+        public readonly List<cEntity> mEnemies = new();
+        public readonly cProjectile[] mShots = new cProjectile[PROJECTILES];
+        private cEntity mPlayer;
+        private cEntity[] mEnemyArray = Array.Empty<cEntity>();
+
+        public Scene(EngineHost host) { mHost = host; }
+
+        private cEntity spawn(float spreadX, float spreadY)
+        {
+            var p = cEntityPlaceholder.container_SpawnNew();
+            p.mEntityData = DBEntityRV.rGoblin_Warrior;
+            p.mMapPosition.set(100.5f + (float)(mRandom.NextDouble() * 2 - 1) * spreadX, 100.5f + (float)(mRandom.NextDouble() * 2 - 1) * spreadY, 0);
+            p.mCurrentHP = 1e6f;
+            var e = cEntity.container_SpawnNew();
+            e.initFromNewData(p, true);
+            mEnemies.Add(e);
+            mEnemyArray = mEnemies.ToArray();
+            return e;
+        }
+
+        /// <summary>Enemies spread over the view with nobody to chase.</summary>
+        public void addWanderers(int count)
+        {
+            for (int i = 0; i < count; i++) spawn(11f, 6f);
+        }
+
+        /// <summary>Every enemy gone for good (its placeholder dead), so the scene starts again empty.</summary>
+        public void releaseAll()
+        {
+            foreach (var e in mEnemies)
+            {
+                e.mLinkedPlaceholder?.setState(cEntityPlaceholder.STATE_DEAD);
+                e.setActive(false);
+            }
+            mEnemies.Clear();
+            mEnemyArray = Array.Empty<cEntity>();
+            cProjectile.container_ClearAll();
+        }
+
+        /// <summary>A player the camera follows, kept immortal, and enemies around it until there are <paramref name="total"/>, all chasing it.</summary>
+        public void addChasers(int total)
+        {
+            if (mPlayer == null)
+            {
+                mPlayer = cEntity.container_SpawnNew_AsPlayer(cPlayer.mStaticContainer_Array[0]);
+                mPlayer.mMapPosition.set(100.5f, 100.5f, 0);
+                mPlayer.transform.position = mPlayer.mMapPosition.getEnginePosition();
+                mPlayer.setActive(true);
+                cCamera.followTarget_Set(mPlayer, true);
+            }
+            while (mEnemies.Count < total) spawn(10f, 5f);
+            foreach (var e in mEnemies) e.mAI_CombatTarget = mPlayer;
+        }
+
+        private void frame()
+        {
+            if (mPlayer != null) mPlayer.mPlayerData.mImmortalAfterRespawn = 1000f;
+            if (mEnemyArray.Length > 0)
+            {
+                for (int i = 0; i < mShots.Length; i++)
+                {
+                    if (mShots[i] != null && mShots[i].mIsActive) continue;
+                    var from = mEnemyArray[mRandom.Next(mEnemyArray.Length)];
+                    if (!from.mIsActive) continue;
+                    float a = (float)(mRandom.NextDouble() * Math.PI * 2);
+                    mShots[i] = cProjectile.container_SpawnNew(DBProjectile.mDefaultProjectileData_EnemyGeneric);
+                    mShots[i]?.initFromNewData(DBItem.mDefaultCombatProjectile, from.mMapPosition, MathF.Cos(a), MathF.Sin(a), from, null, 1f, 1f, 1f, 1f, 1f, null, false);
+                }
+            }
+            mHost.RunFrame(1f / 60f);
+        }
+
+        public (double us, double bytes) measure()
+        {
+            for (int i = 0; i < 1500; i++) frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < FRAMES; i++) frame();
+            sw.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (sw.Elapsed.TotalMilliseconds * 1000 / FRAMES, allocated / (double)FRAMES);
+        }
+    }
+}
