@@ -54,6 +54,7 @@ public static class CoreLoopReset
         cPlayer.mFirstPlayerDetected = null;
         cInputManager.mRequestListener = null;
         cGameSaveManager.resetStatic();
+        cMapManager.mLastLoadSucceeded = false;
         cNewGameManager.mInstance = null;
         cGameSettings.PLAYER_HASCOMPLETEDGAME = false;
         cGameSettings.PLAYER_HASCOMPLETEDGAME_EXTRA = false;
