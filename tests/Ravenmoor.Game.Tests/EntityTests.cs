@@ -233,4 +233,27 @@ public class EntityTests
         try { Assert.Equal(0.1f * 2f, boss.getMovementSpeed_NonPlayer(2f), 4); }
         finally { cGameTimer.mTimerMult_Generic = 1f; }
     }
+
+    [Fact]
+    public void SpriteVariationPicksFramesOfTheRecordWhileAliveOnly()
+    {
+        using var w = new ActorWorld();
+        w.OpenField();
+        var rec = ActorWorld.Creature(cAIManager.AITYPE_INACTIVE);
+        rec.mSpriteData = Enumerable.Range(0, 3).Select(i => new Sprite(new Texture2D(16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 12f, "frame" + i)).ToArray();
+        var e = w.Enemy(rec, 50.5f, 50.5f);
+        var seen = new HashSet<Sprite>();
+        for (int i = 0; i < 100; i++)
+        {
+            w.Steps(1);
+            seen.Add(e.mSprite_Entity.sprite);
+        }
+        Assert.True(seen.Count >= 2);
+        Assert.All(seen, sprite => Assert.Contains(sprite, rec.mSpriteData));
+
+        e.mIsDead = true;
+        var still = e.mSprite_Entity.sprite;
+        w.Steps(50);
+        Assert.Same(still, e.mSprite_Entity.sprite);
+    }
 }

@@ -112,4 +112,48 @@ public class PlayerMovementTests
         Assert.True(p.mMapPosition.mX > 50.6f);
         Assert.Equal(50.5f, p.mMapPosition.mY, 3);
     }
+
+    [Fact]
+    public void MouseAimsAndShootsThroughTheSeatsInput()
+    {
+        using var w = new ActorWorld();
+        cInputSetup.configure(w.Test.Host);
+        w.OpenField();
+        var p = w.Player(50.5f, 50.5f);
+        var input = p.mControlledByPlayer.mInputManager_Mem;
+        w.Test.Backend.Device.MousePosition = new Vector2(640f, 700f); // straight up from the centre
+        w.Test.Backend.Device.MouseButtons[0] = true;
+        for (int i = 0; i < 3; i++)
+        {
+            input.update();
+            w.Steps(1);
+        }
+        var shots = DBProjectile.mDefaultProjectileData_PlayerGeneric.mUniquePrefabData;
+        var flying = shots.mMapPresenter_Projectile.Take(shots.mMapPresenterTotal).Where(s => s.mIsActive).ToArray();
+        Assert.Single(flying); // the cooldown holds the next shot back
+        Assert.True(flying[0].mDirection.Y > 0.99f);
+        Assert.True(p.mCombat_CooldownMS > 0f);
+        Assert.Equal(0.6f * 0.7f, p.getMovementSpeed_Player(1f), 4); // slower while attacking
+    }
+
+    [Fact]
+    public void GamepadStickMovesTheCharacterThroughTheSeatsInput()
+    {
+        using var w = new ActorWorld();
+        cInputSetup.configure(w.Test.Host);
+        w.OpenField();
+        var p = w.Player(50.5f, 50.5f);
+        var input = p.mControlledByPlayer.mInputManager_Mem;
+        input.setMostRecentlyUsedInputMethod(cInputManager.MOSTRECENTLYUSEDINPUTMETHOD_JOYPAD, true);
+        var pad = w.Test.Backend.Device.Pads[0];
+        pad.Connected = true;
+        pad.Axes[(int)GamepadAxis.LeftY] = -1f; // stick down (the engine reads up as positive)
+        for (int i = 0; i < 20; i++)
+        {
+            input.update();
+            w.Steps(1);
+        }
+        Assert.True(p.mMapPosition.mY > 50.6f, "down on the stick walks south on the map");
+        Assert.Equal(50.5f, p.mMapPosition.mX, 3);
+    }
 }
