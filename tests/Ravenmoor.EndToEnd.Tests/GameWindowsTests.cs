@@ -27,18 +27,20 @@ public class GameWindowsTests
         return game.ReadPng(shot);
     }
 
-    /// <summary>How many pixels of a screen rectangle (top-left origin) pass a colour test.</summary>
-    private static int Count(RgbaImage img, int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    /// <summary>The colours of a screen rectangle's pixels (top-left origin).</summary>
+    private static IEnumerable<(int r, int g, int b)> Pixels(RgbaImage img, int x0, int y0, int x1, int y1)
     {
-        int n = 0;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
                 var (r, g, b, _) = img.Get(x, y);
-                if (test(r, g, b)) n++;
+                yield return (r, g, b);
             }
-        return n;
     }
+
+    /// <summary>How many pixels of a screen rectangle pass a colour test.</summary>
+    private static int Count(RgbaImage img, int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+        => Pixels(img, x0, y0, x1, y1).Count(p => test(p.r, p.g, p.b));
 
     private static bool Green(int r, int g, int b) => g > r + 10 && g > b + 10;
     private static bool Blue(int r, int g, int b) => b > r + 20 && b > g;
@@ -83,16 +85,7 @@ public class GameWindowsTests
 
     /// <summary>The mean brightness (0 to 255) of a screen rectangle.</summary>
     private static double Brightness(RgbaImage img, int x0, int y0, int x1, int y1)
-    {
-        double sum = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var (r, g, b, _) = img.Get(x, y);
-                sum += (r + g + b) / 3.0;
-            }
-        return sum / ((x1 - x0) * (y1 - y0));
-    }
+        => Pixels(img, x0, y0, x1, y1).Average(p => (p.r + p.g + p.b) / 3.0);
 
     [SkippableFact]
     public void TheOptionsStayBright_WhileTheMapAndTheMinimapDimBehindThem()
