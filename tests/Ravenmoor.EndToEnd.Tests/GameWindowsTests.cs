@@ -27,18 +27,20 @@ public class GameWindowsTests
         return game.ReadPng(shot);
     }
 
-    /// <summary>How many pixels of a screen rectangle (top-left origin) pass a colour test.</summary>
-    private static int Count(RgbaImage img, int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    /// <summary>The colours of a screen rectangle's pixels (top-left origin).</summary>
+    private static IEnumerable<(int r, int g, int b)> Pixels(RgbaImage img, int x0, int y0, int x1, int y1)
     {
-        int n = 0;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
                 var (r, g, b, _) = img.Get(x, y);
-                if (test(r, g, b)) n++;
+                yield return (r, g, b);
             }
-        return n;
     }
+
+    /// <summary>How many pixels of a screen rectangle pass a colour test.</summary>
+    private static int Count(RgbaImage img, int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+        => Pixels(img, x0, y0, x1, y1).Count(p => test(p.r, p.g, p.b));
 
     private static bool Green(int r, int g, int b) => g > r + 10 && g > b + 10;
     private static bool Blue(int r, int g, int b) => b > r + 20 && b > g;
@@ -79,5 +81,33 @@ public class GameWindowsTests
         static bool Dark(int r, int g, int b) => r < 40 && g < 40 && b < 50;
         Assert.True(Count(before, 380, 420, 440, 480, Dark) < 100, "snow before");
         Assert.True(Count(options, 380, 420, 440, 480, Dark) > 3000, "the options panel");
+    }
+
+    /// <summary>The mean brightness (0 to 255) of a screen rectangle.</summary>
+    private static double Brightness(RgbaImage img, int x0, int y0, int x1, int y1)
+        => Pixels(img, x0, y0, x1, y1).Average(p => (p.r + p.g + p.b) / 3.0);
+
+    [SkippableFact]
+    public void TheOptionsStayBright_WhileTheMapAndTheMinimapDimBehindThem()
+    {
+        Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
+        using var plain = new GameProcess();
+        var before = Shoot(plain, null);
+        using var opened = new GameProcess();
+        var options = Shoot(opened, "Escape");
+
+        // The snow left and below the window, and the minimap: a fifth of their light is left.
+        foreach (var (x0, y0, x1, y1, what) in new[] { (20, 220, 300, 700, "the map left of the window"), (340, 660, 940, 715, "the map below the window"), (12, 12, 170, 170, "the minimap") })
+        {
+            double lit = Brightness(before, x0, y0, x1, y1), dimmed = Brightness(options, x0, y0, x1, y1);
+            Assert.True(lit > 150, what + " is bright before: " + lit);
+            Assert.True(dimmed > lit * 0.1 && dimmed < lit * 0.3, what + " is dimmed to a fifth: " + lit + " -> " + dimmed);
+        }
+        // The window itself is drawn at full light: its grey close button, its orange frame and its gold title.
+        static bool Light(int r, int g, int b) => r > 90 && g > 100 && b > 120;
+        static bool Orange(int r, int g, int b) => r > 150 && g > 80 && b < 110 && r > b + 60;
+        Assert.True(Count(options, 672, 570, 824, 604, Light) > 2000, "the close button is bright");
+        Assert.True(Count(options, 328, 60, 342, 600, Orange) > 3000, "the frame is bright");
+        Assert.True(Count(options, 560, 12, 720, 52, (r, g, b) => r > 200 && g > 200 && b < 120) > 80, "the title is bright");
     }
 }

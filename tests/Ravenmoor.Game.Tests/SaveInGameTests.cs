@@ -21,7 +21,7 @@ public class SaveInGameTests
         {
             using (var loop = new LoopHost())
             {
-                cEntityTemplates.register(loop.Host);
+                cEntity.container_ResetStatic();
                 loop.StartToMainMenu();
                 cGameSaveManager.setCurrentGameSaveIndex(0);
                 cASyncManager.setState(cASyncManager.STATE_MAINMENU_CHOSENGAME_CREATINGNEW);
@@ -44,9 +44,9 @@ public class SaveInGameTests
                 CopyFolder(Path.Combine(Platform.persistentDataPath, "SaveData"), kept);
             }
 
+            cEntity.container_ResetStatic();
             using (var loop = new LoopHost())
             {
-                cEntityTemplates.register(loop.Host);
                 CopyFolder(kept, Path.Combine(Platform.persistentDataPath, "SaveData"));
                 loop.StartToMainMenu();
                 cASyncManager.setState(cASyncManager.STATE_MAINMENU_PRESSSTART);
@@ -64,6 +64,8 @@ public class SaveInGameTests
         }
         finally
         {
+            // The player entities belonged to the runs' engines, which are gone.
+            cEntity.container_ResetStatic();
             if (Directory.Exists(kept)) Directory.Delete(kept, true);
         }
     }

@@ -86,13 +86,18 @@ public static partial class cGUILayouts
         keepDragContainerOnTop(subScale);
     }
 
-    /// <summary>The canvas with the GUI manager, the scaled root and the drag container.</summary>
+    /// <summary>The canvas with the GUI manager, the scaled root, the dimming behind critical windows (hidden) and the drag container.</summary>
     public static GameObject buildRoot(out Transform subScale)
     {
         var root = new GameObject(GUI_ROOTNAME);
         root.AddComponent<Canvas>().sortingOrder = cGameScenes.CANVAS_ORDER_WINDOWS;
         var sub = node(cGUIManager.SUBSCALE_NODENAME, root.transform);
         sub.AddComponent<UIRect>().Stretch();
+        var dim = node(cGUIManager.CRITICALWINDOWDIM_NODENAME, sub.transform);
+        dim.AddComponent<UIRect>().Stretch();
+        var dimImage = dim.AddComponent<UIImage>();
+        dimImage.color = Color.Clear;
+        dimImage.enabled = false;
         var drag = node(cGUIManager.DRAGANDDROP_NODENAME, sub.transform);
         drag.AddComponent<UIRect>().Stretch();
         root.AddComponent<cGUIManager>();

@@ -7,7 +7,10 @@ namespace Ravenmoor.Game;
 /// The full-screen black fade: fades to and from black that run an action when black and when
 /// clear again, a forced black, and the dimming behind critical windows. The component sits on
 /// each scene's fade image; the state is class-level so requests reach whichever scene is loaded.
-/// Fades count unscaled frame time.
+/// Fades count unscaled frame time. The fade image lies over everything, windows included; the
+/// dimming is drawn on the windows' own dim image, which the GUI manager keeps just below the
+/// topmost critical window, so that window stays bright. Together they cover the world with the
+/// sum of dimming and fade, capped at 1. A scene without a windows' canvas draws both on the fade image.
 /// </summary>
 public class cFadeManager : Component
 {
@@ -24,6 +27,12 @@ public class cFadeManager : Component
     public static bool mIsActive;
     public static cFadeManager mInstance;
     public static UIImage mImage;
+
+    /// <summary>The dim image of the current scene's windows (set by the GUI manager); none without windows.</summary>
+    public static UIImage mImage_CriticalWindowDim;
+
+    /// <summary>How much of the world was covered in the last drawing: dimming and fade together.</summary>
+    private static float mDrawnAlpha;
     public static readonly cPercChanger mPercChanger = new(0f, cGameSettings.GUI_FADEMANAGER_BASESPEED, 0f);
     public static readonly cPercChanger mPercChanger_CriticalWindow = new(0f, cGameSettings.GUI_FADEMANAGER_CRITICALWINDOW_SPEED, 0f);
     public static Color mWorkingColor = new(0f, 0f, 0f, 1f);
@@ -121,7 +130,7 @@ public class cFadeManager : Component
         mCurrentState = STATE_FORCEDBLACK_WAITINGFORFURTHERINSTRUCTION;
         mPercChanger.set(1f);
         mIsActive = true;
-        draw(1f);
+        draw(1f, 1f);
     }
 
     /// <summary>The GUI manager opened a critical window: the screen dims behind it.</summary>
@@ -147,14 +156,16 @@ public class cFadeManager : Component
         if (!mIsActive) return;
         if (mCurrentState == STATE_FORCEDBLACK_WAITINGFORFURTHERINSTRUCTION)
         {
-            draw(1f);
+            draw(1f, 1f);
             return;
         }
         if (mCurrentState == STATE_CHANGINGSCENE)
         {
             // Covered with whatever was drawn last.
             mWorkingColor.a = 1f;
+            mDrawnAlpha = 1f;
             show(true);
+            showDim(false);
             return;
         }
 
@@ -188,23 +199,62 @@ public class cFadeManager : Component
             }
         }
 
-        alpha = Math.Clamp(alpha + mPercChanger.mCurrent, 0f, 1f);
-        if (alpha > 0f) draw(alpha);
-        else show(false);
+        float fade = Math.Clamp(mPercChanger.mCurrent, 0f, 1f);
+        alpha = Math.Clamp(alpha + fade, 0f, 1f);
+        if (alpha > 0f) draw(alpha, fade);
+        else
+        {
+            mDrawnAlpha = 0f;
+            show(false);
+            showDim(false);
+        }
     }
 
-    /// <summary>The alpha the fade image was last drawn with.</summary>
-    public static float getDrawnAlpha() => mWorkingColor.a;
+    /// <summary>How much of the world the last drawing covered: the dimming and the fade together, capped at 1.</summary>
+    public static float getDrawnAlpha() => mDrawnAlpha;
 
-    private static void draw(float alpha)
+    /// <summary>
+    /// Covers the world with <paramref name="total"/>, of which <paramref name="fade"/> lies over
+    /// everything. The dim image beneath takes the rest: over the fade's cover f, a dim of
+    /// (total - f) / (1 - f) makes the world's cover exactly the total.
+    /// </summary>
+    private static void draw(float total, float fade)
     {
-        mWorkingColor.a = alpha;
+        mDrawnAlpha = total;
+        var dimImage = mImage_CriticalWindowDim;
+        bool hasDim = dimImage != null && IsAlive(dimImage);
+        float dim = hasDim && fade < 1f ? (total - fade) / (1f - fade) : 0f;
+        mWorkingColor.a = hasDim ? fade : total;
         if (mImage != null && IsAlive(mImage)) mImage.color = mWorkingColor;
-        show(true);
+        show(mWorkingColor.a > 0f);
+        if (dim <= 0f)
+        {
+            showDim(false);
+            return;
+        }
+        dimImage.color = new Color(0f, 0f, 0f, dim);
+        coverScreenFromWindows(dimImage);
+        showDim(true);
+    }
+
+    /// <summary>The dim image sits in the scaled windows' root: it is scaled back beyond every edge of the screen.</summary>
+    private static void coverScreenFromWindows(UIImage image)
+    {
+        var scale = Vector2.One;
+        for (var t = image.transform.parent; t != null; t = t.parent) scale *= t.localScale;
+        image.transform.localScale = new Vector2(
+            scale.X != 0f ? COVER_MARGIN / scale.X : COVER_MARGIN,
+            scale.Y != 0f ? COVER_MARGIN / scale.Y : COVER_MARGIN);
     }
 
     private static void show(bool visible)
     {
         if (mImage != null && IsAlive(mImage)) mImage.enabled = visible;
+    }
+
+    private static void showDim(bool visible)
+    {
+        var dimImage = mImage_CriticalWindowDim;
+        if (dimImage != null && IsAlive(dimImage)) dimImage.enabled = visible;
     }
 }

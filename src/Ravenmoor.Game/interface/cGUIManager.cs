@@ -14,12 +14,16 @@ public class cGUIManager : Component
     public const int WINDOWCONTAINER_GROWTH = 10;
     public const string SUBSCALE_NODENAME = "SubScale_REQUIRED";
     public const string DRAGANDDROP_NODENAME = "DragAndDrop";
+    public const string CRITICALWINDOWDIM_NODENAME = "CriticalWindowDim";
 
     public static cGUIManager mInstance;
     public static Transform mTransform_CurrentSubScaleObject;
 
     /// <summary>Parent of the dragged item picture; none without a scaled root.</summary>
     public static Transform mTransform_DragAndDropContainer;
+
+    /// <summary>The dimming behind critical windows: a child of the scaled root kept just below the topmost critical window.</summary>
+    public static Transform mTransform_CriticalWindowDim;
 
     /// <summary>The open windows; index 0 is the topmost, entries from the total on are empty.</summary>
     public static cWindow[] mWindowContainer = new cWindow[WINDOWCONTAINER_INITIALSIZE];
@@ -36,8 +40,12 @@ public class cGUIManager : Component
         {
             cGameSettings.GUI_SUBSCALE = 1f;
             mTransform_DragAndDropContainer = null;
+            mTransform_CriticalWindowDim = null;
+            cFadeManager.mImage_CriticalWindowDim = null;
             return;
         }
+        mTransform_CriticalWindowDim = root.Find(CRITICALWINDOWDIM_NODENAME);
+        cFadeManager.mImage_CriticalWindowDim = mTransform_CriticalWindowDim?.gameObject.GetComponent<UIImage>();
         float w = cUtil.screen_GetW(), h = Math.Max(1, cUtil.screen_GetH());
         var scale = root.localScale;
         float aspect = w / h;
@@ -56,6 +64,9 @@ public class cGUIManager : Component
         mInstance = null;
         mTransform_CurrentSubScaleObject = null;
         mTransform_DragAndDropContainer = null;
+        if (mTransform_CriticalWindowDim != null && cFadeManager.mImage_CriticalWindowDim?.transform == mTransform_CriticalWindowDim)
+            cFadeManager.mImage_CriticalWindowDim = null;
+        mTransform_CriticalWindowDim = null;
     }
 
     /// <summary>The camera shows the windows once it is ready.</summary>
@@ -89,9 +100,34 @@ public class cGUIManager : Component
             }
             else if (w.mWindowType == cWindow.WINDOWTYPE_NONCRITICAL) mWindowContainer_AreAnyNonCriticalWindowsOpen = true;
             if (w.mPauseWhenActivated) cGameTimer.setPaused(true, false);
+            criticalWindowDim_KeepBelowTopmost();
         }
         else window_Remove(w);
         w.setActive_FromGUIManager(isActiveIn, notifyJoypad);
+    }
+
+    /// <summary>
+    /// Moves the dim image just below the node (under the scaled root) of the topmost open critical
+    /// window, so the dimming darkens what is drawn before it and leaves that window and everything
+    /// drawn after it bright. With no critical window open it stays where it is while it lifts.
+    /// </summary>
+    public static void criticalWindowDim_KeepBelowTopmost()
+    {
+        var dim = mTransform_CriticalWindowDim;
+        var root = mTransform_CurrentSubScaleObject;
+        if (dim == null || root == null || !IsAlive(dim.gameObject) || dim.parent != root) return;
+        for (int i = 0; i < mWindowContainer_Total; i++)
+        {
+            var w = mWindowContainer[i];
+            if (w == null || !IsAlive(w) || w.mWindowType != cWindow.WINDOWTYPE_CRITICAL) continue;
+            var node = w.transform;
+            while (node != null && node.parent != root) node = node.parent;
+            if (node == null || node == dim) return;
+            int target = node.GetSiblingIndex();
+            int now = dim.GetSiblingIndex();
+            dim.SetSiblingIndex(now < target ? target - 1 : target);
+            return;
+        }
     }
 
     private static int indexOf(cWindow w)
@@ -108,6 +144,7 @@ public class cGUIManager : Component
         if (at <= 0) return;
         Array.Copy(mWindowContainer, 0, mWindowContainer, 1, at);
         mWindowContainer[0] = w;
+        criticalWindowDim_KeepBelowTopmost();
     }
 
     /// <summary>Takes a window out of the registry; the flags and the clock's pause follow the windows still open.</summary>
@@ -135,6 +172,7 @@ public class cGUIManager : Component
         mWindowContainer_Total--;
         Array.Copy(mWindowContainer, found + 1, mWindowContainer, found, mWindowContainer_Total - found);
         mWindowContainer[mWindowContainer_Total] = null;
+        criticalWindowDim_KeepBelowTopmost();
         w?.mLinkedPlayer?.mInputManager_Mem?.mJoypadManager?.guiNav_NotifyWindowRemoved(w);
     }
 
