@@ -54,6 +54,7 @@ public static class cLevelManager
     {
         if (mChangingMapWithFade_TargetLevelIndex < 0) return;
         carryOverEntityList_Reset();
+        carryOverEntityList_Add_CopyFromArray(cGameSaveManager.mLoadedEntities);
         loadLevel(mChangingMapWithFade_TargetLevelIndex);
         mChangingMapWithFade_TargetLevelIndex = -1;
     }
