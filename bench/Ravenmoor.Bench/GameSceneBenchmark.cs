@@ -12,22 +12,29 @@ namespace Ravenmoor.Bench;
 /// with the stand-in walking diagonally across the map: time and bytes allocated per frame after
 /// warm-up (target 0 bytes), and how often the presenter re-synced. Then, on that scene, a full
 /// presenter sync, a line-of-sight recalculation and the map-wide sight bake, each timed alone
-/// (target under 1 ms for the sync and the recalculation).
+/// (target under 1 ms for the sync and the recalculation). With the generated overworld instead
+/// ("world"), the camera sweeps across the generated map 0 with its towns, trees and enemies, so
+/// map objects, enemies and their placeholders keep coming into and leaving scope (target 0.5 ms
+/// of game logic and 0 bytes per frame after warm-up).
 /// </summary>
 internal static class GameSceneBenchmark
 {
     public const int SIDE = 1000;
 
-    public static int Run(Vector2 walk)
+    public static int Run(Vector2 walk, bool generatedOverworld = false)
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-game-" + Environment.ProcessId);
         var content = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-content-" + ContentGenerator.BuildStamp());
         ContentGenerator.EnsureUpToDate(content);
-        var overlay = Path.Combine(folder, "overlay");
-        var mapFile = MapFileWriter.FilePath(overlay, 0);
-        Directory.CreateDirectory(Path.GetDirectoryName(mapFile)!);
-        File.WriteAllBytes(mapFile, MapFileWriter.Write(BuildMap()));
+        string overlay = null;
+        if (!generatedOverworld)
+        {
+            overlay = Path.Combine(folder, "overlay");
+            var mapFile = MapFileWriter.FilePath(overlay, 0);
+            Directory.CreateDirectory(Path.GetDirectoryName(mapFile)!);
+            File.WriteAllBytes(mapFile, MapFileWriter.Write(BuildMap()));
+        }
 
         using var host = new EngineHost(new HeadlessBackend(1280, 720, 1f / 60f), new EngineOptions
         {
@@ -37,7 +44,8 @@ internal static class GameSceneBenchmark
             Seed = 1,
         });
         cGameBootstrap.register(host);
-        cDevEntry.set(40.5f, 30.5f, walk);
+        if (generatedOverworld) cDevEntry.set(20.5f, 20.5f, walk);
+        else cDevEntry.set(40.5f, 30.5f, walk);
         host.LoadSceneNow(cGameBootstrap.FIRST_SCENE);
         int startFrames = 0;
         while (!(cCore.mAppState_Current is cAppState_Game && cMapPresenter.mHasBeenInited && cMapManager.mLastLoadSucceeded) && startFrames++ < 2000)
@@ -46,19 +54,39 @@ internal static class GameSceneBenchmark
 
         // Warm-up: the shadow pools and the engine's lists grow to what the walk needs.
         host.RunFrames(3000);
+        if (generatedOverworld)
+        {
+            // The measured walk repeats the warm-up's path, so every pool has met what it needs.
+            cDevEntry.mStandIn.mMapPosition.set(20.5f, 20.5f, 0);
+            cDevEntry.mStandIn.transform.position = cDevEntry.mStandIn.mMapPosition.getEnginePosition();
+            cCamera.followTarget_TeleportToInstantly(true);
+            host.RunFrames(10);
+        }
+
         int wallPool = cMapPresenterWallShadow.mPool.mStaticArrayTotal, losPool = cMapPresenterLOSShadow.mPool.mStaticArrayTotal;
         const int frames = 3000;
         int syncs = 0, lastX = cMapPresenter.mSync_LastSyncedCameraTileX, lastY = cMapPresenter.mSync_LastSyncedCameraTileY;
         double worst = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
         var one = new Stopwatch();
+        int spawnsIn = 0, spawnsOut = 0, liveObjectsMax = 0;
+        double frameMs = 0;
+        int live = countLive();
         for (int i = 0; i < frames; i++)
         {
             one.Restart();
             host.RunFrame(1f / 60f);
             double ms = one.Elapsed.TotalMilliseconds;
             if (ms > worst) worst = ms;
+            frameMs += ms;
+            if (generatedOverworld)
+            {
+                int now = countLive();
+                if (now > live) spawnsIn += now - live;
+                else spawnsOut += live - now;
+                live = now;
+                if (now > liveObjectsMax) liveObjectsMax = now;
+            }
             if (cMapPresenter.mSync_LastSyncedCameraTileX != lastX || cMapPresenter.mSync_LastSyncedCameraTileY != lastY)
             {
                 syncs++;
@@ -66,14 +94,16 @@ internal static class GameSceneBenchmark
                 lastY = cMapPresenter.mSync_LastSyncedCameraTileY;
             }
         }
-        total.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine($"game scene benchmark (headless, {SIDE} x {SIDE} map, window {cMapPresenter.mTilesOnShowX} x {cMapPresenter.mTilesOnShowY} tiles, "
+        string map = generatedOverworld ? "the generated overworld" : SIDE + " x " + SIDE + " map";
+        Console.WriteLine($"game scene benchmark (headless, {map}, window {cMapPresenter.mTilesOnShowX} x {cMapPresenter.mTilesOnShowY} tiles, "
             + $"{cMapObjectPlaceholder.mStaticArrayTotal} map objects, {cEntityPlaceholder.mStaticArrayTotal} enemies, walking " + walk.Length().ToString("F1") + " tiles per second)");
-        Console.WriteLine($"  time per frame:      {total.Elapsed.TotalMilliseconds * 1000 / frames:F1} us (slowest {worst * 1000:F0} us)");
+        Console.WriteLine($"  time per frame:      {frameMs * 1000 / frames:F1} us (slowest {worst * 1000:F0} us)");
         Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F1} bytes (target 0)");
         Console.WriteLine($"  presenter syncs:     {syncs} in {frames} frames; camera now at tile {lastX},{lastY}");
+        if (generatedOverworld)
+            Console.WriteLine($"  scope:               {spawnsIn} map objects and enemies came into scope, {spawnsOut} left (net), at most {liveObjectsMax} live");
         Console.WriteLine($"  shadows shown:       {cMapPresenterWallShadow.mPool.countShown()} wall, {cMapPresenterLOSShadow.mPool.countShown()} line of sight");
         Console.WriteLine($"  shadow pools:        {wallPool} -> {cMapPresenterWallShadow.mPool.mStaticArrayTotal} wall, {losPool} -> {cMapPresenterLOSShadow.mPool.mStaticArrayTotal} line of sight during the measurement");
 
@@ -93,6 +123,17 @@ internal static class GameSceneBenchmark
 
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>Placeholders of the loaded map that hold a live object or entity (counted without allocating).</summary>
+    private static int countLive()
+    {
+        int n = 0;
+        for (int i = 0; i < cMapObjectPlaceholder.mStaticArrayTotal; i++)
+            if (cMapObjectPlaceholder.mStaticArray[i]?.mLinkedMapObject != null) n++;
+        for (int i = 0; i < cEntityPlaceholder.mStaticArrayTotal; i++)
+            if (cEntityPlaceholder.mStaticArray[i]?.mLinkedEntity != null) n++;
+        return n;
     }
 
     private static void Time(string what, int n, Action<int> body)

@@ -6,8 +6,8 @@ namespace Ravenmoor.Bench;
 /// Benchmarks. "frame" runs the engine loop headless; "draw" compares the engine's drawing with a
 /// plain raylib loop (needs a display, e.g. under xvfb-run); "scale" measures how object, physics
 /// and query costs grow with the scene; "script" reads a large input script; "game" walks the game
-/// scene across a large map headless; "actors" runs enemies chasing a player with shots in flight;
-/// anything else goes to BenchmarkDotNet.
+/// scene across a large map headless; "world" sweeps it across the generated overworld; "actors"
+/// runs enemies chasing a player with shots in flight; anything else goes to BenchmarkDotNet.
 /// A benchmark reports; it is not a test.
 /// </summary>
 public static class Program
@@ -23,6 +23,10 @@ public static class Program
             case "scale": return ScaleBenchmark.Run();
             case "script": return ScriptLoadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50);
             case "png": return PngBenchmark.Run();
+            case "world":
+                return GameSceneBenchmark.Run(args.Length > 2
+                    ? new System.Numerics.Vector2(float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
+                    : new System.Numerics.Vector2(2.5f, 2f), true);
             case "game":
                 return GameSceneBenchmark.Run(args.Length > 2
                     ? new System.Numerics.Vector2(float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
@@ -32,7 +36,7 @@ public static class Program
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | draw-own | scale | script [megabytes] | png | game [walk x y, tiles per second] | actors | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | draw-own | scale | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | actors | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

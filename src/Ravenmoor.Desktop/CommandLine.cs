@@ -28,6 +28,7 @@ public sealed class CommandLine
     public bool EnterGame;
     public float EnterGameTileX;
     public float EnterGameTileY;
+    public bool Night;
     public float WalkX;
     public float WalkY;
 
@@ -46,6 +47,7 @@ public sealed class CommandLine
         ("--content-overlay", "DIR", "files here stand in for the generated content of the same path (e.g. DIR/Maps/RV/bc0.bytes)"),
         ("--enter-game", "X,Y", "development entry: skip the save slots and start on map 0 at tile X,Y with a stand-in player"),
         ("--walk", "DX,DY", "with --enter-game: the stand-in walks DX,DY tiles per second (y south)"),
+        ("--night", "", "with --enter-game: the clock starts at night (22:00) instead of in the morning (10:00)"),
         ("--help", "", "show this text"),
     };
 
@@ -94,18 +96,21 @@ public sealed class CommandLine
             Description = Meaning("--walk"),
             CustomParser = r => ParsePair(r, -100f, 100f, "--walk needs DX,DY tiles per second with both between -100 and 100"),
         };
+        var night = new Option<bool>("--night") { Description = Meaning("--night"), Arity = ArgumentArity.Zero };
         var help = new Option<bool>("--help", "-h") { Description = Meaning("--help"), Arity = ArgumentArity.Zero };
 
         var root = new RootCommand("Ravenmoor Brassel");
         root.Options.Clear();     // our own help, no version option
         root.Directives.Clear();  // no "[suggest]" or "[diagram]" words
-        foreach (var o in new Option[] { dataDir, frames, screenshot, input, headless, size, seed, overlay, enterGame, walk, help }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, frames, screenshot, input, headless, size, seed, overlay, enterGame, walk, night, help }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(headless) != null && r.GetResult(screenshot) != null)
                 r.AddError("--screenshot needs the window; it cannot be combined with --headless");
             if (r.GetResult(walk) != null && r.GetResult(enterGame) == null)
                 r.AddError("--walk needs --enter-game");
+            if (r.GetResult(night) != null && r.GetResult(enterGame) == null)
+                r.AddError("--night needs --enter-game");
         });
 
         // No "@file" expansion: every word is what it says.
@@ -127,6 +132,7 @@ public sealed class CommandLine
             Seed = result.GetValue(seed),
             Help = result.GetValue(help),
             ContentOverlay = result.GetValue(overlay),
+            Night = result.GetValue(night),
         };
         if (result.GetResult(enterGame) != null)
         {

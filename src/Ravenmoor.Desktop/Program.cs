@@ -67,7 +67,11 @@ public static class Program
         // runs as fast as the machine goes.
         if (cl.Frames > 0 || script != null) host.FixedFrameTime = 1f / 60f;
         cGameBootstrap.register(host);
-        if (cl.EnterGame) cDevEntry.set(cl.EnterGameTileX, cl.EnterGameTileY, new System.Numerics.Vector2(cl.WalkX, cl.WalkY));
+        if (cl.EnterGame)
+        {
+            cDevEntry.set(cl.EnterGameTileX, cl.EnterGameTileY, new System.Numerics.Vector2(cl.WalkX, cl.WalkY));
+            cDevEntry.mStartAtNight = cl.Night;
+        }
         if (!host.LoadSceneNow(cGameBootstrap.FIRST_SCENE))
         {
             host.EndReason = "the first scene is missing";

@@ -122,4 +122,13 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(CommandLine.Parse(new[] { option, value }, out var err));
         Assert.False(string.IsNullOrEmpty(err));
     }
+
+    [Fact]
+    public void Night_GoesWithTheDevelopmentEntryOnly()
+    {
+        Assert.True(CommandLine.Parse(new[] { "--enter-game", "3,4", "--night" }, out _).Night);
+        Assert.False(CommandLine.Parse(new[] { "--enter-game", "3,4" }, out _).Night);
+        Assert.Null(CommandLine.Parse(new[] { "--night" }, out var err));
+        Assert.Contains("--night needs --enter-game", err);
+    }
 }

@@ -49,14 +49,15 @@ public class MainMenuToGameTests
         Assert.True(CountHighlight(slots, 215, 245, 635, 262) < 50, "no highlight before a card is chosen with the mouse");
 
         CheckChosenGame(Shoot(MouseScript, 400, out _));
-        CheckInTheGame(Shoot(MouseScript, 700, out var data), data);
+        CheckInTheGame(Shoot(MouseScript, 700, out var data), data, title, slots);
     }
 
     [SkippableFact]
     public void Gamepad_SplashToMenuToNewGameInSlot1()
     {
         Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
-        CheckTitleScreen(Shoot(PadScript, 190, out _));
+        var title = Shoot(PadScript, 190, out _);
+        CheckTitleScreen(title);
 
         var slots = Shoot(PadScript, 310, out _);
         CheckFourCards(slots);
@@ -65,7 +66,7 @@ public class MainMenuToGameTests
         Assert.True(highlight > 1500, "gold highlight above the first card: " + highlight);
 
         CheckChosenGame(Shoot(PadScript, 400, out _));
-        CheckInTheGame(Shoot(PadScript, 700, out var data), data);
+        CheckInTheGame(Shoot(PadScript, 700, out var data), data, title, slots);
     }
 
     private static RgbaImage Shoot(string script, int frames, out string dataDir)
@@ -135,11 +136,18 @@ public class MainMenuToGameTests
         Assert.True(letters > 150, "level and time texts on the card: " + letters);
     }
 
-    private static void CheckInTheGame(RgbaImage img, string saves)
+    private static void CheckInTheGame(RgbaImage img, string saves, RgbaImage title, RgbaImage slots)
     {
-        Assert.True(Count(img, 440, 60, 840, 320, TitleGold) < 50, "the title is gone");
+        // The title's letters and the cards are gone: of their pixels few keep their colour in the
+        // game, where a torch may light a sandy floor in a colour close to theirs.
+        var (letters, kept) = Kept(title, img, 440, 60, 840, 320, TitleGold);
+        Assert.True(letters > 200 && kept < letters / 5, "the title is gone: " + kept + " of its " + letters + " gold pixels remain");
         foreach (var (x, y) in Cards)
-            Assert.True(Count(img, x - 200, y - 65, x + 200, y + 65, CardFrameLight) < 50, "no card in the game at " + x + "," + y);
+        {
+            var (frame, still) = Kept(slots, img, x - 200, y - 65, x + 200, y + 65, CardFrameLight);
+            // A card left open keeps nearly all of its frame; the lit floor matches at most a third of it.
+            Assert.True(still < Math.Max(50, frame / 2), "no card in the game at " + x + "," + y + ": " + still + " of " + frame);
+        }
         // The map is drawn: the middle of the screen is lit ground, not the night sky or black.
         long lit = 0;
         for (int y = 200; y < 520; y += 2)
@@ -163,6 +171,23 @@ public class MainMenuToGameTests
         CountWhere(img, x0, y0, x1, y1, p => p.r >= 150 && p.r - p.b >= 100 && p.g - p.b >= 60);
 
     /// <summary>Pixels in a rectangle (top-left origin, end exclusive) within 24 of a colour in every channel.</summary>
+    /// <summary>Pixels of a colour in the earlier picture, and how many of them still have it in the later one.</summary>
+    private static (int before, int kept) Kept(RgbaImage earlier, RgbaImage later, int x0, int y0, int x1, int y1, (int r, int g, int b) c)
+    {
+        int before = 0, kept = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(earlier.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(earlier.Width, x1); x++)
+            {
+                if (!Near(earlier.Get(x, y), c)) continue;
+                before++;
+                if (Near(later.Get(x, y), c)) kept++;
+            }
+        return (before, kept);
+    }
+
+    private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c) =>
+        Math.Abs(p.r - c.r) <= 24 && Math.Abs(p.g - c.g) <= 24 && Math.Abs(p.b - c.b) <= 24;
+
     private static int Count(RgbaImage img, int x0, int y0, int x1, int y1, (int r, int g, int b) c) =>
         CountWhere(img, x0, y0, x1, y1, p => Math.Abs(p.r - c.r) <= 24 && Math.Abs(p.g - c.g) <= 24 && Math.Abs(p.b - c.b) <= 24);
 

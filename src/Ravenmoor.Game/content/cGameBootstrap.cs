@@ -16,6 +16,7 @@ public static class cGameBootstrap
         cAudioTemplates.register(host);
         cMapObjectTemplates.register(host);
         cMapPresenterTemplates.register(host);
+        cWorldTemplates.register(host);
         cGUILayouts.registerTemplates(host);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Game;
@@ -47,18 +48,56 @@ public static class cMapObjectTemplates
     public static readonly string[] ARROWSHOOTER_SKINS = { "o_oTrapArrowShoot_top_00", "o_oTrapArrowShoot_top_01", "o_oTrapArrowShoot_top_02" };
     private const float SKELETON_FRAMETIME = 0.08f;
 
+    /// <summary>Kinds walked over or through: their collider is a trigger.</summary>
+    private static readonly HashSet<int> TRIGGER_BASETYPES = new()
+    {
+        DBMapObject.BASETYPE_AUTODOOR, DBMapObject.BASETYPE_LADDER_U, DBMapObject.BASETYPE_LADDER_D, DBMapObject.BASETYPE_SPAWN,
+        DBMapObject.BASETYPE_SPIKES, DBMapObject.BASETYPE_SPIKES_SWITCHABLE, DBMapObject.BASETYPE_PORTAL,
+    };
+
+    /// <summary>Templates without a collider (things lying flat or hanging on walls, and the coloured lights).</summary>
+    private static readonly HashSet<string> WITHOUT_COLLIDER = new(StringComparer.Ordinal)
+    {
+        "mapObject_NoCollision", "mapObject_Decor",
+        "mapObject_Light_Red", "mapObject_Light_Yellow", "mapObject_Light_Green", "mapObject_Light_Blue",
+        "mapObject_Light_Pink", "mapObject_Light_Purple", "mapObject_Light_Magical",
+    };
+
+    /// <summary>The animation names the map objects play; a template gets a clip for each that has frames.</summary>
+    public static readonly string[] SPRITE_ANIMATIONS = { "idle", "open", "close", "wobble", "delete", "comeOut", "goAway", "switchOn", "switchOff" };
+
+    private const float FRAMETIME = 0.08f;
+    private const float ROTATION_PERIOD = 2f;
+
+    /// <summary>Light colours of the light templates (the fires flicker; the magical light wanders through its colours).</summary>
+    private static Color lightColor(string name) => name switch
+    {
+        "mapObject_FloorTorch" or "mapObject_CampFire" => new Color(1f, 0.8f, 0.55f, 0.95f),
+        "mapObject_Light_Red" => new Color(1f, 0.2f, 0.15f, 0.85f),
+        "mapObject_Light_Yellow" => new Color(1f, 0.9f, 0.3f, 0.85f),
+        "mapObject_Light_Green" => new Color(0.3f, 1f, 0.35f, 0.85f),
+        "mapObject_Light_Blue" => new Color(0.3f, 0.5f, 1f, 0.85f),
+        "mapObject_Light_Pink" => new Color(1f, 0.45f, 0.8f, 0.85f),
+        "mapObject_Light_Purple" => new Color(0.65f, 0.3f, 1f, 0.85f),
+        _ => new Color(1f, 1f, 1f, 0.85f),
+    };
+
     private static GameObject build(string name, HashSet<int> baseTypes)
     {
         var go = new GameObject(name);
         go.layer = baseTypes.Overlaps(HITTABLE_BASETYPES) ? cGameSettings.LAYER_MAPOBJECT_HITTABLE : cGameSettings.LAYER_MAPOBJECT;
+        float tile = cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
+        var centre = new Vector2(0.5f, -0.5f) * tile;
+        bool spikes = baseTypes.Contains(DBMapObject.BASETYPE_SPIKES) || baseTypes.Contains(DBMapObject.BASETYPE_SPIKES_SWITCHABLE);
+        SpriteRenderer animated = null;
         if (name == TEMPLATE_DOOR) addSkeleton(go, doorSkeleton());
         else if (name == TEMPLATE_ARROWSHOOTER) addSkeleton(go, arrowShooterSkeleton());
-        else addSprite(go);
-        go.AddComponent<cMapObject>();
+        else animated = addSprite(go);
 
-        if (baseTypes.Contains(DBMapObject.BASETYPE_SPIKES) || baseTypes.Contains(DBMapObject.BASETYPE_SPIKES_SWITCHABLE))
+        if (spikes)
         {
-            addSprite(child(go, "Spikes"));
+            if (animated != null) animated.sprite = atlasSprite(cSpriteFrames.frameName(name + "_base", 0));
+            animated = addSprite(child(go, "Spikes"));
             addSprite(child(go, "SpikesSecondary"));
         }
         if (baseTypes.Contains(DBMapObject.BASETYPE_TREE))
@@ -67,17 +106,125 @@ public static class cMapObjectTemplates
             addSprite(child(go, "Crown"));
         }
         if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSWITCH))
-            child(go, "HitSwitch").AddComponent<cMapObject_Sub_HitSwitch>();
-        if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSPINNERS))
         {
-            child(go, "BladeA").AddComponent<cMapObject_Sub_Trap_BladeCollider>();
-            child(go, "BladeB").AddComponent<cMapObject_Sub_Trap_BladeCollider>();
+            var hit = child(go, "HitSwitch");
+            hit.AddComponent<cMapObject_Sub_HitSwitch>();
+            trigger(hit, centre, 0.5f * tile);
+        }
+        var turning = new List<string>();
+        if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSPINNERS) || baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSWITCH))
+        {
+            string blade = name + "_blade";
+            foreach (var b in new[] { "BladeA", "BladeB" })
+            {
+                var node = child(go, b);
+                node.transform.localPosition = centre;
+                node.transform.localRotation = b == "BladeA" ? 0f : 180f;
+                var r = addSprite(node);
+                r.sprite = atlasSprite(cSpriteFrames.frameName(blade, 0));
+                if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSPINNERS))
+                {
+                    node.AddComponent<cMapObject_Sub_Trap_BladeCollider>();
+                    trigger(node, new Vector2(0f, 1.2f * tile), 0.35f * tile);
+                }
+                turning.Add(b);
+            }
+            if (animated != null) animated.sprite = atlasSprite(cSpriteFrames.frameName(name + "_hub", 0));
         }
         if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSHOOT))
-            child(child(child(child(go, "Rotor"), "Arm"), "Barrel"), "Muzzle");
-        if (WITH_LIGHT.Contains(name))
-            addSprite(child(go, "Light"));
+        {
+            var rotor = child(go, "Rotor");
+            rotor.transform.localPosition = centre;
+            addSprite(rotor).sprite = atlasSprite(cSpriteFrames.frameName(name + "_top", 0));
+            child(child(child(rotor, "Arm"), "Barrel"), "Muzzle").transform.localPosition = new Vector2(0f, 0.6f * tile);
+            if (animated != null) animated.sprite = atlasSprite(cSpriteFrames.frameName(name + "_base", 0));
+            turning.Add("Rotor");
+        }
+        if (WITH_LIGHT.Contains(name)) addLight(child(go, "Light"), name, centre);
+
+        if (!WITHOUT_COLLIDER.Contains(name))
+        {
+            var box = go.AddComponent<BoxCollider2D>();
+            box.offset = centre;
+            bool wide = name == "mapObject_WideCollision" || name == "mapObject_Shop";
+            box.size = new Vector2(wide ? 2f : 0.9f, 0.9f) * tile;
+            if (wide) box.offset = new Vector2(1f, -0.5f) * tile;
+            box.isTrigger = baseTypes.Overlaps(TRIGGER_BASETYPES) || name == "mapObject_DragonCoin";
+        }
+
+        if (animated != null) addAnimator(go, name, animated, turning, baseTypes);
+        go.AddComponent<cMapObject>();
         return go;
+    }
+
+    /// <summary>A trigger box on a child (hit switches and blades): it stays on its parent's layer.</summary>
+    private static void trigger(GameObject go, Vector2 offset, float size)
+    {
+        var box = go.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.offset = offset;
+        box.size = new Vector2(size, size);
+    }
+
+    private static void addLight(GameObject go, string name, Vector2 centre)
+    {
+        go.transform.localPosition = centre;
+        var light = go.AddComponent<LightSprite2D>();
+        light.sprite = cGameSettings.mSpriteAtlas_GameTerrain?.GetSprite("light_Soft");
+        light.color = lightColor(name);
+        light.scale = name == "mapObject_CampFire" ? new Vector2(7f, 7f) : new Vector2(5f, 5f);
+        if (name == "mapObject_Light_Magical") go.AddComponent<cLight_Behaviour_FlickerMagical>();
+        else if (name == "mapObject_FloorTorch" || name == "mapObject_CampFire") go.AddComponent<cLight_Behaviour_Fire>();
+    }
+
+    /// <summary>
+    /// The clips of a sprite-based template: each animation with frames under template + "_" +
+    /// name, with its last pose as name + "@end"; collision events for gates, spikes and breakables;
+    /// the turning parts' rotations.
+    /// </summary>
+    private static void addAnimator(GameObject go, string name, SpriteRenderer target, List<string> turning, HashSet<int> baseTypes)
+    {
+        var animator = go.AddComponent<SpriteAnimator>();
+        animator.targetRenderer = target;
+        bool gate = baseTypes.Contains(DBMapObject.BASETYPE_GATE);
+        bool breakable = baseTypes.Contains(DBMapObject.BASETYPE_BREAKABLE) || baseTypes.Contains(DBMapObject.BASETYPE_BREAKABLESTRONG);
+        foreach (var anim in SPRITE_ANIMATIONS)
+        {
+            var frames = new List<Sprite>();
+            for (int f = 0; ; f++)
+            {
+                var s = atlasSprite(cSpriteFrames.frameName(name + "_" + anim, f));
+                if (s == null) break;
+                frames.Add(s);
+            }
+            if (frames.Count == 0) continue;
+            var clip = new SpriteAnimationClip(anim, loop: anim == "idle");
+            foreach (var s in frames) clip.AddFrame(s, FRAMETIME);
+            var end = new SpriteAnimationClip(anim + cMapObject.CLIP_END_SUFFIX).AddFrame(frames[^1], FRAMETIME);
+            if (gate && anim == "open") clip.AddEventAtEnd("collisionDisable");
+            if (gate && anim == "close") clip.AddEvent(0f, "collisionEnable");
+            if (anim == "comeOut") clip.AddEvent(0f, "collisionEnable");
+            if (anim == "goAway") clip.AddEventAtEnd("collisionDisable");
+            if (breakable && anim == "delete")
+            {
+                clip.AddEvent(0f, "collisionDisable");
+                clip.AddEventAtEnd("requestDelete");
+            }
+            animator.AddClip(clip);
+            animator.AddClip(end);
+        }
+        if (turning.Count == 0) return;
+        foreach (var (anim, sign) in new[] { ("rotateCW", -1f), ("rotateCCW", 1f) })
+        {
+            var clip = new SpriteAnimationClip(anim, loop: true);
+            foreach (var part in turning)
+            {
+                var node = go.transform.Find(part);
+                float start = node != null ? node.localRotation : 0f;
+                clip.Track(part, PoseProperty.Rotation).Key(0f, start).Key(ROTATION_PERIOD, start + sign * 360f);
+            }
+            animator.AddClip(clip);
+        }
     }
 
     private static GameObject child(GameObject parent, string name)
@@ -137,12 +284,27 @@ public static class cMapObjectTemplates
         data.AddSlot("top", attachment: "top");
         data.defaultSkin.Set("top", "top", atlasSprite(ARROWSHOOTER_SKINS[0]));
         foreach (var skinName in ARROWSHOOTER_SKINS) data.AddSkin(skinName).Set("top", "top", atlasSprite(skinName));
+        // Each pose fires once a second in its direction; the turning ones go round through the eight.
+        foreach (var (anim, evt) in new[] { ("up", "shootN"), ("down", "shootS"), ("left", "shootW"), ("right", "shootE") })
+        {
+            var clip = data.AddAnimation(anim);
+            clip.Event(0.5f, evt);
+            clip.duration = 1f;
+        }
+        string[] round = { "shootN", "shootNE", "shootE", "shootSE", "shootS", "shootSW", "shootW", "shootNW" };
+        foreach (var (anim, dir) in new[] { ("rotateCW", 1), ("rotateCCW", -1) })
+        {
+            var clip = data.AddAnimation(anim);
+            for (int i = 0; i < round.Length; i++) clip.Event(i * 0.5f, round[((i * dir) % 8 + 8) % 8]);
+            clip.duration = round.Length * 0.5f;
+        }
         return data;
     }
 
-    private static void addSprite(GameObject go)
+    private static SpriteRenderer addSprite(GameObject go)
     {
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sortingLayerName = cGameSettings.SORTINGLAYERNAME_ENTITY;
+        return sprite;
     }
 }

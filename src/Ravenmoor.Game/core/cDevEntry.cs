@@ -21,6 +21,9 @@ public static class cDevEntry
     /// <summary>Walking speed of the stand-in in tiles per second (x east, y south).</summary>
     public static Vector2 mWalkTilesPerSecond;
 
+    /// <summary>The clock starts at 22:00 rather than at a new game's 10:00.</summary>
+    public static bool mStartAtNight;
+
     /// <summary>The stand-in of the current game scene, or null.</summary>
     public static cEntity mStandIn;
 
@@ -57,7 +60,20 @@ public static class cDevEntry
     public static void placeStandIn()
     {
         if (!mEnterGame) return;
-        var go = new GameObject("DevStandIn");
+        // As a new game would, the clock starts in the morning (or at night when asked).
+        if (mStartAtNight) cTimeOfDayManager.setAsNighttime(false, false);
+        else cTimeOfDayManager.setAsDaytime(false, false);
+        var go = new GameObject("DevStandIn") { layer = cGameSettings.LAYER_ENTITY_GROUND };
+        // A body that opens doors, and the interaction trigger of a player, so the stand-in can
+        // walk up to map objects (its bubble shows) and through auto-doors.
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<CircleCollider2D>().radius = 0.3f * (cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f);
+        var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION) { layer = go.layer };
+        interaction.transform.SetParent(go.transform, false);
+        var trigger = interaction.AddComponent<CircleCollider2D>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.6f * (cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f);
+        interaction.AddComponent<cInteractionManager>();
         var entity = go.AddComponent<cEntity>();
         entity.mMapPosition = new cMapPosition(mStartTileX, mStartTileY, 0);
         go.transform.position = entity.mMapPosition.getEnginePosition();

@@ -29,8 +29,10 @@ public class cNewGameManagerRV : cNewGameManager
             return false;
         }
         reset_PlayerEntity(entity);
-        // The time of day (daytime, hour 10, a random minute), the trophies and starting items, the
-        // starting hotbar and the level index are set by their owners' operations once those exist.
+        cTimeOfDayManager.setAsDaytime(false, true);
+        cLevelManager.mCurrentLevelIndex = 1;
+        // The trophies and starting items and the starting hotbar are set by their owners'
+        // operations once those exist.
         return cGameSaveManager.saveCurrentGame(true);
     }
 

@@ -464,8 +464,16 @@ public class cMapPresenter : Component
 
     // ---- releasing everything (map-load reset, leaving the game) ----
 
-    /// <summary>Releases every pooled entity that is not a player's; the entity pool comes with the entity actor.</summary>
-    public static void entity_DeactivateAll() { }
+    /// <summary>Releases every pooled entity that is not a player's (map-load reset).</summary>
+    public static void entity_DeactivateAll()
+    {
+        var pool = cEntity.mStaticArray;
+        for (int i = 0; i < cEntity.mStaticArrayTotal && i < pool.Length; i++)
+        {
+            var e = pool[i];
+            if (e != null && IsAlive(e)) e.setActive_FalseIfNotPlayer(false);
+        }
+    }
 
     public static void mapObject_DeactivateAll() => cMapObject.container_ClearAll();
 
