@@ -118,6 +118,23 @@ public class WorldObjectTests : IDisposable
     }
 
     [Fact]
+    public void AProjectileInFlight_IsStoppedByAClosedDoor_AndFliesThroughAnOpenOne()
+    {
+        var (_, door) = WorldObjects.Place(DBMapObjectRV.rDoor, 6f, 6f);
+        Assert.NotNull(door.mCollider);
+        var shot = Projectile(true);
+        shot.mIsActive = true;
+        shot.processContact(door.mCollider);
+        Assert.False(shot.mIsActive, "a closed door takes the hit");
+
+        door.door_Open(false);
+        shot = Projectile(true);
+        shot.mIsActive = true;
+        shot.processContact(door.mCollider);
+        Assert.True(shot.mIsActive, "an open door lets it through");
+    }
+
+    [Fact]
     public void ASwitchHitByAProjectile_WithoutAFlag_OrFromAnEnemy_IsLeftAlone()
     {
         var (_, noFlag) = WorldObjects.Place(DBMapObjectRV.rSwitch, 6f, 6f);

@@ -255,7 +255,7 @@ public class cProjectile : Component
         var mapObject = other.GetComponentInParent<cMapObject>();
         if (mapObject != null)
         {
-            // Map objects take hits once they can answer them; until then the projectile flies on.
+            // The map object answers by its kind; one that does not take the hit lets the projectile fly on.
             if (mProjectileData == null || !mProjectileData.mProcessImportantMapObjects || !mapObject_ProcessHit(mapObject)) return;
             setActive(false);
         }
@@ -264,6 +264,6 @@ public class cProjectile : Component
         setActive(false);
     }
 
-    /// <summary>Whether a map object took the hit; no map object answers hits yet.</summary>
-    private bool mapObject_ProcessHit(cMapObject mapObjectIn) => false;
+    /// <summary>Whether the map object took the hit (its base type decides).</summary>
+    private bool mapObject_ProcessHit(cMapObject mapObjectIn) => mapObjectIn.processHit(this);
 }
