@@ -12,15 +12,15 @@ public class SaveFileTests
 
     private static string Repeat(string s, int n) => string.Concat(Enumerable.Repeat(s, n));
 
-    /// <summary>The new-game file as it must be on disk, byte for byte.</summary>
-    private static byte[] ExpectedNewGameFile()
+    /// <summary>The new-game file as it must be on disk, byte for byte, with the minute the new game drew.</summary>
+    private static byte[] ExpectedNewGameFile(int minute)
     {
         int look = DBEntity.mEntityData_PlayerStartingDataArray[0].mIndexInContainer;
         int skills = DBSkill.mTotal;
         var lines = new[]
         {
             F(4, 0, look, 0, 0, 0, 0, 0, 9.5, 180.5, 1, 9.5, 180.5, 1, 100, 0, 0, 0),
-            "",
+            F(0, 10, minute),
             F(0),
             F(skills) + Repeat(F(0, 0), skills) + F(5) + "nnnnn" + F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL) + Repeat("n", cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL),
             F(DBTreasure.mTotal) + Repeat("0", DBTreasure.mTotal),
@@ -44,9 +44,13 @@ public class SaveFileTests
         f.Player.mPlayerData.mStatSP = 0f;
         DBTreasure.mData[3].mHasBeenClaimed = true;
         DBAchievementRV.mAchievementStat_TotalEnemiesKilled = 9;
+        cTimeOfDayManager.mDayOfWeek = 4;
+        cTimeOfDayManager.mHour = 23;
 
         Assert.True(f.NewGame(0));
-        Assert.Equal(ExpectedNewGameFile(), File.ReadAllBytes(f.SavePath(0)));
+        int minute = cTimeOfDayManager.mMinute;
+        Assert.InRange(minute, 0, 58);
+        Assert.Equal(ExpectedNewGameFile(minute), File.ReadAllBytes(f.SavePath(0)));
         Assert.Equal(new[] { "game_0.txt", "game_2.txt" }, f.Snapshot().Keys);
         Assert.True(f.Slot(0).isValid());
         Assert.False(f.Slot(0).mHasHeaderBeenLoaded);
@@ -86,6 +90,7 @@ public class SaveFileTests
         DBSwitch.mData[6].mState = 1;
         DBPOI.mData[2].mHasBeenDiscovered = true;
         DBAchievementRV.mAchievementStat_TotalSoldItems = 31;
+        (cTimeOfDayManager.mDayOfWeek, cTimeOfDayManager.mHour, cTimeOfDayManager.mMinute) = (3, 21, 45);
         Assert.True(cGameSaveManager.saveCurrentGame(false));
 
         // Scramble everything, then load.
@@ -93,6 +98,7 @@ public class SaveFileTests
         ContentTables.resetAndBuild();
         cGameSaveManager.setAllHeadersHaveBeenLoaded_False();
         pd.mLevel = 1; pd.mEXP = 0; e.mMapPosition.set(0, 0, 0); pd.mSkill[3].mLevel = 0;
+        (cTimeOfDayManager.mDayOfWeek, cTimeOfDayManager.mHour, cTimeOfDayManager.mMinute) = (0, 10, 0);
         slot.reset();
         Assert.True(f.LoadFully(1));
 
@@ -116,6 +122,7 @@ public class SaveFileTests
         Assert.Equal(1, DBSwitch.mData[6].mState);
         Assert.True(DBPOI.mData[2].mHasBeenDiscovered);
         Assert.Equal(31, DBAchievementRV.mAchievementStat_TotalSoldItems);
+        Assert.Equal((3, 21, 45), (cTimeOfDayManager.mDayOfWeek, cTimeOfDayManager.mHour, cTimeOfDayManager.mMinute));
         Assert.True(cGameSettings.PLAYER_HASCOMPLETEDGAME);
         Assert.False(cGameSettings.PLAYER_HASCOMPLETEDGAME_EXTRA);
     }

@@ -153,7 +153,8 @@ public class cGameSaveDataRV : cGameSaveData
         cUtil.subData(r, false, S);
         lines[0] = take(r);
 
-        // 2: time of day (its record is written by the clock once it keeps one).
+        // 2: time of day.
+        cTimeOfDayManager.toSaveString(r);
         lines[1] = take(r);
 
         // 3: inventory.
@@ -445,7 +446,8 @@ public class cGameSaveDataRV : cGameSaveData
         if (isVersion4)
         {
             if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("read_GetLineFromDisk failed - before time of day");
-            // The time of day's record: read past until the clock keeps one.
+            if (!cFile.mWorkingString.hasField(cUtil.SPLICE) || !cTimeOfDayManager.parseFromSaveString(cFile.mWorkingString))
+                throw new cSaveReadFailure("Could not parse time of day");
         }
 
         if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("read_GetLineFromDisk failed - before items");

@@ -29,6 +29,8 @@ public class cNewGameManagerRV : cNewGameManager
             return false;
         }
         reset_PlayerEntity(entity);
+        // Entity 0 and the clock outlive a game: the day of week starts again with each new one.
+        cTimeOfDayManager.mDayOfWeek = 0;
         cTimeOfDayManager.setAsDaytime(false, true);
         cLevelManager.mCurrentLevelIndex = 1;
         // The trophies and starting items and the starting hotbar are set by their owners'
