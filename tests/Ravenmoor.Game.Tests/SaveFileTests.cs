@@ -12,17 +12,24 @@ public class SaveFileTests
 
     private static string Repeat(string s, int n) => string.Concat(Enumerable.Repeat(s, n));
 
-    /// <summary>The new-game file as it must be on disk, byte for byte.</summary>
-    private static byte[] ExpectedNewGameFile()
+    /// <summary>
+    /// The new-game file as it must be on disk, byte for byte: the trophies' records (if earned),
+    /// then 40 coins, 5 small health potions, 3 special-meter potions and 5 apples, unplaced and
+    /// not equipped; the hotbar names apple, small health potion and small meat in slots 0 to 2 and
+    /// 15 to 17, every other slot empty.
+    /// </summary>
+    private static byte[] ExpectedNewGameFile(params int[] trophies)
     {
         int look = DBEntity.mEntityData_PlayerStartingDataArray[0].mIndexInContainer;
         int skills = DBSkill.mTotal;
+        int hotbar = cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL;
+        string row = "d" + F(10) + "d" + F(4) + "d" + F(12);
         var lines = new[]
         {
             F(4, 0, look, 0, 0, 0, 0, 0, 9.5, 180.5, 1, 9.5, 180.5, 1, 100, 0, 0, 0),
             "",
-            F(0),
-            F(skills) + Repeat(F(0, 0), skills) + F(5) + "nnnnn" + F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL) + Repeat("n", cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL),
+            F(trophies.Length + 4) + string.Concat(trophies.Select(t => F(t, 1, -1, -1))) + F(3, 40, -1, -1) + F(4, 5, -1, -1) + F(9, 3, -1, -1) + F(10, 5, -1, -1),
+            F(skills) + Repeat(F(0, 0), skills) + F(5) + "nnnnn" + F(hotbar) + row + Repeat("n", 12) + row + Repeat("n", hotbar - 18),
             F(DBTreasure.mTotal) + Repeat("0", DBTreasure.mTotal),
             F(DBSwitch.mTotal) + Repeat(F(0), DBSwitch.mTotal),
             F(DBPOI.mTotal) + Repeat("0", DBPOI.mTotal),
@@ -52,6 +59,43 @@ public class SaveFileTests
         Assert.False(f.Slot(0).mHasHeaderBeenLoaded);
         Assert.Equal(f.Player.mPlayerData.mStatTSP, f.Player.mPlayerData.mStatSP);
         Assert.False(f.Player.mIsDead);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ANewGameAfterACompletedGameStartsWithItsTrophiesBeforeTheCoins(int completion)
+    {
+        using var f = new SaveFixture();
+        // Another slot's header tells the run that the game was completed (2: with the extra ending).
+        Assert.True(f.NewGame(3));
+        var lines = f.Lines(3);
+        var fields = lines[0].Split(S);
+        fields[6] = completion.ToString();
+        lines[0] = string.Join(S, fields);
+        File.WriteAllLines(f.SavePath(3), lines);
+        cGameSaveManager.load_HeaderData(3, true);
+
+        Assert.True(f.NewGame(0));
+        var trophies = new[] { DBItemRV.rPlinth[4], DBItemRV.rSecretTrophy[4] }.Take(completion).Select(d => d.mIndexInDatabase).ToArray();
+        Assert.Equal(ExpectedNewGameFile(trophies), File.ReadAllBytes(f.SavePath(0)));
+
+        // The new game plays with what its file holds.
+        Assert.True(f.LoadFully(0));
+        var inv = f.Player.mInventory;
+        Assert.Equal(40L, inv.mCurrencyCount);
+        Assert.Equal(completion > 0, inv.hasItem(DBItemRV.rPlinth[4], 1));
+        Assert.Equal(completion > 1, inv.hasItem(DBItemRV.rSecretTrophy[4], 1));
+        Assert.Equal((5L, 3L, 5L), (inv.getQuantity(DBItemRV.rPotionHP_S), inv.getQuantity(DBItemRV.rPotionSpecialMeter), inv.getQuantity(DBItemRV.rFood_Apple)));
+        var bar = f.Player.mPlayerData.mHotbarMain;
+        var expected = new[] { DBItemRV.rFood_Apple, DBItemRV.rPotionHP_S, DBItemRV.rFood_Meat_S };
+        for (int i = 0; i < bar.mTotalSlots; i++)
+        {
+            int k = i < 3 ? i : i >= 15 && i < 18 ? i - 15 : -1;
+            Assert.Same(k < 0 ? null : expected[k], bar.getHotbarSlot(i).mLinkedItemData);
+            Assert.Null(bar.getHotbarSlot(i).mLinkedItem);
+        }
     }
 
     [Fact]

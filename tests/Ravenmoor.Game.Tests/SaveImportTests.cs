@@ -115,7 +115,8 @@ public class SaveImportTests
         int sword = swordData.mIndexInDatabase, apple = DBItemRV.rFood_Apple.mIndexInDatabase;
         o.Header(Fields(1, 1, 7, 96, 2, 3, 0), Fields(1, 0), Fields(1, 0), Fields(1, 0));
         // Slot 0 names cell 0 (an apple) for the sword: the sword's first entry (cell 1) is equipped.
-        // Slot 1 names the apple: no equipment, the slot stays empty. Slot 2 is cell 1 with the sword itself.
+        // Slot 1 names the apple: no equipment, the slot stays empty. Slot 2 is cell 1 with the sword
+        // itself, which slot 0 holds already: one entry is worn in one slot only.
         string equipment = Fields(3) + Fields(0, sword) + Fields(0, apple) + Fields(1, sword);
         o.Save(0, OldEditionFixture.Player(equipment: equipment), Fields(2, apple, 1, 0, 0, sword, 1, 1, 0));
         cGameSpecificFunctionsRV.IMPORTGODOTSAVEDATA();
@@ -125,8 +126,8 @@ public class SaveImportTests
         var bag = o.F.Player.mInventory;
         Assert.Same(bag.mItem[1], pd.mEquipSlot[0].mItem);
         Assert.Null(pd.mEquipSlot[1].mItem);
-        Assert.Same(bag.mItem[1], pd.mEquipSlot[2].mItem);
-        Assert.Equal(-1, bag.mItem[0].mEquippedToSlot);
+        Assert.Null(pd.mEquipSlot[2].mItem);
+        Assert.Equal((-1, 0), (bag.mItem[0].mEquippedToSlot, bag.mItem[1].mEquippedToSlot));
     }
 
     [Fact]
