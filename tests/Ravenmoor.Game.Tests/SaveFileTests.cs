@@ -126,6 +126,11 @@ public class SaveFileTests
         Put(inv.mItem[3], DBItemRV.rFood_Apple, 4, -1, 0);
         inv.mTotal = 4;
         pd.mEquipSlot[0].mItem = inv.mItem[1];
+        var bar = pd.mHotbarMain;
+        bar.resetToEmpty_ForLoading();
+        bar.getHotbarSlot(0).set(inv.mItem[3]); // an entry: reloads as its kind
+        bar.getHotbarSlot(7).set(DBItemRV.rPotionHP_S); // a kind the bag does not hold
+        bar.getHotbarSlot(25).set(inv.mItem[2]); // an inactive entry: written empty
         DBTreasure.mData[4].mHasBeenClaimed = true;
         DBSwitch.mData[6].mState = 1;
         DBPOI.mData[2].mHasBeenDiscovered = true;
@@ -156,6 +161,8 @@ public class SaveFileTests
         Assert.Equal(5_000_000_000L, inv.mCurrencyCount);
         Assert.Same(inv.mItem[1], pd.mEquipSlot[0].mItem);
         Assert.True(Enumerable.Range(1, 4).All(i => pd.mEquipSlot[i].mItem == null));
+        Assert.Equal((DBItemRV.rFood_Apple, DBItemRV.rPotionHP_S), (bar.getHotbarSlot(0).mLinkedItemData, bar.getHotbarSlot(7).mLinkedItemData));
+        Assert.Equal(new[] { 0, 7 }, Enumerable.Range(0, bar.mTotalSlots).Where(i => bar.getHotbarSlot(i).hasValidLinkedData()));
         Assert.True(DBTreasure.mData[4].mHasBeenClaimed);
         Assert.Equal(1, DBSwitch.mData[6].mState);
         Assert.True(DBPOI.mData[2].mHasBeenDiscovered);
@@ -187,6 +194,44 @@ public class SaveFileTests
         Assert.True(f.LoadFully(0));
         Assert.Null(f.Player.mPlayerData.mEquipSlot[2].mItem);
         Assert.Equal(-1, f.Player.mInventory.mItem[0].mEquippedToSlot);
+    }
+
+    public static IEnumerable<object[]> EquipmentAfterLoad() => new[]
+    {
+        // entry kind ("weapon", "accessory", "apple"), the entry's saved slot, the slot holding it, slot held after the load (-1: none)
+        new object[] { "weapon", 0, 0, 0 },
+        new object[] { "accessory", 3, 3, 3 },
+        new object[] { "weapon", 2, 2, -1 }, // the title's rule: a weapon is worn in slot 0 only
+        new object[] { "accessory", 0, 0, -1 },
+        new object[] { "apple", 2, 2, -1 }, // no equipment
+        new object[] { "weapon", 0, -1, -1 }, // marked equipped but no slot holds it
+        new object[] { "weapon", -1, 0, -1 }, // a slot holds an entry marked not equipped
+        new object[] { "accessory", 1, 4, -1 }, // marked for another slot
+    };
+
+    [Theory]
+    [MemberData(nameof(EquipmentAfterLoad))]
+    public void AfterALoadTheEquipmentObeysTheEquipRuleAndAgreesWithTheBag(string kind, int savedSlot, int heldBy, int slotAfter)
+    {
+        using var f = new SaveFixture();
+        Assert.True(f.NewGame(0));
+        var data = kind switch
+        {
+            "weapon" => DBItem.mData.First(d => d != null && d.isEquipment() && d.mEquipmentSlot == cGameChangerRV.EQUIPMENTSLOT_WEAPON),
+            "accessory" => DBItem.mData.First(d => d != null && d.isEquipment() && d.mEquipmentSlot == cGameChangerRV.EQUIPMENTSLOT_ACCESSORY),
+            _ => DBItemRV.rFood_Apple,
+        };
+        var lines = f.Lines(0);
+        lines[2] = F(1, data.mIndexInDatabase, 1, savedSlot, 0);
+        string slots = string.Concat(Enumerable.Range(0, 5).Select(i => i == heldBy ? F(0) : "n"));
+        lines[3] = lines[3].Replace(F(5) + "nnnnn", F(5) + slots);
+        File.WriteAllLines(f.SavePath(0), lines);
+
+        Assert.True(f.LoadFully(0));
+        var pd = f.Player.mPlayerData;
+        var entry = f.Player.mInventory.mItem[0];
+        Assert.Equal(slotAfter, entry.mEquippedToSlot);
+        for (int i = 0; i < pd.mEquipSlot.Length; i++) Assert.Same(i == slotAfter ? entry : null, pd.mEquipSlot[i].mItem);
     }
 
     public static IEnumerable<object[]> Versions() => new[]
@@ -259,6 +304,10 @@ public class SaveFileTests
         new object[] { -1, "line2=" + F(2, 3, 1, -1, 0), "Could not parse inventory item" },
         new object[] { -1, "line3:equip=" + F(7), "equipment slot failed to parse" },
         new object[] { -1, "line3:hotbar0=x", "hotbar slot failed to parse" },
+        new object[] { -1, "line3:hotbar0=" + "i" + F(9), "hotbar slot failed to parse" },
+        new object[] { -1, "line3:hotbar0=" + "d" + F(99999), "hotbar slot failed to parse" },
+        new object[] { -1, "line3:hotbar0=" + "d", "hotbar slot failed to parse" },
+        new object[] { -1, "line3:extrahotbar=x", "hotbar slot (Discarded) failed to parse" },
     };
 
     [Theory]
@@ -283,7 +332,20 @@ public class SaveFileTests
         }
         else if (change.StartsWith("line2=")) lines[2] = change[6..];
         else if (change.StartsWith("line3:equip=")) lines[3] = lines[3].Replace(F(5) + "nnnnn", F(5) + change[12..] + "nnnn");
-        else if (change == "line3:hotbar0=x") lines[3] = lines[3][..^cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL] + "x" + Repeat("n", cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL - 1);
+        else if (change.StartsWith("line3:hotbar0="))
+        {
+            // The first hotbar slot's record replaced; the new game's hotbar record starts after the five equipment slots.
+            string head = F(5) + "nnnnn" + F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL);
+            int at = lines[3].IndexOf(head) + head.Length;
+            string first = "d" + F(DBItemRV.rFood_Apple.mIndexInDatabase);
+            Assert.Equal(first, lines[3].Substring(at, first.Length));
+            lines[3] = lines[3][..at] + change[14..] + lines[3][(at + first.Length)..];
+        }
+        else if (change == "line3:extrahotbar=x")
+        {
+            string head = F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL);
+            lines[3] = lines[3].Replace(F(5) + "nnnnn" + head, F(5) + "nnnnn" + F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL + 1)) + "x";
+        }
         File.WriteAllLines(f.SavePath(0), lines);
         var before = f.Snapshot();
 

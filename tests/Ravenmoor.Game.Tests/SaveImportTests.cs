@@ -131,6 +131,25 @@ public class SaveImportTests
     }
 
     [Fact]
+    public void OldHotbarEntriesNameTheirItemKinds_EntriesBeyondTheHotbarAreDropped()
+    {
+        using var o = new OldEditionFixture();
+        int slots = cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL;
+        int apple = DBItemRV.rFood_Apple.mIndexInDatabase, potion = DBItemRV.rPotionHP_S.mIndexInDatabase;
+        o.Header(Fields(1, 1, 7, 96, 2, 3, 0), Fields(1, 0), Fields(1, 0), Fields(1, 0));
+        // Slot 1 names apples (the bag holds none), slot 3 potions, one entry past the hotbar.
+        string hotbar = Fields(slots + 1) + "n" + Fields(apple) + "n" + Fields(potion) + string.Concat(Enumerable.Repeat("n", slots - 4)) + Fields(potion);
+        o.Save(0, OldEditionFixture.Player(hotbar: hotbar), Fields(0));
+        cGameSpecificFunctionsRV.IMPORTGODOTSAVEDATA();
+
+        Assert.True(o.F.LoadFully(0));
+        var bar = o.F.Player.mPlayerData.mHotbarMain;
+        Assert.Equal(new[] { 1, 3 }, Enumerable.Range(0, bar.mTotalSlots).Where(i => bar.getHotbarSlot(i).hasValidLinkedData()));
+        Assert.Same(DBItemRV.rFood_Apple, bar.getHotbarSlot(1).mLinkedItemData);
+        Assert.Same(DBItemRV.rPotionHP_S, bar.getHotbarSlot(3).mLinkedItemData);
+    }
+
+    [Fact]
     public void WorldProgressDoesNotCarryFromOneSlotToTheNext_ABadSlotDoesNotStopTheOthers()
     {
         using var o = new OldEditionFixture();
