@@ -196,6 +196,37 @@ public class SaveFileTests
         Assert.Equal(-1, f.Player.mInventory.mItem[0].mEquippedToSlot);
     }
 
+    [Theory]
+    [InlineData("respawn")]
+    [InlineData("teleport")]
+    [InlineData("spawn point")]
+    public void RespawnTeleportAndTheSpawnPointSaveTheSlotAtOnce(string what)
+    {
+        using var f = new SaveFixture();
+        Assert.True(f.NewGame(0));
+        f.Player.mPlayerData.mLevel = 23;
+        switch (what)
+        {
+            case "respawn":
+                cGameChanger.death_RespawnAllPlayerEntities(true, false);
+                break;
+            case "teleport":
+                cGameChanger.teleport_SendAllPlayerEntitiesTo(3.5f, 4.5f, cMapManager.mCurrentMapIndex, false, false, true);
+                break;
+            default:
+                var shrine = new Ravenmoor.Engine.GameObject("shrine").AddComponent<cMapObject>();
+                shrine.mMapObjectData = new cMapObjectData { mBaseType = DBMapObject.BASETYPE_SPAWN };
+                shrine.mLinkedPlaceholder = new cMapObjectPlaceholder();
+                shrine.mLinkedPlaceholder.mMapPosition.set(40.5f, 41.5f, 1);
+                cGameChanger.spawn_RequestSetAtMapObject(f.Player, shrine, false);
+                break;
+        }
+        var line = f.Lines(0)[0].Split(S);
+        Assert.Equal("23", line[1]);
+        if (what == "spawn point") Assert.Equal(new[] { "40.5", "41.5", "1" }, line[11..14]);
+        Assert.Single(Directory.GetFiles(f.SaveDir, "*.RVBACKUP"));
+    }
+
     public static IEnumerable<object[]> EquipmentAfterLoad() => new[]
     {
         // entry kind ("weapon", "accessory", "apple"), the entry's saved slot, the slot holding it, slot held after the load (-1: none)
