@@ -12,17 +12,24 @@ public class SaveFileTests
 
     private static string Repeat(string s, int n) => string.Concat(Enumerable.Repeat(s, n));
 
-    /// <summary>The new-game file as it must be on disk, byte for byte, with the minute the new game drew.</summary>
-    private static byte[] ExpectedNewGameFile(int minute)
+    /// <summary>
+    /// The new-game file as it must be on disk, byte for byte (with the minute the new game drew): the trophies' records (if earned),
+    /// then 40 coins, 5 small health potions, 3 special-meter potions and 5 apples, unplaced and
+    /// not equipped; the hotbar names apple, small health potion and small meat in slots 0 to 2 and
+    /// 15 to 17, every other slot empty.
+    /// </summary>
+    private static byte[] ExpectedNewGameFile(int minute, params int[] trophies)
     {
         int look = DBEntity.mEntityData_PlayerStartingDataArray[0].mIndexInContainer;
         int skills = DBSkill.mTotal;
+        int hotbar = cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL;
+        string row = "d" + F(10) + "d" + F(4) + "d" + F(12);
         var lines = new[]
         {
             F(4, 0, look, 0, 0, 0, 0, 0, 9.5, 180.5, 1, 9.5, 180.5, 1, 100, 0, 0, 0),
             F(0, 10, minute),
-            F(0),
-            F(skills) + Repeat(F(0, 0), skills) + F(5) + "nnnnn" + F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL) + Repeat("n", cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL),
+            F(trophies.Length + 4) + string.Concat(trophies.Select(t => F(t, 1, -1, -1))) + F(3, 40, -1, -1) + F(4, 5, -1, -1) + F(9, 3, -1, -1) + F(10, 5, -1, -1),
+            F(skills) + Repeat(F(0, 0), skills) + F(5) + "nnnnn" + F(hotbar) + row + Repeat("n", 12) + row + Repeat("n", hotbar - 18),
             F(DBTreasure.mTotal) + Repeat("0", DBTreasure.mTotal),
             F(DBSwitch.mTotal) + Repeat(F(0), DBSwitch.mTotal),
             F(DBPOI.mTotal) + Repeat("0", DBPOI.mTotal),
@@ -58,6 +65,43 @@ public class SaveFileTests
         Assert.False(f.Player.mIsDead);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ANewGameAfterACompletedGameStartsWithItsTrophiesBeforeTheCoins(int completion)
+    {
+        using var f = new SaveFixture();
+        // Another slot's header tells the run that the game was completed (2: with the extra ending).
+        Assert.True(f.NewGame(3));
+        var lines = f.Lines(3);
+        var fields = lines[0].Split(S);
+        fields[6] = completion.ToString();
+        lines[0] = string.Join(S, fields);
+        File.WriteAllLines(f.SavePath(3), lines);
+        cGameSaveManager.load_HeaderData(3, true);
+
+        Assert.True(f.NewGame(0));
+        var trophies = new[] { DBItemRV.rPlinth[4], DBItemRV.rSecretTrophy[4] }.Take(completion).Select(d => d.mIndexInDatabase).ToArray();
+        Assert.Equal(ExpectedNewGameFile(cTimeOfDayManager.mMinute, trophies), File.ReadAllBytes(f.SavePath(0)));
+
+        // The new game plays with what its file holds.
+        Assert.True(f.LoadFully(0));
+        var inv = f.Player.mInventory;
+        Assert.Equal(40L, inv.mCurrencyCount);
+        Assert.Equal(completion > 0, inv.hasItem(DBItemRV.rPlinth[4], 1));
+        Assert.Equal(completion > 1, inv.hasItem(DBItemRV.rSecretTrophy[4], 1));
+        Assert.Equal((5L, 3L, 5L), (inv.getQuantity(DBItemRV.rPotionHP_S), inv.getQuantity(DBItemRV.rPotionSpecialMeter), inv.getQuantity(DBItemRV.rFood_Apple)));
+        var bar = f.Player.mPlayerData.mHotbarMain;
+        var expected = new[] { DBItemRV.rFood_Apple, DBItemRV.rPotionHP_S, DBItemRV.rFood_Meat_S };
+        for (int i = 0; i < bar.mTotalSlots; i++)
+        {
+            int k = i < 3 ? i : i >= 15 && i < 18 ? i - 15 : -1;
+            Assert.Same(k < 0 ? null : expected[k], bar.getHotbarSlot(i).mLinkedItemData);
+            Assert.Null(bar.getHotbarSlot(i).mLinkedItem);
+        }
+    }
+
     [Fact]
     public void EveryFieldSurvivesASaveAndAFullLoad()
     {
@@ -86,6 +130,11 @@ public class SaveFileTests
         Put(inv.mItem[3], DBItemRV.rFood_Apple, 4, -1, 0);
         inv.mTotal = 4;
         pd.mEquipSlot[0].mItem = inv.mItem[1];
+        var bar = pd.mHotbarMain;
+        bar.resetToEmpty_ForLoading();
+        bar.getHotbarSlot(0).set(inv.mItem[3]); // an entry: reloads as its kind
+        bar.getHotbarSlot(7).set(DBItemRV.rPotionHP_S); // a kind the bag does not hold
+        bar.getHotbarSlot(25).set(inv.mItem[2]); // an inactive entry: written empty
         DBTreasure.mData[4].mHasBeenClaimed = true;
         DBSwitch.mData[6].mState = 1;
         DBPOI.mData[2].mHasBeenDiscovered = true;
@@ -118,6 +167,8 @@ public class SaveFileTests
         Assert.Equal(5_000_000_000L, inv.mCurrencyCount);
         Assert.Same(inv.mItem[1], pd.mEquipSlot[0].mItem);
         Assert.True(Enumerable.Range(1, 4).All(i => pd.mEquipSlot[i].mItem == null));
+        Assert.Equal((DBItemRV.rFood_Apple, DBItemRV.rPotionHP_S), (bar.getHotbarSlot(0).mLinkedItemData, bar.getHotbarSlot(7).mLinkedItemData));
+        Assert.Equal(new[] { 0, 7 }, Enumerable.Range(0, bar.mTotalSlots).Where(i => bar.getHotbarSlot(i).hasValidLinkedData()));
         Assert.True(DBTreasure.mData[4].mHasBeenClaimed);
         Assert.Equal(1, DBSwitch.mData[6].mState);
         Assert.True(DBPOI.mData[2].mHasBeenDiscovered);
@@ -150,6 +201,75 @@ public class SaveFileTests
         Assert.True(f.LoadFully(0));
         Assert.Null(f.Player.mPlayerData.mEquipSlot[2].mItem);
         Assert.Equal(-1, f.Player.mInventory.mItem[0].mEquippedToSlot);
+    }
+
+    [Theory]
+    [InlineData("respawn")]
+    [InlineData("teleport")]
+    [InlineData("spawn point")]
+    public void RespawnTeleportAndTheSpawnPointSaveTheSlotAtOnce(string what)
+    {
+        using var f = new SaveFixture();
+        Assert.True(f.NewGame(0));
+        f.Player.mPlayerData.mLevel = 23;
+        switch (what)
+        {
+            case "respawn":
+                cGameChanger.death_RespawnAllPlayerEntities(true, false);
+                break;
+            case "teleport":
+                cGameChanger.teleport_SendAllPlayerEntitiesTo(3.5f, 4.5f, cMapManager.mCurrentMapIndex, false, false, true);
+                break;
+            default:
+                var shrine = new Ravenmoor.Engine.GameObject("shrine").AddComponent<cMapObject>();
+                shrine.mMapObjectData = new cMapObjectData { mBaseType = DBMapObject.BASETYPE_SPAWN };
+                shrine.mLinkedPlaceholder = new cMapObjectPlaceholder();
+                shrine.mLinkedPlaceholder.mMapPosition.set(40.5f, 41.5f, 1);
+                cGameChanger.spawn_RequestSetAtMapObject(f.Player, shrine, false);
+                break;
+        }
+        var line = f.Lines(0)[0].Split(S);
+        Assert.Equal("23", line[1]);
+        if (what == "spawn point") Assert.Equal(new[] { "40.5", "41.5", "1" }, line[11..14]);
+        Assert.Single(Directory.GetFiles(f.SaveDir, "*.RVBACKUP"));
+    }
+
+    public static IEnumerable<object[]> EquipmentAfterLoad() => new[]
+    {
+        // entry kind ("weapon", "accessory", "apple"), the entry's saved slot, the slot holding it, slot held after the load (-1: none)
+        new object[] { "weapon", 0, 0, 0 },
+        new object[] { "accessory", 3, 3, 3 },
+        new object[] { "weapon", 2, 2, -1 }, // the title's rule: a weapon is worn in slot 0 only
+        new object[] { "accessory", 0, 0, -1 },
+        new object[] { "apple", 2, 2, -1 }, // no equipment
+        new object[] { "weapon", 0, -1, -1 }, // marked equipped but no slot holds it
+        new object[] { "weapon", -1, 0, -1 }, // a slot holds an entry marked not equipped
+        new object[] { "accessory", 1, 4, -1 }, // marked for another slot
+    };
+
+    [Theory]
+    [MemberData(nameof(EquipmentAfterLoad))]
+    public void AfterALoadTheEquipmentObeysTheEquipRuleAndAgreesWithTheBag(string kind, int savedSlot, int heldBy, int slotAfter)
+    {
+        using var f = new SaveFixture();
+        Assert.True(f.NewGame(0));
+        var data = kind switch
+        {
+            "weapon" => DBItem.mData.First(d => d != null && d.isEquipment() && d.mEquipmentSlot == cGameChangerRV.EQUIPMENTSLOT_WEAPON),
+            "accessory" => DBItem.mData.First(d => d != null && d.isEquipment() && d.mEquipmentSlot == cGameChangerRV.EQUIPMENTSLOT_ACCESSORY),
+            _ => DBItemRV.rFood_Apple,
+        };
+        var lines = f.Lines(0);
+        lines[2] = F(1, data.mIndexInDatabase, 1, savedSlot, 0);
+        string slots = string.Concat(Enumerable.Range(0, 5).Select(i => i == heldBy ? F(0) : "n"));
+        lines[3] = lines[3].Replace(F(5) + "nnnnn", F(5) + slots);
+        File.WriteAllLines(f.SavePath(0), lines);
+
+        Assert.True(f.LoadFully(0));
+        var pd = f.Player.mPlayerData;
+        var entry = f.Player.mInventory.mItem[0];
+        Assert.Equal(slotAfter, entry.mEquippedToSlot);
+        for (int i = 0; i < pd.mEquipSlot.Length; i++) Assert.Same(i == slotAfter ? entry : null, pd.mEquipSlot[i].mItem);
     }
 
     public static IEnumerable<object[]> Versions() => new[]
@@ -222,6 +342,10 @@ public class SaveFileTests
         new object[] { -1, "line2=" + F(2, 3, 1, -1, 0), "Could not parse inventory item" },
         new object[] { -1, "line3:equip=" + F(7), "equipment slot failed to parse" },
         new object[] { -1, "line3:hotbar0=x", "hotbar slot failed to parse" },
+        new object[] { -1, "line3:hotbar0=" + "i" + F(9), "hotbar slot failed to parse" },
+        new object[] { -1, "line3:hotbar0=" + "d" + F(99999), "hotbar slot failed to parse" },
+        new object[] { -1, "line3:hotbar0=" + "d", "hotbar slot failed to parse" },
+        new object[] { -1, "line3:extrahotbar=x", "hotbar slot (Discarded) failed to parse" },
     };
 
     [Theory]
@@ -246,7 +370,20 @@ public class SaveFileTests
         }
         else if (change.StartsWith("line2=")) lines[2] = change[6..];
         else if (change.StartsWith("line3:equip=")) lines[3] = lines[3].Replace(F(5) + "nnnnn", F(5) + change[12..] + "nnnn");
-        else if (change == "line3:hotbar0=x") lines[3] = lines[3][..^cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL] + "x" + Repeat("n", cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL - 1);
+        else if (change.StartsWith("line3:hotbar0="))
+        {
+            // The first hotbar slot's record replaced; the new game's hotbar record starts after the five equipment slots.
+            string head = F(5) + "nnnnn" + F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL);
+            int at = lines[3].IndexOf(head) + head.Length;
+            string first = "d" + F(DBItemRV.rFood_Apple.mIndexInDatabase);
+            Assert.Equal(first, lines[3].Substring(at, first.Length));
+            lines[3] = lines[3][..at] + change[14..] + lines[3][(at + first.Length)..];
+        }
+        else if (change == "line3:extrahotbar=x")
+        {
+            string head = F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL);
+            lines[3] = lines[3].Replace(F(5) + "nnnnn" + head, F(5) + "nnnnn" + F(cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL + 1)) + "x";
+        }
         File.WriteAllLines(f.SavePath(0), lines);
         var before = f.Snapshot();
 

@@ -115,7 +115,8 @@ public class SaveImportTests
         int sword = swordData.mIndexInDatabase, apple = DBItemRV.rFood_Apple.mIndexInDatabase;
         o.Header(Fields(1, 1, 7, 96, 2, 3, 0), Fields(1, 0), Fields(1, 0), Fields(1, 0));
         // Slot 0 names cell 0 (an apple) for the sword: the sword's first entry (cell 1) is equipped.
-        // Slot 1 names the apple: no equipment, the slot stays empty. Slot 2 is cell 1 with the sword itself.
+        // Slot 1 names the apple: no equipment, the slot stays empty. Slot 2 is cell 1 with the sword
+        // itself, which slot 0 holds already: one entry is worn in one slot only.
         string equipment = Fields(3) + Fields(0, sword) + Fields(0, apple) + Fields(1, sword);
         o.Save(0, OldEditionFixture.Player(equipment: equipment), Fields(2, apple, 1, 0, 0, sword, 1, 1, 0));
         cGameSpecificFunctionsRV.IMPORTGODOTSAVEDATA();
@@ -125,8 +126,27 @@ public class SaveImportTests
         var bag = o.F.Player.mInventory;
         Assert.Same(bag.mItem[1], pd.mEquipSlot[0].mItem);
         Assert.Null(pd.mEquipSlot[1].mItem);
-        Assert.Same(bag.mItem[1], pd.mEquipSlot[2].mItem);
-        Assert.Equal(-1, bag.mItem[0].mEquippedToSlot);
+        Assert.Null(pd.mEquipSlot[2].mItem);
+        Assert.Equal((-1, 0), (bag.mItem[0].mEquippedToSlot, bag.mItem[1].mEquippedToSlot));
+    }
+
+    [Fact]
+    public void OldHotbarEntriesNameTheirItemKinds_EntriesBeyondTheHotbarAreDropped()
+    {
+        using var o = new OldEditionFixture();
+        int slots = cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL;
+        int apple = DBItemRV.rFood_Apple.mIndexInDatabase, potion = DBItemRV.rPotionHP_S.mIndexInDatabase;
+        o.Header(Fields(1, 1, 7, 96, 2, 3, 0), Fields(1, 0), Fields(1, 0), Fields(1, 0));
+        // Slot 1 names apples (the bag holds none), slot 3 potions, one entry past the hotbar.
+        string hotbar = Fields(slots + 1) + "n" + Fields(apple) + "n" + Fields(potion) + string.Concat(Enumerable.Repeat("n", slots - 4)) + Fields(potion);
+        o.Save(0, OldEditionFixture.Player(hotbar: hotbar), Fields(0));
+        cGameSpecificFunctionsRV.IMPORTGODOTSAVEDATA();
+
+        Assert.True(o.F.LoadFully(0));
+        var bar = o.F.Player.mPlayerData.mHotbarMain;
+        Assert.Equal(new[] { 1, 3 }, Enumerable.Range(0, bar.mTotalSlots).Where(i => bar.getHotbarSlot(i).hasValidLinkedData()));
+        Assert.Same(DBItemRV.rFood_Apple, bar.getHotbarSlot(1).mLinkedItemData);
+        Assert.Same(DBItemRV.rPotionHP_S, bar.getHotbarSlot(3).mLinkedItemData);
     }
 
     [Fact]

@@ -157,13 +157,18 @@ public class cGameSaveDataRV : cGameSaveData
         cTimeOfDayManager.toSaveString(r);
         lines[1] = take(r);
 
-        // 3: inventory.
+        // 3: inventory, each entry in its own record form.
         var inv = entity.mInventory;
         cUtil.subData(r, inv.mTotal, S);
-        for (int i = 0; i < inv.mTotal; i++) item_ToSaveString(r, i < inv.mItem.Length ? inv.mItem[i] : null);
+        for (int i = 0; i < inv.mTotal; i++)
+        {
+            var item = i < inv.mItem.Length ? inv.mItem[i] : null;
+            if (item == null) r.append('n');
+            else item.toSaveString_AsCoreItem(r);
+        }
         lines[2] = take(r);
 
-        // 4: skills, equipment, hotbar.
+        // 4: skills, equipment (references into the bag), hotbar.
         cUtil.subData(r, pd.mSkill.Length, S);
         for (int i = 0; i < pd.mSkill.Length; i++)
         {
@@ -171,11 +176,11 @@ public class cGameSaveDataRV : cGameSaveData
             cUtil.subDataFloat(r, pd.mSkill[i].mEXP, S);
         }
         cUtil.subData(r, pd.mEquipSlot.Length, S);
-        for (int i = 0; i < pd.mEquipSlot.Length; i++) itemRef_ToSaveString(r, pd.mEquipSlot[i].mItem);
-        int hotbarSlots = pd.mHotbarMain != null ? pd.mHotbarMain.mTotalSlots : 0;
+        for (int i = 0; i < pd.mEquipSlot.Length; i++) cInventory.saveToString_AsItemRef(r, pd.mEquipSlot[i].mItem);
+        var hotbar = pd.mHotbarMain;
+        int hotbarSlots = hotbar != null ? hotbar.mTotalSlots : 0;
         cUtil.subData(r, hotbarSlots, S);
-        // The hotbar keeps no slot links yet: every slot is written empty.
-        for (int i = 0; i < hotbarSlots; i++) r.append('n');
+        for (int i = 0; i < hotbarSlots; i++) hotbar.mHotbarSlot[i].toSaveString(r);
         lines[3] = take(r);
 
         // 5 to 8: the world progress tables and the achievement counters.
@@ -201,27 +206,6 @@ public class cGameSaveDataRV : cGameSaveData
         string s = r.ToString();
         r.clear();
         return s;
-    }
-
-    /// <summary>An inventory entry: record index, quantity, equipped slot, grid cell; "n" for an inactive entry.</summary>
-    private static void item_ToSaveString(cRecordString r, cItem item)
-    {
-        if (item == null || !item.mPooled_IsActive || item.mItemData == null)
-        {
-            r.append('n');
-            return;
-        }
-        cUtil.subData(r, item.mItemData.mIndexInDatabase, cUtil.SPLICE_CHAR);
-        cUtil.subDataLong(r, item.mQuantity, cUtil.SPLICE_CHAR);
-        cUtil.subData(r, item.mEquippedToSlot, cUtil.SPLICE_CHAR);
-        cUtil.subData(r, item.mInventory_SlotPosition, cUtil.SPLICE_CHAR);
-    }
-
-    /// <summary>A reference to an entry of the bag: its index, or "n".</summary>
-    private static void itemRef_ToSaveString(cRecordString r, cItem item)
-    {
-        if (item == null || !item.mPooled_IsActive) r.append('n');
-        else cUtil.subData(r, item.mIndexInContainer, cUtil.SPLICE_CHAR);
     }
 
     /// <summary>Writes the lines to the file and forces them to the disk before closing it; false (and nothing kept) on any failure.</summary>
@@ -500,38 +484,29 @@ public class cGameSaveDataRV : cGameSaveData
         inv.resetToEmpty_ForLoading();
         int count = cSaveFields.readInt();
         if (count < 0 || count > LOAD_MAXCOUNT) throw new cSaveReadFailure("Could not parse inventory item");
-        if (inv.mItem.Length < count + 20) Array.Resize(ref inv.mItem, count + 20);
+        inv.array_EnsureHasSize(count + 20);
         for (int i = 0; i < count; i++)
         {
-            var item = inv.mItem[i] ??= new cItem(inv, i);
-            if (!cSaveFields.attempt(() => item_ParseFromSaveString(item))) throw new cSaveReadFailure("Could not parse inventory item");
-            if (item.mPooled_IsActive && item.mItemData == DBItemRV.rCoin) inv.mCurrencyCount += item.mQuantity;
+            var item = inv.mItem[i];
+            if (item == null || item.mIndexInContainer != i || item.mInventory_Linked != inv) item = inv.mItem[i] = new cItem(inv, i);
+            // The entry reads its own record; one that names an item the table does not hold, or
+            // holds nothing, is damage in a save rather than an empty place.
+            bool named = !nextIsMarker('n');
+            if (!cSaveFields.attempt(() => item.parseFromString_AsCoreItem_(cFile.mWorkingString) && (!named || item.mPooled_IsActive)))
+                throw new cSaveReadFailure("Could not parse inventory item");
         }
         inv.mTotal = count;
+        inv.forceCountCurrency();
     }
 
-    private static bool item_ParseFromSaveString(cItem item)
+    private static bool nextIsMarker(char c) => !cFile.mWorkingString.isEmpty() && cFile.mWorkingString.AsSpan()[0] == c;
+
+    /// <summary>A reference into the bag read by the bag; a reference to no active entry is damage.</summary>
+    private static bool itemRef_Parse(cInventory inv, out cItem item)
     {
-        if (cSaveFields.takeMarker('n'))
-        {
-            item.mPooled_IsActive = false;
-            item.mItemData = null;
-            item.mEquippedToSlot = -1;
-            item.mInventory_SlotPosition = -1;
-            return true;
-        }
-        int index = cSaveFields.readInt();
-        long quantity = cSaveFields.readLong();
-        int equipped = cSaveFields.readInt();
-        int cell = cSaveFields.readInt();
-        var data = index >= 0 && DBItem.mData != null && index < DBItem.mTotal ? DBItem.mData[index] : null;
-        if (data == null || quantity <= 0 || equipped < -1 || equipped >= cPlayerData.EQUIPSLOT_TOTAL || cell < -1 || cell > LOAD_MAXCOUNT) return false;
-        item.mItemData = data;
-        item.mQuantity = quantity;
-        item.mEquippedToSlot = equipped;
-        item.mInventory_SlotPosition = cell;
-        item.mPooled_IsActive = true;
-        return true;
+        item = null;
+        bool named = !nextIsMarker('n');
+        return inv.parseFromString_GetItemRef(cFile.mWorkingString, out item) && (!named || item != null);
     }
 
     private static void load_Skills(cPlayerData pd)
@@ -557,48 +532,37 @@ public class cGameSaveDataRV : cGameSaveData
         for (int i = 0; i < count; i++)
         {
             cItem item = null;
-            if (!cSaveFields.attempt(() => itemRef_ParseFromSaveString(entity.mInventory, out item))) throw new cSaveReadFailure("equipment slot failed to parse");
+            if (!cSaveFields.attempt(() => itemRef_Parse(entity.mInventory, out item))) throw new cSaveReadFailure("equipment slot failed to parse");
             if (i < pd.mEquipSlot.Length) pd.mEquipSlot[i].mItem = item;
         }
-    }
-
-    /// <summary>"n" for none, else the index of an active entry of the bag; any other index is damage.</summary>
-    private static bool itemRef_ParseFromSaveString(cInventory inv, out cItem item)
-    {
-        item = null;
-        if (cSaveFields.takeMarker('n')) return true;
-        int index = cSaveFields.readInt();
-        if (index < 0 || index >= inv.mTotal || inv.mItem[index] == null || !inv.mItem[index].mPooled_IsActive) return false;
-        item = inv.mItem[index];
-        return true;
     }
 
     private static void load_Hotbar(cEntity entity)
     {
         int count = cSaveFields.readInt();
         if (count < 0 || count > LOAD_MAXCOUNT) throw new cSaveReadFailure("hotbar slot failed to parse");
-        int main = entity.mPlayerData.mHotbarMain != null ? entity.mPlayerData.mHotbarMain.mTotalSlots : 0;
+        var hotbar = entity.mPlayerData.mHotbarMain;
+        int main = hotbar != null ? hotbar.mTotalSlots : 0;
         for (int i = 0; i < count; i++)
         {
-            if (cSaveFields.attempt(() => hotbarSlot_Skip(entity.mInventory))) continue;
+            // Slots beyond the main hotbar are read into a scratch slot and dropped.
+            var slot = i < main ? hotbar.mHotbarSlot[i] : new cHotbarSlot();
+            if (cSaveFields.attempt(() => hotbarSlot_Parse(slot, entity.mInventory))) continue;
             throw new cSaveReadFailure(i < main ? "hotbar slot failed to parse" : "hotbar slot (Discarded) failed to parse");
         }
     }
 
-    /// <summary>Reads one hotbar slot ("n", "i" + an entry reference, or "d" + an item record index) and checks it.</summary>
-    private static bool hotbarSlot_Skip(cInventory inv)
+    /// <summary>
+    /// The slot reads its own record against the bag. In a save only the three markers are slots,
+    /// and a slot that names an entry or an item kind must come back linked.
+    /// </summary>
+    private static bool hotbarSlot_Parse(cHotbarSlot slot, cInventory inv)
     {
         if (cFile.mWorkingString.isEmpty()) return false;
-        char kind = cFile.parseFirstChar();
-        switch (kind)
-        {
-            case 'n': return true;
-            case 'i': return itemRef_ParseFromSaveString(inv, out _);
-            case 'd':
-                int index = cSaveFields.readInt();
-                return index >= 0 && index < DBItem.mTotal;
-            default: return false;
-        }
+        char kind = cFile.mWorkingString.AsSpan()[0];
+        if (kind != 'n' && kind != 'i' && kind != 'd') return false;
+        slot.reset();
+        return slot.parseFromString_(cFile.mWorkingString, inv) && (kind == 'n' || slot.hasValidLinkedData());
     }
 
     public override void load_PostLoad_EnsureEntityIntegrity(cEntity entityIn)
@@ -609,10 +573,11 @@ public class cGameSaveDataRV : cGameSaveData
         for (int i = 0; i < pd.mEquipSlot.Length; i++)
         {
             var item = pd.mEquipSlot[i].mItem;
-            if (item == null) continue;
-            if (item.mItemData != null && item.mItemData.isEquipment()) continue;
-            item.mEquippedToSlot = -1;
+            if (item == null || cGameChanger.equip_CanEquipItem(item, entityIn, i)) continue;
+            if (item.mEquippedToSlot == i) item.mEquippedToSlot = -1;
             pd.mEquipSlot[i].mItem = null;
         }
+        // Entries marked equipped that no slot holds (and slots holding an entry marked for another slot) are put right.
+        pd.equip_ReconcileWithBag();
     }
 }

@@ -230,10 +230,14 @@ public partial class cGameSpecificFunctionsRV
                 scratchCell[i] = cell;
                 scratchItem[i] = item;
             }
-            // Hotbar entries are read and checked; the hotbar keeps no slot links yet.
+            // A hotbar entry within the main hotbar names an item kind for that slot.
             int hotbar = oldCount();
             for (int i = 0; i < hotbar; i++)
-                if (!cSaveFields.takeMarker('n')) oldItem();
+            {
+                if (cSaveFields.takeMarker('n')) continue;
+                var kind = oldItem();
+                p.mHotbarMain?.getHotbarSlotSafe(i)?.set(kind);
+            }
 
             if (!cFile.read_GetLineFromDisk_AsCurrent()) throw new cSaveReadFailure("no inventory line");
             var inv = e.mInventory;
@@ -278,7 +282,8 @@ public partial class cGameSpecificFunctionsRV
             }
         }
 
-        // Equipment: the saved cell if it still holds the saved item, else the first entry of that item.
+        // Equipment: the saved cell if it still holds the saved item, else the first entry of that
+        // item. An entry an earlier slot already took stays in that slot alone.
         var bag = e.mInventory;
         for (int i = 0; i < p.mEquipSlot.Length; i++)
         {
@@ -287,7 +292,7 @@ public partial class cGameSpecificFunctionsRV
             if (want == null) continue;
             int cell = scratchCell[i];
             var at = cell >= 0 && cell < bag.mTotal ? bag.mItem[cell] : null;
-            if (at != null && at.mPooled_IsActive && at.mItemData == want)
+            if (at != null && at.mPooled_IsActive && at.mItemData == want && !at.isEquipped())
             {
                 p.mEquipSlot[i].mItem = at;
                 at.mEquippedToSlot = i;
@@ -297,7 +302,7 @@ public partial class cGameSpecificFunctionsRV
             {
                 var entry = bag.mItem[k];
                 if (entry == null || !entry.mPooled_IsActive || entry.mItemData != want) continue;
-                if (entry.mItemData.mBaseType == cItemData.BASETYPE_EQUIPMENT)
+                if (entry.mItemData.mBaseType == cItemData.BASETYPE_EQUIPMENT && !entry.isEquipped())
                 {
                     p.mEquipSlot[i].mItem = entry;
                     entry.mEquippedToSlot = i;

@@ -33,10 +33,38 @@ public class cNewGameManagerRV : cNewGameManager
         cTimeOfDayManager.mDayOfWeek = 0;
         cTimeOfDayManager.setAsDaytime(false, true);
         cLevelManager.mCurrentLevelIndex = 1;
-        // The trophies and starting items and the starting hotbar are set by their owners'
-        // operations once those exist.
+        giveStartingItems(entity);
         return cGameSaveManager.saveCurrentGame(true);
     }
+
+    /// <summary>
+    /// The trophies a completed game earned, then the starting items, through the bag's own
+    /// addition (no forced new entry, no window refresh); then the starting hotbar, whose slots
+    /// name item kinds: apple, small health potion and small meat in slots 0 to 2 and 15 to 17.
+    /// </summary>
+    public static void giveStartingItems(cEntity e)
+    {
+        var inv = e.mInventory;
+        if (cGameSettings.PLAYER_HASCOMPLETEDGAME) inv.addItem(trophy(DBItemRV.rPlinth), 1, false, false);
+        if (cGameSettings.PLAYER_HASCOMPLETEDGAME_EXTRA) inv.addItem(trophy(DBItemRV.rSecretTrophy), 1, false, false);
+        inv.addItem(DBItemRV.rCoin, 40, false, false);
+        inv.addItem(DBItemRV.rPotionHP_S, 5, false, false);
+        inv.addItem(DBItemRV.rPotionSpecialMeter, 3, false, false);
+        inv.addItem(DBItemRV.rFood_Apple, 5, false, false);
+
+        var hotbar = e.mPlayerData.mHotbarMain;
+        if (hotbar == null) return;
+        cItemData[] row = { DBItemRV.rFood_Apple, DBItemRV.rPotionHP_S, DBItemRV.rFood_Meat_S };
+        foreach (int first in STARTING_HOTBAR_ROWS)
+            for (int k = 0; k < row.Length; k++)
+                if (row[k] != null) hotbar.getHotbarSlotSafe(first + k)?.set(row[k]);
+    }
+
+    /// <summary>The first slots of the two starting rows of the main hotbar.</summary>
+    private static readonly int[] STARTING_HOTBAR_ROWS = { 0, 15 };
+
+    /// <summary>The fifth of a trophy family; none when the table holds fewer.</summary>
+    private static cItemData trophy(cItemData[] familyIn) => familyIn != null && familyIn.Length > 4 ? familyIn[4] : null;
 
     /// <summary>
     /// The starting character. Entity 0 is reused by every slot, so whatever the previous game
