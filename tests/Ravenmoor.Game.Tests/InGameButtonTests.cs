@@ -171,6 +171,10 @@ public class DevelopmentKeyTests
         DBSkill.mInstance.loadDatabase();
         var data = new cPlayerData(rig.Entity);
         rig.Entity.mPlayerData = data;
+        // Grants of a threshold of 0 add nothing, so the real experience rules stay out of these
+        // tests of the key's loop; the tests' own listener stands in for them where needed.
+        data.mEXPTNL = 0f;
+        foreach (var s in data.mSkill) s.mEXPTNL = 0f;
         return data;
     }
 

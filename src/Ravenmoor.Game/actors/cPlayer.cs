@@ -1,3 +1,6 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+
 namespace Ravenmoor.Game;
 
 /// <summary>A local player seat: one person's input, windows and the entity they steer.</summary>
@@ -19,6 +22,27 @@ public class cPlayer
     public cWindow_PlayerStats mWindow_PlayerStats;
     public cWindow_Message mWindow_Message;
     public cWindow_Hotbar mWindow_Hotbar;
+    public cWindow_SmartBox mWindow_SmartBox;
+
+    /// <summary>Layer mask of the wall rays.</summary>
+    public int mPhysics_BitShiftedLayerMaskForCollision;
+
+    /// <summary>The smoothed movement factor (each component moves toward the input, −1 to 1).</summary>
+    public Vector3 mPhysics_MovementVelocity;
+
+    /// <summary>This step's input after the wall rays.</summary>
+    public Vector3 mPhysics_ResolvedInputMovementVector;
+
+    public Vector3 mPhysics_MovementVelocitySmoothing;
+    public float mPhysics_MovementVelocitySmoothDampSpeed = 0.03f;
+    public float mPhysics_MovementVelocitySmoothDampSpeed_Mount = 0.18f;
+    public static readonly Vector2 mPhysics_RaycastDirection_L = new(-1f, 0f);
+    public static readonly Vector2 mPhysics_RaycastDirection_R = new(1f, 0f);
+    public static readonly Vector2 mPhysics_RaycastDirection_U = new(0f, 1f);
+    public static readonly Vector2 mPhysics_RaycastDirection_D = new(0f, -1f);
+
+    /// <summary>Wall rays reach this far from the centre, in tiles.</summary>
+    public const float RAYCAST_DISTANCE_TILES = 0.51f;
 
     /// <summary>
     /// Makes the next seat (its index is the number of seats made so far) with its input and its
@@ -31,7 +55,11 @@ public class cPlayer
             cUtil.log("cPlayer.staticContainer_CreateNewPlayer - all " + mStaticContainer_Array.Length + " seats exist; no further seat is made");
             return null;
         }
-        var seat = new cPlayer { mPlayerIndexInContainer = mStaticContainer_TotalPlayers };
+        var seat = new cPlayer
+        {
+            mPlayerIndexInContainer = mStaticContainer_TotalPlayers,
+            mPhysics_BitShiftedLayerMaskForCollision = cGameSettings.LAYERMASK_ENTITYCOLLISION_GROUND,
+        };
         seat.mInputManager_Mem = new cInputManager(seat);
         seat.mDragAndDropManager = new cDragAndDropManager(seat);
         mStaticContainer_Array[mStaticContainer_TotalPlayers++] = seat;
@@ -48,13 +76,100 @@ public class cPlayer
     }
 
     /// <summary>Unbinds the steered entity of a seat that stops taking part.</summary>
-    public void resetAll_FromCompleteUnloadOfPlayer() { }
+    public void resetAll_FromCompleteUnloadOfPlayer()
+    {
+        mCurrentlyControllingEntity?.player_RemoveControllingPlayer();
+        mCurrentlyControllingEntity = null;
+    }
 
-    public void initFromEnterGame() { }
+    /// <summary>Binds the game scene's windows to this seat (those that exist).</summary>
+    public void initFromEnterGame()
+    {
+        mWindow_PlayerStats = cWindow_PlayerStats.mSpecificClassInstance;
+        mWindow_Message = cWindow_Message.mSpecificClassInstance;
+        mWindow_SmartBox = cWindow_SmartBox.mSpecificClassInstance;
+        mWindow_Hotbar = cWindow_Hotbar.mSpecificClassInstance;
+    }
 
-    public void setCurrentlyControllingEntity(cEntity entityIn) { }
+    /// <summary>Links seat and entity both ways; in the game the camera follows the entity.</summary>
+    public void setCurrentlyControllingEntity(cEntity entityIn)
+    {
+        if (mCurrentlyControllingEntity != null && mCurrentlyControllingEntity != entityIn && mCurrentlyControllingEntity.mControlledByPlayer == this)
+            mCurrentlyControllingEntity.mControlledByPlayer = null;
+        mCurrentlyControllingEntity = entityIn;
+        if (entityIn == null) return;
+        entityIn.mControlledByPlayer = this;
+        if (cCore.isInGame()) cCamera.followTarget_Set(entityIn, true);
+    }
 
-    public cInteractionManager getInteractionManager() => null;
+    public cInteractionManager getInteractionManager() => mCurrentlyControllingEntity?.mPlayerData?.mInteractionManager;
+
+    /// <summary>Zeroes the x and y of the velocity, the resolved input and the smoothing state.</summary>
+    public void movement_ResetMovementPhysics()
+    {
+        mPhysics_MovementVelocity = new Vector3(0f, 0f, mPhysics_MovementVelocity.Z);
+        mPhysics_ResolvedInputMovementVector = new Vector3(0f, 0f, mPhysics_ResolvedInputMovementVector.Z);
+        mPhysics_MovementVelocitySmoothing = new Vector3(0f, 0f, mPhysics_MovementVelocitySmoothing.Z);
+    }
+
+    /// <summary>
+    /// The top-down movement step from the entity's world position: smooths the velocity toward
+    /// the input, stops each axis at a wall closer than 0.51 tiles (triggers do not count), moves
+    /// the body and reads the map position back. Returns the length of the resolved input.
+    /// </summary>
+    public float movement_Update(Vector2 positionIn)
+    {
+        var entity = mCurrentlyControllingEntity;
+        var input = mInputManager_Mem != null ? mInputManager_Mem.mMovementVector : Vector2.Zero;
+        if (!float.IsFinite(input.X) || !float.IsFinite(input.Y)) input = Vector2.Zero;
+        float dt = Time.fixedDeltaTime;
+        var v = mPhysics_MovementVelocity;
+        var sm = mPhysics_MovementVelocitySmoothing;
+        v.X = Mathf.SmoothDamp(v.X, input.X, ref sm.X, mPhysics_MovementVelocitySmoothDampSpeed, float.PositiveInfinity, dt);
+        v.Y = Mathf.SmoothDamp(v.Y, input.Y, ref sm.Y, mPhysics_MovementVelocitySmoothDampSpeed, float.PositiveInfinity, dt);
+        mPhysics_MovementVelocity = v;
+        mPhysics_MovementVelocitySmoothing = sm;
+        var resolved = new Vector3(input.X, input.Y, 0f);
+        var step = v;
+
+        float rayX = RAYCAST_DISTANCE_TILES * cGameSettings.ENGINE_TILEW, rayY = RAYCAST_DISTANCE_TILES * cGameSettings.ENGINE_TILEH;
+        if (v.X != 0f)
+        {
+            entity?.flip_Set(v.X < 0f);
+            if (wallRay(positionIn, v.X < 0f ? mPhysics_RaycastDirection_L : mPhysics_RaycastDirection_R, rayX))
+            {
+                resolved.X = 0f;
+                step.X = 0f;
+            }
+        }
+        if (v.Y != 0f && wallRay(positionIn, v.Y > 0f ? mPhysics_RaycastDirection_U : mPhysics_RaycastDirection_D, rayY))
+        {
+            resolved.Y = 0f;
+            step.Y = 0f;
+        }
+        mPhysics_ResolvedInputMovementVector = resolved;
+        entity?.flip_RotateY(v.Y);
+
+        float speed = entity != null ? entity.getMovementSpeed_Player(1f) : cGameSettings.PLAYER_MOVEMENT_BASESPEED;
+        var target = positionIn + new Vector2(step.X, step.Y) * (dt * speed);
+        if (entity != null)
+        {
+            entity.move_RequestTo(target);
+            entity.mapPosition_SyncFromEngine();
+        }
+        return resolved.Length();
+    }
+
+    /// <summary>Whether a solid collider on the ground collision layers lies within the distance; triggers are looked through.</summary>
+    private bool wallRay(Vector2 originIn, Vector2 directionIn, float distanceIn)
+    {
+        if (distanceIn <= 0f) return false;
+        bool triggers = Physics2D.queriesHitTriggers;
+        Physics2D.queriesHitTriggers = false;
+        var hit = Physics2D.Raycast(originIn, directionIn, distanceIn, mPhysics_BitShiftedLayerMaskForCollision);
+        Physics2D.queriesHitTriggers = triggers;
+        return hit.collider != null && !hit.collider.isTrigger;
+    }
 
     /// <summary>Every frame, once resources are loaded: each active seat reads its input, in seat order.</summary>
     public static void staticContainer_UpdateInputManagers()

@@ -11,6 +11,9 @@ public static class cEngineSetup
     /// <summary>First physics layer index the game uses; the ones below stay the engine's.</summary>
     public const int FIRST_GAME_LAYER = 8;
 
+    /// <summary>The physics layer of projectiles (the engine's default layer).</summary>
+    public const int LAYER_PROJECTILE = 0;
+
     public static void configure(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -27,6 +30,14 @@ public static class cEngineSetup
             cGameSettings.LAYERNAME_MAPITEM,
         };
         for (int i = 0; i < layers.Length; i++) host.Layers.Set(FIRST_GAME_LAYER + i, layers[i]);
+
+        // Projectiles live on the engine's default layer: they fly over floor and water tiles and
+        // ground items, pass each other, and end at walls, entities and map objects.
+        int floor = FIRST_GAME_LAYER + 0, water = FIRST_GAME_LAYER + 1, mapItem = FIRST_GAME_LAYER + 8;
+        host.Physics.IgnoreLayerCollision(LAYER_PROJECTILE, floor);
+        host.Physics.IgnoreLayerCollision(LAYER_PROJECTILE, water);
+        host.Physics.IgnoreLayerCollision(LAYER_PROJECTILE, mapItem);
+        host.Physics.IgnoreLayerCollision(LAYER_PROJECTILE, LAYER_PROJECTILE);
 
         // Back to front: floor tiles; walls, entities, map objects and ground items sorted by map
         // row; the reward picture over an opened chest; cloud shadows and dungeon fog over the

@@ -12,6 +12,7 @@ public static class cGameBootstrap
     {
         cGameScenes.register(host);
         cProjectileTemplates.register(host);
+        cEntityTemplates.register(host);
         cAudioTemplates.register(host);
         cMapObjectTemplates.register(host);
         cMapPresenterTemplates.register(host);

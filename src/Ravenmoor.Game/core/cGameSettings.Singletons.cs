@@ -11,10 +11,10 @@ public static partial class cGameSettings
     /// </summary>
     internal static readonly (string name, Action create)[] TITLE_SINGLETONS =
     {
-        ("cGameChangerRV", null),
-        ("cGameSpecificFunctionsRV", null),
+        ("cGameChangerRV", () => new cGameChangerRV()),
+        ("cGameSpecificFunctionsRV", () => new cGameSpecificFunctionsRV()),
         ("cActionManagerRV", () => new cActionManagerRV()),
-        ("cAIManagerRV", null),
+        ("cAIManagerRV", () => new cAIManagerRV()),
         ("cNewGameManagerRV", null),
         ("cFormulaManagerRV", () => new cFormulaManagerRV()),
         ("DBSkillRV", () => new DBSkillRV()),
@@ -31,7 +31,7 @@ public static partial class cGameSettings
         ("DBDialogueChapterRV", () => new DBDialogueChapterRV()),
         ("DBBackgroundRV", () => new DBBackgroundRV()),
         ("DBAchievementRV", () => new DBAchievementRV()),
-        ("cSpecialPowerManagerRV", null),
+        ("cSpecialPowerManagerRV", () => new cSpecialPowerManagerRV()),
         ("DBMountRV", () => new DBMountRV()),
     };
 

@@ -4,4 +4,7 @@ namespace Ravenmoor.Game;
 public class cMapHPBar
 {
     public static void container_ClearAll() { }
+
+    /// <summary>Shows a health and its maximum.</summary>
+    public void setHP(float hpIn, float maxIn) { }
 }

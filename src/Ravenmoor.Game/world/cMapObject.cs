@@ -13,6 +13,23 @@ public class cMapObject : Component
 
     public bool mIsActive;
 
+    public float mStatHP;
+
+    /// <summary>The part a rotating shooter fires from, set by the title hook when it comes into scope.</summary>
+    public Transform mTransform_SignificantChild;
+
+    public cSpineHelper mSpineHelper;
+
+    public cMapHPBar mMapHPBar;
+
+    /// <summary>Where its placeholder stands; null without one.</summary>
+    public cMapPosition getMapPosition() => mLinkedPlaceholder?.mMapPosition;
+
+    /// <summary>The first number of its placeholder's flag (the switch, treasure or shop it belongs to); −1 without a flag.</summary>
+    public int getFlag_Int1() => mLinkedPlaceholder?.mFlag?.mInt1 ?? -1;
+
+    public cMapHPBar mapHPBar_Get(bool createIfNullIn) => mMapHPBar;
+
     public static void container_ClearAll() { }
 
     /// <summary>A free object of the template's pool.</summary>
