@@ -31,6 +31,7 @@ internal static class WindowArt
         atlas.Add(cGUISprites.DIALOGUE_BLUR, Blur());
         atlas.Add(cGUISprites.DIALOGUE_PORTRAIT, Portrait());
         atlas.Add(cGUISprites.DIALOGUE_INPUTICON, InputIcon());
+        ItemWindowArt.AddAll(atlas);
     }
 
     /// <summary>A framed panel: outline, two-pixel wooden frame lit from above, dark inside with a faint top sheen; rivets in the corners.</summary>

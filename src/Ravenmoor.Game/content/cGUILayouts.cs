@@ -4,7 +4,7 @@ using Ravenmoor.Engine;
 namespace Ravenmoor.Game;
 
 /// <summary>The interface atlas pictures the window layouts use.</summary>
-public static class cGUISprites
+public static partial class cGUISprites
 {
     public const string PANEL = "gui_panel";
     public const string BUTTON = "gui_button";
@@ -25,7 +25,7 @@ public static class cGUISprites
     {
         PANEL, BUTTON, BUTTON_PRESSED, SLOTFRAME, SLOTEQUIPPED, COOLDOWN, BARFRAME, BARFILL, CURSOR,
         DIALOGUE_BOX, DIALOGUE_BLUR, DIALOGUE_PORTRAIT, DIALOGUE_INPUTICON,
-    };
+    }.Concat(ITEMWINDOW_KEYS).ToArray();
 
     public static Sprite get(string name) => cGameSettings.mSpriteAtlas_GUI?.GetSprite(name);
 }
@@ -37,7 +37,7 @@ public static class cGUISprites
 /// set-up looks up, in the order the set-up makes its buttons. Also the two interface templates:
 /// the joypad cursor and the dragged item picture.
 /// </summary>
-public static class cGUILayouts
+public static partial class cGUILayouts
 {
     public const string GUI_ROOTNAME = "GUI";
     public const string WINDOW_DIALOGUE = "window_Dialogue";
@@ -64,6 +64,7 @@ public static class cGUILayouts
     {
         buildRoot(out var subScale);
         buildDialogueWindow(subScale);
+        buildItemWindows(subScale);
         keepDragContainerOnTop(subScale);
     }
 

@@ -80,6 +80,8 @@ public class cDragAndDropManager
 
     public void reset()
     {
+        var drop = cGUISeatWindows.drop(mLinkedPlayer);
+        if (drop != null && drop.mIsActive) drop.setActive(false, false);
         mCurrentState = STATE_INACTIVE;
         mTimeSinceActivated = 0f;
         mHovering_OverButton = null;
@@ -115,6 +117,9 @@ public class cDragAndDropManager
             mGUIImageDragging.sprite = spriteIn;
             picture_Place(mCurrentDragPosition, 0f);
         }
+        // A joypad drag from the inventory offers the drop arrow, without moving the cursor to it.
+        if (stateIn == STATE_DRAGGINGFROM_INVENTORY && clickIn != null && clickIn.mJoypad != null && !clickIn.mIsMouse && clickIn.mTouch == null)
+            cGUISeatWindows.drop(mLinkedPlayer)?.setActive(true, false);
         setActive(true);
     }
 
@@ -417,9 +422,9 @@ public class cDragAndDropManager
 }
 
 /// <summary>
-/// The game changer's item operations that drops ask for, by their names. Those the game changer
-/// offers already are passed on; the others (item use, drops, equipment and shop rules) arrive with
-/// the item rules and do nothing until then. Every request is announced to the listener first.
+/// The game changer's item operations that drops ask for, by their names, passed on to the game
+/// changer (the shop's quantity choice goes to the seat's shop-confirm window), with the seat's
+/// item windows refreshed after a change. Every request is announced to the listener first.
 /// </summary>
 public static class cDropRequests
 {
@@ -428,25 +433,53 @@ public static class cDropRequests
 
     private static void hear(string name) => mListener?.Invoke(name);
 
-    public static void itemMap_RequestDropOnFloorFromEntity(cItem itemIn, cEntity entityIn) => hear("itemMap_RequestDropOnFloorFromEntity");
+    private static void refresh(cEntity entityIn) => cGUISeatWindows.syncItemWindows(entityIn?.mControlledByPlayer);
 
-    public static void equip_RequestEquipItem(cItem itemIn, cEntity entityIn, int slotIndexIn, bool attemptToFindFreeSlotIfNotSpecified, bool autoSyncAllPossibleGUINow) =>
+    public static void itemMap_RequestDropOnFloorFromEntity(cItem itemIn, cEntity entityIn)
+    {
+        hear("itemMap_RequestDropOnFloorFromEntity");
+        cGameChanger.itemMap_RequestDropOnFloorFromEntity(itemIn, entityIn);
+        refresh(entityIn);
+    }
+
+    public static void equip_RequestEquipItem(cItem itemIn, cEntity entityIn, int slotIndexIn, bool attemptToFindFreeSlotIfNotSpecified, bool autoSyncAllPossibleGUINow)
+    {
         hear("equip_RequestEquipItem:" + slotIndexIn.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        cGameChanger.equip_RequestEquipItem(itemIn, entityIn, slotIndexIn, attemptToFindFreeSlotIfNotSpecified, autoSyncAllPossibleGUINow);
+        if (autoSyncAllPossibleGUINow) refresh(entityIn);
+    }
 
-    public static void equip_RequestUnequipItem(cItem itemIn, cEntity entityIn) => hear("equip_RequestUnequipItem");
+    public static void equip_RequestUnequipItem(cItem itemIn, cEntity entityIn)
+    {
+        hear("equip_RequestUnequipItem");
+        cGameChanger.equip_RequestUnequipItem(itemIn, entityIn);
+        refresh(entityIn);
+    }
 
     public static bool equip_CanEquipItem_SlotOnly(cItem itemIn, int slotIndexIn)
     {
         hear("equip_CanEquipItem_SlotOnly");
-        return false;
+        return cGameChanger.mInstance?.equip_CanEquipItem_SlotOnly(itemIn, slotIndexIn) ?? false;
     }
 
-    public static void equip_SwapItems(cEntity entityIn, cItem itemIn, cItem targetItemIn, int targetSlotIndexIn) => hear("equip_SwapItems");
+    public static void equip_SwapItems(cEntity entityIn, cItem itemIn, cItem targetItemIn, int targetSlotIndexIn)
+    {
+        hear("equip_SwapItems");
+        cGameChanger.equip_SwapItems(entityIn, itemIn, targetItemIn, targetSlotIndexIn);
+        refresh(entityIn);
+    }
 
-    public static void shop_Request_Preconfirm_Sell(cEntity entityIn, cItem itemIn) => hear("shop_Request_Preconfirm_Sell");
+    public static void shop_Request_Preconfirm_Sell(cEntity entityIn, cItem itemIn)
+    {
+        hear("shop_Request_Preconfirm_Sell");
+        cWindow_ShopConfirm.request_Sell(entityIn, itemIn);
+    }
 
-    public static void shop_Request_Preconfirm_Buy(cEntity entityIn, cShopData shopIn, cItem itemIn, int targetInventorySlotIndexIn) =>
+    public static void shop_Request_Preconfirm_Buy(cEntity entityIn, cShopData shopIn, cItem itemIn, int targetInventorySlotIndexIn)
+    {
         hear("shop_Request_Preconfirm_Buy:" + targetInventorySlotIndexIn.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        cWindow_ShopConfirm.request_Buy(entityIn, shopIn, itemIn, targetInventorySlotIndexIn);
+    }
 
     public static void hotbar_RequestSet(cWindow_Hotbar windowIn, cGUIButton_InvSlot buttonIn, cItem itemIn, bool autoSyncNow)
     {
@@ -454,14 +487,21 @@ public static class cDropRequests
         cGameChanger.hotbar_RequestSet(windowIn, buttonIn, itemIn, autoSyncNow);
     }
 
-    public static void hotbar_ResetSlot(cWindow_Hotbar windowIn, cGUIButton_InvSlot buttonIn, bool autoSyncNow) => hear("hotbar_ResetSlot");
+    public static void hotbar_ResetSlot(cWindow_Hotbar windowIn, cGUIButton_InvSlot buttonIn, bool autoSyncNow)
+    {
+        hear("hotbar_ResetSlot");
+        cGameChanger.hotbar_ResetSlot(windowIn, buttonIn, autoSyncNow);
+    }
 
-    public static void hotbar_SwapSlots(cWindow_Hotbar windowA, cGUIButton_InvSlot buttonA, cWindow_Hotbar windowB, cGUIButton_InvSlot buttonB, bool autoSyncNow) =>
+    public static void hotbar_SwapSlots(cWindow_Hotbar windowA, cGUIButton_InvSlot buttonA, cWindow_Hotbar windowB, cGUIButton_InvSlot buttonB, bool autoSyncNow)
+    {
         hear("hotbar_SwapSlots");
+        cGameChanger.hotbar_SwapSlots(windowA, buttonA, windowB, buttonB, autoSyncNow);
+    }
 
     public static void hotbar_RequestProcess(cEntity entityIn, int slotIndexIn)
     {
         hear("hotbar_RequestProcess");
-        cGameChanger.hotbar_RequestProcess(entityIn, slotIndexIn);
+        if (cGameChanger.hotbar_RequestProcess(entityIn, slotIndexIn)) refresh(entityIn);
     }
 }
