@@ -55,6 +55,30 @@ public static class cGUISeatWindows
         seat?.mWindow_Hotbar?.sync();
     }
 
+    /// <summary>
+    /// Closes the other side window (equipment or shop) when one of them opens, leaving the
+    /// inventory open: the closing one's own hook would close the inventory, which would then
+    /// close the window that is opening.
+    /// </summary>
+    public static void sideWindow_CloseKeepingInventory(cWindow otherIn)
+    {
+        switch (otherIn)
+        {
+            case cWindow_Equipment e when e.mIsActive:
+                bool keepE = e.mOpenInventoryWindowAswell;
+                e.mOpenInventoryWindowAswell = false;
+                try { e.setActive(false, true); }
+                finally { e.mOpenInventoryWindowAswell = keepE; }
+                break;
+            case cWindow_Shop s when s.mIsActive:
+                bool keepS = s.mOpenInventoryWindowAswell;
+                s.mOpenInventoryWindowAswell = false;
+                try { s.setActive(false, true); }
+                finally { s.mOpenInventoryWindowAswell = keepS; }
+                break;
+        }
+    }
+
     /// <summary>Shows an item in the tooltip of the window's seat, aimed at a screen point.</summary>
     public static void tooltip(cWindow windowIn, cItem itemIn, bool fromInventory, bool fromEquipment, bool fromShop, float x, float y)
     {

@@ -136,7 +136,7 @@ public class cWindow_Equipment : cWindow
     public override void onActivated()
     {
         syncToPlayer();
-        cGUISeatWindows.shop(mLinkedPlayer)?.setActive(false, true);
+        cGUISeatWindows.sideWindow_CloseKeepingInventory(cGUISeatWindows.shop(mLinkedPlayer));
         if (mOpenInventoryWindowAswell) cGUISeatWindows.inventory(mLinkedPlayer)?.setActive(true, true);
     }
 

@@ -140,7 +140,7 @@ public class cWindow_Shop : cWindow
     {
         syncToShop();
         if (mOpenInventoryWindowAswell) cGUISeatWindows.inventory(mLinkedPlayer)?.setActive(true, true);
-        cGUISeatWindows.equipment(mLinkedPlayer)?.setActive(false, true);
+        cGUISeatWindows.sideWindow_CloseKeepingInventory(cGUISeatWindows.equipment(mLinkedPlayer));
     }
 
     public override void onDeactivated()
