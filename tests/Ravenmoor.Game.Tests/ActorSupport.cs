@@ -24,6 +24,7 @@ public sealed class ActorWorld : IDisposable
     {
         View = new WorldView();
         Test.Backend.FrameTime = Time.FixedStep;
+        WorldView.BuildWindow(0, 0);
         cProjectileTemplates.register(Test.Host);
         cEntityTemplates.register(Test.Host);
         foreach (var table in cCore.TABLE_LOAD_ORDER)

@@ -90,6 +90,9 @@ public class cEntity : Component, IAnimationEventReceiver
     public float mScale_Overall = 1f;
     public float mScale_MovementSpeedMult = 1f;
 
+    /// <summary>Made by the pool and set up once; only such entities run the actor's step.</summary>
+    public bool mHasBeenSetUp;
+
     private Routine mRoutine_SpriteVariation;
     private readonly WaitForSeconds[] mVariationWaits = new WaitForSeconds[VARIATION_WAITS];
 
@@ -203,6 +206,7 @@ public class cEntity : Component, IAnimationEventReceiver
         }
         mRigidbody = GetComponent<Rigidbody2D>();
         mCollider = GetComponent<Collider2D>();
+        mHasBeenSetUp = true;
         mIsActive = true;
         setActive(false);
         return true;
@@ -324,7 +328,7 @@ public class cEntity : Component, IAnimationEventReceiver
 
     public void update_ManualLoop_2DRPG()
     {
-        if (!mIsActive || !cCore.isInGame()) return;
+        if (!mIsActive || !mHasBeenSetUp || !cCore.isInGame()) return;
         bool tick100 = tick_Take(cUtil.getUniversalTimeTOGGLE_100ms(), ref mTick100_LastToggle);
         bool tick5000 = tick_Take(cUtil.getUniversalTimeTOGGLE_5000ms(), ref mTick5000_LastToggle);
         if (mPlayerData != null)

@@ -6,8 +6,8 @@ public partial class cGameChanger
 {
     public const int RANK_TOTAL = 5;
 
-    /// <summary>Share of the price paid back when selling.</summary>
-    public const float SHOP_SELL_MULT = 0.12f;
+    /// <summary>Share of the price paid back when selling (exact, so 50 × 0.12 is 6).</summary>
+    public const decimal SHOP_SELL_SHARE = 0.12m;
 
     // ---- the two equipment rules the title decides ----
 
@@ -89,12 +89,14 @@ public partial class cGameChanger
     {
         var owner = inventoryIn?.mBelongTo_Entity;
         if (owner == null || itemIn == null) return;
-        owner.mPlayerData?.mHotbarMain?.notifyItemAboutToBeRemoved(itemIn);
+        // Equipment first: it is unequipped and the slots naming this entry are emptied; any other
+        // entry's slots then offer its kind instead.
         if (itemIn.mItemData != null && itemIn.mItemData.isEquipment())
         {
             equip_RequestUnequipItem_FromItemRemovedFromInv(itemIn, owner);
             hotbar_RemoveEquipmentItem_AboutToBeRemovedFromInventory(itemIn, owner);
         }
+        owner.mPlayerData?.mHotbarMain?.notifyItemAboutToBeRemoved(itemIn);
     }
 
     // ---- equipment ----
@@ -376,7 +378,7 @@ public partial class cGameChanger
     {
         long worth = shop_GetBuyPrice(unitPriceIn, quantityIn);
         if (worth < 0) return -1;
-        long price = (long)(worth * (double)SHOP_SELL_MULT);
+        long price = (long)(worth * SHOP_SELL_SHARE);
         return price < 2 ? 1 : price;
     }
 

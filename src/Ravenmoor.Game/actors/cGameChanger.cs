@@ -81,6 +81,7 @@ public partial class cGameChanger
             if (hurt != null) cAudioSFX.play(hurt, k);
             cCamera.shake_Request(k);
             seat.mWindow_PlayerStats?.syncAllToEntity(entityIn, false);
+            cGUIManager.misc_HideAllWindowsFromPlayerHit(entityIn);
         }
         else
         {
@@ -149,7 +150,9 @@ public partial class cGameChanger
                 seat.mInputManager_Mem?.mJoypadManager?.vibration_Request(1.4f, 1f);
                 seat.mInputManager_Mem?.resetAll();
                 seat.movement_ResetMovementPhysics();
+                seat.mDragAndDropManager?.reset();
                 seat.mWindow_PlayerStats?.syncAllToEntity(deadIn, false);
+                cGUIManager.misc_HideAllWindowsFromPlayerHit(deadIn);
                 cCamera.shake_Request(2f);
                 cAudioMusic.playDeathMusic();
                 if (deathSound != null) cAudioSFX.play(deathSound, 1f);
@@ -164,7 +167,7 @@ public partial class cGameChanger
             if (deadIn.mEntityData?.mAction_OnDeath != null) cActionManager.processAction(deadIn.mEntityData.mAction_OnDeath, null, null);
             if (killerIn != null && deadIn.mLegitimateKill && killerIn.mPlayerData != null)
             {
-                float exp = cFormulaManager.mInstance?.calcEXPFromDeadEntity(deadIn, killerIn) ?? 0f;
+                float exp = deadIn.mEntityData != null ? cFormulaManager.mInstance?.calcEXPFromDeadEntity(deadIn, killerIn) ?? 0f : 0f;
                 exp_Give(killerIn, exp, cUtil.randomFloat(0.9f, 1.2f));
                 itemDrops_HandleDropsFromDeadEnemy(deadIn);
             }

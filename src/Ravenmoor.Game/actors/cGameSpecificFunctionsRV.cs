@@ -74,21 +74,28 @@ public class cGameSpecificFunctionsRV : cGameSpecificFunctions
         return tier < looks.Length ? looks[tier] : null;
     }
 
+    /// <summary>Each class with the field of its five looks, read when asked (the tables fill them at start-up).</summary>
+    private static readonly (Func<cSkillData> cls, Func<cEntityData[]> looks)[] LOOKS_BY_CLASS =
+    {
+        (() => DBSkillRV.rPeasant, () => DBEntityRV.rPlayer_NULL),
+        (() => DBSkillRV.rWarrior, () => DBEntityRV.rPlayer_WARRIOR),
+        (() => DBSkillRV.rRogue, () => DBEntityRV.rPlayer_ROGUE),
+        (() => DBSkillRV.rMage, () => DBEntityRV.rPlayer_MAGE),
+        (() => DBSkillRV.rBard, () => DBEntityRV.rPlayer_BARD),
+        (() => DBSkillRV.rBlacksmith, () => DBEntityRV.rPlayer_BLACKSMITH),
+        (() => DBSkillRV.rChef, () => DBEntityRV.rPlayer_CHEF),
+        (() => DBSkillRV.rNinja, () => DBEntityRV.rPlayer_NINJA),
+        (() => DBSkillRV.rMetalist, () => DBEntityRV.rPlayer_METALIST),
+        (() => DBSkillRV.rMermaid, () => DBEntityRV.rPlayer_MERMAID),
+        (() => DBSkillRV.rCat, () => DBEntityRV.rPlayer_CAT),
+        (() => DBSkillRV.rPirate, () => DBEntityRV.rPlayer_PIRATE),
+        (() => DBSkillRV.rNerd, () => DBEntityRV.rPlayer_NERD),
+    };
+
     private static cEntityData[] looksOf(cSkillData cls)
     {
-        if (cls == DBSkillRV.rPeasant) return DBEntityRV.rPlayer_NULL;
-        if (cls == DBSkillRV.rWarrior) return DBEntityRV.rPlayer_WARRIOR;
-        if (cls == DBSkillRV.rRogue) return DBEntityRV.rPlayer_ROGUE;
-        if (cls == DBSkillRV.rMage) return DBEntityRV.rPlayer_MAGE;
-        if (cls == DBSkillRV.rBard) return DBEntityRV.rPlayer_BARD;
-        if (cls == DBSkillRV.rBlacksmith) return DBEntityRV.rPlayer_BLACKSMITH;
-        if (cls == DBSkillRV.rChef) return DBEntityRV.rPlayer_CHEF;
-        if (cls == DBSkillRV.rNinja) return DBEntityRV.rPlayer_NINJA;
-        if (cls == DBSkillRV.rMetalist) return DBEntityRV.rPlayer_METALIST;
-        if (cls == DBSkillRV.rMermaid) return DBEntityRV.rPlayer_MERMAID;
-        if (cls == DBSkillRV.rCat) return DBEntityRV.rPlayer_CAT;
-        if (cls == DBSkillRV.rPirate) return DBEntityRV.rPlayer_PIRATE;
-        if (cls == DBSkillRV.rNerd) return DBEntityRV.rPlayer_NERD;
+        foreach (var (c, looks) in LOOKS_BY_CLASS)
+            if (c() == cls) return looks();
         return null;
     }
 }

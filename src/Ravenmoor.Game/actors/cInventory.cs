@@ -256,21 +256,38 @@ public class cInventory
         forceCountCurrency();
         var seat = mBelongTo_Entity.mControlledByPlayer;
         if (seat == null) return;
+        seat.mWindow_Inventory?.syncToInventory();
         seat.mWindow_Hotbar?.sync();
     }
 
     // ---- grid cells ----
 
-    /// <summary>Places every unplaced active entry in the lowest free cell; the highest cell in use or the number of active entries, whichever is larger.</summary>
+    /// <summary>
+    /// Places every unplaced active entry, in index order, in the lowest free cell (−1 when the grid
+    /// is full); the highest cell in use or the number of active entries, whichever is larger.
+    /// </summary>
     public int getHighestSlotIndex()
     {
-        int highest = 0, active = 0;
+        Span<bool> taken = stackalloc bool[GRID_CELLS];
+        markTakenCells(taken);
+        int highest = 0, active = 0, nextFree = 0;
         for (int i = 0; i < mTotal; i++)
         {
             var it = mItem[i];
             if (!it.mPooled_IsActive) continue;
             active++;
-            if (it.mInventory_SlotPosition < 0) it.mInventory_SlotPosition = getEmptySlotIndex();
+            if (it.mInventory_SlotPosition < 0)
+            {
+                int free = nextFree < GRID_CELLS ? taken[nextFree..].IndexOf(false) : -1;
+                if (free >= 0)
+                {
+                    free += nextFree;
+                    taken[free] = true;
+                    nextFree = free + 1;
+                }
+                else nextFree = GRID_CELLS;
+                it.mInventory_SlotPosition = free;
+            }
             if (it.mInventory_SlotPosition > highest) highest = it.mInventory_SlotPosition;
         }
         return Math.Max(highest, active);
@@ -295,12 +312,17 @@ public class cInventory
     public int getEmptySlotIndex()
     {
         Span<bool> taken = stackalloc bool[GRID_CELLS];
+        markTakenCells(taken);
+        return taken.IndexOf(false);
+    }
+
+    private void markTakenCells(Span<bool> takenIn)
+    {
         for (int i = 0; i < mTotal; i++)
         {
             int c = mItem[i].mInventory_SlotPosition;
-            if (mItem[i].mPooled_IsActive && c >= 0 && c < GRID_CELLS) taken[c] = true;
+            if (mItem[i].mPooled_IsActive && c >= 0 && c < GRID_CELLS) takenIn[c] = true;
         }
-        return taken.IndexOf(false);
     }
 
     // ---- ground items ----
