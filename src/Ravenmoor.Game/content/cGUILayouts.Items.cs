@@ -152,8 +152,7 @@ public static partial class cGUILayouts
         for (int i = 0; i < stats.Length; i++)
         {
             float x = cx - 180f + (i % 2) * 230f, y = -255f - (i / 2) * 50f;
-            var icon = picture("icon_" + stats[i], t, null, x, y, 36f, 36f);
-            icon.sprite = cBuff.getItemBuffSpriteSafe(buffs[i]);
+            picture("icon_" + stats[i], t, cBuff.spriteKeys()[buffs[i]], x, y, 36f, 36f);
             label(stats[i], t, "0", x + 80f, y, 120f, 44f, 34f, Color.White, TextAnchor.MiddleLeft);
         }
         var skill = node("Stat_WeaponSkill", t);
@@ -227,7 +226,7 @@ public static partial class cGUILayouts
     {
         var go = windowNode(WINDOW_SHOPCONFIRM, parent, 10f, 10f);
         var t = go.transform;
-        buildBackdrop(t, 760f, 440f);
+        buildBackdrop(t, 820f, 440f);
         buildInvSlot("buttonItemSlot", t, -250f, 100f, ITEMSLOT_SIZE);
         label("textQuantity", t, "x1", -90f, 100f, 200f, 60f, 44f, Color.White, TextAnchor.MiddleLeft);
         label("textPrice", t, "0", 130f, 100f, 220f, 60f, 44f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleRight);
