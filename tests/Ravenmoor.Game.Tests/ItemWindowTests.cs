@@ -58,6 +58,35 @@ public sealed class ItemWindowRig : IDisposable
 
 public class ItemWindowTests
 {
+    [Fact]
+    public void EveryItemWindowFindsTheNamedPartsOfItsLayout()
+    {
+        using var r = new ItemWindowRig();
+        foreach (var w in new cWindow[] { r.Inventory, r.Equipment, r.Hotbar, r.Shop, r.Confirm, r.Tooltip, r.Drop }) w.fullyInit();
+        r.Rig.Frame(); // the parts the set-up removes go at the end of the frame
+        Assert.NotNull(r.Inventory.mButton_Backdrop);
+        Assert.All(new object[] { r.Inventory.mButton_Close, r.Inventory.mButton_PageNext, r.Inventory.mButton_PagePrevious, r.Inventory.mText_Page }, Assert.NotNull);
+        Assert.Null(r.Inventory.mButton_PageNext.transform.Find("buttonIcon"));
+        Assert.All(new object[] { r.Equipment.mText_Attack, r.Equipment.mText_Defence, r.Equipment.mText_MovementSpeed, r.Equipment.mText_HPMult,
+            r.Equipment.mText_SkillLevel, r.Equipment.mImage_Skill, r.Equipment.mProgressBar_Skill, r.Equipment.mButton_Close }, Assert.NotNull);
+        Assert.All(r.Equipment.mButton_EquipSlot, e => Assert.Equal(Array.IndexOf(r.Equipment.mButton_EquipSlot, e), e.mInvSlotButton.mIndexInGUISlot));
+        Assert.All(r.Shop.mButton_ShopSlot, row => Assert.All(new object[] { row.mBuyButton, row.mShopInvSlotButton, row.mText_Price, row.mImage_Coin }, Assert.NotNull));
+        var c = r.Confirm;
+        Assert.All(new object[] { c.mButton_Close, c.mButton_Submit, c.mButton_ModMinus1, c.mButton_ModMinus10, c.mButton_ModMinus100,
+            c.mButton_ModPlus1, c.mButton_ModPlus10, c.mButton_ModPlus100, c.mButton_InvSlot, c.mText_Price, c.mText_Quantity }, Assert.NotNull);
+        Assert.Same(c.mButton_Submit, c.joypad_GetDefaultButtonFromJoypadComeIntoScope());
+        Assert.NotNull(r.Tooltip.mButtonEquipSlot.mInvSlotButton);
+        Assert.NotNull(r.Tooltip.mTextValue);
+        Assert.Null(r.Tooltip.mButtonUse);
+        Assert.Null(r.Tooltip.transform.Find("backdropTouch"));
+        Assert.NotNull(r.Drop.mButtonDrop);
+        Assert.Equal(cWindow.WINDOWTYPE_CRITICAL, c.mWindowType);
+        Assert.Equal(cWindow.WINDOWTYPE_PASSIVE, r.Hotbar.mWindowType);
+        Assert.Equal(cWindow.WINDOWTYPE_PASSIVE, r.Tooltip.mWindowType);
+        Assert.Same(r.Inventory, r.Seat.mWindow_Inventory);
+        Assert.Same(r.Seat, r.Drop.mLinkedPlayer);
+    }
+
     // ---- inventory ----
 
     /// <summary>Cells of the bag's entries (−1: none yet), page turns, then the page text and where one entry shows.</summary>

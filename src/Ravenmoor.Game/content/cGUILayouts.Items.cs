@@ -94,17 +94,24 @@ public static partial class cGUILayouts
         return go;
     }
 
+    /// <summary>A side window's body: its node, the 540-unit backdrop centred at x, the title and the close button in its top corner.</summary>
+    private static Transform sidePanel(string name, Transform parent, string title, float x, float h)
+    {
+        var t = windowNode(name, parent, 10f, 10f).transform;
+        buildBackdrop(t, 540f, h).GetComponent<UIRect>().anchoredPosition = new Vector2(x, 0f);
+        label("title", t, title, x, h * 0.5f - 40f, 400f, 50f, 40f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
+        smallButton("buttonClose", t, "X", x + 225f, h * 0.5f - 45f, 60f, 60f);
+        return t;
+    }
+
     /// <summary>
     /// The inventory, right edge: backdrop, the template cell "slot" (cell 0, top left; the other
     /// cells are its copies), the page buttons with the page text between them and the close button.
     /// </summary>
     public static cWindow_Inventory buildInventoryWindow(Transform parent)
     {
-        var go = windowNode(WINDOW_INVENTORY, parent, 10f, 10f);
-        var t = go.transform;
         const float cx = -290f;
-        buildBackdrop(t, 540f, 660f).GetComponent<UIRect>().anchoredPosition = new Vector2(cx, 0f);
-        label("title", t, "Inventory", cx, 290f, 400f, 50f, 40f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
+        var t = sidePanel(WINDOW_INVENTORY, parent, "Inventory", cx, 660f);
         var cells = node("slots", t);
         rect(cells, 10f, 10f, cx, 20f);
         float step = ITEMSLOT_SIZE + cGameSettings.GUI_INV_SLOTSPACINGOFFSET_X;
@@ -112,8 +119,7 @@ public static partial class cGUILayouts
         pageButton("buttonPagePrev", t, "<", cx - 150f, -275f);
         pageButton("buttonPageNext", t, ">", cx + 150f, -275f);
         label("textPage", t, "1/2", cx, -275f, 160f, 60f, 40f, Color.White, TextAnchor.MiddleCenter);
-        smallButton("buttonClose", t, "X", cx + 225f, 285f, 60f, 60f);
-        return go.AddComponent<cWindow_Inventory>();
+        return t.gameObject.AddComponent<cWindow_Inventory>();
     }
 
     /// <summary>One equipment row: the item slot and its two buff pictures with their texts.</summary>
@@ -140,12 +146,8 @@ public static partial class cGUILayouts
     /// </summary>
     public static cWindow_Equipment buildEquipmentWindow(Transform parent)
     {
-        var go = windowNode(WINDOW_EQUIPMENT, parent, 10f, 10f);
-        var t = go.transform;
         const float cx = 290f;
-        buildBackdrop(t, 540f, 760f).GetComponent<UIRect>().anchoredPosition = new Vector2(cx, 0f);
-        label("title", t, "Equipment", cx, 340f, 400f, 50f, 40f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
-        smallButton("buttonClose", t, "X", cx + 225f, 335f, 60f, 60f);
+        var t = sidePanel(WINDOW_EQUIPMENT, parent, "Equipment", cx, 760f);
         for (int i = 0; i < cPlayerData.EQUIPSLOT_TOTAL; i++) equipSlotRow("equipSlot" + n(i), t, cx - 40f, 250f - i * 100f);
         string[] stats = { "textStat_Attack", "textStat_Defence", "textStat_Movement", "textStat_HP" };
         int[] buffs = { cBuff.TYPE_ATTACK, cBuff.TYPE_DEFENCE, cBuff.TYPE_MOVEMENT, cBuff.TYPE_HPMULT };
@@ -160,7 +162,7 @@ public static partial class cGUILayouts
         picture("skillImage", skill.transform, null, -210f, 0f, 50f, 50f).enabled = false;
         label("textSkillLevel", skill.transform, "-", -140f, 0f, 80f, 50f, 34f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
         buildProgressBar("progressBar", skill.transform, -90f, 0f, 300f, 36f);
-        return go.AddComponent<cWindow_Equipment>();
+        return t.gameObject.AddComponent<cWindow_Equipment>();
     }
 
     /// <summary>
@@ -203,12 +205,8 @@ public static partial class cGUILayouts
     /// <summary>The shop, left edge: five offer rows ("shopSlot0" to "shopSlot4": item, price, coin, buy button) and the close button.</summary>
     public static cWindow_Shop buildShopWindow(Transform parent)
     {
-        var go = windowNode(WINDOW_SHOP, parent, 10f, 10f);
-        var t = go.transform;
         const float cx = 290f;
-        buildBackdrop(t, 540f, 660f).GetComponent<UIRect>().anchoredPosition = new Vector2(cx, 0f);
-        label("title", t, "Shop", cx, 290f, 400f, 50f, 40f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
-        smallButton("buttonClose", t, "X", cx + 225f, 285f, 60f, 60f);
+        var t = sidePanel(WINDOW_SHOP, parent, "Shop", cx, 660f);
         for (int i = 0; i < cGameSettings.GUI_SHOP_SLOTSPERSHOP; i++)
         {
             var row = node("shopSlot" + n(i), t);
@@ -218,7 +216,7 @@ public static partial class cGUILayouts
             picture("coin", row.transform, cGUISprites.COIN, 100f, 0f, 40f, 40f);
             buildTextButton("buttonBuy", row.transform, "Buy", 185f, 0f, 110f, 70f);
         }
-        return go.AddComponent<cWindow_Shop>();
+        return t.gameObject.AddComponent<cWindow_Shop>();
     }
 
     /// <summary>The quantity window of a purchase or a sale, centred: the item, "x" quantity, the six steps, the total with its coin, OK and close.</summary>

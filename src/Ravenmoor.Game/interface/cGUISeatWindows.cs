@@ -22,6 +22,28 @@ public static class cGUISeatWindows
         return first;
     }
 
+    /// <summary>
+    /// The creation step of an item window made with the game scene: its type, hidden, bound to
+    /// the seats (see <see cref="bind"/>).
+    /// </summary>
+    public static void createHidden(cWindow windowIn, int windowTypeIn, Action<cPlayer> setOnSeat)
+    {
+        windowIn.mWindowType = windowTypeIn;
+        windowIn.gameObject.SetActive(false);
+        bind(windowIn, setOnSeat);
+    }
+
+    /// <summary>The start of a window's one-time set-up: false when it ran already; else it is placed at its anchor.</summary>
+    public static bool setUp_Begin(cWindow windowIn, float anchorX, float anchorY)
+    {
+        if (windowIn.mHasFullyInit) return false;
+        windowIn.mHasFullyInit = true;
+        windowIn.mPositionAnchorX = anchorX;
+        windowIn.mPositionAnchorY = anchorY;
+        windowIn.windowPosition_Set();
+        return true;
+    }
+
     /// <summary>Binds a window to the default seat and hands it to every seat through the setter.</summary>
     public static void bind(cWindow windowIn, Action<cPlayer> setOnSeat)
     {

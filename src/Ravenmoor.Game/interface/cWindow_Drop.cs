@@ -17,8 +17,7 @@ public class cWindow_Drop : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        create_AsSingleInstance(WINDOWTYPE_NONCRITICAL);
-        cGUISeatWindows.bind(this, null);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, null);
     }
 
     protected override void OnDestroy()
@@ -28,11 +27,7 @@ public class cWindow_Drop : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 0.5f;
-        windowPosition_Set();
+        if (!cGUISeatWindows.setUp_Begin(this, 0.5f, 0.5f)) return;
         var arrow = transform.Find("arrow");
         if (arrow == null) return;
         mButtonDrop = new cGUIButton(this, arrow.gameObject);

@@ -27,8 +27,7 @@ public class cWindow_Equipment : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        create_AsSingleInstance(WINDOWTYPE_NONCRITICAL);
-        cGUISeatWindows.bind(this, s => s.mWindow_Equipment = this);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, s => s.mWindow_Equipment = this);
     }
 
     protected override void OnDestroy()
@@ -40,11 +39,7 @@ public class cWindow_Equipment : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0f;
-        mPositionAnchorY = 0.5f;
-        windowPosition_Set();
+        if (!cGUISeatWindows.setUp_Begin(this, 0f, 0.5f)) return;
         var t = transform;
         backdrop_Create(t.Find("backdrop"), null);
         mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);

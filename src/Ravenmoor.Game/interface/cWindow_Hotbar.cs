@@ -27,8 +27,7 @@ public class cWindow_Hotbar : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        create_AsSingleInstance(WINDOWTYPE_PASSIVE);
-        cGUISeatWindows.bind(this, s => s.mWindow_Hotbar = this);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_PASSIVE, s => s.mWindow_Hotbar = this);
     }
 
     protected override void OnDestroy()
@@ -38,11 +37,7 @@ public class cWindow_Hotbar : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 1f;
-        windowPosition_Set();
+        if (!cGUISeatWindows.setUp_Begin(this, 0.5f, 1f)) return;
         mButton_Slot = new cGUIButton_InvSlot[cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL];
         var t = transform;
         var normal = t.Find("Normal");

@@ -39,8 +39,7 @@ public class cWindow_Inventory : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        create_AsSingleInstance(WINDOWTYPE_NONCRITICAL);
-        cGUISeatWindows.bind(this, s => s.mWindow_Inventory = this);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, s => s.mWindow_Inventory = this);
     }
 
     protected override void OnDestroy()
@@ -52,11 +51,7 @@ public class cWindow_Inventory : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 1f;
-        mPositionAnchorY = 0.5f;
-        windowPosition_Set();
+        if (!cGUISeatWindows.setUp_Begin(this, 1f, 0.5f)) return;
         var t = transform;
         backdrop_Create(t.Find("backdrop"), null);
         mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);

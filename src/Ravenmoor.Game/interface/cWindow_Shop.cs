@@ -22,8 +22,7 @@ public class cWindow_Shop : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        create_AsSingleInstance(WINDOWTYPE_NONCRITICAL);
-        cGUISeatWindows.bind(this, null);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, null);
     }
 
     protected override void OnDestroy()
@@ -32,6 +31,17 @@ public class cWindow_Shop : cWindow
     }
 
     private cEntity entity => mLinkedPlayer?.mCurrentlyControllingEntity;
+
+    /// <summary>A merchant's request: the seat's shop window opens on the shop of that index; false for an index with no shop.</summary>
+    public static bool request_Open(cEntity entityIn, int shopIndexIn)
+    {
+        var seat = entityIn?.mControlledByPlayer;
+        var w = cGUISeatWindows.shop(seat);
+        if (seat == null || w == null || !w.setShopIndex(shopIndexIn)) return false;
+        if (w.mIsActive) w.syncToShop();
+        else w.setActive(true, true);
+        return true;
+    }
 
     public bool setShopIndex(int shopIndexIn) => setShopData(DBShop.getSafe(shopIndexIn));
 
@@ -43,11 +53,7 @@ public class cWindow_Shop : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0f;
-        mPositionAnchorY = 0.5f;
-        windowPosition_Set();
+        if (!cGUISeatWindows.setUp_Begin(this, 0f, 0.5f)) return;
         var t = transform;
         backdrop_Create(t.Find("backdrop"), null);
         mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);

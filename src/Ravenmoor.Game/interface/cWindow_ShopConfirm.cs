@@ -39,8 +39,7 @@ public class cWindow_ShopConfirm : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        create_AsSingleInstance(WINDOWTYPE_CRITICAL);
-        cGUISeatWindows.bind(this, null);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_CRITICAL, null);
     }
 
     protected override void OnDestroy()
@@ -107,11 +106,7 @@ public class cWindow_ShopConfirm : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 0.45f;
-        windowPosition_Set();
+        if (!cGUISeatWindows.setUp_Begin(this, 0.5f, 0.45f)) return;
         var t = transform;
         backdrop_Create(t.Find("backdrop"), null);
         mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);

@@ -34,8 +34,7 @@ public class cWindow_SmartBox : cWindow
         base.Awake();
         mSpecificClassInstance = this;
         mResetPositionEverytimeSetActive = false;
-        create_AsSingleInstance(WINDOWTYPE_PASSIVE);
-        cGUISeatWindows.bind(this, s => s.mWindow_SmartBox = this);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_PASSIVE, s => s.mWindow_SmartBox = this);
     }
 
     protected override void OnDestroy()
@@ -47,11 +46,7 @@ public class cWindow_SmartBox : cWindow
 
     public override void fullyInit()
     {
-        if (mHasFullyInit) return;
-        mHasFullyInit = true;
-        mPositionAnchorX = 0.5f;
-        mPositionAnchorY = 0.5f;
-        windowPosition_Set();
+        if (!cGUISeatWindows.setUp_Begin(this, 0.5f, 0.5f)) return;
         var t = transform;
         if (cGameSettings.INPUT_TOUCH_USETOUCHINSTEADOFMOUSE)
         {
