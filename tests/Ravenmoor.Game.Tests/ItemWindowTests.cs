@@ -184,6 +184,29 @@ public class ItemWindowTests
         Assert.False(r.Tooltip.mIsActive);
     }
 
+    [Fact]
+    public void JoypadNeighbours_WrapInsideTheGrid_AndLeaveItToThePageButtons_TheDropArrowAndTheSideWindows()
+    {
+        using var r = new ItemWindowRig();
+        var inv = r.Inventory;
+        inv.fullyInit();
+        cGUIButton cell(int x, int y) => inv.getInvButtonFromXY(x, y);
+        Assert.Same(inv.mButton_PagePrevious, cell(1, 4).mExtension_Joypad.mButtonD[0]);
+        Assert.Same(inv.mButton_PageNext, cell(2, 4).mExtension_Joypad.mButtonD[0]);
+        Assert.Same(inv.mButton_Close, cell(3, 0).mExtension_Joypad.mButtonU[0]);
+        Assert.Same(cell(0, 1), cell(4, 1).mExtension_Joypad.mButtonR[0]);
+        Assert.Same(cell(4, 2), cell(0, 2).mExtension_Joypad.mButtonL[0]);
+        Assert.Equal(new cWindow[] { r.Drop, r.Equipment, r.Shop }, cell(0, 2).mExtension_Joypad.mTravelToWindowL);
+        Assert.Null(cell(1, 2).mExtension_Joypad.mTravelToWindowL);
+        Assert.Same(cell(0, 0), inv.mButton_Close.mExtension_Joypad.mButtonD[0]);
+        Assert.Equal(new cWindow[] { r.Equipment, r.Shop }, inv.mButton_Close.mExtension_Joypad.mTravelToWindowR);
+        Assert.Equal(0.8f, cell(2, 2).mExtension_Joypad.mAnchorX);
+        r.Equipment.fullyInit();
+        var slot4 = r.Equipment.mButton_EquipSlot[4].mInvSlotButton;
+        Assert.Same(r.Equipment.mButton_Close, slot4.mExtension_Joypad.mButtonD[0]);
+        Assert.Equal(new cWindow[] { r.Drop, r.Inventory }, slot4.mExtension_Joypad.mTravelToWindowR);
+    }
+
     // ---- equipment ----
 
     [Theory]
@@ -630,6 +653,35 @@ public class ItemWindowTests
         r.Tooltip.setFromItem(null, false, false, false);
         Assert.False(r.Tooltip.mIsActive);
         Assert.Null(r.Tooltip.mCurrentlyLinked_Item);
+    }
+
+    [Fact]
+    public void WithTheJoypadCursorOnTheDropArrow_TheTooltipSlidesToTheTopEdge()
+    {
+        using var r = new ItemWindowRig();
+        var pad = r.Seat.mInputManager_Mem.mJoypadManager;
+        pad.mIsUsingJoypad = true;
+        var it = r.Add(ItemWindowRig.POTION, 1, 0);
+        r.Inventory.setActive(true, true);
+        r.Tooltip.setTargetPosition(640f, 300f);
+        r.Tooltip.setFromItem(it, true, false, false);
+        r.Drop.setActive(true, false);
+        pad.mGUINav_CurrentWindow = r.Drop;
+        for (int i = 0; i < 180; i++)
+        {
+            r.Rig.Frame();
+            r.Tooltip.updateManual();
+        }
+        Assert.True(r.Tooltip.mIsActive);
+        float top = 720f - r.Tooltip.mButton_Backdrop.mPixelSizeHalf.Y;
+        Assert.Equal(top, r.Tooltip.windowPosition_GetScreen().Y, 0);
+        pad.mGUINav_CurrentWindow = r.Inventory;
+        for (int i = 0; i < 180; i++)
+        {
+            r.Rig.Frame();
+            r.Tooltip.updateManual();
+        }
+        Assert.Equal(300f, r.Tooltip.windowPosition_GetScreen().Y, 0);
     }
 
     // ---- drop arrow ----
