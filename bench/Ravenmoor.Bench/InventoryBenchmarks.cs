@@ -22,14 +22,7 @@ public class InventoryBenchmarks
     public void Setup()
     {
         mFolder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-inventory-" + Environment.ProcessId);
-        Directory.CreateDirectory(mFolder);
-        Log.EchoToConsole = false;
-        mHost = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentDataPath = mFolder, ContentRoot = mFolder, Seed = 1 });
-        cRecordTable.resetEveryTable();
-        foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
-        foreach (var table in cCore.TABLE_LOAD_ORDER)
-            if (table.exists()) table.load();
-        cMapManager.init();
+        mHost = BenchTables.HostWithTables(mFolder);
         mWeapon = DBItem.mData.Take(DBItem.mTotal).First(d => d != null && d.isEquipment() && !d.mDoesStack);
         mBag = new cInventory(null);
         mBag.addItem(mWeapon, 1000, false, false);

@@ -26,14 +26,7 @@ public class MapLoadBenchmarks
     public void Setup()
     {
         mFolder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-maps-" + Environment.ProcessId + "-" + Side);
-        Directory.CreateDirectory(mFolder);
-        Log.EchoToConsole = false;
-        mHost = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentDataPath = mFolder, ContentRoot = mFolder, Seed = 1 });
-        cRecordTable.resetEveryTable();
-        foreach (var (_, create) in cGameSettings.TITLE_SINGLETONS) create?.Invoke();
-        foreach (var table in cCore.TABLE_LOAD_ORDER)
-            if (table.exists()) table.load();
-        cMapManager.init();
+        mHost = BenchTables.HostWithTables(mFolder);
         cChunkManager.init();
 
         var random = new Random(7);

@@ -236,6 +236,14 @@ public class InventoryTests
         Assert.True(e.parseFromString_AsCoreItem_(new cRecordString("99999\u00EF1\u00EF-1\u00EF-1\u00EF")));
         Assert.False(e.mPooled_IsActive);
         Assert.Equal(3, w.Bag.mTotal);
+
+        // A stored quantity below 1 holds nothing; a slot or cell outside its range means none.
+        var f = w.Bag.getItemIndex_CreateIfNull(3);
+        Assert.True(f.parseFromString_AsCoreItem_(new cRecordString("4\u00EF0\u00EF-1\u00EF-1\u00EF")));
+        Assert.False(f.mPooled_IsActive);
+        Assert.True(f.parseFromString_AsCoreItem_(new cRecordString("4\u00EF2\u00EF9\u00EF77777\u00EF")));
+        Assert.True(f.mPooled_IsActive);
+        Assert.Equal((-1, -1), (f.mEquippedToSlot, f.mInventory_SlotPosition));
     }
 
     [Fact]

@@ -256,6 +256,8 @@ public class cInventory
         forceCountCurrency();
         var seat = mBelongTo_Entity.mControlledByPlayer;
         if (seat == null) return;
+        var tooltip = cWindow_SmartBox.mSpecificClassInstance;
+        if (tooltip != null && tooltip.mIsActive) tooltip.setActive(false, true);
         seat.mWindow_Inventory?.syncToInventory();
         seat.mWindow_Hotbar?.sync();
     }
