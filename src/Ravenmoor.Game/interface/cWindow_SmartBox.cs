@@ -29,6 +29,10 @@ public class cWindow_SmartBox : cWindow
     public cItemData mCurrentlyLinked_ItemData;
     public Vector2 mTargetPosition;
 
+    // The side windows the tooltip keeps clear of, filled each frame from the linked seat.
+    private readonly cWindow[] mWindowsLeft = new cWindow[2];
+    private readonly cWindow[] mWindowsRight = new cWindow[1];
+
     protected override void Awake()
     {
         base.Awake();
@@ -172,9 +176,10 @@ public class cWindow_SmartBox : cWindow
             var target = mTargetPosition;
             if (mButton_Backdrop != null && keepToTop(seat))
                 target = new Vector2(mTargetPosition.X, cUtil.screen_GetH() - mButton_Backdrop.mPixelSizeHalf.Y);
-            windowPosition_MoveTo_EnsureBetween_LeftAndRight(target.X, target.Y,
-                new cWindow[] { cGUISeatWindows.equipment(seat), cGUISeatWindows.shop(seat) },
-                new cWindow[] { cGUISeatWindows.inventory(seat) });
+            mWindowsLeft[0] = cGUISeatWindows.equipment(seat);
+            mWindowsLeft[1] = cGUISeatWindows.shop(seat);
+            mWindowsRight[0] = cGUISeatWindows.inventory(seat);
+            windowPosition_MoveTo_EnsureBetween_LeftAndRight(target.X, target.Y, mWindowsLeft, mWindowsRight);
         }
         var joypad = seat?.mInputManager_Mem?.mJoypadManager;
         bool joypadInUse = joypad?.mIsUsingJoypad ?? false;
