@@ -113,8 +113,8 @@ public static class cGUISeatWindows
     /// <summary>Closes the tooltip of the window's seat.</summary>
     public static void tooltip_Close(cWindow windowIn) => smartBox(windowIn?.mLinkedPlayer)?.setFromItem(null, false, false, false);
 
-    /// <summary>A click a window hands on: a joypad click with the L2 or R2 flag.</summary>
-    public static bool isShoulderClick(cClickInfo c) => c != null && (c.mJoypad_L2 || c.mJoypad_R2);
+    /// <summary>A click a window hands on: none, or a joypad click with the L2 or R2 flag.</summary>
+    public static bool isHandedOn(cClickInfo c) => c == null || c.mJoypad_L2 || c.mJoypad_R2;
 
     /// <summary>A left mouse click or a touch.</summary>
     public static bool isPointerPress(cClickInfo c) => c != null && ((c.mIsMouse && c.mMouse_LeftClick) || c.mTouch != null);

@@ -168,7 +168,7 @@ public class cWindow_Hotbar : cWindow
 
     public override bool button_HandleClick(cGUIButton b, cClickInfo click)
     {
-        if (cGUISeatWindows.isShoulderClick(click) || b is not cGUIButton_InvSlot slot || mButton_Slot == null) return false;
+        if (cGUISeatWindows.isHandedOn(click) || b is not cGUIButton_InvSlot slot || mButton_Slot == null) return false;
         int i = Array.IndexOf(mButton_Slot, slot);
         if (i < 0) return false;
         if (cGUISeatWindows.isPointerPress(click))

@@ -169,9 +169,11 @@ public class cWindow_Inventory : cWindow
     /// </summary>
     public void syncToInventory()
     {
-        var inv = mCurrentInventory ?? entity?.mInventory;
+        // The seat's steered entity's bag, unless the linked one still belongs to that entity.
+        var e = entity;
+        if (e?.mInventory != null && mCurrentInventory?.mBelongTo_Entity != e) mCurrentInventory = e.mInventory;
+        var inv = mCurrentInventory;
         if (!mIsActive || inv == null) return;
-        mCurrentInventory = inv;
         fullyInit();
         mPage_Max = pageCount(inv.getHighestSlotIndex(), mPage_SlotsPerPage);
         // Entries that went away can leave the current page past the last one: it is kept within the count.
@@ -228,7 +230,7 @@ public class cWindow_Inventory : cWindow
             page_Change(click.mJoypad_L2 ? -1 : 1, true);
             return true;
         }
-        if (b == null) return false;
+        if (b == null || click == null) return false;
         if (b == mButton_Close)
         {
             setActive(false, true);

@@ -156,7 +156,7 @@ public class cWindow_Shop : cWindow
 
     public override bool button_HandleClick(cGUIButton b, cClickInfo click)
     {
-        if (cGUISeatWindows.isShoulderClick(click) || b == null) return false;
+        if (cGUISeatWindows.isHandedOn(click) || b == null) return false;
         if (b == mButton_Close)
         {
             sfx_PlayGenericBack();

@@ -203,7 +203,7 @@ public class cWindow_ShopConfirm : cWindow
 
     public override bool button_HandleClick(cGUIButton b, cClickInfo click)
     {
-        if (cGUISeatWindows.isShoulderClick(click) || b == null) return false;
+        if (cGUISeatWindows.isHandedOn(click) || b == null) return false;
         if (b == mButton_Close)
         {
             button_HandleCancelOrBackRequest(click);

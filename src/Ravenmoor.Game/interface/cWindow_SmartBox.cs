@@ -152,7 +152,7 @@ public class cWindow_SmartBox : cWindow
 
     public override bool button_HandleClick(cGUIButton b, cClickInfo click)
     {
-        if (cGUISeatWindows.isShoulderClick(click) || b == null || b != mButtonUse) return false;
+        if (cGUISeatWindows.isHandedOn(click) || b == null || b != mButtonUse) return false;
         bool used = mCurrentlyLinked_Item != null
             ? cGameChanger.item_RequestUseItem(mCurrentlyLinked_Item, entity, true)
             : mCurrentlyLinked_ItemData != null && cGameChanger.item_RequestUseItem(mCurrentlyLinked_ItemData, entity, true);
