@@ -557,6 +557,45 @@ public class ItemWindowTests
         Assert.Equal(2, r.Confirm.mCurrentMaxQuantity);
     }
 
+    [Fact]
+    public void ConfirmingAPurchase_PaysWithCoins_PutsTheGoodsInTheChosenCell_AndRefreshesTheShopAndInventory()
+    {
+        using var r = new ItemWindowRig();
+        DBItem.mCurrencyItemData = new cItemData { mBaseType = cItemData.BASETYPE_QUEST, mDoesStack = true };
+        r.Add(DBItem.mCurrencyItemData, 250, 0);
+        var shop = new cShopData(5);
+        shop.addItem(ItemWindowRig.POTION);
+        r.Shop.setShopData(shop);
+        r.Shop.setActive(true, true);
+        Assert.Equal(cColor.mEngineColor_GUI_White, r.Shop.mButton_ShopSlot[0].mText_Price.color);
+        Assert.True(cWindow_ShopConfirm.request_Buy(r.Entity, shop, shop.mItemArray[0], 7));
+        Assert.True(r.Click(r.Confirm.mButton_ModPlus1));
+        Assert.True(r.Click(r.Confirm.mButton_Submit));
+        Assert.False(r.Confirm.mIsActive);
+        Assert.Equal(2, r.Bag.getQuantity(ItemWindowRig.POTION));
+        Assert.Equal(50, r.Bag.getQuantity(DBItem.mCurrencyItemData));
+        Assert.Equal(7, r.Bag.findFirstItemWithItemData(ItemWindowRig.POTION).mInventory_SlotPosition);
+        Assert.Equal("2", r.Inventory.mButton_InventorySlot[7].mText_Quantity.text);
+        Assert.Equal(cColor.mEngineColor_GUI_GreyedOut, r.Shop.mButton_ShopSlot[0].mText_Price.color);
+        Assert.False(r.Shop.mButton_ShopSlot[0].mImage_Coin.enabled);
+    }
+
+    [Fact]
+    public void ConfirmingASale_TakesTheChosenUnits_AndPaysTheSalePrice()
+    {
+        using var r = new ItemWindowRig();
+        DBItem.mCurrencyItemData = new cItemData { mBaseType = cItemData.BASETYPE_QUEST, mDoesStack = true };
+        var potions = r.Add(ItemWindowRig.POTION, 3, 0);
+        r.Inventory.setActive(true, true);
+        Assert.True(cWindow_ShopConfirm.request_Sell(r.Entity, potions));
+        Assert.True(r.Click(r.Confirm.mButton_ModPlus10));
+        Assert.Equal("x3", r.Confirm.mText_Quantity.text);
+        Assert.True(r.Click(r.Confirm.mButton_ModMinus1));
+        Assert.True(r.Click(r.Confirm.mButton_Submit));
+        Assert.Equal(1, r.Bag.getQuantity(ItemWindowRig.POTION));
+        Assert.Equal(cGameChanger.shop_GetSellPrice(100, 2), r.Bag.getQuantity(DBItem.mCurrencyItemData));
+    }
+
     // ---- tooltip ----
 
     [Theory]
