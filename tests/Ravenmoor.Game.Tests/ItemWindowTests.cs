@@ -429,6 +429,28 @@ public class ItemWindowTests
         Assert.True(r.Seat.mDragAndDropManager.mIsActive);
     }
 
+    [Fact]
+    public void APotionDraggedFromTheInventoryOntoTheHotbar_TakesTheSlot_AndShowsTheBagsTotal()
+    {
+        using var r = new ItemWindowRig();
+        var potions = r.Add(ItemWindowRig.POTION, 3, 0);
+        r.Add(ItemWindowRig.POTION, 2, 1);
+        r.Hotbar.setActive(true, true);
+        r.Hotbar.sync();
+        r.Inventory.setActive(true, true);
+        var cell = r.Inventory.getInvButtonFromXY(0, 0);
+        var drag = r.Seat.mDragAndDropManager;
+        Assert.True(r.Click(cell), "the cell hands the click on and the backdrop takes it");
+        Assert.True(drag.mIsActive);
+        drag.mCurrentDragPosition = r.Hotbar.mButton_Slot[4].getScreenPosition();
+        drag.processDrop();
+        Assert.False(drag.mIsActive);
+        Assert.Same(ItemWindowRig.POTION, r.Data.mHotbarMain.getHotbarSlot(4).mLinkedItemData);
+        Assert.Equal("5", r.Hotbar.mButton_Slot[4].mText_Quantity.text);
+        Assert.True(r.Hotbar.mButton_Slot[4].mImage_Item.enabled);
+        Assert.Same(potions, cell.mLinkedItem);
+    }
+
     // ---- shop ----
 
     [Theory]
