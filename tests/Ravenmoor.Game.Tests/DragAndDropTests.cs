@@ -9,6 +9,28 @@ namespace Ravenmoor.Game.Tests;
 /// inventory top left, equipment top right, shop bottom left, hotbar bottom right (with a second
 /// slot). Drops land on a slot, on a backdrop or on no window (the screen's centre).
 /// </summary>
+/// <summary>The item windows without their opening and closing hooks, so all of them stay open side by side.</summary>
+public sealed class StandInInventory : cWindow_Inventory
+{
+    public override void onActivated() { }
+
+    public override void onDeactivated() { }
+}
+
+public sealed class StandInEquipment : cWindow_Equipment
+{
+    public override void onActivated() { }
+
+    public override void onDeactivated() { }
+}
+
+public sealed class StandInShop : cWindow_Shop
+{
+    public override void onActivated() { }
+
+    public override void onDeactivated() { }
+}
+
 public sealed class DropRig : IDisposable
 {
     public InterfaceRig Rig { get; } = new(withContent: false);
@@ -34,10 +56,10 @@ public sealed class DropRig : IDisposable
         Entity.mControlledByPlayer = Rig.Seat;
         Rig.Seat.mCurrentlyControllingEntity = Entity;
         Bag = new cInventory(Entity);
-        Inventory = window<cWindow_Inventory>("inventory", -444f, 250f);
+        Inventory = window<StandInInventory>("inventory", -444f, 250f);
         Inventory.mCurrentInventory = Bag;
-        Equipment = window<cWindow_Equipment>("equipment", 444f, 250f);
-        Shop = window<cWindow_Shop>("shop", -444f, -250f);
+        Equipment = window<StandInEquipment>("equipment", 444f, 250f);
+        Shop = window<StandInShop>("shop", -444f, -250f);
         Hotbar = window<cWindow_Hotbar>("hotbar", 444f, -250f);
         InvSlot = slot(Inventory, 0f, 0f);
         InvSlot.mSlotPosition = 3;
@@ -59,6 +81,8 @@ public sealed class DropRig : IDisposable
         go.AddComponent<UIRect>().sizeDelta = new Vector2(700f, 400f);
         go.transform.localPosition = new Vector2(x, y);
         var w = go.AddComponent<T>();
+        // Hand-made stand-ins: their own slots stay (no layout is looked up).
+        w.mHasFullyInit = true;
         w.mWindowType = cWindow.WINDOWTYPE_NONCRITICAL;
         w.mResetPositionEverytimeSetActive = false;
         w.setPlayer(Rig.Seat);

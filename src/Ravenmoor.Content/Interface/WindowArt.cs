@@ -38,6 +38,7 @@ internal static class WindowArt
         atlas.Add(cGUISprites.ICON_BACK, IconBack());
         atlas.Add(cGUISprites.ICON_DELETE, IconDelete());
         atlas.Add(cGUISprites.TITLE, TitleScreenContent.PaintLogo());
+        ItemWindowArt.AddAll(atlas);
     }
 
     /// <summary>The highlight around the chosen save-slot card: a two-pixel gold frame with lit corners, hollow inside.</summary>

@@ -353,18 +353,20 @@ public partial class cGameChanger
     // ---- shops ----
 
     /// <summary>Opens the seat's shop window on a shop; the shop window comes with the window framework.</summary>
+    /// <summary>A merchant's counter: the player's seat opens the shop of that index.</summary>
     public static void shop_Request(cEntity entityIn, int shopIndexIn)
     {
         if (entityIn?.mControlledByPlayer == null || DBShop.getSafe(shopIndexIn) == null) return;
+        cWindow_Shop.request_Open(entityIn, shopIndexIn);
     }
 
     /// <summary>Hands an offer to the seat's shop-confirm window; false while there is none to accept it.</summary>
     public static bool shop_Request_Preconfirm_Buy(cEntity entityIn, cShopData shopIn, cItem offerIn, int bagSlotIn) =>
-        false;
+        cWindow_ShopConfirm.request_Buy(entityIn, shopIn, offerIn, bagSlotIn);
 
     /// <summary>Only an item that is not equipped goes to the shop-confirm window; false otherwise or while there is none.</summary>
     public static bool shop_Request_Preconfirm_Sell(cEntity entityIn, cItem itemIn) =>
-        false;
+        cWindow_ShopConfirm.request_Sell(entityIn, itemIn);
 
     public static long shop_GetBuyPrice(long unitPriceIn, long quantityIn)
     {

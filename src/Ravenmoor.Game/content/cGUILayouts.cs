@@ -4,7 +4,7 @@ using Ravenmoor.Engine;
 namespace Ravenmoor.Game;
 
 /// <summary>The interface atlas pictures the window layouts use.</summary>
-public static class cGUISprites
+public static partial class cGUISprites
 {
     public const string PANEL = "gui_panel";
     public const string BUTTON = "gui_button";
@@ -33,7 +33,7 @@ public static class cGUISprites
         PANEL, BUTTON, BUTTON_PRESSED, SLOTFRAME, SLOTEQUIPPED, COOLDOWN, BARFRAME, BARFILL, CURSOR,
         DIALOGUE_BOX, DIALOGUE_BLUR, DIALOGUE_PORTRAIT, DIALOGUE_INPUTICON,
         SAVESLOT, SAVESLOT_CURSOR, COMPLETED, COMPLETED_EXTRA, ICON_BACK, ICON_DELETE, TITLE,
-    };
+    }.Concat(ITEMWINDOW_KEYS).ToArray();
 
     public static Sprite get(string name) => cGameSettings.mSpriteAtlas_GUI?.GetSprite(name);
 }
@@ -76,12 +76,13 @@ public static partial class cGUILayouts
         keepDragContainerOnTop(subScale);
     }
 
-    /// <summary>The interface of the game scene: the overlays and maps, the dialogue box, the options, the save indicator and the message box.</summary>
+    /// <summary>The interface of the game scene: the overlays and maps, the dialogue box, the item windows, the options, the save indicator and the message box.</summary>
     public static void buildGameInterface()
     {
         buildRoot(out var subScale);
         buildGameScreens(subScale);
         buildDialogueWindow(subScale);
+        buildItemWindows(subScale);
         buildSharedScreens(subScale);
         keepDragContainerOnTop(subScale);
     }

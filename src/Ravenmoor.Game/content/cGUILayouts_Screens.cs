@@ -91,7 +91,7 @@ public static partial class cGUILayouts
     {
         var go = node(name, parent);
         rect(go, w, h, x, y);
-        go.AddComponent<UIImage>().sprite = cGUISprites.get(sprite);
+        go.AddComponent<UIImage>().sprite = sprite != null ? cGUISprites.get(sprite) : null;
         return go;
     }
 

@@ -80,6 +80,8 @@ public class cDragAndDropManager
 
     public void reset()
     {
+        var drop = cGUISeatWindows.drop(mLinkedPlayer);
+        if (drop != null && drop.mIsActive) drop.setActive(false, false);
         mCurrentState = STATE_INACTIVE;
         mTimeSinceActivated = 0f;
         mHovering_OverButton = null;
@@ -115,6 +117,9 @@ public class cDragAndDropManager
             mGUIImageDragging.sprite = spriteIn;
             picture_Place(mCurrentDragPosition, 0f);
         }
+        // A joypad drag from the inventory offers the drop arrow, without moving the cursor to it.
+        if (stateIn == STATE_DRAGGINGFROM_INVENTORY && clickIn != null && clickIn.mJoypad != null && !clickIn.mIsMouse && clickIn.mTouch == null)
+            cGUISeatWindows.drop(mLinkedPlayer)?.setActive(true, false);
         setActive(true);
     }
 
@@ -418,7 +423,8 @@ public class cDragAndDropManager
 
 /// <summary>
 /// The game changer's item operations that drops ask for, by their names, passed on to the game
-/// changer. Every request is announced to the listener first.
+/// changer (the shop's quantity choice goes to the seat's shop-confirm window), with the seat's
+/// item windows refreshed after a change. Every request is announced to the listener first.
 /// </summary>
 public static class cDropRequests
 {
@@ -427,34 +433,40 @@ public static class cDropRequests
 
     private static void hear(string name) => mListener?.Invoke(name);
 
+    private static void refresh(cEntity entityIn) => cGUISeatWindows.syncItemWindows(entityIn?.mControlledByPlayer);
+
     public static void itemMap_RequestDropOnFloorFromEntity(cItem itemIn, cEntity entityIn)
     {
         hear("itemMap_RequestDropOnFloorFromEntity");
         cGameChanger.itemMap_RequestDropOnFloorFromEntity(itemIn, entityIn);
+        refresh(entityIn);
     }
 
     public static void equip_RequestEquipItem(cItem itemIn, cEntity entityIn, int slotIndexIn, bool attemptToFindFreeSlotIfNotSpecified, bool autoSyncAllPossibleGUINow)
     {
         hear("equip_RequestEquipItem:" + slotIndexIn.ToString(System.Globalization.CultureInfo.InvariantCulture));
         cGameChanger.equip_RequestEquipItem(itemIn, entityIn, slotIndexIn, attemptToFindFreeSlotIfNotSpecified, autoSyncAllPossibleGUINow);
+        if (autoSyncAllPossibleGUINow) refresh(entityIn);
     }
 
     public static void equip_RequestUnequipItem(cItem itemIn, cEntity entityIn)
     {
         hear("equip_RequestUnequipItem");
         cGameChanger.equip_RequestUnequipItem(itemIn, entityIn);
+        refresh(entityIn);
     }
 
     public static bool equip_CanEquipItem_SlotOnly(cItem itemIn, int slotIndexIn)
     {
         hear("equip_CanEquipItem_SlotOnly");
-        return cGameChanger.mInstance != null && cGameChanger.mInstance.equip_CanEquipItem_SlotOnly(itemIn, slotIndexIn);
+        return cGameChanger.mInstance?.equip_CanEquipItem_SlotOnly(itemIn, slotIndexIn) ?? false;
     }
 
     public static void equip_SwapItems(cEntity entityIn, cItem itemIn, cItem targetItemIn, int targetSlotIndexIn)
     {
         hear("equip_SwapItems");
         cGameChanger.equip_SwapItems(entityIn, itemIn, targetItemIn, targetSlotIndexIn);
+        refresh(entityIn);
     }
 
     public static void shop_Request_Preconfirm_Sell(cEntity entityIn, cItem itemIn)
@@ -490,6 +502,6 @@ public static class cDropRequests
     public static void hotbar_RequestProcess(cEntity entityIn, int slotIndexIn)
     {
         hear("hotbar_RequestProcess");
-        cGameChanger.hotbar_RequestProcess(entityIn, slotIndexIn);
+        if (cGameChanger.hotbar_RequestProcess(entityIn, slotIndexIn)) refresh(entityIn);
     }
 }

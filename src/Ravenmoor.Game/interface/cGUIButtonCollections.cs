@@ -64,6 +64,16 @@ public class cGUIButtonCollection_EquipSlot
         if (s != null) text.text = s;
     }
 
+    /// <summary>
+    /// A fraction as whole percent, truncated toward zero after rounding away the float error of
+    /// the product, so 0.15 (and 1.15 − 1) read 15 while 0.159 still reads 15.
+    /// </summary>
+    public static int wholePercent(float fractionIn)
+    {
+        double p = Math.Round(fractionIn * 100.0, 3);
+        return double.IsFinite(p) ? (int)Math.Clamp(Math.Truncate(p), int.MinValue, int.MaxValue) : 0;
+    }
+
     /// <summary>The text of a buff by its type; null for a type that shows nothing new.</summary>
     public static string formatBuff(int type, float amount)
     {
@@ -74,7 +84,7 @@ public class cGUIButtonCollection_EquipSlot
                 return ((int)amount).ToString(CultureInfo.InvariantCulture);
             case cBuff.TYPE_MOVEMENT:
             case cBuff.TYPE_HPMULT:
-                return "+" + ((int)(amount * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+                return "+" + wholePercent(amount).ToString(CultureInfo.InvariantCulture) + "%";
             case cBuff.TYPE_COMBATSPEED_DISPLAYPURPOSESONLY:
                 return amount.ToString(CultureInfo.InvariantCulture);
             default:

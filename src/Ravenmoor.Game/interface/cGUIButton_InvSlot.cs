@@ -105,6 +105,11 @@ public class cGUIButton_InvSlot : cGUIButton
         else setQuantity(quantityIn);
     }
 
-    /// <summary>The player's time left on a kind's cooldown; the player data keeps no cooldowns yet, so none is left.</summary>
-    private static float cooldownLeft(cPlayerData pd, cItemData d) => 0f;
+    /// <summary>The player's time left on a kind's cooldown; none without player data.</summary>
+    internal static float cooldownLeft(cPlayerData pd, cItemData d)
+    {
+        var left = pd?.mCooldown_TimeLeft;
+        if (left == null || d == null || (uint)d.mIndexInDatabase >= (uint)left.Length) return 0f;
+        return Math.Max(left[d.mIndexInDatabase], 0f);
+    }
 }
