@@ -91,12 +91,18 @@ internal static unsafe class DrawBenchmark
                     host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
                     host.LoadSceneNow(name);
                     host.RunFrames(200);
-                    const int frames = 1000;
+                    // The quickest of several rounds, as for the drawing figures (the machine is noisy).
+                    const int frames = 200, rounds = 8;
                     long before = GC.GetTotalAllocatedBytes(true);
-                    var sw = Stopwatch.StartNew();
-                    host.RunFrames(frames);
-                    sw.Stop();
-                    own[(large ? "large" : "small", count, walking)] = (sw.Elapsed.TotalMilliseconds / frames, (GC.GetTotalAllocatedBytes(true) - before) / (double)frames);
+                    double best = double.MaxValue;
+                    var sw = new Stopwatch();
+                    for (int round = 0; round < rounds; round++)
+                    {
+                        sw.Restart();
+                        host.RunFrames(frames);
+                        best = Math.Min(best, sw.Elapsed.TotalMilliseconds / frames);
+                    }
+                    own[(large ? "large" : "small", count, walking)] = (best, (GC.GetTotalAllocatedBytes(true) - before) / (double)(frames * rounds));
                 }
         }
 

@@ -19,15 +19,17 @@ internal static class FrameBenchmark
         host.RunFrames(300); // warm-up
         const int frames = 3000;
         long before = GC.GetTotalAllocatedBytes(true);
+        long beforeHere = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         host.RunFrames(frames);
         sw.Stop();
+        long here = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
         long allocated = GC.GetTotalAllocatedBytes(true) - before;
 
         Console.WriteLine($"frame benchmark (headless, {BenchScene.Sprites} sprites, {BenchScene.Movers} moving; {BenchScene.Animators} animators, "
             + $"{BenchScene.Figures} skeletal figures, {BenchScene.Texts} world texts, {BenchScene.Lights} lights, a rich interface text)");
         Console.WriteLine($"  time per frame:      {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us");
-        Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F0} B on every thread (target 0)");
+        Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F2} B on every thread (target 0), of which {here / (double)frames:F2} B on the game's thread ({allocated - here} B in all elsewhere)");
         Console.WriteLine($"  sprites drawn:       {host.Renderer.LastSpriteCount}, animation events so far: {BenchScene.EventCounter.Count}");
         RunPhysics(folder);
         try { Directory.Delete(folder, true); } catch (IOException) { }

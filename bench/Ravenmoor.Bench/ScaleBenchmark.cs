@@ -15,12 +15,13 @@ internal static class ScaleBenchmark
     private static readonly int[] Sizes = { 2000, 20000, 200000 };
     private static string sFolder;
 
-    public static int Run()
+    /// <summary>Runs both parts, or only "objects" or "physics".</summary>
+    public static int Run(string part = null)
     {
         Log.EchoToConsole = false;
         sFolder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-scale-" + Environment.ProcessId);
-        Objects();
-        Physics();
+        if (part != "physics") Objects();
+        if (part != "objects") Physics();
         try { Directory.Delete(sFolder, true); } catch (IOException) { }
         return 0;
     }

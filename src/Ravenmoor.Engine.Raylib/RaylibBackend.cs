@@ -207,10 +207,13 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         // Runs of commands from one atlas look the texture up once.
         Ravenmoor.Engine.Texture2D last = null;
         RL.Texture2D tex = default;
+        // Likewise runs of one colour (most sprites are untinted) convert it once.
+        var lastColor = new Ravenmoor.Engine.Color(0f, 0f, 0f, 0f);
+        var col = ToRl(lastColor, 0f);
         for (int i = 0; i < buf.Count; i++)
         {
             ref var c = ref items[i];
-            var col = ToRl(c.Color, c.Color.a);
+            if (!c.Color.Equals(lastColor)) { lastColor = c.Color; col = ToRl(lastColor, lastColor.a); }
             switch (c.Kind)
             {
                 case DrawKind.Sprite:

@@ -358,6 +358,69 @@ public class PhysicsTests
         }
     }
 
+    /// <summary>Keeps the set of colliders its object is in contact with.</summary>
+    public sealed class ContactSet : Component
+    {
+        public HashSet<Collider2D> Others = new();
+        public int Repeats;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) { if (!Others.Add(other)) Repeats++; }
+        protected internal override void OnTriggerExit2D(Collider2D other) { if (!Others.Remove(other)) Repeats++; }
+    }
+
+    // Movers close together, spread thinly over a wide field (cells wider than the grid's), and
+    // two far-apart clusters (neither kind of cell serves; the hashed grid does).
+    [Theory]
+    [InlineData(0, 20f)]
+    [InlineData(1, 3000f)]
+    [InlineData(2, 1e6f)]
+    public void TriggerContacts_AmongManyMovers_AreThoseThatTestingEveryPairFinds(int seed, float spread)
+    {
+        using var t = MakeHost();
+        t.Host.Physics.IgnoreLayerCollision(Item, Item);
+        var rng = new Random(seed);
+        var all = new List<Collider2D>();
+        var movers = new List<Rigidbody2D>();
+        Vector2 Place(int i) => seed == 2 && i % 2 == 0
+            ? new Vector2(spread, 0) + new Vector2((float)rng.NextDouble() * 12, (float)rng.NextDouble() * 12)
+            : new Vector2((float)rng.NextDouble() * spread, (float)rng.NextDouble() * (seed == 1 ? 20 : spread));
+        for (int i = 0; i < 120; i++)
+        {
+            bool moving = i % 3 != 0;
+            var go = new GameObject("c" + i) { layer = i % 4 == 0 ? Item : Entity };
+            go.transform.position = Place(i);
+            if (moving) movers.Add(go.AddComponent<Rigidbody2D>());
+            Collider2D c = i % 2 == 0
+                ? go.AddComponent<CircleCollider2D>()
+                : go.AddComponent<BoxCollider2D>();
+            if (c is CircleCollider2D circle) circle.radius = 0.3f + (float)rng.NextDouble() * (seed == 1 ? 40f : 2f);
+            else ((BoxCollider2D)c).size = new Vector2(0.5f + (float)rng.NextDouble() * 2, 0.5f + (float)rng.NextDouble() * 2);
+            c.isTrigger = i % 5 != 1;
+            go.AddComponent<ContactSet>();
+            all.Add(c);
+        }
+        for (int step = 0; step < 40; step++)
+        {
+            foreach (var body in movers)
+                body.MovePosition(body.position + new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 1.5f);
+            if (step % 10 == 5) all[step].isTrigger = !all[step].isTrigger;
+            Step(t);
+            foreach (var a in all)
+            {
+                var expected = new HashSet<Collider2D>();
+                foreach (var b in all)
+                {
+                    if (a == b || (!a.isTrigger && !b.isTrigger) || (a.attachedRigidbody == null && b.attachedRigidbody == null)) continue;
+                    if (t.Host.Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) continue;
+                    if (PhysicsShape.Overlap(a.mShape, b.mShape)) expected.Add(b);
+                }
+                var seen = a.GetComponent<ContactSet>();
+                Assert.True(expected.SetEquals(seen.Others), $"step {step}, {a.name}: expected {expected.Count}, reported {seen.Others.Count}");
+                Assert.Equal(0, seen.Repeats);
+            }
+        }
+    }
+
     [Fact]
     public void BodySwitches_AndReparenting_ChangeWhichCollidersMove()
     {

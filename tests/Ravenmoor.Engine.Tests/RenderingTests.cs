@@ -20,6 +20,57 @@ public class RenderingTests
         return r;
     }
 
+    // Each change, made between frames, must show in the next frame's list exactly as if every
+    // command were built afresh (commands of unchanged renderers are kept from the frame before).
+    [Fact]
+    public void World_KeptCommands_MatchCommandsBuiltAfresh_ThroughChanges()
+    {
+        using var t = new TestHost();
+        var sprite = MakeSprite();
+        var other = MakeSprite(24, 12);
+        Camera cam = null;
+        var r = new List<SpriteRenderer>();
+        t.Load(_ =>
+        {
+            cam = new GameObject("cam").AddComponent<Camera>();
+            cam.orthographicSize = 6;
+            for (int i = 0; i < 6; i++) r.Add(Place("s" + i, "Default", i, new Vector2(i - 3, 0), sprite));
+        });
+        var steps = new List<Action>
+        {
+            () => { },
+            () => r[3].color = new Color(1, 0, 0, 0.5f),
+            () => r[2].sprite = other,
+            () => r[4].flipX = true,
+            () => r[5].transform.position += new Vector2(0.5f, 0.25f),
+            () => cam.transform.position = new Vector2(1, 1),
+            () => r[0].gameObject.SetActive(false),        // every later command moves up one place
+            () => r[0].gameObject.SetActive(true),
+            () => r[1].enabled = false,
+            () => r[1].enabled = true,
+            () => r[2].sortingOrder = 10,
+            () => r.Add(EngineObject.Instantiate(r[3].gameObject).GetComponent<SpriteRenderer>()),
+            () => { r[4].transform.SetParent(r[5].transform); r[5].transform.localScale = new Vector2(2, 2); },
+            () => r[5].transform.localRotation = 30f,
+            () => r[3].transform.position = new Vector2(100, 0),  // culled
+            () => { EngineObject.Destroy(r[1].gameObject); r.RemoveAt(1); },
+            () => { },
+        };
+        static (Component, Texture2D, Rect, Rect, Vector2, float, Color, int, int, long)[] Snap(DrawBuffer b) =>
+            b.AsSpan().ToArray().Select(c => (c.Owner, c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Color, c.SortingLayer, c.SortingOrder, c.Sequence)).ToArray();
+        t.Frames(2);
+        for (int k = 0; k < steps.Count; k++)
+        {
+            steps[k]();
+            t.Frames(1);
+            var kept = Snap(t.Host.Renderer.LastFrame.World);
+            foreach (var x in r) x.mDrawFrame = -1;
+            t.Host.Renderer.Render();
+            var fresh = Snap(t.Host.Renderer.LastFrame.World);
+            Assert.True(fresh.SequenceEqual(kept), "step " + k);
+        }
+    }
+
     [Fact]
     public void World_DrawsByLayerThenOrderThenCreation_WithFull32BitOrders()
     {

@@ -43,6 +43,7 @@ public sealed class GameObject : EngineObject, IOrderedSlot
         {
             if (mLayer == value) return;
             mLayer = value;
+            if (transform.mPhysicsRefs > 0) EngineHost.Current.Physics.LayerChanged(this);
             LayerChanged?.Invoke(this);
         }
     }

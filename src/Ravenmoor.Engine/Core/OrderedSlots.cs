@@ -17,7 +17,7 @@ internal interface IOrderedSlot
 internal sealed class OrderedSlots<T> : IReadOnlyList<T> where T : class, IOrderedSlot
 {
     /// <summary>The shared empty list of everything that has no entries yet (it is never added to).</summary>
-    [KeptAcrossResets("the shared empty list, never added to")]
+    [KeptAcrossResets("an empty list shared by every transform without children; nothing is ever added to it")]
     public static readonly OrderedSlots<T> None = new();
 
     private T[] mItems = Array.Empty<T>();

@@ -102,6 +102,14 @@ public sealed class Transform : IOrderedSlot
         set => localRotation = mParent == null ? value : value - mParent.rotation;
     }
 
+    /// <summary>A root's placement read straight from its local values (its world matrix need not be built).</summary>
+    internal void LocalPlacement(out Vector2 position, out Vector2 scale, out float rotation)
+    {
+        position = mLocalPosition;
+        scale = mLocalScale;
+        rotation = mLocalRotation;
+    }
+
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
     public Vector2 lossyScale => mParent == null ? mLocalScale : mParent.lossyScale * mLocalScale;
 

@@ -36,7 +36,12 @@ public abstract class Collider2D : Component
     public bool isTrigger
     {
         get => mIsTrigger;
-        set => mIsTrigger = value;
+        set
+        {
+            if (mIsTrigger == value) return;
+            mIsTrigger = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>Centre of the shape relative to the object, in its local units.</summary>

@@ -20,10 +20,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>A reported contact; each collider keeps a list of its own, so leaving touches only those.</summary>
+    // What a step needs of a static collider near a moving one, copied when the neighbours are
+    // gathered: any change of a static collider (its shape, body, layer or trigger flag) changes
+    // the static grid's version, which makes every moving collider gather again.
     internal struct NearStatic
     {
-        public Vector2 Min, Max;
+        public PhysicsShape Shape;
+        public Rigidbody2D Body;
         public Collider2D Collider;
+        public int Id;
+        public int Layer;
+        public bool Trigger;
     }
 
     internal sealed class Contact
@@ -209,6 +216,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// <summary>A transform with colliders on it moved (called from the transform).</summary>
     internal void TransformMoved(Transform t) => mDirty.Add(t);
 
+    /// <summary>An object with colliders changed its layer: they are re-filed, so neighbours gathered with the old layer are dropped.</summary>
+    internal void LayerChanged(GameObject go)
+    {
+        var comps = go.mComponents;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D c && c.mRegistered) MarkDirty(c);
+    }
+
     internal void MarkDirty(Collider2D c)
     {
         var t = c.transform;
@@ -332,7 +347,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
         for (int i = 0; i < mScratchColliders.Count; i++)
         {
             var o = mScratchColliders[i];
-            if (o.mShapeValid) near.Add(new NearStatic { Min = o.mShape.Min, Max = o.mShape.Max, Collider = o });
+            if (o.mShapeValid)
+                near.Add(new NearStatic
+                {
+                    Shape = o.mShape, Body = o.mBody, Collider = o, Id = o.mId, Layer = o.gameObject.layer, Trigger = o.isTrigger,
+                });
         }
         mScratchColliders.Clear();
         return near;
@@ -380,6 +399,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         int stamp = ++mStepStamp;
         mEnters.Clear();
         mEnterKeys.Clear();
+        bool dense = FileMovers();
         for (int i = 0; i < mMovers.Count; i++)
         {
             var c = mMovers[i];
@@ -394,14 +414,25 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 continue;
             }
             var near = NearStatics(c);
-            for (int j = 0; j < near.Count; j++)
+            int layer = c.gameObject.layer;
+            uint meets = ValidLayer(layer) ? mMatrix[layer] : 0u;
+            bool trigger = c.isTrigger;
+            var body = c.mBody;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near);
+            for (int j = 0; j < span.Length; j++)
             {
-                var n = near[j];
-                if (n.Min.X < max.X && min.X < n.Max.X && n.Min.Y < max.Y && min.Y < n.Max.Y) Consider(c, n.Collider, stamp);
+                ref var n = ref span[j];
+                if (n.Shape.Min.X >= max.X || min.X >= n.Shape.Max.X || n.Shape.Min.Y >= max.Y || min.Y >= n.Shape.Max.Y) continue;
+                if (n.Body == body || (!trigger && !n.Trigger) || !ValidLayer(n.Layer) || (meets & (1u << n.Layer)) == 0) continue;
+                if (PhysicsShape.Overlap(c.mShape, n.Shape)) Touching(c, n.Collider, n.Id, stamp);
             }
-            mCandidates.Clear();
-            mMoving.Collect(min, max, mStamps.Next(), mCandidates);
-            for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
+            if (dense) ConsiderMovers(i, stamp);
+            else
+            {
+                mCandidates.Clear();
+                mMoving.Collect(min, max, mStamps.Next(), mCandidates);
+                for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
+            }
         }
         mCandidates.Clear();
 
@@ -438,6 +469,132 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mEnters.Clear();
     }
 
+    // The moving colliders of this step in a dense grid over the box they occupy, filed by a
+    // counting sort (each cell's movers are one slice of mMoverItems), with their bounds and cells
+    // in arrays, so finding a mover's moving neighbours reads a few slices instead of hashing cells.
+    private struct MoverBox
+    {
+        public Vector2 Min, Max;
+        public int X0, Y0, X1, Y1, Id;
+        public bool Filed;
+    }
+
+    private MoverBox[] mMoverBoxes = new MoverBox[64];
+    private int[] mCellStart = new int[64];
+    private int[] mMoverItems = new int[64];
+    private int mGridWidth;
+    private const float MaxMoverCell = 16f;
+
+    /// <summary>
+    /// Files the moving colliders for this step in cells of at least the grid's size, wider when
+    /// they are spread thinly, so the cells stay a few per mover; false when they would need cells
+    /// so wide that many movers share one (the hashed grid serves then).
+    /// </summary>
+    private bool FileMovers()
+    {
+        int n = mMovers.Count;
+        if (n == 0) return false;
+        if (mMoverBoxes.Length < n) Array.Resize(ref mMoverBoxes, Math.Max(n, mMoverBoxes.Length * 2));
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        int filed = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = mMovers[i];
+            ref var b = ref mMoverBoxes[i];
+            b.Filed = c.mShapeValid && c.mInGrid && !c.mLarge;
+            if (!b.Filed) continue;
+            b.Min = c.mShape.Min; b.Max = c.mShape.Max; b.Id = c.mId;
+            lo = Vector2.Min(lo, b.Min);
+            hi = Vector2.Max(hi, b.Max);
+            filed++;
+        }
+        if (filed == 0) return true;
+        var extent = hi - lo;
+        float size = SpatialGrid.CellSize;
+        double area = (double)extent.X * extent.Y;
+        double budget = 4.0 * filed + 1024;
+        if ((extent.X / size + 1.0) * (extent.Y / size + 1.0) > budget)
+        {
+            size = (float)Math.Max(size, Math.Sqrt(area / budget) * 1.01);
+            if (size > MaxMoverCell || !float.IsFinite(size)) return false;
+        }
+        float inv = 1f / size;
+        int width = (int)(extent.X * inv) + 1, height = (int)(extent.Y * inv) + 1;
+        long cells = (long)width * height;
+        if (cells > 2 * budget) return false;
+        long entries = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var b = ref mMoverBoxes[i];
+            if (!b.Filed) continue;
+            b.X0 = Math.Min((int)((b.Min.X - lo.X) * inv), width - 1);
+            b.Y0 = Math.Min((int)((b.Min.Y - lo.Y) * inv), height - 1);
+            b.X1 = Math.Min((int)((b.Max.X - lo.X) * inv), width - 1);
+            b.Y1 = Math.Min((int)((b.Max.Y - lo.Y) * inv), height - 1);
+            entries += ((long)b.X1 - b.X0 + 1) * ((long)b.Y1 - b.Y0 + 1);
+        }
+        if (entries > 64L * filed) return false;
+        if (mCellStart.Length < cells + 1) Array.Resize(ref mCellStart, (int)Math.Max(cells + 1, mCellStart.Length * 2L));
+        if (mMoverItems.Length < entries) Array.Resize(ref mMoverItems, (int)Math.Max(entries, mMoverItems.Length * 2L));
+        mGridWidth = width;
+        var start = mCellStart;
+        Array.Clear(start, 0, (int)cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            ref var b = ref mMoverBoxes[i];
+            if (!b.Filed) continue;
+            for (int y = b.Y0; y <= b.Y1; y++)
+                for (int x = b.X0; x <= b.X1; x++) start[y * width + x]++;
+        }
+        // Each count becomes the end of its cell's slice; filling from the back moves it to the
+        // start, so a cell lists its movers in their order and ends where the next one starts.
+        for (int k = 1; k < cells; k++) start[k] += start[k - 1];
+        start[cells] = (int)entries;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            ref var b = ref mMoverBoxes[i];
+            if (!b.Filed) continue;
+            for (int y = b.Y0; y <= b.Y1; y++)
+                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[y * width + x]] = i;
+        }
+        return true;
+    }
+
+    /// <summary>The moving colliders meeting mover <paramref name="i"/>, each pair once, from its lower id.</summary>
+    private void ConsiderMovers(int i, int stamp)
+    {
+        ref var b = ref mMoverBoxes[i];
+        if (!b.Filed) return;
+        var c = mMovers[i];
+        for (int y = b.Y0; y <= b.Y1; y++)
+        {
+            int row = y * mGridWidth;
+            for (int x = b.X0; x <= b.X1; x++)
+            {
+                int cell = row + x;
+                int end = mCellStart[cell + 1];
+                for (int k = mCellStart[cell]; k < end; k++)
+                {
+                    int j = mMoverItems[k];
+                    if (j == i) continue;
+                    ref var o = ref mMoverBoxes[j];
+                    // Seen once: in the first cell both share, and from the side with the lower id.
+                    if (o.Id < b.Id || x != Math.Max(b.X0, o.X0) || y != Math.Max(b.Y0, o.Y0)) continue;
+                    if (o.Min.X <= b.Max.X && b.Min.X <= o.Max.X && o.Min.Y <= b.Max.Y && b.Min.Y <= o.Max.Y)
+                        Consider(c, mMovers[j], stamp);
+                }
+            }
+        }
+        var large = mMoving.Large;
+        for (int k = 0; k < large.Count; k++)
+        {
+            var o = large[k];
+            var s = o.mShape;
+            if (s.Min.X <= b.Max.X && b.Min.X <= s.Max.X && s.Min.Y <= b.Max.Y && b.Min.Y <= s.Max.Y) Consider(c, o, stamp);
+        }
+    }
+
     private void Consider(Collider2D c, Collider2D o, int stamp)
     {
         if (o == c || !o.mShapeValid || o.mBody == c.mBody) return;
@@ -445,9 +602,22 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (!c.isTrigger && !o.isTrigger) return;
         if (!Meet(c.gameObject.layer, o.gameObject.layer)) return;
         if (!PhysicsShape.Overlap(c.mShape, o.mShape)) return;
-        long key = Key(c.mId, o.mId);
-        if (mContacts.TryGetValue(key, out var ct)) ct.Seen = stamp;
-        else if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
+        Touching(c, o, o.mId, stamp);
+    }
+
+    /// <summary>Two colliders that may meet overlap this step: their contact is seen, or it begins.</summary>
+    private void Touching(Collider2D c, Collider2D o, int otherId, int stamp)
+    {
+        // A collider's own contacts are few: scanning them reads less memory than the table of all.
+        var own = c.mContacts;
+        if (own != null)
+            for (int i = 0; i < own.Count; i++)
+            {
+                var ct = own[i];
+                if (ct.A == o || ct.B == o) { ct.Seen = stamp; return; }
+            }
+        long key = Key(c.mId, otherId);
+        if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
     }
 
     private static void Report(bool enter, in Pair p)

@@ -53,7 +53,7 @@ internal sealed class SpatialGrid
         return (int)c;
     }
 
-    private static CellRange RangeOf(Vector2 min, Vector2 max) => new()
+    internal static CellRange RangeOf(Vector2 min, Vector2 max) => new()
     {
         X0 = Cell(min.X), Y0 = Cell(min.Y), X1 = Cell(max.X), Y1 = Cell(max.Y),
     };

@@ -59,6 +59,17 @@ public sealed class DrawBuffer
         return ref c;
     }
 
+    /// <summary>
+    /// Keeps the command an earlier frame left at <paramref name="index"/> (the next one) when
+    /// it is still the owner's, as the new frame's next command; false when it is not.
+    /// </summary>
+    internal bool Reuse(int index, Component owner)
+    {
+        if (index != Count || index >= mItems.Length || !ReferenceEquals(mItems[index].Owner, owner)) return false;
+        Count++;
+        return true;
+    }
+
     /// <summary>Starts a new frame's commands; the old ones are overwritten as the new ones are added.</summary>
     public void Clear()
     {

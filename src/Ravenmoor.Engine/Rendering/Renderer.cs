@@ -68,6 +68,8 @@ public sealed class Renderer
             K = cam.PixelsPerUnit; Center = cam.transform.position; W = w; H = h; HalfW = w * 0.5f; HalfH = h * 0.5f; Snap = snap;
         }
 
+        public bool Same(in View o) => K == o.K && Center == o.Center && W == o.W && H == o.H && Snap == o.Snap;
+
         public Vector2 ToScreen(Vector2 world) => new((world.X - Center.X) * K + HalfW, HalfH - (world.Y - Center.Y) * K);
     }
 
@@ -89,6 +91,7 @@ public sealed class Renderer
             if (ppc != null && ppc.isActiveAndEnabled) ppc.Apply(cam, sw, sh);
             frame.ClearColor = cam.backgroundColor;
             var view = new View(cam, sw, sh, ppc != null && ppc.isActiveAndEnabled && ppc.SnapsToPixels);
+            if (!view.Same(mLastView)) { mViewStamp++; mLastView = view; }
             BuildWorld(frame.World, view);
             BuildLighting(frame.Lighting, view);
         }
@@ -111,6 +114,7 @@ public sealed class Renderer
     /// </summary>
     private void BuildWorld(DrawBuffer buf, in View v)
     {
+        mWorldFrame++;
         mWorld.Update(mHost.SortingLayers);
         int drawn = 0;
         var order = mWorld.Entries;
@@ -120,7 +124,7 @@ public sealed class Renderer
             switch (e.Type)
             {
                 case WorldOrder.Kind.Sprite:
-                    if (EmitSprite(buf, (SpriteRenderer)e.Owner, e.Key, v)) drawn++;
+                    if (EmitSprite(buf, (SpriteRenderer)e.Owner, e.Key, v, mWorldFrame, mViewStamp)) drawn++;
                     break;
                 case WorldOrder.Kind.Skeleton:
                     EmitSkeleton(buf, (SkeletonAnimation)e.Owner, v);
@@ -133,17 +137,50 @@ public sealed class Renderer
         LastSpriteCount = drawn;
     }
 
-    private static bool EmitSprite(DrawBuffer buf, SpriteRenderer r, long key, in View v)
+    // Counts the world passes and changes of the view, for the renderers' record of their last command.
+    private int mWorldFrame;
+    private int mViewStamp;
+    private View mLastView;
+
+    private static bool EmitSprite(DrawBuffer buf, SpriteRenderer r, long key, in View v, int frame, int viewStamp)
     {
         var sprite = r.sprite;
-        if (sprite == null || !r.EnabledFlag || r.mDestroyed || !r.gameObject.activeInHierarchy) return false;
-        var t = r.transform;
-        if (!EmitQuad(buf, sprite, t.position, t.lossyScale, t.rotation, r.flipX, r.flipY, r.color, v, true)) return false;
+        if (sprite == null || !r.EnabledFlag || r.mDestroyed) return false;
+        var go = r.mGameObject;
+        if (!go.activeInHierarchy) return false;
+        var t = go.transform;
+        int index = buf.Count;
+        int order = r.sortingOrder;
+        var color = r.color;
+        // Last pass's command, in the same place and made from the same things, still stands.
+        if (r.mDrawFrame == frame - 1 && r.mDrawIndex == index && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
+            && ReferenceEquals(r.mDrawSprite, sprite) && r.mDrawKey == key && r.mDrawOrder == order && r.mDrawFlipX == r.flipX
+            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && buf.Reuse(index, r))
+        {
+            r.mDrawFrame = frame;
+            return true;
+        }
+        r.mDrawFrame = -1;
+        Vector2 position, scale;
+        float rotation;
+        if (t.parent == null) t.LocalPlacement(out position, out scale, out rotation);
+        else { position = t.position; scale = t.lossyScale; rotation = t.rotation; }
+        if (!EmitQuad(buf, sprite, position, scale, rotation, r.flipX, r.flipY, color, v, true)) return false;
         ref var cmd = ref buf.Items[buf.Count - 1];
         cmd.SortingLayer = (int)(key >> 32);
-        cmd.SortingOrder = r.sortingOrder;
+        cmd.SortingOrder = order;
         cmd.Sequence = r.mCreationIndex;
         cmd.Owner = r;
+        r.mDrawFrame = frame;
+        r.mDrawIndex = index;
+        r.mDrawTransformVersion = t.version;
+        r.mDrawView = viewStamp;
+        r.mDrawSprite = sprite;
+        r.mDrawKey = key;
+        r.mDrawOrder = order;
+        r.mDrawFlipX = r.flipX;
+        r.mDrawFlipY = r.flipY;
+        r.mDrawColor = color;
         return true;
     }
 

@@ -22,6 +22,25 @@ public sealed class SpriteRenderer : SortedRenderer
         }
     }
 
+    // What this renderer's command was made from when it was last emitted, so an unchanged
+    // renderer whose command sits at the same place in the list is not built again.
+    internal int mDrawIndex = -1;
+    internal int mDrawFrame = -1;
+    internal int mDrawTransformVersion;
+    internal int mDrawView;
+    internal long mDrawKey;
+    internal int mDrawOrder;
+    internal Sprite mDrawSprite;
+    internal Color mDrawColor;
+    internal bool mDrawFlipX, mDrawFlipY;
+
+    internal override void ResetEngineFields()
+    {
+        base.ResetEngineFields();
+        mDrawIndex = mDrawFrame = -1;
+        mDrawSprite = null;
+    }
+
     protected internal override void Awake() => EngineHost.Current.Renderer.Register(this);
     protected internal override void OnDestroy() => EngineHost.Current.Renderer.Unregister(this);
 }
