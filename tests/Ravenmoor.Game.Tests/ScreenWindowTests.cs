@@ -438,6 +438,19 @@ public class OverlayWindowTests
         Assert.Equal(0.25f, stats.mHP.mChildBar_Optional.localScale.X, 4);
         rig.Frames(120);
         Assert.Equal(1f, stats.mHP.mChildBar_Optional.localScale.X, 4);
+
+        // The special-power gauge's bar follows each change of the gauge itself (a potion, the drain).
+        rig.Seat.mWindow_PlayerStats = stats;
+        e.mControlledByPlayer = rig.Seat;
+        e.mPlayerData.mStatTMP = 100f;
+        e.mPlayerData.mStatMP = 0f;
+        stats.syncAllToEntity(e, true);
+        cGameChanger.modifyMP(e, 40f);
+        rig.Frames(120);
+        Assert.Equal(0.4f, stats.mMP.mChildBar_Optional.localScale.X, 4);
+        cGameChanger.modifyMP(e, -30f);
+        rig.Frames(120);
+        Assert.Equal(0.1f, stats.mMP.mChildBar_Optional.localScale.X, 4);
     }
 
     [Fact]

@@ -321,6 +321,7 @@ public partial class cGameChanger
     /// <summary>
     /// Changes a player's special-power gauge. A gain is refused while the power is on; a gain
     /// that fills the gauge clamps it to the maximum and switches the power on; a loss stops at 0.
+    /// The seat's gauge bar follows every change.
     /// </summary>
     public static void modifyMP(cEntity entityIn, float amountIn)
     {
@@ -341,6 +342,7 @@ public partial class cGameChanger
             data.mStatMP += amountIn;
             if (data.mStatMP < 0f) data.mStatMP = 0f;
         }
+        entityIn.mControlledByPlayer?.mWindow_PlayerStats?.syncMP(entityIn);
     }
 
     /// <summary>Switches the special power; switching on runs the title's activation.</summary>
