@@ -10,8 +10,9 @@ namespace Ravenmoor.Bench;
 /// The game scene (headless, entered through the development entry) on the generated overworld,
 /// round the first stretch of open ground found on it: time and bytes allocated per frame after warm-up for the scene without actors, 300
 /// enemies wandering with 100 enemy shots kept in flight, then a player (kept immortal, the camera
-/// following it) with 50 and then 300 melee enemies chasing it and the 100 shots, each also with
-/// the sound effects muted (the effects' one-shots allocate in the sound layer). Chasers gather
+/// following it) with 50 and then 300 melee enemies chasing it and the 100 shots, each measured
+/// twice (the first pass still grows the physics' contact tables as the chasers close in) and once
+/// with the sound effects muted. Chasers gather
 /// on the player's tile, as bodies do not push each other apart, so with 300 every shot overlaps
 /// every enemy.
 /// </summary>
@@ -40,14 +41,17 @@ internal static class ActorSceneBenchmark
             scene.releaseAll();
             scene.addChasers(50);
             report("50 enemies chasing the player, 100 shots", scene);
+            report("the same, measured again", scene);
             float sfx = cGameSettings.AUDIO_VOLUMEMULT_SFX;
             cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
             report("the same with sound effects muted", scene);
             cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
             scene.addChasers(300);
             report("300 enemies chasing the player, 100 shots", scene);
+            report("the same, measured again", scene);
             cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
             report("the same with sound effects muted", scene);
+            cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
