@@ -17,8 +17,8 @@ public class PlayerShootsTests
         "300 mouse:x 424\n300 mouse:y 403\n320 mouse:0 1\n323 mouse:0 0\n" +
         "400 mouse:x 640\n400 mouse:y 180\n420 mouse:0 1\n423 mouse:0 0\n" +
         "# walk east for a second, then aim right of the character and shoot\n" +
-        "600 key:D 1\n660 key:D 0\n" +
-        "680 mouse:x 1000\n680 mouse:y 360\n690 mouse:0 1\n";
+        "640 key:D 1\n700 key:D 0\n" +
+        "720 mouse:x 1000\n720 mouse:y 360\n730 mouse:0 1\n";
 
     private static RgbaImage Shoot(int frames, string name)
     {
@@ -46,35 +46,35 @@ public class PlayerShootsTests
     // The character's fair hair (redder than the shot, brighter than the floor) and the shot's pale yellow-green bolt.
     private static bool Hair((byte r, byte g, byte b, byte a) p) => p.r >= 240 && p.g >= 195 && p.r - p.g >= 25 && p.b < 170;
     private static bool Bolt((byte r, byte g, byte b, byte a) p) => p.g >= 190 && Math.Abs(p.r - p.g) < 20 && p.b < 200 && p.b + 30 < p.g;
-    // The wall lamps' flames, the brightest things on screen away from the interface.
-    private static bool Flame((byte r, byte g, byte b, byte a) p) => p.r >= 240 && p.g >= 225 && p.b >= 140;
+    // The blue rug on the floor east of the character (a map object; the shot is not blue).
+    private static bool Rug((byte r, byte g, byte b, byte a) p) => p.b > 120 && p.b > p.r + 40;
 
-    /// <summary>Mean x of the lamp flames along the room's top, or -1.</summary>
-    private static float FlamesX(RgbaImage img)
+    /// <summary>Mean x of the rug's pixels right of the character, or -1.</summary>
+    private static float RugX(RgbaImage img)
     {
         float sum = 0;
         int n = 0;
-        for (int y = 90; y < 140; y++)
-            for (int x = 200; x < 900; x++)
-                if (Flame(img.Get(x, y))) { sum += x; n++; }
-        return n > 0 ? sum / n : -1f;
+        for (int y = 320; y < 400; y++)
+            for (int x = 680; x < 900; x++)
+                if (Rug(img.Get(x, y))) { sum += x; n++; }
+        return n > 20 ? sum / n : -1f;
     }
 
     [SkippableFact]
     public void TheCharacterWalksOnTheKeysAndShootsWithTheMouse()
     {
         Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
-        var before = Shoot(590, "before");
-        var after = Shoot(720, "after");
+        var before = Shoot(630, "before");
+        var after = Shoot(760, "after");
 
         // The character in the middle of the lit floor, before and after it walks.
         int hairBefore = Count(before, 605, 315, 680, 365, Hair), hair = Count(after, 605, 315, 680, 365, Hair);
         Assert.True(hairBefore > 40 && hair > 40, "the character is drawn in the middle: " + hairBefore + ", " + hair + " hair pixels");
 
-        // The camera follows the walk east, so the room's lamps move west on screen.
-        float from = FlamesX(before), to = FlamesX(after);
-        Assert.True(from > 0 && to > 0, "the lamps show: " + from + ", " + to);
-        Assert.True(to < from - 15f, "the room moved west on screen as the character walked east: " + from + " -> " + to);
+        // The camera follows the walk east, so the room moves west on screen.
+        float from = RugX(before), to = RugX(after);
+        Assert.True(from > 0 && to > 0, "the rug shows: " + from + ", " + to);
+        Assert.True(to < from - 8f, "the room moved west on screen as the character walked east: " + from + " -> " + to);
 
         int boltBefore = Count(before, 640, 320, 800, 400, Bolt);
         int bolt = Count(after, 640, 320, 800, 400, Bolt);

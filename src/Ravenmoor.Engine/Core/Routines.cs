@@ -40,6 +40,7 @@ internal sealed class RoutineScheduler
 {
     // The wait of a routine resting on a timed wait (its resume time is in the routine): one shared
     // marker, so resuming on a timer allocates nothing.
+    [KeptAcrossResets("a stateless marker")]
     private static readonly object sTimedWait = new();
 
     private readonly List<Routine> mRunning = new();
