@@ -7,17 +7,19 @@ using Ravenmoor.Game;
 namespace Ravenmoor.Bench;
 
 /// <summary>
-/// The game scene (headless, generated content, entered through the development entry) on an open
-/// grass map: time and bytes allocated per frame after warm-up for the scene without actors, 300
+/// The game scene (headless, entered through the development entry) on the generated overworld,
+/// round the first stretch of open ground found on it: time and bytes allocated per frame after warm-up for the scene without actors, 300
 /// enemies wandering with 100 enemy shots kept in flight, then a player (kept immortal, the camera
-/// following it) with 50 and then 300 melee enemies chasing it and the 100 shots, each also with
-/// the sound effects muted (the effects' one-shots allocate in the sound layer). Chasers gather
+/// following it) with 50 and then 300 melee enemies chasing it and the 100 shots, each measured
+/// twice (the first pass still grows the physics' contact tables as the chasers close in) and once
+/// with the sound effects muted. Chasers gather
 /// on the player's tile, as bodies do not push each other apart, so with 300 every shot overlaps
 /// every enemy.
 /// </summary>
 internal static class ActorSceneBenchmark
 {
-    public const int SIDE = 200;
+    /// <summary>Half the width and height of the open ground the scene needs, in tiles (the view and a margin).</summary>
+    public const int HALF_W = 12, HALF_H = 7;
     public const int PROJECTILES = 100;
     public const int FRAMES = 3000;
 
@@ -27,31 +29,29 @@ internal static class ActorSceneBenchmark
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-actors-" + Environment.ProcessId);
         var content = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-content-" + ContentGenerator.BuildStamp());
         ContentGenerator.EnsureUpToDate(content);
-        var overlay = Path.Combine(folder, "overlay");
-        var mapFile = MapFileWriter.FilePath(overlay, 0);
-        Directory.CreateDirectory(Path.GetDirectoryName(mapFile)!);
-        var map = new MapFileData(SIDE);
-        Array.Fill(map.Terrain, (byte)3);
-        File.WriteAllBytes(mapFile, MapFileWriter.Write(map));
-
-        Console.WriteLine($"actor scene benchmark (headless, {SIDE} x {SIDE} grass map, {FRAMES} frames of 1/60 s after warm-up)");
-        using (var host = Start(folder, content, overlay))
+        using (var host = Start(folder, content))
         {
-            var scene = new Scene(host);
+            var (cx, cy) = OpenGround();
+            Console.WriteLine($"actor scene benchmark (headless, generated overworld round tile ({cx}, {cy}), {FRAMES} frames of 1/60 s after warm-up)");
+            var scene = new Scene(host, cx + 0.5f, cy + 0.5f);
+            scene.moveCamera();
             report("no actors", scene);
             scene.addWanderers(300);
             report("300 enemies wandering, no player, 100 shots", scene);
             scene.releaseAll();
             scene.addChasers(50);
             report("50 enemies chasing the player, 100 shots", scene);
+            report("the same, measured again", scene);
             float sfx = cGameSettings.AUDIO_VOLUMEMULT_SFX;
             cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
             report("the same with sound effects muted", scene);
             cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
             scene.addChasers(300);
             report("300 enemies chasing the player, 100 shots", scene);
+            report("the same, measured again", scene);
             cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
             report("the same with sound effects muted", scene);
+            cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
@@ -65,13 +65,31 @@ internal static class ActorSceneBenchmark
         Console.WriteLine($"  {what,-48} {us,8:F1} us per frame, {bytes,6:F1} bytes per frame ({active} enemies active, {inFlight} shots in flight)");
     }
 
-    private static EngineHost Start(string folder, string content, string overlay)
+    /// <summary>The middle of the first stretch of plain ground (no wall, water or pit) of 2 HALF_W + 1 by 2 HALF_H + 1 tiles on the loaded map.</summary>
+    private static (int x, int y) OpenGround()
+    {
+        int last = cGameSettings.MAPPING_TILESINMAP - 1;
+        for (int y = HALF_H; y < last - HALF_H; y += 2)
+            for (int x = HALF_W; x < last - HALF_W; x += 2)
+            {
+                bool open = true;
+                for (int j = -HALF_H; j <= HALF_H && open; j++)
+                    for (int i = -HALF_W; i <= HALF_W && open; i++)
+                    {
+                        var t = cMapManager.getTerrainSafe(x + i, y + j);
+                        open = t != null && t.mBaseType == cTerrainData.BASETYPE_GROUND && t.mSubType == cTerrainData.SUBTYPE_NONE;
+                    }
+                if (open) return (x, y);
+            }
+        throw new InvalidOperationException("no open ground on the generated overworld");
+    }
+
+    private static EngineHost Start(string folder, string content)
     {
         var host = new EngineHost(new HeadlessBackend(1280, 720, 1f / 60f), new EngineOptions
         {
             PersistentDataPath = Path.Combine(folder, "data"),
             ContentRoot = content,
-            ContentOverlayRoot = overlay,
             Seed = 1,
         });
         cGameBootstrap.register(host);
@@ -94,13 +112,25 @@ internal static class ActorSceneBenchmark
         private cEntity mPlayer;
         private cEntity[] mEnemyArray = Array.Empty<cEntity>();
 
-        public Scene(EngineHost host) { mHost = host; }
+        private readonly float mX, mY;
+
+        public Scene(EngineHost host, float x, float y) { mHost = host; mX = x; mY = y; }
+
+        /// <summary>The development stand-in (the camera's target until the player comes) moves to the middle of the open ground.</summary>
+        public void moveCamera()
+        {
+            var standIn = cDevEntry.mStandIn;
+            if (standIn == null) return;
+            standIn.mMapPosition.set(mX, mY, 0);
+            standIn.transform.position = standIn.mMapPosition.getEnginePosition();
+            for (int i = 0; i < 120; i++) mHost.RunFrame(1f / 60f);
+        }
 
         private cEntity spawn(float spreadX, float spreadY)
         {
             var p = cEntityPlaceholder.container_SpawnNew();
             p.mEntityData = DBEntityRV.rGoblin_Warrior;
-            p.mMapPosition.set(100.5f + (float)(mRandom.NextDouble() * 2 - 1) * spreadX, 100.5f + (float)(mRandom.NextDouble() * 2 - 1) * spreadY, 0);
+            p.mMapPosition.set(mX + (float)(mRandom.NextDouble() * 2 - 1) * spreadX, mY + (float)(mRandom.NextDouble() * 2 - 1) * spreadY, 0);
             p.mCurrentHP = 1e6f;
             var e = cEntity.container_SpawnNew();
             e.initFromNewData(p, true);
@@ -134,7 +164,7 @@ internal static class ActorSceneBenchmark
             if (mPlayer == null)
             {
                 mPlayer = cEntity.container_SpawnNew_AsPlayer(cPlayer.mStaticContainer_Array[0]);
-                mPlayer.mMapPosition.set(100.5f, 100.5f, 0);
+                mPlayer.mMapPosition.set(mX, mY, 0);
                 mPlayer.transform.position = mPlayer.mMapPosition.getEnginePosition();
                 mPlayer.setActive(true);
                 cCamera.followTarget_Set(mPlayer, true);

@@ -35,6 +35,31 @@ public class AudioTests
         Assert.Equal(0, silent.VoiceCount);
     }
 
+    [Fact]
+    public void AVoiceStartedAfterOthersEnded_PlaysItsOwnClipFromTheStart()
+    {
+        using var t = new TestHost();
+        var silent = (SilentAudioBackend)t.Host.Audio.Backend;
+        int looped = silent.Play(Clip(0.5f), 0.3f, 1f, true);
+        silent.SetPaused(looped, true);
+        silent.Update(0.2f);
+        silent.Stop(looped);
+        int ended = silent.Play(Clip(0.1f), 1f, 1f, false);
+        silent.Update(0.2f);
+        Assert.False(silent.IsPlaying(ended));
+        // The new voice may take an ended one's place: none of the old state carries over.
+        int fresh = silent.Play(Clip(0.5f), 0.7f, 1f, false);
+        Assert.False(silent.IsPlaying(looped) || silent.IsPlaying(ended));
+        Assert.True(silent.IsPlaying(fresh), "not paused");
+        Assert.Equal(0f, silent.GetTime(fresh));
+        Assert.Equal(0.7f, silent.GetVolume(fresh));
+        silent.Update(0.4f);
+        Assert.True(silent.IsPlaying(fresh));
+        silent.Update(0.2f);
+        Assert.False(silent.IsPlaying(fresh), "not looping");
+        Assert.Equal(0, silent.VoiceCount);
+    }
+
     [Theory]
     [InlineData(0.25f)]
     [InlineData(0f)]

@@ -84,6 +84,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     private readonly Dictionary<int, Voice> mVoices = new();
     private readonly List<int> mEnded = new();
+    // Voices that ended wait here for the next sound, so a sound effect started allocates nothing.
+    private readonly Stack<Voice> mFree = new();
     private int mNextId;
 
     public bool HasDevice => false;
@@ -95,11 +97,16 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         if (clip == null) return 0;
         int id = ++mNextId;
-        mVoices[id] = new Voice { Length = clip.length, Pitch = pitch, Loop = loop, Volume = volume };
+        if (!mFree.TryPop(out var v)) v = new Voice();
+        v.Length = clip.length; v.Time = 0f; v.Pitch = pitch; v.Loop = loop; v.Paused = false; v.Volume = volume;
+        mVoices[id] = v;
         return id;
     }
 
-    public void Stop(int voice) => mVoices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (mVoices.Remove(voice, out var v)) mFree.Push(v);
+    }
 
     public void SetPaused(int voice, bool paused)
     {
@@ -135,9 +142,13 @@ public sealed class SilentAudioBackend : IAudioBackend
             if (!v.Loop) mEnded.Add(id);
             else v.Time = v.Length > 0 ? v.Time % v.Length : 0f;
         }
-        foreach (var id in mEnded) mVoices.Remove(id);
+        foreach (var id in mEnded) Stop(id);
         mEnded.Clear();
     }
 
-    public void Dispose() => mVoices.Clear();
+    public void Dispose()
+    {
+        mVoices.Clear();
+        mFree.Clear();
+    }
 }

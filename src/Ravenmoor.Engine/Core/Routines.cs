@@ -38,6 +38,11 @@ public sealed class WaitUntil
 /// <summary>Runs routines once per frame, after the frame callbacks.</summary>
 internal sealed class RoutineScheduler
 {
+    // The wait of a routine resting on a timed wait (its resume time is in the routine): one shared
+    // marker, so resuming on a timer allocates nothing.
+    [KeptAcrossResets("a stateless marker")]
+    private static readonly object sTimedWait = new();
+
     private readonly List<Routine> mRunning = new();
 
     public int Count => mRunning.Count;
@@ -118,7 +123,7 @@ internal sealed class RoutineScheduler
             case null: return true;
             case Routine other: return other.IsDone;
             case WaitUntil w: return w.Condition();
-            case float _: return (r.Realtime ? Time.unscaledTime : Time.time) >= r.ResumeAt;
+            case var t when ReferenceEquals(t, sTimedWait): return (r.Realtime ? Time.unscaledTime : Time.time) >= r.ResumeAt;
             default: return true;
         }
     }
@@ -149,9 +154,9 @@ internal sealed class RoutineScheduler
         {
             case null: break;
             case WaitForSeconds w:
-                r.Realtime = false; r.ResumeAt = Time.time + w.Seconds; r.Wait = 0f; break;
+                r.Realtime = false; r.ResumeAt = Time.time + w.Seconds; r.Wait = sTimedWait; break;
             case WaitForSecondsRealtime w:
-                r.Realtime = true; r.ResumeAt = Time.unscaledTime + w.Seconds; r.Wait = 0f; break;
+                r.Realtime = true; r.ResumeAt = Time.unscaledTime + w.Seconds; r.Wait = sTimedWait; break;
             case WaitUntil w:
                 r.Wait = w; break;
             case Routine other:
