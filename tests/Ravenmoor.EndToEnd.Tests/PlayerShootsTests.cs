@@ -26,7 +26,8 @@ public class PlayerShootsTests
         var shot = Path.Combine(game.Folder, "shot.png");
         var input = Path.Combine(game.Folder, "input.txt");
         File.WriteAllText(input, Script);
-        var (code, output) = game.Run(true, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--data-dir", game.DataDir);
+        // A fixed seed: the torches' flicker is drawn from the random source and tints the floor and the rug.
+        var (code, output) = game.Run(true, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--data-dir", game.DataDir, "--seed", "11");
         Assert.True(code == 0, "exit code " + code + ":\n" + output);
         Assert.Contains("MAP LOADED!", output);
         var keep = Environment.GetEnvironmentVariable("RAVENMOOR_KEEP_SHOTS");
