@@ -122,14 +122,7 @@ internal static class ScreenArt
     }
 
     /// <summary>A light bar fill the layouts tint: near white with a lit top and a shaded bottom.</summary>
-    internal static PixelCanvas PlainBarFill()
-    {
-        var c = new PixelCanvas(40, 6);
-        c.Fill(Rgb.Hex("dcdcdc"));
-        c.FillRect(0, 0, 40, 1, Rgb.Hex("ffffff"));
-        c.FillRect(0, 5, 40, 1, Rgb.Hex("8c8c8c"));
-        return c;
-    }
+    internal static PixelCanvas PlainBarFill() => WindowArt.BarFill(Rgb.Hex("dcdcdc"), Rgb.Hex("ffffff"), Rgb.Hex("8c8c8c"));
 
     /// <summary>The minimap's frame: a wooden ring of a square with a clear middle where the map shows.</summary>
     internal static PixelCanvas MinimapFrame()

@@ -168,12 +168,15 @@ internal static class WindowArt
         return c;
     }
 
-    internal static PixelCanvas BarFill()
+    internal static PixelCanvas BarFill() => BarFill(Rgb.Hex("c83040"), Rgb.Hex("f07080"), Rgb.Hex("801828"));
+
+    /// <summary>A bar's fill: the body colour with a lit top row and a shaded bottom row.</summary>
+    internal static PixelCanvas BarFill(Rgb body, Rgb top, Rgb bottom)
     {
         var c = new PixelCanvas(40, 6);
-        c.Fill(Rgb.Hex("c83040"));
-        c.FillRect(0, 0, 40, 1, Rgb.Hex("f07080"));
-        c.FillRect(0, 5, 40, 1, Rgb.Hex("801828"));
+        c.Fill(body);
+        c.FillRect(0, 0, 40, 1, top);
+        c.FillRect(0, 5, 40, 1, bottom);
         return c;
     }
 
