@@ -483,6 +483,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void AListenerAddedDuringAContact_HearsItEnd_AndOneRemovedHearsNoMore()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        var wall = Box("wall", new Vector2(1, 0), Vector2.One, Wall, false);
+        var hero = Mover("hero", new Vector2(0.6f, 0), log);
+        Step(t);
+        Assert.Equal(new[] { "hero+wall" }, log);
+
+        // The wall heard nothing while it had no listener; one joins and hears the contact end.
+        wall.AddComponent<ContactLog>().Lines = log;
+        log.Clear();
+        hero.GetComponent<Rigidbody2D>().MovePosition(new Vector2(-2, 0));
+        Step(t);
+        Assert.Equal(new[] { "hero-wall", "wall-hero" }, log);
+
+        // With its listener destroyed, the wall is quiet again while the hero still hears.
+        EngineObject.DestroyImmediate(wall.GetComponent<ContactLog>());
+        log.Clear();
+        hero.GetComponent<Rigidbody2D>().MovePosition(new Vector2(0.6f, 0));
+        Step(t);
+        Assert.Equal(new[] { "hero+wall" }, log);
+    }
+
+    [Fact]
     public void StaticCollidersAddedMovedOrResized_NearAMoverAtRest_AreSeenAtTheNextStep()
     {
         using var t = MakeHost();

@@ -3,10 +3,13 @@ using System.Reflection;
 
 namespace Ravenmoor.Engine;
 
-/// <summary>Which per-frame callbacks a component type overrides, so the loop only calls those.</summary>
+/// <summary>
+/// Which per-frame callbacks a component type overrides, so the loop only calls those, and
+/// whether it hears of trigger contacts.
+/// </summary>
 internal sealed class ComponentTraits
 {
-    public bool HasUpdate, HasLateUpdate, HasFixedUpdate;
+    public bool HasUpdate, HasLateUpdate, HasFixedUpdate, HearsTriggers;
 
     [KeptAcrossResets("derived from the types alone")]
     private static readonly ConcurrentDictionary<Type, ComponentTraits> sCache = new();
@@ -18,11 +21,13 @@ internal sealed class ComponentTraits
         HasUpdate = Overrides(t, nameof(Component.Update)),
         HasLateUpdate = Overrides(t, nameof(Component.LateUpdate)),
         HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
+        HearsTriggers = Overrides(t, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))
+            || Overrides(t, nameof(Component.OnTriggerExit2D), typeof(Collider2D)),
     };
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

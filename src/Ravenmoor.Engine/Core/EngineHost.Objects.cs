@@ -59,6 +59,7 @@ public sealed partial class EngineHost
         c.mCreationIndex = NextCreationIndex();
         c.mTraits = ComponentTraits.Of(c.GetType());
         go.mComponents.Add(c);
+        if (c.mTraits.HearsTriggers) go.mTriggerListeners++;
         if (c.mTraits.HasUpdate) mUpdateList.Add(c);
         if (c.mTraits.HasLateUpdate) mLateUpdateList.Add(c);
         if (c.mTraits.HasFixedUpdate) mFixedUpdateList.Add(c);
@@ -221,7 +222,7 @@ public sealed partial class EngineHost
         }
         c.mDestroyed = true;
         CountDestroyed(c);
-        go?.mComponents.Remove(c);
+        if (go != null && go.mComponents.Remove(c) && c.mTraits?.HearsTriggers == true) go.mTriggerListeners--;
         ComponentDestroyed?.Invoke(c);
     }
 

@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject, IOrderedSlot
     private bool mActiveSelf = true;
     private bool mActiveInHierarchy;
     internal readonly List<Component> mComponents = new(4);
+    // How many of the components hear of trigger contacts; without any, contacts are not delivered here.
+    internal int mTriggerListeners;
     internal Scene mScene;
     internal readonly long mCreationIndex;
     private int mRootSlot = -1;

@@ -23,8 +23,10 @@ public sealed class Transform : IOrderedSlot
     private Matrix3x2 mWorld = Matrix3x2.Identity;
     private bool mDirty = true;
 
-    // Colliders on this object; while there are any, moves are reported to the physics world.
+    // Colliders on this object registered with the physics world (the first mPhysicsRefs, in the
+    // order they registered); while there are any, moves are reported to the physics world.
     internal int mPhysicsRefs;
+    internal Collider2D[] mPhysicsColliders;
     internal bool mPhysicsDirty;
 
     /// <summary>Increases each time this transform or one of its parents moves.</summary>

@@ -27,7 +27,7 @@ public abstract class Collider2D : Component
     internal Rigidbody2D mBody;
     internal bool mBodyStale = true;
     internal bool mInMovingGrid;
-    internal List<PhysicsWorld2D.NearStatic> mNear;
+    internal PhysicsWorld2D.NearList mNear;
     internal int mNearVersion = -1;
     internal Vector2 mNearMin, mNearMax;
     internal int mMoverIndex = -1;
@@ -117,7 +117,7 @@ public abstract class Collider2D : Component
         mBodyStale = true;
         mContacts = null;
         mInMovingGrid = false;
-        mNear = null;
+        mNear = default;
         mNearVersion = -1;
         mNearMin = mNearMax = default;
         mCells = default;

@@ -23,14 +23,35 @@ public sealed class PhysicsWorld2D : IEngineSystem
     // What a step needs of a static collider near a moving one, copied when the neighbours are
     // gathered: any change of a static collider (its shape, body, layer or trigger flag) changes
     // the static grid's version, which makes every moving collider gather again.
-    internal struct NearStatic
+    // A moving collider's static neighbours: their bounds in one array, which a step reads for
+    // every neighbour, and copies of their records in another, read only for those whose bounds meet.
+    internal struct NearList : IRecordSink
     {
-        public PhysicsShape Shape;
-        public Rigidbody2D Body;
-        public Collider2D Collider;
-        public int Id;
-        public int Layer;
-        public bool Trigger;
+        public Vector4[] Bounds; // min x, min y, max x, max y
+        public FiledCollider[] Items;
+        public int Count;
+
+        public void Clear()
+        {
+            if (Items != null) Array.Clear(Items, 0, Count);
+            Count = 0;
+        }
+
+        public void Add(in FiledCollider n)
+        {
+            if (Items == null)
+            {
+                Items = new FiledCollider[8];
+                Bounds = new Vector4[8];
+            }
+            else if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+                Array.Resize(ref Bounds, Count * 2);
+            }
+            Bounds[Count] = new Vector4(n.Shape.Min.X, n.Shape.Min.Y, n.Shape.Max.X, n.Shape.Max.Y);
+            Items[Count++] = n;
+        }
     }
 
     internal sealed class Contact
@@ -51,7 +72,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly SpatialGrid mMoving;
     private readonly List<Collider2D> mColliders = new();
     private readonly List<Collider2D> mMovers = new();
-    private Collider2D[] mById = new Collider2D[256];
+    private readonly FiledColliders mRecords = new();
     private int[] mFreeIds = new int[256];
     private int mFreeCount;
     private int mNextId;
@@ -80,8 +101,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     internal PhysicsWorld2D()
     {
-        mStatics = new SpatialGrid(mStamps);
-        mMoving = new SpatialGrid(mStamps);
+        mStatics = new SpatialGrid(mStamps, mRecords);
+        mMoving = new SpatialGrid(mStamps, mRecords);
         for (int i = 0; i < mMatrix.Length; i++) mMatrix[i] = uint.MaxValue;
     }
 
@@ -134,15 +155,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
         else
         {
             id = mNextId++;
-            if (id == mById.Length) Array.Resize(ref mById, mById.Length * 2);
+            if (id == mRecords.Items.Length) Array.Resize(ref mRecords.Items, id * 2);
         }
-        mById[id] = c;
         c.mId = id;
         c.mIndex = mColliders.Count;
         mColliders.Add(c);
         c.mRegistered = true;
         c.mBodyStale = true;
-        c.transform.mPhysicsRefs++;
+        AddToTransform(c);
         UpdateCollider(c);
     }
 
@@ -153,13 +173,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
         SwapRemove(mColliders, c.mIndex, movers: false);
         c.mIndex = -1;
         SetMoving(c, false);
-        mById[c.mId] = null;
+        mRecords.Items[c.mId] = default;
         if (mFreeCount == mFreeIds.Length) Array.Resize(ref mFreeIds, mFreeIds.Length * 2);
         mFreeIds[mFreeCount++] = c.mId;
         c.mRegistered = false;
         c.mShapeValid = false;
         c.mBody = null;
-        c.transform.mPhysicsRefs--;
+        RemoveFromTransform(c);
 
         // Contacts of this collider end now.
         var own = c.mContacts;
@@ -171,6 +191,25 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (!mTearingDown)
             for (int i = 0; i < ended.Count; i++) Report(false, ended[i]);
         ReturnScratch(ended);
+    }
+
+    private static void AddToTransform(Collider2D c)
+    {
+        var t = c.transform;
+        var list = t.mPhysicsColliders ??= new Collider2D[1];
+        if (t.mPhysicsRefs == list.Length) Array.Resize(ref t.mPhysicsColliders, list.Length * 2);
+        t.mPhysicsColliders[t.mPhysicsRefs++] = c;
+    }
+
+    private static void RemoveFromTransform(Collider2D c)
+    {
+        var t = c.transform;
+        var list = t.mPhysicsColliders;
+        int i = Array.IndexOf(list, c, 0, t.mPhysicsRefs);
+        if (i < 0) return;
+        t.mPhysicsRefs--;
+        if (i < t.mPhysicsRefs) Array.Copy(list, i + 1, list, i, t.mPhysicsRefs - i);
+        list[t.mPhysicsRefs] = null;
     }
 
     private static void SwapRemove(List<Collider2D> list, int index, bool movers)
@@ -219,9 +258,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// <summary>An object with colliders changed its layer: they are re-filed, so neighbours gathered with the old layer are dropped.</summary>
     internal void LayerChanged(GameObject go)
     {
-        var comps = go.mComponents;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider2D c && c.mRegistered) MarkDirty(c);
+        var t = go.transform;
+        for (int i = 0; i < t.mPhysicsRefs; i++) MarkDirty(t.mPhysicsColliders[i]);
     }
 
     internal void MarkDirty(Collider2D c)
@@ -244,11 +282,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void MarkBodiesStale(Transform t)
     {
-        if (t.mPhysicsRefs > 0)
+        for (int i = 0; i < t.mPhysicsRefs; i++)
         {
-            var comps = t.gameObject.mComponents;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider2D c && c.mRegistered) { c.mBodyStale = true; MarkDirty(c); }
+            var c = t.mPhysicsColliders[i];
+            c.mBodyStale = true;
+            MarkDirty(c);
         }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) MarkBodiesStale(children[i]);
@@ -261,9 +299,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var t = mDirty[i];
             t.mPhysicsDirty = false;
-            var comps = t.gameObject.mComponents;
-            for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Collider2D c && c.mRegistered) UpdateCollider(c);
+            // Updating one collider never registers or unregisters another, so the list holds still.
+            var colliders = t.mPhysicsColliders;
+            for (int k = 0; k < t.mPhysicsRefs; k++) UpdateCollider(colliders[k]);
         }
         mDirty.Clear();
     }
@@ -301,6 +339,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
         c.mShape = shape;
         c.mShapeValid = true;
+        ref var record = ref mRecords.Items[c.mId];
+        record.Shape = shape;
+        record.Collider = c;
+        record.Body = c.mBody;
+        record.Id = c.mId;
+        record.Layer = c.gameObject.layer;
+        record.Trigger = c.isTrigger;
         if (c.mInGrid && c.mInMovingGrid != c.mMoving) GridOf(c).Remove(c);
         c.mInMovingGrid = c.mMoving;
         GridOf(c).Update(c);
@@ -333,31 +378,20 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// The static colliders whose bounds meet a box a margin wider than a moving collider's
     /// bounds, kept while its bounds stay inside that box and the static grid is unchanged.
     /// </summary>
-    private List<NearStatic> NearStatics(Collider2D c)
+    private ref NearList NearStatics(Collider2D c)
     {
-        var near = c.mNear ??= new List<NearStatic>();
+        ref var near = ref c.mNear;
         var s = c.mShape;
         if (c.mNearVersion == mStatics.Version && s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y
-            && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y) return near;
+            && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y) return ref near;
         c.mNearVersion = mStatics.Version;
         c.mNearMin = s.Min - new Vector2(NearMargin);
         c.mNearMax = s.Max + new Vector2(NearMargin);
         near.Clear();
-        mStatics.Collect(c.mNearMin, c.mNearMax, mStamps.Next(), mScratchColliders);
-        for (int i = 0; i < mScratchColliders.Count; i++)
-        {
-            var o = mScratchColliders[i];
-            if (o.mShapeValid)
-                near.Add(new NearStatic
-                {
-                    Shape = o.mShape, Body = o.mBody, Collider = o, Id = o.mId, Layer = o.gameObject.layer, Trigger = o.isTrigger,
-                });
-        }
-        mScratchColliders.Clear();
-        return near;
+        mStatics.CollectRecords(c.mNearMin, c.mNearMax, ref near);
+        return ref near;
     }
 
-    private readonly List<Collider2D> mScratchColliders = new();
 
     // ---- the step ----
 
@@ -400,6 +434,25 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mEnters.Clear();
         mEnterKeys.Clear();
         bool dense = FileMovers();
+        FindOverlaps(dense, stamp);
+        EndUnseen(stamp);
+
+        // Callbacks may disable colliders; a contact whose collider left the world meanwhile is dropped.
+        for (int i = 0; i < mExits.Count; i++) Report(false, mExits[i]);
+        for (int i = 0; i < mEnters.Count; i++)
+        {
+            var p = mEnters[i];
+            if (!p.A.mRegistered || !p.B.mRegistered || Key(p.A.mId, p.B.mId) != p.Key) continue;
+            if (mContacts.ContainsKey(p.Key)) continue;
+            BeginContact(p);
+            Report(true, p);
+        }
+        mExits.Clear();
+        mEnters.Clear();
+    }
+
+    private void FindOverlaps(bool dense, int stamp)
+    {
         for (int i = 0; i < mMovers.Count; i++)
         {
             var c = mMovers[i];
@@ -413,16 +466,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
                 continue;
             }
-            var near = NearStatics(c);
+            ref var near = ref NearStatics(c);
             int layer = c.gameObject.layer;
             uint meets = ValidLayer(layer) ? mMatrix[layer] : 0u;
             bool trigger = c.isTrigger;
             var body = c.mBody;
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near);
-            for (int j = 0; j < span.Length; j++)
+            var bounds = near.Bounds;
+            for (int j = 0; j < near.Count; j++)
             {
-                ref var n = ref span[j];
-                if (n.Shape.Min.X >= max.X || min.X >= n.Shape.Max.X || n.Shape.Min.Y >= max.Y || min.Y >= n.Shape.Max.Y) continue;
+                var nb = bounds[j];
+                if (nb.X >= max.X || min.X >= nb.Z || nb.Y >= max.Y || min.Y >= nb.W) continue;
+                ref var n = ref near.Items[j];
                 if (n.Body == body || (!trigger && !n.Trigger) || !ValidLayer(n.Layer) || (meets & (1u << n.Layer)) == 0) continue;
                 if (PhysicsShape.Overlap(c.mShape, n.Shape)) Touching(c, n.Collider, n.Id, stamp);
             }
@@ -435,7 +489,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
             }
         }
         mCandidates.Clear();
+    }
 
+    /// <summary>Ends the contacts this step did not see again (listing them to report) and recycles the ended records.</summary>
+    private void EndUnseen(int stamp)
+    {
         mExits.Clear();
         int w = 0;
         for (int i = 0; i < mReported.Count; i++)
@@ -454,19 +512,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
             }
         }
         mReported.RemoveRange(w, mReported.Count - w);
-
-        // Callbacks may disable colliders; a contact whose collider left the world meanwhile is dropped.
-        for (int i = 0; i < mExits.Count; i++) Report(false, mExits[i]);
-        for (int i = 0; i < mEnters.Count; i++)
-        {
-            var p = mEnters[i];
-            if (!p.A.mRegistered || !p.B.mRegistered || Key(p.A.mId, p.B.mId) != p.Key) continue;
-            if (mContacts.ContainsKey(p.Key)) continue;
-            BeginContact(p);
-            Report(true, p);
-        }
-        mExits.Clear();
-        mEnters.Clear();
     }
 
     // The moving colliders of this step in a dense grid over the box they occupy, filed by a
@@ -629,7 +674,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private static void Deliver(bool enter, Collider2D self, Collider2D other)
     {
         var go = self.gameObject;
-        if (go == null || go.mDestroyed || !go.activeInHierarchy) return;
+        if (go == null || go.mTriggerListeners == 0 || go.mDestroyed || !go.activeInHierarchy) return;
         var comps = go.mComponents;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -10,9 +10,31 @@ internal sealed class QueryStamps
 }
 
 /// <summary>
+/// What queries and a step need of a registered collider, kept by the world in one array indexed
+/// by the collider's id and rewritten whenever the collider is brought up to date, so the broad
+/// phase reads compact records instead of the colliders themselves.
+/// </summary>
+internal struct FiledCollider
+{
+    public PhysicsShape Shape;
+    public Collider2D Collider;
+    public Rigidbody2D Body;
+    public int Id;
+    public int Layer;
+    public int X0, Y0; // the first cell it is filed in: a query spanning several cells takes it there only
+    public bool Trigger;
+}
+
+/// <summary>The world's records of its colliders, by id (the array grows; holders keep this, not the array).</summary>
+internal sealed class FiledColliders
+{
+    public FiledCollider[] Items = new FiledCollider[256];
+}
+
+/// <summary>
 /// The broad phase: a uniform grid of square cells over the whole plane. Only occupied cells
 /// exist, each a list in a table keyed by its coordinates, so the table grows with the number of
-/// colliders and a cell holds only the colliders that touch it. A collider is filed in every cell
+/// colliders and a cell holds only the ids of the colliders that touch it. A collider is filed in every cell
 /// its bounds touch; one that would span too many cells goes to a short list that every query
 /// visits. <see cref="Version"/> changes whenever what is filed changes.
 /// </summary>
@@ -22,13 +44,39 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 28;
 
-    private readonly Dictionary<long, List<Collider2D>> mCells = new();
-    private readonly Stack<List<Collider2D>> mSpareCells = new();
+    private sealed class CellIds
+    {
+        public int[] Ids = new int[4];
+        public int Count;
+
+        public void Add(int id)
+        {
+            if (Count == Ids.Length) Array.Resize(ref Ids, Count * 2);
+            Ids[Count++] = id;
+        }
+
+        public bool Remove(int id)
+        {
+            int i = Array.IndexOf(Ids, id, 0, Count);
+            if (i < 0) return false;
+            Count--;
+            if (i < Count) Array.Copy(Ids, i + 1, Ids, i, Count - i);
+            return true;
+        }
+    }
+
+    private readonly Dictionary<long, CellIds> mCells = new();
+    private readonly Stack<CellIds> mSpareCells = new();
+    private readonly FiledColliders mRecords;
     private readonly List<Collider2D> mLarge = new();
     private int mFiled;
     private readonly QueryStamps mStamps;
 
-    public SpatialGrid(QueryStamps stamps) { mStamps = stamps; }
+    public SpatialGrid(QueryStamps stamps, FiledColliders records)
+    {
+        mStamps = stamps;
+        mRecords = records;
+    }
 
     /// <summary>Changes whenever a collider is filed, re-filed, changes its bounds or leaves.</summary>
     public int Version { get; private set; }
@@ -60,9 +108,6 @@ internal sealed class SpatialGrid
 
     private static long KeyOf(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
-    /// <summary>The colliders filed in a cell, or null when none are.</summary>
-    public List<Collider2D> CellAt(int cx, int cy) => mCells.TryGetValue(KeyOf(cx, cy), out var list) ? list : null;
-
     public static long CellCount(Vector2 min, Vector2 max) => RangeOf(min, max).Cells;
 
     public void Insert(Collider2D c)
@@ -79,16 +124,19 @@ internal sealed class SpatialGrid
             mBoundsMin = Vector2.Min(mBoundsMin, c.mShape.Min);
             mBoundsMax = Vector2.Max(mBoundsMax, c.mShape.Max);
         }
+        ref var record = ref mRecords.Items[c.mId];
+        record.X0 = r.X0;
+        record.Y0 = r.Y0;
         for (int y = r.Y0; y <= r.Y1; y++)
             for (int x = r.X0; x <= r.X1; x++)
             {
                 long key = KeyOf(x, y);
-                if (!mCells.TryGetValue(key, out var list))
+                if (!mCells.TryGetValue(key, out var cell))
                 {
-                    list = mSpareCells.Count > 0 ? mSpareCells.Pop() : new List<Collider2D>(4);
-                    mCells.Add(key, list);
+                    cell = mSpareCells.Count > 0 ? mSpareCells.Pop() : new CellIds();
+                    mCells.Add(key, cell);
                 }
-                list.Add(c);
+                cell.Add(c.mId);
             }
     }
 
@@ -104,14 +152,11 @@ internal sealed class SpatialGrid
             for (int x = r.X0; x <= r.X1; x++)
             {
                 long key = KeyOf(x, y);
-                if (!mCells.TryGetValue(key, out var list)) continue;
-                int i = list.IndexOf(c);
-                if (i < 0) continue;
-                list.RemoveAt(i);
-                if (list.Count == 0)
+                if (!mCells.TryGetValue(key, out var cell) || !cell.Remove(c.mId)) continue;
+                if (cell.Count == 0)
                 {
                     mCells.Remove(key);
-                    mSpareCells.Push(list);
+                    mSpareCells.Push(cell);
                 }
             }
     }
@@ -130,28 +175,64 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Adds every filed collider whose bounds overlap the box and that the stamp has not marked
-    /// yet (marking it), the short list of large ones included.
+    /// Adds every filed collider whose bounds overlap the box, each once (one filed in several of
+    /// the box's cells is taken in the first of them), and the large ones the stamp has not
+    /// marked yet (marking them).
     /// </summary>
     public void Collect(Vector2 min, Vector2 max, int stamp, List<Collider2D> results)
     {
         var r = RangeOf(min, max);
+        var records = mRecords.Items;
         for (int y = r.Y0; y <= r.Y1; y++)
             for (int x = r.X0; x <= r.X1; x++)
             {
-                if (!mCells.TryGetValue(KeyOf(x, y), out var b)) continue;
-                for (int i = 0; i < b.Count; i++) Consider(b[i], min, max, stamp, results);
+                if (!mCells.TryGetValue(KeyOf(x, y), out var cell)) continue;
+                var ids = cell.Ids;
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    ref var f = ref records[ids[i]];
+                    if (TakenHere(in f, min, max, x, y, r)) results.Add(f.Collider);
+                }
             }
-        for (int i = 0; i < mLarge.Count; i++) Consider(mLarge[i], min, max, stamp, results);
+        for (int i = 0; i < mLarge.Count; i++)
+        {
+            var c = mLarge[i];
+            if (c.mQueryStamp == stamp || !c.mInGrid) continue;
+            c.mQueryStamp = stamp;
+            if (BoundsMeet(c.mShape, min, max)) results.Add(c);
+        }
     }
 
-    private static void Consider(Collider2D c, Vector2 min, Vector2 max, int stamp, List<Collider2D> results)
+    /// <summary>As <see cref="Collect"/>, handing over the records (each once, large colliders included).</summary>
+    public void CollectRecords<TSink>(Vector2 min, Vector2 max, ref TSink sink) where TSink : struct, IRecordSink
     {
-        if (c.mQueryStamp == stamp || !c.mInGrid) return;
-        c.mQueryStamp = stamp;
-        var s = c.mShape;
-        if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y) results.Add(c);
+        var r = RangeOf(min, max);
+        var records = mRecords.Items;
+        for (int y = r.Y0; y <= r.Y1; y++)
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                if (!mCells.TryGetValue(KeyOf(x, y), out var cell)) continue;
+                var ids = cell.Ids;
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    ref var f = ref records[ids[i]];
+                    if (TakenHere(in f, min, max, x, y, r)) sink.Add(in f);
+                }
+            }
+        for (int i = 0; i < mLarge.Count; i++)
+        {
+            var c = mLarge[i];
+            if (c.mInGrid && BoundsMeet(c.mShape, min, max)) sink.Add(in records[c.mId]);
+        }
     }
+
+    // A collider is seen in cell (x, y) of the query's range only when that is the first cell of
+    // the range it is filed in.
+    private static bool TakenHere(in FiledCollider f, Vector2 min, Vector2 max, int x, int y, in CellRange r) =>
+        x == Math.Max(r.X0, f.X0) && y == Math.Max(r.Y0, f.Y0) && BoundsMeet(f.Shape, min, max);
+
+    private static bool BoundsMeet(in PhysicsShape s, Vector2 min, Vector2 max) =>
+        s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y;
 
     /// <summary>
     /// Walks the cells a ray passes through, nearest first (origin + dir × t for t in
@@ -184,10 +265,10 @@ internal sealed class SpatialGrid
         long guard = (long)estimate + 4;
         for (long n = 0; n < guard; n++)
         {
-            if (mCells.TryGetValue(KeyOf(cx, cy), out var list))
-                for (int i = 0; i < list.Count; i++)
+            if (mCells.TryGetValue(KeyOf(cx, cy), out var cell))
+                for (int i = 0; i < cell.Count; i++)
                 {
-                    var c = list[i];
+                    var c = mRecords.Items[cell.Ids[i]].Collider;
                     if (c.mQueryStamp == stamp) continue;
                     c.mQueryStamp = stamp;
                     visitor.Visit(c);
@@ -210,6 +291,12 @@ internal sealed class SpatialGrid
         if (b < t1) t1 = b;
         return t0 <= t1;
     }
+}
+
+/// <summary>What a query over records hands each one to.</summary>
+internal interface IRecordSink
+{
+    void Add(in FiledCollider record);
 }
 
 /// <summary>What a ray walk hands each collider to.</summary>
