@@ -183,6 +183,7 @@ internal static class ScaleBenchmark
     // ---- physics ----
 
     private const int TileLayer = 8, EntityLayer = 9;
+    private const int PhysicsRounds = 4;
 
     /// <summary>Static tiles one unit apart in a square, movers spread evenly over the same square.</summary>
     private static void BuildField(int statics, int movers)
@@ -244,16 +245,27 @@ internal static class ScaleBenchmark
     private static void Physics()
     {
         Console.WriteLine("physics (one fixed step a frame: the walkers' fixed callbacks, the broad phase, the contact diff)");
+        Console.WriteLine($"  quickest of {PhysicsRounds} rounds taken in turn; B/step the most of any round");
         Console.WriteLine($"  {"movers",7} {"statics",8} {"ms/step",9} {"growth",7} {"B/step",8}");
         var cases = new[] { (500, 2000), (2000, 2000), (2000, 20000), (2000, 200000) };
         var results = new Dictionary<(int, int), double>();
+        var allocated = new Dictionary<(int, int), double>();
+        // The cases take turns, round after round, and each keeps its quickest: the cost of a step
+        // among thousands of colliders is bound by memory, which other work on the machine slows
+        // in spells, and a spell should not fall on one case alone.
+        for (int round = 0; round < PhysicsRounds; round++)
+            foreach (var (movers, statics) in cases)
+            {
+                using var host = NewHost(Time.FixedStep);
+                BuildField(statics, movers);
+                var (ms, bytes) = StepCost(host, 500);
+                results[(movers, statics)] = round == 0 ? ms : Math.Min(ms, results[(movers, statics)]);
+                allocated[(movers, statics)] = round == 0 ? bytes : Math.Max(bytes, allocated[(movers, statics)]);
+            }
         foreach (var (movers, statics) in cases)
         {
-            using var host = NewHost(Time.FixedStep);
-            BuildField(statics, movers);
-            var (ms, bytes) = StepCost(host, 500);
-            results[(movers, statics)] = ms;
-            Console.WriteLine($"  {movers,7} {statics,8} {ms,9:F3} {Growth(ms, results[(500, 2000)]),7} {bytes,8:F0}");
+            double ms = results[(movers, statics)];
+            Console.WriteLine($"  {movers,7} {statics,8} {ms,9:F3} {Growth(ms, results[(500, 2000)]),7} {allocated[(movers, statics)],8:F0}");
         }
         Console.WriteLine($"  2,000 among 20,000 against 500 among 2,000: x{results[(2000, 20000)] / results[(500, 2000)]:F2} (target <= 5, linear in movers: 4)");
         Console.WriteLine($"  200,000 statics against 20,000 (2,000 movers): x{results[(2000, 200000)] / results[(2000, 20000)]:F2} (target <= 1.5)");
