@@ -368,12 +368,15 @@ public class PhysicsTests
         protected internal override void OnTriggerExit2D(Collider2D other) { if (!Others.Remove(other)) Repeats++; }
     }
 
-    // Movers close together, spread thinly over a wide field (cells wider than the grid's), and
-    // two far-apart clusters (neither kind of cell serves; the hashed grid does).
+    // Movers close together, spread thinly over a wide field (cells wider than the grid's), two
+    // far-apart clusters (neither kind of cell serves; the hashed grid does), and a crowd in which
+    // each collider touches most others (its own contacts are too many to scan) while colliders
+    // leave and come back.
     [Theory]
     [InlineData(0, 20f)]
     [InlineData(1, 3000f)]
     [InlineData(2, 1e6f)]
+    [InlineData(3, 4f)]
     public void TriggerContacts_AmongManyMovers_AreThoseThatTestingEveryPairFinds(int seed, float spread)
     {
         using var t = MakeHost();
@@ -404,12 +407,15 @@ public class PhysicsTests
             foreach (var body in movers)
                 body.MovePosition(body.position + new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 1.5f);
             if (step % 10 == 5) all[step].isTrigger = !all[step].isTrigger;
+            if (seed == 3 && step % 3 == 1) all[40 + step].enabled = false;
+            if (seed == 3 && step % 3 == 2) all[40 + step - 1].enabled = true;
             Step(t);
             foreach (var a in all)
             {
                 var expected = new HashSet<Collider2D>();
                 foreach (var b in all)
                 {
+                    if (!a.enabled || !b.enabled) continue;
                     if (a == b || (!a.isTrigger && !b.isTrigger) || (a.attachedRigidbody == null && b.attachedRigidbody == null)) continue;
                     if (t.Host.Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) continue;
                     if (PhysicsShape.Overlap(a.mShape, b.mShape)) expected.Add(b);
@@ -419,6 +425,7 @@ public class PhysicsTests
                 Assert.Equal(0, seen.Repeats);
             }
         }
+        if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
     }
 
     [Fact]
@@ -480,6 +487,22 @@ public class PhysicsTests
         b.GetComponent<Collider2D>().enabled = false;
         Assert.Equal(new[] { "door-a", "b-door", "door-b" }, log);
         Assert.Equal(0, t.Host.Physics.ContactCount);
+    }
+
+    // The runtime's hash of a long xors its halves: the 5,041 cells of a 71 x 71 square got 128
+    // codes, so every cell lookup walked a chain of about forty.
+    [Fact]
+    public void PackedKeys_OfCellsAndColliderPairs_SpreadOverDistinctHashCodes()
+    {
+        var cells = new HashSet<int>();
+        for (int x = -35; x <= 35; x++)
+            for (int y = -35; y <= 35; y++) cells.Add(PairKeys.Comparer.GetHashCode(((long)x << 32) | (uint)y));
+        Assert.True(cells.Count >= 5000, $"{cells.Count} codes for 5,041 cells");
+
+        var pairs = new HashSet<int>();
+        for (int a = 0; a < 200; a++)
+            for (int b = a + 1; b < 200; b++) pairs.Add(PairKeys.Comparer.GetHashCode(((long)a << 32) | (uint)b));
+        Assert.True(pairs.Count >= 19_800, $"{pairs.Count} codes for 19,900 pairs");
     }
 
     [Fact]

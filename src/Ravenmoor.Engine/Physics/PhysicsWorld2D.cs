@@ -60,6 +60,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public long Key;
         public int Seen;   // the step that last found the overlap
         public bool Live;
+        public int SlotA, SlotB; // where it stands in A's and in B's own list
     }
 
     // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
@@ -67,6 +68,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     // collider changes, so a step reads little memory per moving collider, however large the
     // static world.
     private const float NearMargin = 0.5f;
+    private const int OwnContactsScanned = 8;
     private readonly QueryStamps mStamps = new();
     private readonly SpatialGrid mStatics;
     private readonly SpatialGrid mMoving;
@@ -82,11 +84,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly uint[] mMatrix = new uint[PhysicsLayers.Count];
 
     // Reported contacts in the order they began; ended ones are dropped by the next step's pass.
-    private readonly Dictionary<long, Contact> mContacts = new();
+    private readonly Dictionary<long, Contact> mContacts = new(PairKeys.Comparer);
     private readonly List<Contact> mReported = new();
     private readonly Stack<Contact> mSpareContacts = new();
     private int mStepStamp;
-    private readonly HashSet<long> mEnterKeys = new();
+    private readonly HashSet<long> mEnterKeys = new(PairKeys.Comparer);
     private readonly List<Pair> mEnters = new();
     private readonly List<Pair> mExits = new();
     private readonly List<List<Pair>> mScratchPool = new();
@@ -409,8 +411,27 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ct.A = p.A; ct.B = p.B; ct.Key = p.Key; ct.Seen = mStepStamp; ct.Live = true;
         mContacts.Add(p.Key, ct);
         mReported.Add(ct);
-        (p.A.mContacts ??= new List<Contact>(2)).Add(ct);
-        (p.B.mContacts ??= new List<Contact>(2)).Add(ct);
+        var ownA = p.A.mContacts ??= new List<Contact>(2);
+        ct.SlotA = ownA.Count;
+        ownA.Add(ct);
+        var ownB = p.B.mContacts ??= new List<Contact>(2);
+        ct.SlotB = ownB.Count;
+        ownB.Add(ct);
+    }
+
+    // Takes a contact out of one collider's own list in constant time: the last one fills its slot.
+    private static void LeaveOwnList(Collider2D c, int slot)
+    {
+        var own = c.mContacts;
+        int last = own.Count - 1;
+        if (slot < last)
+        {
+            var moved = own[last];
+            own[slot] = moved;
+            if (moved.A == c) moved.SlotA = slot;
+            else moved.SlotB = slot;
+        }
+        own.RemoveAt(last);
     }
 
     // The record stays in the reported list, dead, until the next step's pass recycles it.
@@ -418,8 +439,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         if (!mContacts.Remove(key, out var ct)) return;
         ct.Live = false;
-        ct.A.mContacts.Remove(ct);
-        ct.B.mContacts.Remove(ct);
+        LeaveOwnList(ct.A, ct.SlotA);
+        LeaveOwnList(ct.B, ct.SlotB);
     }
 
     /// <summary>
@@ -653,15 +674,22 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// <summary>Two colliders that may meet overlap this step: their contact is seen, or it begins.</summary>
     private void Touching(Collider2D c, Collider2D o, int otherId, int stamp)
     {
-        // A collider's own contacts are few: scanning them reads less memory than the table of all.
+        // A collider's own contacts are usually few, and scanning them reads less memory than the
+        // table of all; a collider in a crowd (enemies piled on the player) asks the table instead.
         var own = c.mContacts;
-        if (own != null)
-            for (int i = 0; i < own.Count; i++)
-            {
-                var ct = own[i];
-                if (ct.A == o || ct.B == o) { ct.Seen = stamp; return; }
-            }
         long key = Key(c.mId, otherId);
+        if (own != null && own.Count > 0)
+        {
+            if (own.Count <= OwnContactsScanned)
+            {
+                for (int i = 0; i < own.Count; i++)
+                {
+                    var ct = own[i];
+                    if (ct.A == o || ct.B == o) { ct.Seen = stamp; return; }
+                }
+            }
+            else if (mContacts.TryGetValue(key, out var ct)) { ct.Seen = stamp; return; }
+        }
         if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
     }
 

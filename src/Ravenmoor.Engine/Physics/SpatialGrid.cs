@@ -65,7 +65,7 @@ internal sealed class SpatialGrid
         }
     }
 
-    private readonly Dictionary<long, CellIds> mCells = new();
+    private readonly Dictionary<long, CellIds> mCells = new(PairKeys.Comparer);
     private readonly Stack<CellIds> mSpareCells = new();
     private readonly FiledColliders mRecords;
     private readonly List<Collider2D> mLarge = new();
