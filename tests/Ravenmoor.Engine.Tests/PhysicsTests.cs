@@ -530,6 +530,31 @@ public class PhysicsTests
         Assert.Equal(new[] { "hero+wall" }, log);
     }
 
+    // Static colliders coming and going far away (enough that the grid drops its emptied cells,
+    // the one a trap beside a resting mover left among them) in the same steps as changes beside it.
+    [Fact]
+    public void StaticCollidersChangingElsewhere_HideNoChangeBesideAMoverAtRest()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Mover("hero", new Vector2(0.5f, 0.5f), log);
+        var trap = Box("trap", new Vector2(1.2f, 0.5f), Vector2.One, Wall, true, log);
+        var crowd = new List<GameObject>();
+        for (int i = 0; i < 600; i++) crowd.Add(Box("far" + i, new Vector2(50 + i % 30 * 3, 50 + i / 30 * 3), Vector2.One, Wall, false));
+        Step(t, 2);
+        Assert.Equal(new[] { "hero+trap", "trap+hero" }, log);
+
+        trap.transform.position = new Vector2(-500, 0.5f);
+        t.Host.Physics.SyncTransforms();
+        foreach (var go in crowd) EngineObject.DestroyImmediate(go);   // every cell they were in is emptied
+        Step(t);
+        Assert.Equal(new[] { "hero+trap", "trap+hero", "hero-trap", "trap-hero" }, log);
+
+        Box("newcomer", new Vector2(-0.2f, 0.5f), Vector2.One, Wall, true, log);
+        Step(t);
+        Assert.Equal(new[] { "hero+newcomer", "newcomer+hero" }, log.Skip(4));
+    }
+
     [Fact]
     public void StaticCollidersAddedMovedOrResized_NearAMoverAtRest_AreSeenAtTheNextStep()
     {

@@ -28,7 +28,7 @@ public abstract class Collider2D : Component
     internal bool mBodyStale = true;
     internal bool mInMovingGrid;
     internal PhysicsWorld2D.NearList mNear;
-    internal int mNearVersion = -1;
+    internal long mNearVersion = -1;
     internal Vector2 mNearMin, mNearMax;
     internal int mMoverIndex = -1;
     internal List<PhysicsWorld2D.Contact> mContacts;

@@ -103,8 +103,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     internal PhysicsWorld2D()
     {
-        mStatics = new SpatialGrid(mStamps, mRecords);
-        mMoving = new SpatialGrid(mStamps, mRecords);
+        mStatics = new SpatialGrid(mStamps, mRecords, tracksChanges: true);
+        mMoving = new SpatialGrid(mStamps, mRecords, tracksChanges: false);
         for (int i = 0; i < mMatrix.Length; i++) mMatrix[i] = uint.MaxValue;
     }
 
@@ -378,14 +378,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     /// <summary>
     /// The static colliders whose bounds meet a box a margin wider than a moving collider's
-    /// bounds, kept while its bounds stay inside that box and the static grid is unchanged.
+    /// bounds, kept while its bounds stay inside that box and nothing changed in the static
+    /// grid's cells under the box (static colliders moving elsewhere, such as creatures without a
+    /// kinematic body, leave it alone).
     /// </summary>
     private ref NearList NearStatics(Collider2D c)
     {
         ref var near = ref c.mNear;
         var s = c.mShape;
-        if (c.mNearVersion == mStatics.Version && s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y
-            && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y) return ref near;
+        if (s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y)
+        {
+            if (c.mNearVersion == mStatics.Version) return ref near;
+            if (c.mNearVersion >= 0 && !mStatics.ChangedSince(c.mNearMin, c.mNearMax, c.mNearVersion))
+            {
+                c.mNearVersion = mStatics.Version;
+                return ref near;
+            }
+        }
         c.mNearVersion = mStatics.Version;
         c.mNearMin = s.Min - new Vector2(NearMargin);
         c.mNearMax = s.Max + new Vector2(NearMargin);

@@ -48,6 +48,7 @@ internal sealed class SpatialGrid
     {
         public int[] Ids = new int[4];
         public int Count;
+        public long Changed; // the grid's version when a collider last joined, left or changed here
 
         public void Add(int id)
         {
@@ -72,14 +73,23 @@ internal sealed class SpatialGrid
     private int mFiled;
     private readonly QueryStamps mStamps;
 
-    public SpatialGrid(QueryStamps stamps, FiledColliders records)
+    // A grid that tracks changes by cell stamps each cell on every change of a collider filed
+    // there, so ChangedSince can tell whether a region changed. Cells emptied stay (with their
+    // stamps) until they are as many as the occupied ones, when they are all dropped at once.
+    private readonly bool mTracksChanges;
+    private int mEmptyCells;
+    private long mPruned = -1, mLargeChanged = -1;
+    private const int MinEmptyCellsKept = 256;
+
+    public SpatialGrid(QueryStamps stamps, FiledColliders records, bool tracksChanges)
     {
         mStamps = stamps;
         mRecords = records;
+        mTracksChanges = tracksChanges;
     }
 
-    /// <summary>Changes whenever a collider is filed, re-filed, changes its bounds or leaves.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows whenever a collider is filed, re-filed, changes its bounds or leaves.</summary>
+    public long Version { get; private set; }
 
     // Bounds of everything filed in cells since the grid was last empty (they only grow).
     private Vector2 mBoundsMin, mBoundsMax;
@@ -116,7 +126,7 @@ internal sealed class SpatialGrid
         var r = RangeOf(c.mShape.Min, c.mShape.Max);
         c.mCells = r;
         c.mInGrid = true;
-        if (r.Cells > MaxCellsPerCollider) { c.mLarge = true; mLarge.Add(c); return; }
+        if (r.Cells > MaxCellsPerCollider) { c.mLarge = true; mLarge.Add(c); mLargeChanged = Version; return; }
         c.mLarge = false;
         if (mFiled++ == 0) { mBoundsMin = c.mShape.Min; mBoundsMax = c.mShape.Max; }
         else
@@ -136,7 +146,9 @@ internal sealed class SpatialGrid
                     cell = mSpareCells.Count > 0 ? mSpareCells.Pop() : new CellIds();
                     mCells.Add(key, cell);
                 }
+                else if (cell.Count == 0) mEmptyCells--;
                 cell.Add(c.mId);
+                cell.Changed = Version;
             }
     }
 
@@ -145,7 +157,7 @@ internal sealed class SpatialGrid
         if (!c.mInGrid) return;
         c.mInGrid = false;
         Version++;
-        if (c.mLarge) { mLarge.Remove(c); return; }
+        if (c.mLarge) { mLarge.Remove(c); mLargeChanged = Version; return; }
         mFiled--;
         var r = c.mCells;
         for (int y = r.Y0; y <= r.Y1; y++)
@@ -153,12 +165,47 @@ internal sealed class SpatialGrid
             {
                 long key = KeyOf(x, y);
                 if (!mCells.TryGetValue(key, out var cell) || !cell.Remove(c.mId)) continue;
-                if (cell.Count == 0)
+                cell.Changed = Version;
+                if (cell.Count > 0) continue;
+                if (!mTracksChanges)
                 {
                     mCells.Remove(key);
                     mSpareCells.Push(cell);
                 }
+                else mEmptyCells++;
             }
+        if (mEmptyCells > MinEmptyCellsKept && mEmptyCells > mCells.Count / 2) DropEmptyCells();
+    }
+
+    private void DropEmptyCells()
+    {
+        foreach (var (key, cell) in mCells)
+            if (cell.Count == 0)
+            {
+                mCells.Remove(key);
+                mSpareCells.Push(cell);
+            }
+        mEmptyCells = 0;
+        mPruned = Version;
+    }
+
+    /// <summary>
+    /// Whether any collider filed in the cells of the box (or any large one) joined, left or
+    /// changed after the given version; only a grid that tracks changes knows, others always say so.
+    /// </summary>
+    public bool ChangedSince(Vector2 min, Vector2 max, long since)
+    {
+        if (!mTracksChanges || mLargeChanged > since) return true;
+        var r = RangeOf(min, max);
+        if (r.Cells > MaxCellsPerCollider) return true;
+        for (int y = r.Y0; y <= r.Y1; y++)
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                if (mCells.TryGetValue(KeyOf(x, y), out var cell)) { if (cell.Changed > since) return true; }
+                // A cell missing now was empty since, unless empty cells were dropped meanwhile.
+                else if (mPruned > since) return true;
+            }
+        return false;
     }
 
     /// <summary>Re-files a collider whose bounds changed; nothing moves while it stays in the same cells.</summary>
@@ -169,9 +216,12 @@ internal sealed class SpatialGrid
         // Within the same cells the shape stays within a cell of the bounds it was filed with,
         // which the ray walk's margin covers.
         Version++;
-        if (r.Equals(c.mCells)) return;
-        Remove(c);
-        Insert(c);
+        if (!r.Equals(c.mCells)) { Remove(c); Insert(c); return; }
+        if (!mTracksChanges) return;
+        if (c.mLarge) { mLargeChanged = Version; return; }
+        for (int y = r.Y0; y <= r.Y1; y++)
+            for (int x = r.X0; x <= r.X1; x++)
+                if (mCells.TryGetValue(KeyOf(x, y), out var cell)) cell.Changed = Version;
     }
 
     /// <summary>
