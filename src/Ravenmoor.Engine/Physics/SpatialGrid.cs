@@ -33,10 +33,11 @@ internal sealed class FiledColliders
 
 /// <summary>
 /// The broad phase: a uniform grid of square cells over the whole plane. Only occupied cells
-/// exist, each a list in a table keyed by its coordinates, so the table grows with the number of
-/// colliders and a cell holds only the ids of the colliders that touch it. A collider is filed in every cell
-/// its bounds touch; one that would span too many cells goes to a short list that every query
-/// visits. <see cref="Version"/> changes whenever what is filed changes.
+/// exist (a grid that tracks changes also keeps recently emptied ones), each a list in a table
+/// keyed by its coordinates, so the table grows with the number of colliders and a cell holds
+/// only the ids of the colliders that touch it. A collider is filed in every cell its bounds
+/// touch; one that would span too many cells goes to a short list that every query visits.
+/// <see cref="Version"/> grows whenever what is filed changes.
 /// </summary>
 internal sealed class SpatialGrid
 {
