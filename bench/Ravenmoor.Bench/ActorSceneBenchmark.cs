@@ -25,7 +25,8 @@ internal static class ActorSceneBenchmark
     public const int FRAMES = 3000;
     public const int ROUNDS = 4, ROUND_FRAMES = 1000;
 
-    public static int Run()
+    /// <summary>With "quick", only the 300 chasers' rows (for profiling).</summary>
+    public static int Run(bool quick = false)
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-actors-" + Environment.ProcessId);
@@ -37,13 +38,17 @@ internal static class ActorSceneBenchmark
             Console.WriteLine($"actor scene benchmark (headless, generated overworld round tile ({cx}, {cy}), {FRAMES} frames of 1/60 s after warm-up)");
             var scene = new Scene(host, cx + 0.5f, cy + 0.5f);
             scene.moveCamera();
-            report("no actors", scene);
-            scene.addWanderers(300);
-            report("300 enemies wandering, no player, 100 shots", scene);
-            scene.releaseAll();
-            var fifty = chasing(50, scene, host);
-            var all = chasing(300, scene, host);
-            Console.WriteLine($"  300 chasers against 50 (quickest rounds): x{all / fifty:F2} (target <= 6), 300 chasers {all / 1000:F2} ms per frame (target < 4)");
+            if (quick) chasing(300, scene, host);
+            else
+            {
+                report("no actors", scene);
+                scene.addWanderers(300);
+                report("300 enemies wandering, no player, 100 shots", scene);
+                scene.releaseAll();
+                var fifty = chasing(50, scene, host);
+                var all = chasing(300, scene, host);
+                Console.WriteLine($"  300 chasers against 50 (quickest rounds): x{all / fifty:F2} (target <= 6), 300 chasers {all / 1000:F2} ms per frame (target < 4)");
+            }
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;

@@ -63,10 +63,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         public Collider2D A, B;
         public long Key;
-        public int Seen;   // the step that last found the overlap
         public int SlotA, SlotB; // where it stands in A's and in B's own list
-        public bool Live;
     }
+
+    // By contact slot: the step that last found the overlap, or Ended once the contact ended (a
+    // step writes and reads only this array for the contacts it sees again).
+    private int[] mContactSeen = new int[64];
+    private const int Ended = -1;
 
     /// <summary>One entry of a collider's own contacts.</summary>
     internal struct OwnContact
@@ -490,11 +493,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (mSpareContacts.Count > 0) slot = mSpareContacts.Pop();
         else
         {
-            if (mContactsMade == mContactSlots.Length) Array.Resize(ref mContactSlots, mContactsMade * 2);
+            if (mContactsMade == mContactSlots.Length)
+            {
+                Array.Resize(ref mContactSlots, mContactsMade * 2);
+                Array.Resize(ref mContactSeen, mContactsMade * 2);
+            }
             slot = mContactsMade++;
         }
         ref var ct = ref mContactSlots[slot];
-        ct.A = p.A; ct.B = p.B; ct.Key = p.Key; ct.Seen = mStepStamp; ct.Live = true;
+        ct.A = p.A; ct.B = p.B; ct.Key = p.Key;
+        mContactSeen[slot] = mStepStamp;
         mContacts.Add(p.Key, slot);
         mReported.Add(slot);
         ct.SlotA = JoinOwnList(p.A, slot, p.B.mId);
@@ -531,7 +539,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         if (!mContacts.Remove(key, out int slot)) return;
         ref var ct = ref mContactSlots[slot];
-        ct.Live = false;
+        mContactSeen[slot] = Ended;
         LeaveOwnList(ct.A, ct.SlotA);
         LeaveOwnList(ct.B, ct.SlotB);
     }
@@ -614,22 +622,20 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         mExits.Clear();
         int w = 0;
-        var slots = mContactSlots;
+        var seen = mContactSeen;
         for (int i = 0; i < mReported.Count; i++)
         {
             int slot = mReported[i];
-            ref var ct = ref slots[slot];
-            if (ct.Live && ct.Seen != stamp)
+            int last = seen[slot];
+            if (last == stamp) { mReported[w++] = slot; continue; }
+            ref var ct = ref mContactSlots[slot];
+            if (last != Ended)
             {
                 mExits.Add(new Pair(ct.A, ct.B, ct.Key));
                 EndContact(ct.Key);
             }
-            if (ct.Live) mReported[w++] = slot;
-            else
-            {
-                ct.A = ct.B = null;
-                mSpareContacts.Push(slot);
-            }
+            ct.A = ct.B = null;
+            mSpareContacts.Push(slot);
         }
         mReported.RemoveRange(w, mReported.Count - w);
     }
@@ -842,12 +848,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
             {
                 var own = c.mOwn;
                 for (int i = 0; i < count; i++)
-                    if (own[i].Other == otherId) { mContactSlots[own[i].Contact].Seen = stamp; return; }
+                    if (own[i].Other == otherId) { mContactSeen[own[i].Contact] = stamp; return; }
             }
             else
             {
                 if (mProbeOwner != c) MarkOwnContacts(c);
-                if (mProbeMark[otherId] == mProbe) { mContactSlots[mProbeSlot[otherId]].Seen = stamp; return; }
+                if (mProbeMark[otherId] == mProbe) { mContactSeen[mProbeSlot[otherId]] = stamp; return; }
             }
         }
         long key = Key(c.mId, otherId);
