@@ -93,7 +93,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     // where the movers meet them without the static grid changing under every mover, until they
     // have rested for RestSteps steps. They still look for no contacts of their own.
     private readonly List<Collider2D> mDrifters = new();
-    private const int RestSteps = 30;
+    private const int RestSteps = 150;
     private readonly FiledColliders mRecords = new();
     private int[] mFreeIds = new int[256];
     private int mFreeCount;
@@ -104,7 +104,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly uint[] mMatrix = new uint[PhysicsLayers.Count];
 
     // Reported contacts in the order they began; ended ones are dropped by the next step's pass.
-    private readonly Dictionary<long, int> mContacts = new(PairKeys.Comparer);
+    private int mLiveContacts;
+    private int[] mEndingSlots = new int[16];
     private Contact[] mContactSlots = new Contact[64];
     private int mContactsMade;
     private readonly List<int> mReported = new();
@@ -140,7 +141,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     public int DriftingColliderCount => mDrifters.Count;
 
     /// <summary>Contacts that have been entered and not yet exited.</summary>
-    public int ContactCount => mContacts.Count;
+    public int ContactCount => mLiveContacts;
 
     // ---- layer matrix ----
 
@@ -212,12 +213,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
         // Contacts of this collider end now.
         if (c.mOwnCount == 0) { c.mId = -1; return; }
         var ended = TakeScratch();
-        for (int i = 0; i < c.mOwnCount; i++)
+        int count = c.mOwnCount;
+        if (mEndingSlots.Length < count) mEndingSlots = new int[Math.Max(count, mEndingSlots.Length * 2)];
+        var slots = mEndingSlots;
+        for (int i = 0; i < count; i++)
         {
-            ref var ct = ref mContactSlots[c.mOwn[i].Contact];
+            int slot = c.mOwn[i].Contact;
+            ref var ct = ref mContactSlots[slot];
             ended.Add(new Pair(ct.A, ct.B, ct.Key));
+            slots[i] = slot;
         }
-        for (int i = 0; i < ended.Count; i++) EndContact(ended[i].Key);
+        for (int i = 0; i < count; i++) EndContact(slots[i]);
         c.mId = -1;
         if (!mTearingDown)
             for (int i = 0; i < ended.Count; i++) Report(false, ended[i]);
@@ -503,7 +509,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ref var ct = ref mContactSlots[slot];
         ct.A = p.A; ct.B = p.B; ct.Key = p.Key;
         mContactSeen[slot] = mStepStamp;
-        mContacts.Add(p.Key, slot);
+        mLiveContacts++;
         mReported.Add(slot);
         ct.SlotA = JoinOwnList(p.A, slot, p.B.mId);
         ct.SlotB = JoinOwnList(p.B, slot, p.A.mId);
@@ -535,9 +541,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     // The record stays in the reported list, dead, until the next step's pass recycles it.
-    private void EndContact(long key)
+    private void EndContact(int slot)
     {
-        if (!mContacts.Remove(key, out int slot)) return;
+        if (mContactSeen[slot] == Ended) return;
+        mLiveContacts--;
         ref var ct = ref mContactSlots[slot];
         mContactSeen[slot] = Ended;
         LeaveOwnList(ct.A, ct.SlotA);
@@ -567,7 +574,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var p = mEnters[i];
             if (!p.A.mRegistered || !p.B.mRegistered || Key(p.A.mId, p.B.mId) != p.Key) continue;
-            if (mContacts.ContainsKey(p.Key)) continue;
             BeginContact(p);
             Report(true, p);
         }
@@ -632,7 +638,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             if (last != Ended)
             {
                 mExits.Add(new Pair(ct.A, ct.B, ct.Key));
-                EndContact(ct.Key);
+                EndContact(slot);
             }
             ct.A = ct.B = null;
             mSpareContacts.Push(slot);
