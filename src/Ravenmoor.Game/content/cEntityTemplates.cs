@@ -77,7 +77,7 @@ public static class cEntityTemplates
         return go;
     }
 
-    private static float tile() => cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
+    private static float tile() => cGameSettings.tileW();
 
     private static void addClips(SpriteAnimator animator)
     {
