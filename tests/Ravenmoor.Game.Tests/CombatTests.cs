@@ -60,6 +60,23 @@ public class CombatTests
     }
 
     [Fact]
+    public void AShot_MeetsThePlayersBody_NotItsWiderInteractionTrigger()
+    {
+        using var w = new ActorWorld();
+        w.OpenField();
+        var player = w.Player(50.5f, 50.5f);
+        var shooter = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_INACTIVE), 54.5f, 50.5f);
+        var p = Launch(DBProjectile.mDefaultProjectileData_EnemyGeneric, shooter, false, 52f, 50.5f);
+        float hp = player.mStatHP;
+        p.processContact(player.transform.Find(cPlayerData.CHILDNAME_INTERACTION).gameObject.GetComponent<Collider2D>());
+        Assert.True(p.mIsActive);
+        Assert.Equal(hp, player.mStatHP);
+        p.processContact(player.GetComponent<Collider2D>());
+        Assert.False(p.mIsActive);
+        Assert.True(player.mStatHP < hp);
+    }
+
+    [Fact]
     public void RefusedHitPaysNoExperienceGaugeOrRetarget()
     {
         using var w = new ActorWorld();

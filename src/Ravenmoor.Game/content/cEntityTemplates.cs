@@ -66,7 +66,9 @@ public static class cEntityTemplates
 
         if (player)
         {
-            var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION);
+            // On the player's own layer, which meets map objects and ground items (the engine's
+            // default layer is the projectiles', which passes over ground items).
+            var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION) { layer = go.layer };
             interaction.transform.SetParent(go.transform);
             var trigger = interaction.AddComponent<CircleCollider2D>();
             trigger.isTrigger = true;
