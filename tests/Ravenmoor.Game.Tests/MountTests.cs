@@ -151,6 +151,8 @@ public class MountTests
         w.Steps(25);
         Assert.True(player.transform.position.X < footX);
         SeatInput.Move(player, 0f, 0f);
+        w.Steps(10);
+        ActorWorld.Place(player, 51f, 50.5f); // back beside the platform
         Interact(player, platform);
         Assert.Equal(cEntityExtension_Mount.MOUNTSTATE_ENTERING, player.mExtension_Mount?.mState);
     }
