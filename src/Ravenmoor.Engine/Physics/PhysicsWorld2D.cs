@@ -672,7 +672,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     /// <summary>
     /// Copies what the step needs of the movers and the drifting colliders into the slot arrays,
-    /// then files them in cells of at least the grid's size, wider when they are spread thinly,
+    /// then files them in cells of about twice their mean size (at most the grid's), wider when they are spread thinly,
     /// so the cells stay a few per slot; false when they would need cells so wide that many share
     /// one (the hashed grid serves then).
     /// </summary>
@@ -691,6 +691,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
         int filed = 0;
+        double sides = 0;
         var records = mRecords.Items;
         for (int i = 0; i < n; i++)
         {
@@ -712,11 +713,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
             if (!b.Filed) continue;
             lo = Vector2.Min(lo, b.Min);
             hi = Vector2.Max(hi, b.Max);
+            sides += (double)(b.Max.X - b.Min.X) + (b.Max.Y - b.Min.Y);
             filed++;
         }
         if (filed == 0) return true;
         var extent = hi - lo;
-        float cell = SpatialGrid.CellSize;
+        // Cells about twice the movers' mean size (at most the grid's), so small movers in a crowd
+        // share a cell with the few they may touch rather than with the whole crowd.
+        float cell = (float)Math.Clamp(sides / filed, 1e-3, SpatialGrid.CellSize);
         double area = (double)extent.X * extent.Y;
         double budget = 4.0 * filed + 1024;
         if ((extent.X / cell + 1.0) * (extent.Y / cell + 1.0) > budget)
