@@ -85,7 +85,7 @@ public class WorldPlayTests : IDisposable
         float touches = lost / 5.4f;
         Assert.Equal(MathF.Round(touches), touches, 2);
 
-        // A boss is exempt, and a released spinner's blades hurt nobody.
+        // A released spinner's blades hurt nobody.
         spinner.setActive(false);
         float before = walker.mStatHP;
         Frames(150);
