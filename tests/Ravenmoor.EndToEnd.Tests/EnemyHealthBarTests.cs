@@ -7,8 +7,8 @@ namespace Ravenmoor.EndToEnd.Tests;
 
 /// <summary>
 /// A fight: a new game whose first map is a plain hall (a stand-in given through the content
-/// overlay) with a rat a few tiles east of the starting tile. The player holds the mouse to the
-/// right of the character and shoots; the rat, hurt, shows its health bar, a dark frame with a
+/// overlay) with a rat four tiles east of the starting tile. The player holds the mouse to the
+/// right of the character and shoots as the rat comes at it; the rat, hurt, shows its health bar, a dark frame with a
 /// red fill, which it had not before the first hit.
 /// </summary>
 public class EnemyHealthBarTests
@@ -18,11 +18,11 @@ public class EnemyHealthBarTests
         "300 mouse:x 424\n300 mouse:y 403\n320 mouse:0 1\n323 mouse:0 0\n" +
         "400 mouse:x 640\n400 mouse:y 180\n420 mouse:0 1\n423 mouse:0 0\n";
 
-    private const string Fight = IntoSlot1 + "620 mouse:x 1000\n620 mouse:y 360\n630 mouse:0 1\n";
+    private const string Fight = IntoSlot1 + "560 mouse:x 1000\n560 mouse:y 360\n570 mouse:0 1\n";
 
     private const byte FLOOR = GameSceneTests.FLOOR, WALL = GameSceneTests.WALL;
 
-    /// <summary>The new game's map as a walled hall of floor with one rat three tiles east of the start.</summary>
+    /// <summary>The new game's map as a walled hall of floor with one rat four tiles east of the start.</summary>
     private static (int map, MapFileData data) Hall()
     {
         var start = new cNewGameManagerRV().NEWGAME_STARTINGPOSITION;
@@ -31,7 +31,7 @@ public class EnemyHealthBarTests
         for (int y = 0; y < side; y++)
             for (int x = 0; x < side; x++)
                 map[x, y] = x == 0 || y == 0 || x == side - 1 || y == side - 1 ? WALL : FLOOR;
-        map.Enemies.Add(new MapFileEnemy(0, (int)start.mX + 3, (int)start.mY));
+        map.Enemies.Add(new MapFileEnemy(0, (int)start.mX + 4, (int)start.mY));
         return (start.mMapIndex, map);
     }
 
@@ -78,8 +78,8 @@ public class EnemyHealthBarTests
     public void AShotRat_ShowsItsHealthBar_WhichItHadNotBefore()
     {
         Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
-        var before = Shoot(625, "before");
-        var hurt = Shoot(760, "hurt");
+        var before = Shoot(565, "before");
+        var hurt = Shoot(630, "hurt");
 
         var (runBefore, _) = LongestFillRun(before);
         Assert.True(runBefore < 15, "no bar before the first shot: a red run of " + runBefore);

@@ -31,7 +31,7 @@ public class WorldPlayTests : IDisposable
         mWorld.Dispose();
     }
 
-    private static float Tile => cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
+    private static float Tile => cGameSettings.tileW();
 
     /// <summary>Frames with the universal ticks advanced first, as the core does in the game.</summary>
     private void Frames(int n)
@@ -301,8 +301,6 @@ public class WorldPlayTests : IDisposable
     {
         CameraOn(8, 8);
         var player = Player(8.5f, 8.5f);
-        // The interaction trigger meets ground items on its entity's layer.
-        InteractionOf(player).gameObject.layer = player.gameObject.layer;
         var bag = player.mInventory;
         bag.addItem(DBItemRV.rCoin, 5, true, false);
         var coins = bag.findFirstItemWithItemData(DBItemRV.rCoin);
