@@ -170,6 +170,7 @@ public class LevelModeTests : IDisposable
         Assert.NotNull(enemy);
         Assert.True(enemy.mIsActive);
         Assert.Same(DBEntity.get(1), enemy.mEntityData);
+        Assert.Same(marker, enemy.mLinkedPlaceholder_SideScroller);
         Assert.Equal(ENEMY_AT, (Vector2)enemy.transform.position);
         Assert.Equal(cFormulaManager.mInstance.calcTHP_Enemy_Current(DBEntity.get(1)), enemy.mStatHP);
 

@@ -284,6 +284,7 @@ public class cEntityPlaceholder_SideScroller : Component
         var e = cEntity.container_SpawnNew();
         if (e == null) return null;
         e.initFromNewData(null, true);
+        e.mLinkedPlaceholder_SideScroller = this;
         e.mEntityData = data;
         e.mMapPosition = new cMapPosition(transform.position, cMapManager.mCurrentMapIndex);
         e.transform.position = transform.position;
