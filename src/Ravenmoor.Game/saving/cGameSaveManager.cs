@@ -59,9 +59,9 @@ public static class cGameSaveManager
         mCurrentGameSave.mHasHeaderBeenLoaded = false;
         mCurrentGameSave.mValidState = cGameSaveData.VALIDSTATE_INVALID;
         string path = (mCurrentGameSave as cGameSaveDataRV)?.getFilePath();
-        bool existed = path != null && File.Exists(path);
+        bool existed = path != null && cGameSaveDataRV.entryExists(path);
         mCurrentGameSave.delete_RenameFileForDeletion();
-        return existed && !File.Exists(path);
+        return existed && !cGameSaveDataRV.entryExists(path);
     }
 
     /// <summary>
