@@ -79,7 +79,11 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var stream = SafeFile.CreateNew(path, out string reason);
+                // A device named as the log (a test's full disk, say) is written as it is.
+                string reason = null;
+                var stream = SafeFile.KindOf(path) == SafeFile.EntryKind.Device
+                    ? new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)
+                    : SafeFile.CreateNew(path, out reason);
                 if (stream == null)
                 {
                     ToStandardError("The log file " + path + " cannot be opened (" + reason + "); the log goes on on the console only");

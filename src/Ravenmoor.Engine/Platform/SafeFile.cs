@@ -146,7 +146,7 @@ public static class SafeFile
 
     /// <summary>
     /// Creates a new file for writing at the path, never through a link: whatever stands there (a
-    /// file, a link, an empty folder) is removed first, then the file is made exclusively, so a
+    /// file, a link, a pipe) is removed first, then the file is made exclusively, so a
     /// link planted under the name cannot make the write land elsewhere. Null and the reason when
     /// it cannot be made.
     /// </summary>
@@ -165,12 +165,40 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Removes the entry at the path (a file or a link, never what a link leads to; an empty folder too); nothing when there is none.</summary>
+    /// <summary>What stands under a name, the name itself looked at (a link is a link, wherever it leads).</summary>
+    public enum EntryKind { None, File, Link, Folder, Pipe, Device, Socket, Other }
+
+    public static EntryKind KindOf(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            int type = Linux.EntryType(path);
+            if (type != int.MinValue) return Linux.Kind(type);
+        }
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return EntryKind.Link;
+        if (info.Exists) return EntryKind.File;
+        return Directory.Exists(path) ? EntryKind.Folder : EntryKind.None;
+    }
+
+    /// <summary>
+    /// Removes the entry at the path: a file, a link (never what it leads to), a pipe or a socket;
+    /// nothing when there is none. A folder or a device is never removed (an IOException).
+    /// </summary>
     public static void RemoveEntry(string path)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null || info.Exists) info.Delete();
-        else if (Directory.Exists(path)) Directory.Delete(path, recursive: false);
+        switch (KindOf(path))
+        {
+            case EntryKind.None:
+                return;
+            case EntryKind.Folder:
+                throw new IOException("a folder stands under the name " + path);
+            case EntryKind.Device:
+                throw new IOException("a device stands under the name " + path);
+            default:
+                File.Delete(path);
+                return;
+        }
     }
 
     /// <summary>Added to a copy's name while it is being made.</summary>
@@ -229,6 +257,10 @@ public static class SafeFile
         private const int O_NONBLOCK = 0x800;
         private const int O_CLOEXEC = 0x80000;
         private const int AT_EMPTY_PATH = 0x1000;
+        private const int AT_SYMLINK_NOFOLLOW = 0x100;
+        private const int AT_FDCWD = -100;
+        private const int S_IFLNK = 0xA000;
+        private const int ENOTDIR = 20;
         private const uint STATX_TYPE = 0x1;
         private const int S_IFMT = 0xF000;
         private const int S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000, S_IFCHR = 0x2000, S_IFBLK = 0x6000, S_IFSOCK = 0xC000;
@@ -288,19 +320,37 @@ public static class SafeFile
         }
 
         /// <summary>The S_IFMT bits of the open file, or −1 when the system cannot tell (then the stream's own checks stand).</summary>
-        private static int FileType(int fd)
+        private static int FileType(int fd) => Type(fd, "", AT_EMPTY_PATH, -1);
+
+        /// <summary>The S_IFMT bits of the entry itself (a link not followed); 0 when there is none; int.MinValue when the system cannot tell.</summary>
+        public static int EntryType(string path) => Supported ? Type(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, int.MinValue) : int.MinValue;
+
+        private static int Type(int dirfd, string path, int flags, int unknown)
         {
             var buffer = new byte[256];
             try
             {
-                if (statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) != 0) return -1;
+                if (statx(dirfd, path, flags, STATX_TYPE, buffer) != 0)
+                    return Marshal.GetLastPInvokeError() is ENOENT or ENOTDIR ? 0 : unknown;
             }
             catch (EntryPointNotFoundException)
             {
-                return -1;
+                return unknown;
             }
             // struct statx: stx_mode is the 16-bit field at byte 28 on every architecture.
             return BitConverter.ToUInt16(buffer, 28) & S_IFMT;
         }
+
+        public static EntryKind Kind(int type) => type switch
+        {
+            0 => EntryKind.None,
+            S_IFREG => EntryKind.File,
+            S_IFLNK => EntryKind.Link,
+            S_IFDIR => EntryKind.Folder,
+            S_IFIFO => EntryKind.Pipe,
+            S_IFCHR or S_IFBLK => EntryKind.Device,
+            S_IFSOCK => EntryKind.Socket,
+            _ => EntryKind.Other,
+        };
     }
 }
