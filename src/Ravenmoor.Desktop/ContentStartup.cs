@@ -19,6 +19,8 @@ public static class ContentStartup
     {
         if (!plan.NeedsGeneration)
         {
+            // What a killed generation left beside fresh content goes too (nothing when the folder cannot be written).
+            ContentGenerator.RemoveLeftovers(plan.Root);
             Log.Info("Content: " + plan.Check.Files + " files checked in " + plan.Milliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
                 + " ms, up to date in " + plan.Root);
             return true;
@@ -42,7 +44,7 @@ public static class ContentStartup
         if (failure != null)
         {
             // A folder that cannot be written, or a generated world that breaks one of its rules (named in the message).
-            Log.ToStandardError("Error: the game's content could not be generated in " + plan.Root + ": " + failure.Message);
+            Log.ToStandardError("Error: the game's content could not be generated in " + plan.Root + " (" + plan.Reason + "): " + failure.Message);
             Log.Info("Content: generation failed: " + failure);
             return false;
         }

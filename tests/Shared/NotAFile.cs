@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Ravenmoor.Tests.Shared;
 
@@ -77,6 +78,50 @@ public static class NotAFile
         if (!t.Join(time)) return false;
         if (failure != null) throw new InvalidOperationException("the action failed", failure);
         return true;
+    }
+
+    /// <summary>
+    /// Runs the action on a thread that file permissions bind even when the process is root: the
+    /// thread drops the two capabilities that let root read past them (the rest of the process
+    /// keeps them; the thread ends with the action). Elsewhere the action simply runs on its thread.
+    /// </summary>
+    public static void AsOrdinaryReader(Action action)
+    {
+        Exception failure = null;
+        var t = new Thread(() =>
+        {
+            try
+            {
+                if (OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess) DropReadOverride();
+                action();
+            }
+            catch (Exception e) { failure = e; }
+        });
+        t.Start();
+        t.Join();
+        if (failure != null) throw new InvalidOperationException("the action failed", failure);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct CapHeader { public uint Version; public int Pid; }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct CapData { public uint Effective, Permitted, Inheritable; }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int capget(ref CapHeader header, [In, Out] CapData[] data);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int capset(ref CapHeader header, CapData[] data);
+
+    private static void DropReadOverride()
+    {
+        const uint Version3 = 0x20080522, DacOverride = 1u << 1, DacReadSearch = 1u << 2;
+        var header = new CapHeader { Version = Version3, Pid = 0 };
+        var data = new CapData[2];
+        if (capget(ref header, data) != 0) throw new InvalidOperationException("capget failed: " + Marshal.GetLastPInvokeError());
+        data[0].Effective &= ~(DacOverride | DacReadSearch);
+        if (capset(ref header, data) != 0) throw new InvalidOperationException("capset failed: " + Marshal.GetLastPInvokeError());
     }
 
     private static void Run(string exe, string arg)
