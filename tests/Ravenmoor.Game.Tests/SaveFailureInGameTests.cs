@@ -8,6 +8,14 @@ public class SaveFailureInGameTests
     /// <summary>A new game in slot 0 entered through the menu; the save folder's temporary name then blocked by a folder, so every save fails.</summary>
     private static MenuRig InGameWithSavesFailing()
     {
+        var rig = InGame();
+        Directory.CreateDirectory(rig.SaveFile(0) + "TEMP");
+        File.WriteAllText(Path.Combine(rig.SaveFile(0) + "TEMP", "keep"), "in the way");
+        return rig;
+    }
+
+    private static MenuRig InGame()
+    {
         var rig = new MenuRig();
         rig.PressStart();
         rig.Click(rig.Menu.mButton_GaveSaveSlot[0]);
@@ -16,8 +24,6 @@ public class SaveFailureInGameTests
         rig.Click(rig.Menu.mButton_EnterGame);
         rig.Loop.RunUntil(() => cCore.isInGame() && cGameSaveManager.entity_Get(0).mIsActive, 600, "the game with the player");
         rig.Frames(30);
-        Directory.CreateDirectory(rig.SaveFile(0) + "TEMP");
-        File.WriteAllText(Path.Combine(rig.SaveFile(0) + "TEMP", "keep"), "in the way");
         return rig;
     }
 
@@ -56,5 +62,36 @@ public class SaveFailureInGameTests
         rig.Frames(2);
         rig.Click(rig.Box.mButton_Yes);
         rig.Loop.RunUntil(() => cCore.isInMainMenu(), 600, "the main menu");
+    }
+
+    /// <summary>A run ending in order (here a stop asked of the loop) saves the game in progress, unless it may not be saved now.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStopInPlay_SavesTheGameInProgress_WhenItMayBeSaved(bool falling)
+    {
+        using var rig = InGame();
+        var player = cGameSaveManager.entity_Get(0);
+        var walked = new cMapPosition(12.5f, 176.25f, 1);
+        player.transform.position = walked.getEnginePosition();
+        player.mapPosition_SyncFromEngine();
+        player.mIsFalling = falling;
+        var before = File.ReadAllText(rig.SaveFile(0));
+
+        rig.Loop.Host.RequestStop("the program was stopped by SIGTERM");
+        rig.Loop.Host.Run();
+        Assert.Equal("the program was stopped by SIGTERM", rig.Loop.Host.EndReason);
+        var first = File.ReadAllLines(rig.SaveFile(0))[0].Split('\u00ef');
+        if (falling)
+        {
+            Assert.Equal(before, File.ReadAllText(rig.SaveFile(0)));
+            Assert.True(rig.Log.Contains("The game in progress cannot be saved now (the program was stopped by SIGTERM)"));
+        }
+        else
+        {
+            Assert.Equal(player.mMapPosition.mX.ToString(), first[8]);
+            Assert.Equal(player.mMapPosition.mY.ToString(), first[9]);
+            Assert.True(rig.Log.Contains("The game in progress was saved as the program ended (the program was stopped by SIGTERM): slot 0"));
+        }
     }
 }
