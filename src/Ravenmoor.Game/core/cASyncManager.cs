@@ -136,17 +136,18 @@ public static class cASyncManager
     {
         if (!cGameSaveManager.saveCurrentGame(true, false))
         {
-            cUtil.log("cASyncManager.update - the save on leaving the game failed; the player is asked before leaving");
+            // Only a game that has a slot has progress to lose (the development entry's stand-in has none).
             var box = cWindow_Message.mSpecificClassInstance;
-            if (box != null && cCore.IsAlive(box))
+            if (cGameSaveManager.mCurrentGameSave != null && box != null && cCore.IsAlive(box))
             {
+                cUtil.log("cASyncManager.update - the save on leaving the game failed; the player is asked before leaving");
                 setState(STATE_INACTIVE);
                 box.request_YESNO(cPlayer.mStaticContainer_Array is { Length: > 0 } seats ? seats[0] : null, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     cGameSaveManager.MESSAGE_SAVEFAILED_LEAVE, cGameSaveManager.mLastSaveProblem),
                     null, new cAction(cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_WITHOUTSAVING), null);
                 return;
             }
-            cUtil.log("cASyncManager.update - there is no message box to ask; leaving anyway");
+            cUtil.log("cASyncManager.update - the save on leaving the game failed; leaving anyway");
         }
         exitToMainMenu_Leave();
     }
