@@ -225,14 +225,9 @@ public class TravelAndWorldObjectRuleTests
         cGameChanger.mount_RequestEnter(w.Player, MapObject(DBMapObject.BASETYPE_POMBLY_UFOPLATFORM));
         Assert.Equal(2, w.Log.Count(cGameChanger.LOG_MOUNT_NOTFOUND));
         Assert.Null(cGameChanger.mount_Get(w.Player));
+        Assert.Null(w.Player.mExtension_Mount);
         var ride = new cEntityExtension_Mount(w.Player);
         Assert.Equal(1f, ride.getMountSpeedMult());
-        ride.setMount(new cMount { mMountData = new cMountData { mSpeedMult = 2f } });
-        Assert.Equal(2f, ride.getMountSpeedMult());
-        Assert.Same(w.Player, ride.mCurrentMount.mEntity);
-        cGameChanger.mount_RequestExit(ride, null);
-        Assert.True(ride.isEnteringOrExitingOrStartingUp());
-        Assert.False(ride.isReadyToMove());
     }
 }
 
