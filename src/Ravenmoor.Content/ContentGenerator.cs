@@ -178,22 +178,20 @@ public static class ContentGenerator
             long start = sw.ElapsedMilliseconds;
             producers[i].Produce(staging, f =>
             {
-                double sum;
+                // Reported under the lock: the two threads' sums would otherwise reach the
+                // listener out of order and the bar would step back.
                 lock (gate)
                 {
                     done[i] = Math.Max(done[i], weights[i] * Math.Clamp(f, 0, 1));
-                    sum = done.Sum();
+                    progress(done.Sum() / total);
                 }
-                progress(sum / total);
             });
-            double all;
             lock (gate)
             {
                 done[i] = weights[i];
-                all = done.Sum();
                 log("Content: " + producers[i].Name + " made in " + (sw.ElapsedMilliseconds - start) + " ms");
+                progress(done.Sum() / total);
             }
-            progress(all / total);
         }
         int heaviest = Array.IndexOf(weights, weights.Max());
         if (MaxParallelism <= 1 || producers.Count == 1)
