@@ -96,7 +96,8 @@ public class PlayingWindowsTests
         Assert.True(labels > 1500, "the options' switch labels: " + labels);
 
         var dragged = Shoot("dragged", WindowsInTurn, 870, null);
-        Assert.True(Count(dragged, OptionsTitle, Gold) < 20, "the options closed by their button");
+        // The start room's chest stands behind the options' title: its gold clasp shows there once they close.
+        Assert.True(Count(dragged, OptionsTitle, Gold) < 100, "the options closed by their button: " + Count(dragged, OptionsTitle, Gold));
         Assert.True(Count(dragged, InventoryTitle, Gold) > 400, "the inventory open again");
         Assert.True(Count(dragged, HotbarFourthSlot, Purple) > 200, "the potion on the fourth hotbar slot: " + Count(dragged, HotbarFourthSlot, Purple));
         Assert.True(Count(dragged, BagThirdSlot, Purple) > 200, "the potion stays in the bag: the slot links it");
