@@ -776,4 +776,35 @@ public class ItemWindowTests
         Assert.False(r.Drop.mIsActive);
         Assert.Same(it, cell.mLinkedItem);
     }
+
+    /// <summary>
+    /// A pad drag ended by letting go of its button, as a pad player ends it: the arrow closes with
+    /// the drag, so once the bag is shut nothing holds the player still.
+    /// </summary>
+    [Fact]
+    public void AJoypadDragReleased_ClosesTheDropArrow_AndThePlayerMayMoveOnceTheBagIsShut()
+    {
+        using var r = new ItemWindowRig();
+        var it = r.Add(ItemWindowRig.POTION, 2, 0);
+        r.Inventory.setActive(true, true);
+        var pad = r.Seat.mInputManager_Mem.mJoypadManager;
+        var cell = r.Inventory.getInvButtonFromXY(0, 0);
+        var drag = r.Seat.mDragAndDropManager;
+        pad.mButton_Square.mIsHeldDown = true;
+        r.Inventory.button_HandleClick(cell, new cClickInfo(r.Seat) { mJoypad = pad, mJoypad_Drag = true, mScreenPixelPosition = cell.getScreenPosition() });
+        drag.update(1f / 60f);
+        Assert.True(drag.mIsActive);
+        Assert.True(r.Drop.mIsActive);
+
+        pad.mButton_Square.mIsHeldDown = false;
+        drag.update(1f / 60f);
+        Assert.False(drag.mIsActive);
+        Assert.False(r.Drop.mIsActive);
+        Assert.DoesNotContain(r.Drop, cGUIManager.mWindowContainer);
+
+        r.Inventory.setActive(false, true);
+        Assert.False(cGUIManager.mWindowContainer_AreAnyNonCriticalWindowsOpen);
+        Assert.True(r.Seat.mInputManager_Mem.canDoMovementAndCombat());
+        Assert.Equal(2, it.mQuantity);
+    }
 }
