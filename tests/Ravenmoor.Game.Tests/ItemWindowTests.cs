@@ -65,7 +65,7 @@ public class ItemWindowTests
         foreach (var w in new cWindow[] { r.Inventory, r.Equipment, r.Hotbar, r.Shop, r.Confirm, r.Tooltip, r.Drop }) w.fullyInit();
         r.Rig.Frame(); // the parts the set-up removes go at the end of the frame
         Assert.NotNull(r.Inventory.mButton_Backdrop);
-        Assert.All(new object[] { r.Inventory.mButton_Close, r.Inventory.mButton_PageNext, r.Inventory.mButton_PagePrevious, r.Inventory.mText_Page }, Assert.NotNull);
+        Assert.All(new object[] { r.Inventory.mButton_Close, r.Inventory.mButton_PageNext, r.Inventory.mButton_PagePrev, r.Inventory.mText_Page }, Assert.NotNull);
         Assert.Null(r.Inventory.mButton_PageNext.transform.Find("buttonIcon"));
         Assert.All(new object[] { r.Equipment.mText_Attack, r.Equipment.mText_Defence, r.Equipment.mText_MovementSpeed, r.Equipment.mText_HPMult,
             r.Equipment.mText_SkillLevel, r.Equipment.mImage_Skill, r.Equipment.mProgressBar_Skill, r.Equipment.mButton_Close }, Assert.NotNull);
@@ -191,7 +191,7 @@ public class ItemWindowTests
         var inv = r.Inventory;
         inv.fullyInit();
         cGUIButton cell(int x, int y) => inv.getInvButtonFromXY(x, y);
-        Assert.Same(inv.mButton_PagePrevious, cell(1, 4).mExtension_Joypad.mButtonD[0]);
+        Assert.Same(inv.mButton_PagePrev, cell(1, 4).mExtension_Joypad.mButtonD[0]);
         Assert.Same(inv.mButton_PageNext, cell(2, 4).mExtension_Joypad.mButtonD[0]);
         Assert.Same(inv.mButton_Close, cell(3, 0).mExtension_Joypad.mButtonU[0]);
         Assert.Same(cell(0, 1), cell(4, 1).mExtension_Joypad.mButtonR[0]);
@@ -690,6 +690,45 @@ public class ItemWindowTests
         input.mMousePos_EngineScreenPixels = new Vector2(back.X, r.Inventory.mButton_PageNext.getScreenPosition().Y + 60f);
         r.Tooltip.updateManual();
         Assert.False(r.Tooltip.mIsActive);
+    }
+
+    /// <summary>The stack under the pointer changes while the pointer rests on it (a right-click use, a merge): the count follows.</summary>
+    [Fact]
+    public void WithAMouse_ThePointedStacksNewCountShowsAtOnce()
+    {
+        using var r = new ItemWindowRig();
+        var potions = r.Add(ItemWindowRig.POTION, 5, 0);
+        r.Inventory.setActive(true, true);
+        var input = r.Seat.mInputManager_Mem;
+        input.mMousePos_EngineScreenPixels = r.Inventory.getInvButtonFromXY(0, 0).getScreenPosition();
+        r.Tooltip.updateManual();
+        var count = r.Tooltip.mButtonEquipSlot.mInvSlotButton.mText_Quantity;
+        Assert.Equal("5", count.text);
+        potions.mQuantity = 4;
+        r.Tooltip.updateManual();
+        Assert.Equal("4", count.text);
+        potions.mQuantity = 12;
+        r.Tooltip.updateManual();
+        Assert.Equal("12", count.text);
+    }
+
+    /// <summary>A shop's offer belongs to no inventory: its tooltip and slot show how many of the kind the player holds.</summary>
+    [Fact]
+    public void AShopOffer_ShowsHowManyOfItsKindThePlayerHolds()
+    {
+        using var r = new ItemWindowRig();
+        r.Add(ItemWindowRig.POTION, 3, 0);
+        r.Add(ItemWindowRig.POTION, 4, 1);
+        var offer = new cItem(null, 0) { mItemData = ItemWindowRig.POTION, mQuantity = 1 };
+        r.Tooltip.setFromItem(offer, false, false, true);
+        Assert.Equal("7", r.Tooltip.mButtonEquipSlot.mInvSlotButton.mText_Quantity.text);
+        var apple = new cItem(null, 0) { mItemData = ItemWindowRig.APPLE, mQuantity = 1 };
+        r.Tooltip.setFromItem(apple, false, false, true);
+        Assert.Equal("0", r.Tooltip.mButtonEquipSlot.mInvSlotButton.mText_Quantity.text);
+        // Without player data there is no one to count for.
+        var slot = r.Tooltip.mButtonEquipSlot.mInvSlotButton;
+        slot.setFromItem(offer, null);
+        Assert.Equal("", slot.mText_Quantity.text);
     }
 
     [Fact]

@@ -298,7 +298,7 @@ public class cDragAndDropManager
                 cDropRequests.itemMap_RequestDropOnFloorFromEntity(mSource_Item, e);
                 break;
             case cWindow_Inventory inv:
-                if (b is cGUIButton_InvSlot slot && inv.mCurrentInventory == mSource_Inventory) gridMove(inv, slot);
+                if (b is cGUIButton_InvSlot slot && inv.mCurrentSyncedInventory == mSource_Inventory) gridMove(inv, slot);
                 break;
             case cWindow_Equipment:
                 if (e != null && mSource_Inventory != null && mSource_Inventory.mBelongTo_Entity == e)
@@ -400,7 +400,7 @@ public class cDragAndDropManager
     {
         if (windowIn is not cWindow_Inventory inv || buttonIn == null) return;
         if (buttonIn == inv.mButton_PageNext) inv.page_Change(1, true);
-        else if (buttonIn == inv.mButton_PagePrevious) inv.page_Change(-1, true);
+        else if (buttonIn == inv.mButton_PagePrev) inv.page_Change(-1, true);
     }
 
     /// <summary>Before a scene load: the picture leaves the interface and is kept across the load.</summary>
