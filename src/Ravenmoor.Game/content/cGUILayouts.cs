@@ -246,6 +246,8 @@ public static partial class cGUILayouts
     public const float TITLE_UNITSCALE = 24f;
     public const float SAVESLOT_W = 560f;
     public const float SAVESLOT_H = 170f;
+    /// <summary>The delete cross fits the gap beside the chosen card, touching only the other cards' frames.</summary>
+    public const float SAVESLOT_DELETESIZE = 84f;
 
     /// <summary>
     /// The title above the menu: the game's name as a skeletal figure ("pressStart": floating in the
@@ -287,7 +289,8 @@ public static partial class cGUILayouts
     /// <summary>
     /// The save-slot menu, anchored at the bottom centre: the four cards in two rows (slot 0 top
     /// left), the highlight frame, back, enter and delete, and the version text. Children come in
-    /// the order the menu makes its buttons; there is no options button until the options window exists.
+    /// the order the menu makes its buttons. The options button mirrors back on the right of the
+    /// lower row; delete stands right of the chosen card's place, clear of the other cards' texts.
     /// </summary>
     public static cWindow_MainMenu_GameSaveSlots buildSaveSlotsWindow(Transform parent)
     {
@@ -305,6 +308,10 @@ public static partial class cGUILayouts
         rect(cursor, SAVESLOT_W + 24f, SAVESLOT_H + 24f, 0f, 460f);
         cursor.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SAVESLOT_CURSOR);
 
+        var options = node(cWindow_MainMenu_GameSaveSlots.NODE_OPTIONS, go.transform);
+        rect(options, 110f, 110f, gapX + SAVESLOT_W * 0.5f + 110f, 360f);
+        options.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites_Screens.ICON_SETTINGS);
+
         var back = node(cWindow_MainMenu_GameSaveSlots.NODE_BACK, go.transform);
         rect(back, 110f, 110f, -gapX - SAVESLOT_W * 0.5f - 110f, 360f);
         back.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.ICON_BACK);
@@ -312,7 +319,7 @@ public static partial class cGUILayouts
         buildTextButton(cWindow_MainMenu_GameSaveSlots.NODE_ENTERGAME, go.transform, "Enter game", 0f, 250f, 380f, 100f);
 
         var delete = node(cWindow_MainMenu_GameSaveSlots.NODE_DELETESAVE, go.transform);
-        rect(delete, 110f, 110f, SAVESLOT_W * 0.5f + 110f, 460f);
+        rect(delete, SAVESLOT_DELETESIZE, SAVESLOT_DELETESIZE, SAVESLOT_W * 0.5f + 24f + SAVESLOT_DELETESIZE * 0.5f, 460f);
         delete.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.ICON_DELETE);
 
         var version = node(cWindow_MainMenu_GameSaveSlots.NODE_APPVERSION, go.transform);
