@@ -87,6 +87,30 @@ public class ItemWindowTests
         Assert.Same(r.Seat, r.Drop.mLinkedPlayer);
     }
 
+    /// <summary>Every item slot's count stays inside its frame, fitted and outlined so that it reads over the icon.</summary>
+    [Fact]
+    public void EveryItemSlotsCount_StaysInsideTheSlot_Outlined()
+    {
+        using var r = new ItemWindowRig();
+        foreach (var w in new cWindow[] { r.Inventory, r.Hotbar, r.Shop, r.Confirm, r.Tooltip }) w.setActive(true, true);
+        var slots = new List<cGUIButton_InvSlot>();
+        slots.AddRange(r.Inventory.mButton_InventorySlot);
+        slots.AddRange(r.Hotbar.mButton_Slot.Where(b => b != null && b.mGameObject.activeInHierarchy));
+        slots.Add(r.Tooltip.mButtonEquipSlot.mInvSlotButton);
+        slots.Add(r.Confirm.mButton_InvSlot);
+        Assert.True(slots.Count > 30);
+        foreach (var slot in slots)
+        {
+            var frame = slot.isInBounds_Sub_GetRect();
+            var count = new cGUIButton(null, slot.mText_Quantity.gameObject).isInBounds_Sub_GetRect();
+            string at = slot.getName() + " of " + slot.mParentWindow.name;
+            Assert.True(count.getXFloat() >= frame.getXFloat() - 0.01f && count.getXMaxFloat() <= frame.getXMaxFloat() + 0.01f, at + ": count across the frame's side");
+            Assert.True(count.getYFloat() >= frame.getYFloat() - 0.01f && count.getYMaxFloat() <= frame.getYMaxFloat() + 0.01f, at + ": count across the frame's top or bottom");
+            Assert.True(slot.mText_Quantity.shrinkToFit && !slot.mText_Quantity.wrap, at + ": a long count is fitted");
+            Assert.True(slot.mText_Quantity.outlineWidth > 0f && slot.mText_Quantity.outlineColor.a > 0.99f, at + ": outlined");
+        }
+    }
+
     // ---- inventory ----
 
     /// <summary>Cells of the bag's entries (−1: none yet), page turns, then the page text and where one entry shows.</summary>

@@ -175,11 +175,39 @@ internal static class UiBuilder
         float size = txt.fontSize * k;
         if (!(size > 0) || !float.IsFinite(size)) return;
         var cache = txt.mCache ??= new TextCache();
+        if (txt.shrinkToFit && !txt.wrap) size = FitSize(txt, cache, font, size, k, w);
         cache.Update(txt.text, txt.richText, font, size, k, txt.wrap ? w : 0f);
         var key = new DrawCommand { SortingOrder = order, Owner = txt };
         int sub = 0;
+        float o = txt.outlineWidth * k;
+        if (o > 0f && float.IsFinite(o))
+        {
+            // The outline: the text drawn in its colour at eight offsets around the glyphs, beneath them.
+            var oc = txt.outlineColor;
+            oc.a *= col.a;
+            if (oc.a > 0f)
+                foreach (var (dx, dy) in OUTLINE_OFFSETS)
+                    cache.Emit(buf, left + dx * o, top + dy * o, w, h, txt.alignment, txt.lineSpacing, oc, key, ref sub);
+        }
         cache.Emit(buf, left, top, w, h, txt.alignment, txt.lineSpacing, col, key, ref sub);
     }
+
+    /// <summary>The size at which the widest line fits the box, kept until the text, its size or the box change.</summary>
+    private static float FitSize(UIText txt, TextCache cache, IFontMetrics font, float size, float k, float boxWidth)
+    {
+        if (ReferenceEquals(txt.mFitText, txt.text) && txt.mFitBaseSize == size && txt.mFitBoxWidth == boxWidth) return txt.mFitSize;
+        cache.Update(txt.text, txt.richText, font, size, k, 0f);
+        float widest = cache.WidestLine();
+        float fit = widest > boxWidth && boxWidth > 0f ? size * boxWidth / widest : size;
+        txt.mFitText = txt.text;
+        txt.mFitBaseSize = size;
+        txt.mFitBoxWidth = boxWidth;
+        txt.mFitSize = fit;
+        return fit;
+    }
+
+    private static readonly (float, float)[] OUTLINE_OFFSETS =
+        { (-1f, 0f), (1f, 0f), (0f, -1f), (0f, 1f), (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) };
 
     /// <summary>A figure on the interface: its origin at the node's pivot, scaled by the node and by its unit scale.</summary>
     private static void EmitSkeleton(DrawBuffer buf, SkeletonGraphic sg, Rect r, Vector2 pivotFrac, Vector2 sn, float alpha, float k, int sh, int order)

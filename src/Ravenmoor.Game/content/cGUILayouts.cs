@@ -175,15 +175,26 @@ public static partial class cGUILayouts
         var mark = equipped.AddComponent<UIImage>();
         mark.sprite = cGUISprites.get(cGUISprites.SLOTEQUIPPED);
         mark.enabled = false;
+        // The count keeps to the slot's lower half, outlined in ink so it reads over any icon; a long
+        // count is drawn smaller rather than past the frame.
         var quantity = node("textQuantity", go.transform);
-        rect(quantity, size * 0.9f, size * 0.4f, 0f, -size * 0.26f);
-        text(quantity, size * 0.34f, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight).wrap = false;
+        rect(quantity, size * QUANTITY_WIDTH, size * 0.46f, 0f, -size * 0.25f);
+        var count = text(quantity, size * QUANTITY_FONT, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight);
+        count.wrap = false;
+        count.shrinkToFit = true;
+        count.outlineWidth = size * QUANTITY_OUTLINE;
+        count.outlineColor = cColor.mEngineColor_Text_Outline;
         var icon = node("buttonIcon", go.transform);
         rect(icon, size * 0.3f, size * 0.3f, -size * 0.35f, size * 0.35f);
         icon.AddComponent<UIImage>();
         icon.SetActive(false);
         return go;
     }
+
+    /// <summary>An item slot's count: its box's width and its font, and the outline around the glyphs, as parts of the slot's size.</summary>
+    public const float QUANTITY_WIDTH = 0.86f;
+    public const float QUANTITY_FONT = 0.42f;
+    public const float QUANTITY_OUTLINE = 0.035f;
 
     /// <summary>A wide button with a centred label as its first child.</summary>
     public static GameObject buildTextButton(string name, Transform parent, string label, float x, float y, float w = 240f, float h = 90f)
