@@ -578,7 +578,11 @@ public class ItemWindowTests
                 Assert.Equal(cColor.mEngineColor_GUI_GreyedOut, rows[i].mText_Price.color);
                 Assert.False(rows[i].mImage_Coin.enabled);
                 Assert.Null(rows[i].mShopInvSlotButton.mLinkedItem);
+                // Nothing to buy there: no button to press, by mouse or by pad.
+                Assert.False(rows[i].mBuyButton.mGameObject.activeInHierarchy);
+                Assert.False(rows[i].mBuyButton.isInBounds(rows[i].mBuyButton.getScreenPosition().X, rows[i].mBuyButton.getScreenPosition().Y));
             }
+            Assert.All(rows.Take(3), row => Assert.True(row.mBuyButton.mGameObject.activeInHierarchy));
             Assert.True(r.Inventory.mIsActive);
         }
         finally

@@ -149,6 +149,54 @@ public class OptionsWindowTests
         Assert.Same(save ? w.mButton_Save : w.mButton_Toggle_CameraShake, w.joypad_GetDefaultButtonFromJoypadComeIntoScope());
     }
 
+    /// <summary>
+    /// Rows hidden for a platform leave no hole: the rows shown follow one another at one pitch, the
+    /// close button keeps its distance below the last of them, and the panel still holds it.
+    /// </summary>
+    [Theory]
+    [InlineData(RuntimePlatform.WindowsPlayer, 6)]
+    [InlineData(RuntimePlatform.Android, 7)]
+    [InlineData(RuntimePlatform.XboxOne, 6)]
+    public void HiddenRowsLeaveNoGap(RuntimePlatform platform, int rowsShown)
+    {
+        using var rig = new InterfaceRig();
+        var w = Open(rig, platform, true, false);
+        var rows = new cGUIButton[] { w.mButton_Toggle_CameraShake, w.mButton_Toggle_Vibration, w.mButton_Toggle_InverseCombat, w.mButton_Toggle_MovementSpeed,
+            w.mButton_Toggle_FloatingSticks, w.mButton_Toggle_BatterySaver, w.mButton_Slider_Music, w.mButton_Slider_SFX }
+            .Where(b => b.mGameObject.activeInHierarchy).Select(b => b.getScreenPosition().Y).OrderByDescending(y => y).ToArray();
+        Assert.Equal(rowsShown, rows.Length);
+        float pitch = rows[0] - rows[1];
+        Assert.True(pitch > 20f);
+        for (int i = 1; i < rows.Length; i++) Assert.Equal(pitch, rows[i - 1] - rows[i], 2);
+        float below = rows[^1] - w.mButton_Submit.getScreenPosition().Y;
+        Assert.InRange(below, pitch, 3f * pitch);
+        var panel = w.mButton_Backdrop.isInBounds_Sub_GetRect();
+        var submit = w.mButton_Submit.isInBounds_Sub_GetRect();
+        Assert.True(submit.getYFloat() > panel.getYFloat(), "the close button inside the panel");
+        Assert.True(panel.getYFloat() > 0f);
+        Assert.True(w.mButton_Backdrop.isInBounds(panel.getXFloat() + 5f, submit.getYFloat()), "the panel takes clicks around the close button");
+    }
+
+    /// <summary>The leave and give-up questions say what happens; on the title screen leaving closes the program.</summary>
+    [Theory]
+    [InlineData(true, "exit", "Leave to the title? Unsaved progress since the last save is lost.")]
+    [InlineData(false, "exit", "Close the game?")]
+    [InlineData(true, "giveUp", "Give up? Your character falls here and wakes at the spawn point.")]
+    public void TheLeaveAndGiveUpQuestionsSayWhatHappens(bool inGame, string button, string question)
+    {
+        using var rig = new InterfaceRig();
+        var w = Open(rig, RuntimePlatform.WindowsPlayer, inGame, !inGame);
+        var click = new cClickInfo(rig.Seat).setAsMouse_LeftClick(Vector2.Zero);
+        Assert.True(w.button_HandleClick(button == "exit" ? w.mButton_ExitGame : w.mButton_DeathSpawn, click));
+        var box = cWindow_Message.mSpecificClassInstance;
+        Assert.True(box.mIsActive);
+        Assert.Equal(question, box.mText_Context.text);
+        Assert.Equal(cWindow_Message.TYPE_YESNO, box.mDisplayType);
+        int yes = button == "giveUp" ? cActionManager.ACTION_SYSTEMBUTTON_FORCEKILLPLAYER
+            : inGame ? cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_REQUEST : cActionManager.ACTION_SYSTEMBUTTON_EXITGAME;
+        Assert.Equal(yes, box.mAction_Yes.mActionIndex);
+    }
+
     [Fact]
     public void JoypadPressesOnAVolumeSliderStepByAFifthAndWrapAfterFull()
     {
