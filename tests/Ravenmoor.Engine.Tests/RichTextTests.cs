@@ -196,6 +196,13 @@ public class RichTextTests
         }
         Assert.Equal(8, offsets.Count);
         Assert.All(offsets, o => Assert.True(Math.Abs(o.Item1) <= 2.01f && Math.Abs(o.Item2) <= 2.01f && (o.Item1 != 0 || o.Item2 != 0)));
+
+        // A node drawn at half scale (a row of slots shrunk) draws its text, and its outline, at half size too.
+        text.transform.localScale = new Vector2(0.5f, 0.5f);
+        t.Frames(1);
+        var half = t.Host.Renderer.LastFrame.Interface.AsSpan().ToArray();
+        Assert.Equal(15f, half[8].FontSize, 3);
+        Assert.True(Math.Abs(half[0].Dest.x - half[8].Dest.x) <= 1.01f && Math.Abs(half[0].Dest.y - half[8].Dest.y) <= 1.01f);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ internal static class UiBuilder
             {
                 case UIImage img: EmitImage(buf, img, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
                 case UIRawImage raw: EmitRaw(buf, raw, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
-                case UIText txt: EmitText(buf, txt, r, alpha, k, sh, font, canvasOrder); break;
+                case UIText txt: EmitText(buf, txt, r, alpha, k * TextScale(sn), sh, font, canvasOrder, k); break;
                 case SkeletonGraphic sg: EmitSkeleton(buf, sg, r, pivotFrac, sn, alpha, k, sh, canvasOrder); break;
             }
         }
@@ -166,12 +166,23 @@ internal static class UiBuilder
         cmd.Owner = raw;
     }
 
-    private static void EmitText(DrawBuffer buf, UIText txt, Rect r, float alpha, float k, int sh, IFontMetrics font, int order)
+    /// <summary>Text grows and shrinks with its node's scale, as pictures do (the smaller of the two axes).</summary>
+    private static float TextScale(Vector2 sn)
+    {
+        float s = MathF.Min(MathF.Abs(sn.X), MathF.Abs(sn.Y));
+        return float.IsFinite(s) ? s : 1f;
+    }
+
+    /// <summary>
+    /// A text in its rectangle <paramref name="r"/> (canvas units, already scaled); <paramref name="k"/>
+    /// turns its sizes into pixels with the node's scale, <paramref name="kRect"/> turns the rectangle.
+    /// </summary>
+    private static void EmitText(DrawBuffer buf, UIText txt, Rect r, float alpha, float k, int sh, IFontMetrics font, int order, float kRect)
     {
         var col = txt.color;
         col.a *= alpha;
         if (col.a <= 0f || string.IsNullOrEmpty(txt.text)) return;
-        ToScreen(r, new Vector2(0.5f, 0.5f), k, sh, out float left, out float top, out float w, out float h, out _);
+        ToScreen(r, new Vector2(0.5f, 0.5f), kRect, sh, out float left, out float top, out float w, out float h, out _);
         float size = txt.fontSize * k;
         if (!(size > 0) || !float.IsFinite(size)) return;
         var cache = txt.mCache ??= new TextCache();
