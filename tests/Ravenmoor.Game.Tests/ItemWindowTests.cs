@@ -404,6 +404,30 @@ public class ItemWindowTests
         Assert.Same(hotbar, r.Hotbar.mCurrentlySyncedHotbar);
     }
 
+    /// <summary>A slot linking a kind the player wears shows the equipped mark; taking it off clears the mark at the next refresh.</summary>
+    [Fact]
+    public void AHotbarSlotOfAWornKind_ShowsTheEquippedMark()
+    {
+        using var r = new ItemWindowRig();
+        var sword = r.Add(ItemWindowRig.SWORD, 1);
+        r.Data.mHotbarMain.getHotbarSlot(3).set(sword);
+        r.Data.mHotbarMain.getHotbarSlot(4).set(ItemWindowRig.POTION);
+        r.Hotbar.setActive(true, true);
+        r.Hotbar.sync();
+        var b = r.Hotbar.mButton_Slot;
+        Assert.False(b[3].mImage_Equipped.enabled);
+        sword.mEquippedToSlot = 0;
+        r.Data.mEquipSlot[0].mItem = sword;
+        r.Hotbar.sync();
+        Assert.True(b[3].mImage_Equipped.enabled);
+        Assert.False(b[4].mImage_Equipped.enabled);
+        Assert.Equal("+" + (ItemWindowRig.SWORD.mRank + 1), b[3].mText_Quantity.text);
+        sword.mEquippedToSlot = -1;
+        r.Data.mEquipSlot[0].mItem = null;
+        r.Hotbar.sync();
+        Assert.False(b[3].mImage_Equipped.enabled);
+    }
+
     /// <summary>Cooldown left and its full length → the overlay shown and its height; a length of 0 shows empty.</summary>
     [Theory]
     [InlineData(0.25f, 0.5f, true, 0.5f)]
@@ -542,6 +566,10 @@ public class ItemWindowTests
         Assert.False(r.Confirm.mIsActive);
         Assert.True(cWindow_ShopConfirm.request_Sell(r.Entity, potions));
         Assert.Equal(3, r.Confirm.mCurrentMaxQuantity);
+        // Two swords, one of them worn: only the other may be sold.
+        var spare = r.Add(ItemWindowRig.SWORD, 1);
+        Assert.True(cWindow_ShopConfirm.request_Sell(r.Entity, spare));
+        Assert.Equal(1, r.Confirm.mCurrentMaxQuantity);
         Assert.Equal(cWindow_ShopConfirm.CONFIRMTYPE_SELL, r.Confirm.mConfirmType);
         Assert.Equal(cGameChanger.shop_GetSellPrice(100, 1).ToString(CultureInfo.InvariantCulture), r.Confirm.mText_Price.text);
     }
@@ -568,6 +596,14 @@ public class ItemWindowTests
             Assert.Equal("100", rows[0].mText_Price.text);
             Assert.Equal(cColor.mEngineColor_GUI_White, rows[0].mText_Price.color);
             Assert.True(rows[0].mImage_Coin.enabled);
+            // Exactly the price is enough; one coin short is not.
+            r.Shop.syncToShop_Sub(rows[0], rows[0].mShopInvSlotButton.mLinkedItem, 100);
+            Assert.Equal(cColor.mEngineColor_GUI_White, rows[0].mImage_BuyImage.color);
+            Assert.True(rows[0].mImage_Coin.enabled);
+            r.Shop.syncToShop_Sub(rows[0], rows[0].mShopInvSlotButton.mLinkedItem, 99);
+            Assert.Equal(cColor.mEngineColor_GUI_GreyedOut, rows[0].mImage_BuyImage.color);
+            Assert.False(rows[0].mImage_Coin.enabled);
+            r.Shop.syncToShop_Sub(rows[0], rows[0].mShopInvSlotButton.mLinkedItem, 150);
             Assert.Equal("200", rows[1].mText_Price.text);
             Assert.Equal(cColor.mEngineColor_GUI_GreyedOut, rows[1].mImage_BuyImage.color);
             Assert.False(rows[1].mImage_Coin.enabled);

@@ -182,6 +182,29 @@ public class SaveSlotMenuTests
         rig.Loop.RunUntil(() => rig.Loop.Scene == cGameScenes.SCENE_GAME, 300, "the game scene");
     }
 
+    /// <summary>While the menu fades out to the game, every button's click is taken and does nothing: no question, no other card, no options.</summary>
+    [Fact]
+    public void DuringTheFadeOut_EveryClickIsSwallowed()
+    {
+        using var rig = new MenuRig();
+        rig.PressStart();
+        rig.Click(rig.Menu.mButton_GaveSaveSlot[0]);
+        rig.RunUntilState(ENTER);
+        rig.Frames(60);
+        rig.Click(rig.Menu.mButton_EnterGame);
+        Assert.Equal(FADING, rig.State);
+        var m = rig.Menu;
+        var click = new cClickInfo(cPlayer.mFirstPlayerDetected).setAsMouse_LeftClick(System.Numerics.Vector2.Zero);
+        foreach (var b in new cGUIButton[] { m.mButton_DeleteSave, m.mButton_Back, m.mButton_Options, m.mButton_GaveSaveSlot[2], m.mButton_EnterGame, m.mButton_Cursor })
+        {
+            Assert.True(m.button_HandleClick(b, click), b.getName() + " passed on during the fade-out");
+            Assert.Equal(FADING, rig.State);
+        }
+        Assert.False(rig.Box.mIsActive);
+        Assert.False(cWindow_Options.mSpecificClassInstance.mIsActive);
+        Assert.Equal(0, cGameSaveManager.mCurrentGameSave.mIndexInContainer);
+    }
+
     [Fact]
     public void Road_ValidSlot_IsLoaded_AndAFailedLoadReturnsToTheSlots()
     {

@@ -45,6 +45,27 @@ public class MessageWindowTests
         Assert.Equal(type is cWindow_Message.TYPE_WAIT or cWindow_Message.TYPE_XBOXONESPECIAL, cWindow_Message.isWaiting_OrWaitingForXBOXOneSpecial());
     }
 
+    /// <summary>The pressed button's action runs once the box has closed: an action that asks again leaves its new question open.</summary>
+    [Fact]
+    public void TheActionRunsAfterTheBoxHasClosed_SoAQuestionItAsksStaysOpen()
+    {
+        using var rig = new InterfaceRig();
+        var box = cWindow_Message.mSpecificClassInstance;
+        bool openWhenRun = true;
+        rig.Actions.OnAction = a =>
+        {
+            openWhenRun = box.mIsActive;
+            if (a.mActionIndex == YES) box.request_OK(rig.Seat, "Are you sure?", null, new cAction(LATER));
+        };
+        box.request_YESNO(rig.Seat, "First", null, new cAction(YES), null);
+        Assert.True(box.button_HandleClick(box.mButton_Yes, Mouse(rig.Seat)));
+        Assert.False(openWhenRun, "the box was still open when its action ran");
+        Assert.True(box.mIsActive);
+        Assert.Equal("Are you sure?", box.mText_Context.text);
+        Assert.Equal(cWindow_Message.TYPE_OK, box.mDisplayType);
+        Assert.True(cGUIManager.mWindowContainer_AreAnyCriticalWindowsOpen);
+    }
+
     [Fact]
     public void PressingAButtonClosesTheBoxFirst_ThenRunsOnlyThatButtonsAction()
     {
@@ -608,5 +629,27 @@ public class OverlayWindowTests
         pad.setValueFromNewScreenPosition(p.X + 50f, p.Y, 0f);
         Assert.True(float.IsFinite(pad.mAxisVector.X));
         Assert.Equal(1f, pad.mAxisVector.Length(), 4);
+    }
+
+    /// <summary>A combat stick held at its centre aims nowhere: it reports no shot, while the movement stick held there still counts as held.</summary>
+    [Fact]
+    public void ACombatStickHeldAtItsCentre_DoesNotShoot()
+    {
+        using var rig = new InterfaceRig();
+        cCore.mAppState_QuickBool_IsInGame = true;
+        var w = cWindow_Thumbpads.mSpecificClassInstance;
+        w.setActive(true, true);
+        foreach (var stick in new[] { w.mThumbpad_Movement, w.mThumbpad_Combat })
+        {
+            stick.mCurrentTouch = new cTouch { mIsActive = true };
+            stick.mAxisVector = Vector2.Zero;
+        }
+        var v = Vector2.Zero;
+        Assert.False(cWindow_Thumbpads.getCombat_AddToVector(ref v));
+        Assert.True(cWindow_Thumbpads.getMovement_AddToVector(ref v));
+        Assert.Equal(Vector2.Zero, v);
+        w.mThumbpad_Combat.mAxisVector = new Vector2(0.3f, 0f);
+        Assert.True(cWindow_Thumbpads.getCombat_AddToVector(ref v));
+        Assert.Equal(new Vector2(0.3f, 0f), v);
     }
 }
