@@ -66,7 +66,9 @@ public static class cEntityTemplates
 
         if (player)
         {
-            var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION);
+            // On the player's own layer, which meets map objects and ground items (the engine's
+            // default layer is the projectiles', which passes over ground items).
+            var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION) { layer = go.layer };
             interaction.transform.SetParent(go.transform);
             var trigger = interaction.AddComponent<CircleCollider2D>();
             trigger.isTrigger = true;
@@ -77,7 +79,7 @@ public static class cEntityTemplates
         return go;
     }
 
-    private static float tile() => cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
+    private static float tile() => cGameSettings.tileW();
 
     private static void addClips(SpriteAnimator animator)
     {

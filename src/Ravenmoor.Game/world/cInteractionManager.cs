@@ -134,7 +134,7 @@ public class cInteractionManager : Component
     public void mapInteractionBubble_Show(Vector2 worldPositionIn, float offsetXIn, float offsetYIn)
     {
         if (mMapInteractionBubble == null) return;
-        float tileH = cGameSettings.ENGINE_TILEH > 0f ? cGameSettings.ENGINE_TILEH : 1f;
+        float tileH = cGameSettings.tileH();
         mMapInteractionBubble.transform.position = new Vector2(worldPositionIn.X + offsetXIn, worldPositionIn.Y + tileH * MAPINTERACTIONBUBBLE_OFFSETYTILES + offsetYIn);
         mMapInteractionBubble.SetActive(true);
     }
