@@ -14,6 +14,9 @@ public partial class cGameChanger
 {
     public static cGameChanger mInstance;
 
+    /// <summary>The strength of the blood corners and the camera shake when a player dies.</summary>
+    public const float DEATH_FEEDBACK_STRENGTH = 2f;
+
     /// <summary>Where the short form of <see cref="modifyHP(cEntity, float, cEntity, bool)"/> puts the change.</summary>
     public static float mWorking_ModifyHP_AmoundModifiedRef;
 
@@ -81,6 +84,7 @@ public partial class cGameChanger
             if (hurt != null) cAudioSFX.play(hurt, k);
             cCamera.shake_Request(k);
             seat.mWindow_PlayerStats?.syncAllToEntity(entityIn, false);
+            cWindow_Corners_Blood.STATICrequest(k);
             cGUIManager.misc_HideAllWindowsFromPlayerHit(entityIn);
         }
         else
@@ -99,14 +103,13 @@ public partial class cGameChanger
         return true;
     }
 
-    /// <summary>The decimal text of the whole change (no plus sign) above a map position: red for a loss, green otherwise.</summary>
+    /// <summary>The decimal text of the whole change (no plus sign) half a tile above a map position and sorted by its row: red for a loss, green otherwise.</summary>
     public static string mapText_Show(cMapPosition positionIn, float changeIn)
     {
         string text = ((int)changeIn).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (positionIn == null) return text;
         var color = changeIn < 0f ? cColor.mColor_Text_Red : cColor.mColor_Text_Green;
-        var world = positionIn.getEnginePosition();
-        cMapText.container_SpawnNew()?.initFromNewData(text, color.mColor, world.X, world.Y);
+        cMapText.container_SpawnNew()?.initFromNewData(text, color.mColor, positionIn);
         return text;
     }
 
@@ -152,8 +155,9 @@ public partial class cGameChanger
                 seat.movement_ResetMovementPhysics();
                 seat.mDragAndDropManager?.reset();
                 seat.mWindow_PlayerStats?.syncAllToEntity(deadIn, false);
+                cWindow_Corners_Blood.STATICrequest(DEATH_FEEDBACK_STRENGTH);
                 cGUIManager.misc_HideAllWindowsFromPlayerHit(deadIn);
-                cCamera.shake_Request(2f);
+                cCamera.shake_Request(DEATH_FEEDBACK_STRENGTH);
                 cAudioMusic.playDeathMusic();
                 if (deathSound != null) cAudioSFX.play(deathSound, 1f);
                 cFadeManager.request_FadeToBlack(0.23f, new cAction(cActionManager.GAME_PLAYER_RESPAWNALLPLAYERS_FROMDEATHSCREENFADE), null, false);
@@ -345,12 +349,13 @@ public partial class cGameChanger
         entityIn.mControlledByPlayer?.mWindow_PlayerStats?.syncMP(entityIn);
     }
 
-    /// <summary>Switches the special power; switching on runs the title's activation.</summary>
+    /// <summary>Switches the special power and the stats window's animation of it; switching on runs the title's activation.</summary>
     public static void specialPower_SetActive(cEntity entityIn, bool valIn)
     {
         var data = entityIn?.mPlayerData;
         if (data == null || data.mSpecialPower_IsActive == valIn) return;
         data.mSpecialPower_IsActive = valIn;
+        cWindow_PlayerStats.animation_SetPlaySpecialPower(valIn);
         if (valIn) cSpecialPowerManager.mInstance?.processJustBeenEnabled(entityIn, entityIn.mEntityData?.mSpecialPowerSettings);
     }
 

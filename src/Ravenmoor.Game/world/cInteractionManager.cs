@@ -226,8 +226,9 @@ public class cInteractionManager : Component
                 notifyAndForget(mapObjectIn);
                 return;
             case DBMapObject.BASETYPE_POMBLY_UFOPLATFORM:
-                // Entities carry no ride in this title, so the platform always offers one.
-                cGameChanger.mount_RequestEnter(e, mapObjectIn);
+                // A rider gets off here; anyone else is offered the mount parked nearby.
+                if (e?.mExtension_Mount != null) cGameChanger.mount_RequestExit(e, mapObjectIn);
+                else cGameChanger.mount_RequestEnter(e, mapObjectIn);
                 forget();
                 return;
             case DBMapObject.BASETYPE_DIALOGUE:
