@@ -106,8 +106,8 @@ public class GameWindowsTests
         // The window itself is drawn at full light: its grey close button, its orange frame and its gold title.
         static bool Light(int r, int g, int b) => r > 90 && g > 100 && b > 120;
         static bool Orange(int r, int g, int b) => r > 150 && g > 80 && b < 110 && r > b + 60;
-        Assert.True(Count(options, 672, 570, 824, 604, Light) > 2000, "the close button is bright");
-        Assert.True(Count(options, 328, 60, 342, 600, Orange) > 3000, "the frame is bright");
+        Assert.True(Count(options, 672, 478, 824, 512, Light) > 2000, "the close button is bright");
+        Assert.True(Count(options, 328, 60, 342, 530, Orange) > 3000, "the frame is bright");
         Assert.True(Count(options, 560, 12, 720, 52, (r, g, b) => r > 200 && g > 200 && b < 120) > 80, "the title is bright");
     }
 }

@@ -26,7 +26,7 @@ public class PlayingWindowsTests
     private const string WindowsInTurn = IntoSlot1 +
         "600 key:I 1\n603 key:I 0\n650 key:I 1\n653 key:I 0\n" +
         "670 key:M 1\n673 key:M 0\n705 mouse:x 888\n705 mouse:y 610\n710 mouse:0 1\n713 mouse:0 0\n" +
-        "730 key:Escape 1\n733 key:Escape 0\n765 mouse:x 748\n765 mouse:y 133\n770 mouse:0 1\n773 mouse:0 0\n" +
+        "730 key:Escape 1\n733 key:Escape 0\n765 mouse:x 748\n765 mouse:y 225\n770 mouse:0 1\n773 mouse:0 0\n" +
         "790 key:I 1\n793 key:I 0\n" +
         "820 mouse:x 1071\n820 mouse:y 512\n825 mouse:0 1\n830 mouse:x 900\n830 mouse:y 400\n" +
         "835 mouse:x 700\n835 mouse:y 200\n840 mouse:x 541\n840 mouse:y 43\n850 mouse:0 0\n" +
@@ -96,7 +96,8 @@ public class PlayingWindowsTests
         Assert.True(labels > 1500, "the options' switch labels: " + labels);
 
         var dragged = Shoot("dragged", WindowsInTurn, 870, null);
-        Assert.True(Count(dragged, OptionsTitle, Gold) < 20, "the options closed by their button");
+        // The start room's chest stands behind the options' title: its gold clasp shows there once they close.
+        Assert.True(Count(dragged, OptionsTitle, Gold) < 100, "the options closed by their button: " + Count(dragged, OptionsTitle, Gold));
         Assert.True(Count(dragged, InventoryTitle, Gold) > 400, "the inventory open again");
         Assert.True(Count(dragged, HotbarFourthSlot, Purple) > 200, "the potion on the fourth hotbar slot: " + Count(dragged, HotbarFourthSlot, Purple));
         Assert.True(Count(dragged, BagThirdSlot, Purple) > 200, "the potion stays in the bag: the slot links it");
@@ -110,7 +111,7 @@ public class PlayingWindowsTests
         Assert.True(Count(used, HotbarFourthSlot, Purple) < Count(dragged, HotbarFourthSlot, Purple) / 4, "the slot greyed while the potion cools down");
         // The count's glyphs: a "3" closes its lower half on the right, a "2" on the left.
         static bool Bright(int r, int g, int b) => Math.Min(r, Math.Min(g, b)) > 150;
-        var (lowerLeft, lowerRight) = ((555, 692, 557, 696), (564, 692, 567, 696));
+        var (lowerLeft, lowerRight) = ((551, 690, 554, 694), (563, 690, 566, 694));
         Assert.True(Count(dragged, lowerRight, Bright) >= 10 && Count(dragged, lowerLeft, Bright) == 0, "the slot's count reads 3 before");
         Assert.True(Count(used, lowerLeft, Bright) >= 6 && Count(used, lowerRight, Bright) == 0, "the slot's count reads 2 after");
     }

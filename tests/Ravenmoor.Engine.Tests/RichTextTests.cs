@@ -139,6 +139,72 @@ public class RichTextTests
         Assert.Equal(text.text, plain.Text.Substring(plain.TextStart, plain.TextLength));
     }
 
+    /// <summary>
+    /// A count in a small box: too wide a line is drawn smaller so that it stays inside the box, and
+    /// an outline draws the text eight times around the glyphs in its colour, beneath them.
+    /// </summary>
+    [Fact]
+    public void InterfaceText_ShrinksToFitItsBox_AndDrawsItsOutlineBeneath()
+    {
+        using var t = new TestHost(1000, 1000);
+        UIText text = null;
+        t.Load(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("count");
+            go.transform.SetParent(canvas.transform, false);
+            go.AddComponent<UIRect>().sizeDelta = new Vector2(60, 40);
+            text = go.AddComponent<UIText>();
+            text.fontSize = 30;
+            text.wrap = false;
+            text.alignment = TextAnchor.LowerRight;
+            text.text = "7";
+        });
+        t.Frames(1);
+        var font = t.Backend.Font;
+        var one = t.Host.Renderer.LastFrame.Interface.AsSpan().ToArray();
+        Assert.Single(one);
+        Assert.Equal(30f, one[0].FontSize, 3);
+
+        text.text = "1234567";
+        text.shrinkToFit = true;
+        t.Frames(1);
+        var fitted = t.Host.Renderer.LastFrame.Interface.Items[0];
+        Assert.True(fitted.FontSize < 30f, "a long count is drawn smaller: " + fitted.FontSize);
+        float width = TextLayout.Measure(font, "1234567", 0, 7, fitted.FontSize);
+        Assert.True(width <= 60.5f, "and fits its box of 60: " + width);
+        Assert.True(fitted.Dest.x >= 500f - 30f - 0.5f, "starting inside the box's left edge: " + fitted.Dest.x);
+
+        text.text = "7";
+        text.outlineWidth = 2f;
+        text.outlineColor = new Color(0, 0, 0, 1);
+        text.color = new Color(1, 1, 1, 0.5f);
+        t.Frames(1);
+        var cmds = t.Host.Renderer.LastFrame.Interface.AsSpan().ToArray();
+        Assert.Equal(9, cmds.Length);
+        var main = cmds[8];
+        Assert.Equal(new Color(1, 1, 1, 0.5f), main.Color);
+        Assert.Equal(30f, main.FontSize, 3);
+        var offsets = new HashSet<(float, float)>();
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.Equal(0.5f, cmds[i].Color.a, 3);
+            Assert.Equal(0f, cmds[i].Color.r);
+            Assert.True(cmds[i].SubOrder < main.SubOrder, "the outline beneath the text");
+            offsets.Add((MathF.Round(cmds[i].Dest.x - main.Dest.x, 2), MathF.Round(cmds[i].Dest.y - main.Dest.y, 2)));
+        }
+        Assert.Equal(8, offsets.Count);
+        Assert.All(offsets, o => Assert.True(Math.Abs(o.Item1) <= 2.01f && Math.Abs(o.Item2) <= 2.01f && (o.Item1 != 0 || o.Item2 != 0)));
+
+        // A node drawn at half scale (a row of slots shrunk) draws its text, and its outline, at half size too.
+        text.transform.localScale = new Vector2(0.5f, 0.5f);
+        t.Frames(1);
+        var half = t.Host.Renderer.LastFrame.Interface.AsSpan().ToArray();
+        Assert.Equal(15f, half[8].FontSize, 3);
+        Assert.True(Math.Abs(half[0].Dest.x - half[8].Dest.x) <= 1.01f && Math.Abs(half[0].Dest.y - half[8].Dest.y) <= 1.01f);
+    }
+
     [Fact]
     public void WorldText_DrawsInTheWorldPass_WithItsSorting()
     {

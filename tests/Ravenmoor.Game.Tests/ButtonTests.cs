@@ -95,6 +95,8 @@ public class ButtonTests
     [InlineData(cBuff.TYPE_MOVEMENT, 0.155f, "+15%")]
     [InlineData(cBuff.TYPE_HPMULT, 0.5f, "+50%")]
     [InlineData(cBuff.TYPE_COMBATSPEED_DISPLAYPURPOSESONLY, 0.25f, "0.25")]
+    [InlineData(cBuff.TYPE_COMBATSPEED_DISPLAYPURPOSESONLY, 0.21600002f, "0.216")]
+    [InlineData(cBuff.TYPE_COMBATSPEED_DISPLAYPURPOSESONLY, 1.2f * 0.3f, "0.36")]
     [InlineData(99, 1f, null)]
     public void BuffText(int type, float amount, string text) => Assert.Equal(text, cGUIButtonCollection_EquipSlot.formatBuff(type, amount));
 

@@ -57,7 +57,7 @@ public sealed class DropRig : IDisposable
         Rig.Seat.mCurrentlyControllingEntity = Entity;
         Bag = new cInventory(Entity);
         Inventory = window<StandInInventory>("inventory", -444f, 250f);
-        Inventory.mCurrentInventory = Bag;
+        Inventory.mCurrentSyncedInventory = Bag;
         Equipment = window<StandInEquipment>("equipment", 444f, 250f);
         Shop = window<StandInShop>("shop", -444f, -250f);
         Hotbar = window<cWindow_Hotbar>("hotbar", 444f, -250f);

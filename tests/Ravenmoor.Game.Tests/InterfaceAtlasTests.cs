@@ -26,6 +26,25 @@ public class InterfaceAtlasTests
         }
     }
 
+    /// <summary>A window's panel hides what lies behind it: a question box over a save card shows no ghost of the card.</summary>
+    [Fact]
+    public void TheWindowPanels_AreOpaque()
+    {
+        using var t = new GameTestHost(contentRoot: GeneratedContent.Root);
+        var atlas = Resources.Load<SpriteAtlas>(cGameSettings.SPRITEATLAS_GUI);
+        foreach (var key in new[] { cGUISprites.PANEL, cGUISprites.SAVESLOT, cGUISprites.DIALOGUE_BOX })
+        {
+            var sprite = atlas.GetSprite(key);
+            var tex = sprite.texture;
+            for (int y = 0; y < (int)sprite.rect.height; y++)
+                for (int x = 0; x < (int)sprite.rect.width; x++)
+                {
+                    var c = tex.GetPixel((int)sprite.rect.x + x, tex.height - 1 - ((int)sprite.rect.y + y));
+                    Assert.True(c.a > 0.999f, key + " see-through at " + x + "," + y + ": alpha " + c.a);
+                }
+        }
+    }
+
     [Fact]
     public void BuffIcons_LoadThroughTheGameStartUp()
     {

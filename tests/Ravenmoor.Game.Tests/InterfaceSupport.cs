@@ -8,11 +8,15 @@ public sealed class RecordingActions : cActionManager
 {
     public readonly List<int> Actions = new();
 
+    /// <summary>Run with each action as it arrives, for tests that look at the game at that moment.</summary>
+    public Action<cAction> OnAction;
+
     public RecordingActions() => mInstance = this;
 
     public override bool processAction_GameSpecific(cAction action, cEntity entity, cPlayer player)
     {
         Actions.Add(action.mActionIndex);
+        OnAction?.Invoke(action);
         return false;
     }
 }

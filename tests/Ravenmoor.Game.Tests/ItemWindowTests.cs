@@ -65,7 +65,7 @@ public class ItemWindowTests
         foreach (var w in new cWindow[] { r.Inventory, r.Equipment, r.Hotbar, r.Shop, r.Confirm, r.Tooltip, r.Drop }) w.fullyInit();
         r.Rig.Frame(); // the parts the set-up removes go at the end of the frame
         Assert.NotNull(r.Inventory.mButton_Backdrop);
-        Assert.All(new object[] { r.Inventory.mButton_Close, r.Inventory.mButton_PageNext, r.Inventory.mButton_PagePrevious, r.Inventory.mText_Page }, Assert.NotNull);
+        Assert.All(new object[] { r.Inventory.mButton_Close, r.Inventory.mButton_PageNext, r.Inventory.mButton_PagePrev, r.Inventory.mText_Page }, Assert.NotNull);
         Assert.Null(r.Inventory.mButton_PageNext.transform.Find("buttonIcon"));
         Assert.All(new object[] { r.Equipment.mText_Attack, r.Equipment.mText_Defence, r.Equipment.mText_MovementSpeed, r.Equipment.mText_HPMult,
             r.Equipment.mText_SkillLevel, r.Equipment.mImage_Skill, r.Equipment.mProgressBar_Skill, r.Equipment.mButton_Close }, Assert.NotNull);
@@ -85,6 +85,30 @@ public class ItemWindowTests
         Assert.Equal(cWindow.WINDOWTYPE_PASSIVE, r.Tooltip.mWindowType);
         Assert.Same(r.Inventory, r.Seat.mWindow_Inventory);
         Assert.Same(r.Seat, r.Drop.mLinkedPlayer);
+    }
+
+    /// <summary>Every item slot's count stays inside its frame, fitted and outlined so that it reads over the icon.</summary>
+    [Fact]
+    public void EveryItemSlotsCount_StaysInsideTheSlot_Outlined()
+    {
+        using var r = new ItemWindowRig();
+        foreach (var w in new cWindow[] { r.Inventory, r.Hotbar, r.Shop, r.Confirm, r.Tooltip }) w.setActive(true, true);
+        var slots = new List<cGUIButton_InvSlot>();
+        slots.AddRange(r.Inventory.mButton_InventorySlot);
+        slots.AddRange(r.Hotbar.mButton_Slot.Where(b => b != null && b.mGameObject.activeInHierarchy));
+        slots.Add(r.Tooltip.mButtonEquipSlot.mInvSlotButton);
+        slots.Add(r.Confirm.mButton_InvSlot);
+        Assert.True(slots.Count > 30);
+        foreach (var slot in slots)
+        {
+            var frame = slot.isInBounds_Sub_GetRect();
+            var count = new cGUIButton(null, slot.mText_Quantity.gameObject).isInBounds_Sub_GetRect();
+            string at = slot.getName() + " of " + slot.mParentWindow.name;
+            Assert.True(count.getXFloat() >= frame.getXFloat() - 0.01f && count.getXMaxFloat() <= frame.getXMaxFloat() + 0.01f, at + ": count across the frame's side");
+            Assert.True(count.getYFloat() >= frame.getYFloat() - 0.01f && count.getYMaxFloat() <= frame.getYMaxFloat() + 0.01f, at + ": count across the frame's top or bottom");
+            Assert.True(slot.mText_Quantity.shrinkToFit && !slot.mText_Quantity.wrap, at + ": a long count is fitted");
+            Assert.True(slot.mText_Quantity.outlineWidth > 0f && slot.mText_Quantity.outlineColor.a > 0.99f, at + ": outlined");
+        }
     }
 
     // ---- inventory ----
@@ -191,7 +215,7 @@ public class ItemWindowTests
         var inv = r.Inventory;
         inv.fullyInit();
         cGUIButton cell(int x, int y) => inv.getInvButtonFromXY(x, y);
-        Assert.Same(inv.mButton_PagePrevious, cell(1, 4).mExtension_Joypad.mButtonD[0]);
+        Assert.Same(inv.mButton_PagePrev, cell(1, 4).mExtension_Joypad.mButtonD[0]);
         Assert.Same(inv.mButton_PageNext, cell(2, 4).mExtension_Joypad.mButtonD[0]);
         Assert.Same(inv.mButton_Close, cell(3, 0).mExtension_Joypad.mButtonU[0]);
         Assert.Same(cell(0, 1), cell(4, 1).mExtension_Joypad.mButtonR[0]);
@@ -380,6 +404,30 @@ public class ItemWindowTests
         Assert.Same(hotbar, r.Hotbar.mCurrentlySyncedHotbar);
     }
 
+    /// <summary>A slot linking a kind the player wears shows the equipped mark; taking it off clears the mark at the next refresh.</summary>
+    [Fact]
+    public void AHotbarSlotOfAWornKind_ShowsTheEquippedMark()
+    {
+        using var r = new ItemWindowRig();
+        var sword = r.Add(ItemWindowRig.SWORD, 1);
+        r.Data.mHotbarMain.getHotbarSlot(3).set(sword);
+        r.Data.mHotbarMain.getHotbarSlot(4).set(ItemWindowRig.POTION);
+        r.Hotbar.setActive(true, true);
+        r.Hotbar.sync();
+        var b = r.Hotbar.mButton_Slot;
+        Assert.False(b[3].mImage_Equipped.enabled);
+        sword.mEquippedToSlot = 0;
+        r.Data.mEquipSlot[0].mItem = sword;
+        r.Hotbar.sync();
+        Assert.True(b[3].mImage_Equipped.enabled);
+        Assert.False(b[4].mImage_Equipped.enabled);
+        Assert.Equal("+" + (ItemWindowRig.SWORD.mRank + 1), b[3].mText_Quantity.text);
+        sword.mEquippedToSlot = -1;
+        r.Data.mEquipSlot[0].mItem = null;
+        r.Hotbar.sync();
+        Assert.False(b[3].mImage_Equipped.enabled);
+    }
+
     /// <summary>Cooldown left and its full length → the overlay shown and its height; a length of 0 shows empty.</summary>
     [Theory]
     [InlineData(0.25f, 0.5f, true, 0.5f)]
@@ -518,6 +566,10 @@ public class ItemWindowTests
         Assert.False(r.Confirm.mIsActive);
         Assert.True(cWindow_ShopConfirm.request_Sell(r.Entity, potions));
         Assert.Equal(3, r.Confirm.mCurrentMaxQuantity);
+        // Two swords, one of them worn: only the other may be sold.
+        var spare = r.Add(ItemWindowRig.SWORD, 1);
+        Assert.True(cWindow_ShopConfirm.request_Sell(r.Entity, spare));
+        Assert.Equal(1, r.Confirm.mCurrentMaxQuantity);
         Assert.Equal(cWindow_ShopConfirm.CONFIRMTYPE_SELL, r.Confirm.mConfirmType);
         Assert.Equal(cGameChanger.shop_GetSellPrice(100, 1).ToString(CultureInfo.InvariantCulture), r.Confirm.mText_Price.text);
     }
@@ -544,6 +596,14 @@ public class ItemWindowTests
             Assert.Equal("100", rows[0].mText_Price.text);
             Assert.Equal(cColor.mEngineColor_GUI_White, rows[0].mText_Price.color);
             Assert.True(rows[0].mImage_Coin.enabled);
+            // Exactly the price is enough; one coin short is not.
+            r.Shop.syncToShop_Sub(rows[0], rows[0].mShopInvSlotButton.mLinkedItem, 100);
+            Assert.Equal(cColor.mEngineColor_GUI_White, rows[0].mImage_BuyImage.color);
+            Assert.True(rows[0].mImage_Coin.enabled);
+            r.Shop.syncToShop_Sub(rows[0], rows[0].mShopInvSlotButton.mLinkedItem, 99);
+            Assert.Equal(cColor.mEngineColor_GUI_GreyedOut, rows[0].mImage_BuyImage.color);
+            Assert.False(rows[0].mImage_Coin.enabled);
+            r.Shop.syncToShop_Sub(rows[0], rows[0].mShopInvSlotButton.mLinkedItem, 150);
             Assert.Equal("200", rows[1].mText_Price.text);
             Assert.Equal(cColor.mEngineColor_GUI_GreyedOut, rows[1].mImage_BuyImage.color);
             Assert.False(rows[1].mImage_Coin.enabled);
@@ -554,7 +614,11 @@ public class ItemWindowTests
                 Assert.Equal(cColor.mEngineColor_GUI_GreyedOut, rows[i].mText_Price.color);
                 Assert.False(rows[i].mImage_Coin.enabled);
                 Assert.Null(rows[i].mShopInvSlotButton.mLinkedItem);
+                // Nothing to buy there: no button to press, by mouse or by pad.
+                Assert.False(rows[i].mBuyButton.mGameObject.activeInHierarchy);
+                Assert.False(rows[i].mBuyButton.isInBounds(rows[i].mBuyButton.getScreenPosition().X, rows[i].mBuyButton.getScreenPosition().Y));
             }
+            Assert.All(rows.Take(3), row => Assert.True(row.mBuyButton.mGameObject.activeInHierarchy));
             Assert.True(r.Inventory.mIsActive);
         }
         finally
@@ -713,6 +777,45 @@ public class ItemWindowTests
         Assert.False(r.Tooltip.mIsActive);
     }
 
+    /// <summary>The stack under the pointer changes while the pointer rests on it (a right-click use, a merge): the count follows.</summary>
+    [Fact]
+    public void WithAMouse_ThePointedStacksNewCountShowsAtOnce()
+    {
+        using var r = new ItemWindowRig();
+        var potions = r.Add(ItemWindowRig.POTION, 5, 0);
+        r.Inventory.setActive(true, true);
+        var input = r.Seat.mInputManager_Mem;
+        input.mMousePos_EngineScreenPixels = r.Inventory.getInvButtonFromXY(0, 0).getScreenPosition();
+        r.Tooltip.updateManual();
+        var count = r.Tooltip.mButtonEquipSlot.mInvSlotButton.mText_Quantity;
+        Assert.Equal("5", count.text);
+        potions.mQuantity = 4;
+        r.Tooltip.updateManual();
+        Assert.Equal("4", count.text);
+        potions.mQuantity = 12;
+        r.Tooltip.updateManual();
+        Assert.Equal("12", count.text);
+    }
+
+    /// <summary>A shop's offer belongs to no inventory: its tooltip and slot show how many of the kind the player holds.</summary>
+    [Fact]
+    public void AShopOffer_ShowsHowManyOfItsKindThePlayerHolds()
+    {
+        using var r = new ItemWindowRig();
+        r.Add(ItemWindowRig.POTION, 3, 0);
+        r.Add(ItemWindowRig.POTION, 4, 1);
+        var offer = new cItem(null, 0) { mItemData = ItemWindowRig.POTION, mQuantity = 1 };
+        r.Tooltip.setFromItem(offer, false, false, true);
+        Assert.Equal("7", r.Tooltip.mButtonEquipSlot.mInvSlotButton.mText_Quantity.text);
+        var apple = new cItem(null, 0) { mItemData = ItemWindowRig.APPLE, mQuantity = 1 };
+        r.Tooltip.setFromItem(apple, false, false, true);
+        Assert.Equal("0", r.Tooltip.mButtonEquipSlot.mInvSlotButton.mText_Quantity.text);
+        // Without player data there is no one to count for.
+        var slot = r.Tooltip.mButtonEquipSlot.mInvSlotButton;
+        slot.setFromItem(offer, null);
+        Assert.Equal("", slot.mText_Quantity.text);
+    }
+
     [Fact]
     public void OnATouchScreen_TheTooltipStaysWhileASideWindowIsOpen()
     {
@@ -796,5 +899,36 @@ public class ItemWindowTests
         r.Seat.mDragAndDropManager.reset();
         Assert.False(r.Drop.mIsActive);
         Assert.Same(it, cell.mLinkedItem);
+    }
+
+    /// <summary>
+    /// A pad drag ended by letting go of its button, as a pad player ends it: the arrow closes with
+    /// the drag, so once the bag is shut nothing holds the player still.
+    /// </summary>
+    [Fact]
+    public void AJoypadDragReleased_ClosesTheDropArrow_AndThePlayerMayMoveOnceTheBagIsShut()
+    {
+        using var r = new ItemWindowRig();
+        var it = r.Add(ItemWindowRig.POTION, 2, 0);
+        r.Inventory.setActive(true, true);
+        var pad = r.Seat.mInputManager_Mem.mJoypadManager;
+        var cell = r.Inventory.getInvButtonFromXY(0, 0);
+        var drag = r.Seat.mDragAndDropManager;
+        pad.mButton_Square.mIsHeldDown = true;
+        r.Inventory.button_HandleClick(cell, new cClickInfo(r.Seat) { mJoypad = pad, mJoypad_Drag = true, mScreenPixelPosition = cell.getScreenPosition() });
+        drag.update(1f / 60f);
+        Assert.True(drag.mIsActive);
+        Assert.True(r.Drop.mIsActive);
+
+        pad.mButton_Square.mIsHeldDown = false;
+        drag.update(1f / 60f);
+        Assert.False(drag.mIsActive);
+        Assert.False(r.Drop.mIsActive);
+        Assert.DoesNotContain(r.Drop, cGUIManager.mWindowContainer);
+
+        r.Inventory.setActive(false, true);
+        Assert.False(cGUIManager.mWindowContainer_AreAnyNonCriticalWindowsOpen);
+        Assert.True(r.Seat.mInputManager_Mem.canDoMovementAndCombat());
+        Assert.Equal(2, it.mQuantity);
     }
 }

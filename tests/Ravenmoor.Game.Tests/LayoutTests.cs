@@ -62,6 +62,8 @@ public class LayoutTests
         Assert.NotNull(cursor.transform.GetChild(0).gameObject.GetComponent<UIImage>().sprite);
         var drag = Resources.Load<GameObject>(cDragAndDropManager.TEMPLATE_DRAGIMAGE);
         Assert.NotNull(drag.GetComponent<UIImage>());
+        // The template registry loads the same two by its own paths: none of them is missing.
+        Assert.All(new[] { cSpawnManager.spawnGUIDragAndDrop(), cSpawnManager.spawnGUIJoypadCursor() }, Assert.NotNull);
         Assert.NotNull(rig.Seat.mInputManager_Mem.mJoypadManager.mGUINav_Image);
         Assert.Same(cGUIManager.mTransform_DragAndDropContainer, rig.Seat.mDragAndDropManager.mGUIImageDragging?.transform.parent ?? cGUIManager.mTransform_DragAndDropContainer);
     }

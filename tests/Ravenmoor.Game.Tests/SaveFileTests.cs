@@ -178,6 +178,43 @@ public class SaveFileTests
         Assert.False(cGameSettings.PLAYER_HASCOMPLETEDGAME_EXTRA);
     }
 
+    /// <summary>A weapon and four accessories worn, saved and loaded: every slot holds its own entry again, none dropped or moved.</summary>
+    [Fact]
+    public void EveryEquipmentSlot_SurvivesASaveAndAFullLoad()
+    {
+        using var f = new SaveFixture();
+        Assert.True(f.NewGame(1));
+        var e = f.Player;
+        var pd = e.mPlayerData;
+        var weapon = DBItem.mData.First(d => d != null && d.isEquipment() && d.mEquipmentSlot == cGameChangerRV.EQUIPMENTSLOT_WEAPON);
+        var accessories = DBItem.mData.Where(d => d != null && d.isEquipment() && d.mEquipmentSlot == cGameChangerRV.EQUIPMENTSLOT_ACCESSORY).Take(4).ToArray();
+        Assert.Equal(4, accessories.Length);
+        var inv = e.mInventory;
+        inv.mItem = new cItem[6];
+        for (int i = 0; i < inv.mItem.Length; i++) inv.mItem[i] = new cItem(inv, i);
+        Put(inv.mItem[0], DBItemRV.rCoin, 12, -1, 0);
+        Put(inv.mItem[1], weapon, 1, 0, 1);
+        for (int i = 0; i < 4; i++) Put(inv.mItem[2 + i], accessories[i], 1, 1 + i, 2 + i);
+        inv.mTotal = inv.mItem.Length;
+        for (int i = 0; i < 5; i++) pd.mEquipSlot[i].mItem = inv.mItem[1 + i];
+        Assert.True(cGameSaveManager.saveCurrentGame(false));
+
+        ContentTables.empty();
+        ContentTables.resetAndBuild();
+        cGameSaveManager.setAllHeadersHaveBeenLoaded_False();
+        for (int i = 0; i < 5; i++) pd.mEquipSlot[i].mItem = null;
+        Assert.True(f.LoadFully(1));
+
+        for (int i = 0; i < 5; i++)
+        {
+            var worn = pd.mEquipSlot[i].mItem;
+            Assert.True(worn != null, "equipment slot " + i + " empty after the load");
+            Assert.Equal(i, worn.mEquippedToSlot);
+            Assert.Same(DBItem.mData[(i == 0 ? weapon : accessories[i - 1]).mIndexInDatabase], worn.mItemData);
+            Assert.Same(inv.mItem[1 + i], worn);
+        }
+    }
+
     private static void Put(cItem item, cItemData data, long quantity, int equipped, int cell)
     {
         item.mItemData = data;

@@ -115,17 +115,18 @@ public class SaveSlotMenuTests
             Assert.Equal("#" + (i + 1), card.mText_SaveSlot.text);
             Assert.NotNull(card.mExtension_Joypad);
         }
-        foreach (var b in new[] { m.mButton_Cursor, m.mButton_Back, m.mButton_EnterGame, m.mButton_DeleteSave })
+        foreach (var b in new[] { m.mButton_Cursor, m.mButton_Options, m.mButton_Back, m.mButton_EnterGame, m.mButton_DeleteSave })
         {
             Assert.NotNull(b);
             Assert.NotNull(b.mImage.sprite);
             Assert.True(b.mPixelSizeHalf.X > 10f);
         }
-        // Hit-test order: the cards, then cursor, back, enter, delete (no options window in this build).
-        Assert.Equal(8, m.mContainer_Buttons.mTotal);
+        // Hit-test order: the cards, then cursor, options, back, enter, delete.
+        Assert.Equal(9, m.mContainer_Buttons.mTotal);
         Assert.Same(m.mButton_GaveSaveSlot[0], m.button_Get(0));
-        Assert.Same(m.mButton_DeleteSave, m.button_Get(7));
-        Assert.Null(m.mButton_Options);
+        Assert.Same(m.mButton_Options, m.button_Get(5));
+        Assert.Same(m.mButton_DeleteSave, m.button_Get(8));
+        Assert.NotNull(m.mButton_Options.mExtension_Joypad);
         Assert.Equal("v1.74", m.mText_AppVersion.text);
         Assert.Equal("Enter game", m.mButton_EnterGame.mText.text);
         Assert.NotNull(m.mSpineHelper_Title);
@@ -179,6 +180,29 @@ public class SaveSlotMenuTests
         rig.Click(rig.Menu.mButton_Back); // ignored while fading out
         Assert.Equal(FADING, rig.State);
         rig.Loop.RunUntil(() => rig.Loop.Scene == cGameScenes.SCENE_GAME, 300, "the game scene");
+    }
+
+    /// <summary>While the menu fades out to the game, every button's click is taken and does nothing: no question, no other card, no options.</summary>
+    [Fact]
+    public void DuringTheFadeOut_EveryClickIsSwallowed()
+    {
+        using var rig = new MenuRig();
+        rig.PressStart();
+        rig.Click(rig.Menu.mButton_GaveSaveSlot[0]);
+        rig.RunUntilState(ENTER);
+        rig.Frames(60);
+        rig.Click(rig.Menu.mButton_EnterGame);
+        Assert.Equal(FADING, rig.State);
+        var m = rig.Menu;
+        var click = new cClickInfo(cPlayer.mFirstPlayerDetected).setAsMouse_LeftClick(System.Numerics.Vector2.Zero);
+        foreach (var b in new cGUIButton[] { m.mButton_DeleteSave, m.mButton_Back, m.mButton_Options, m.mButton_GaveSaveSlot[2], m.mButton_EnterGame, m.mButton_Cursor })
+        {
+            Assert.True(m.button_HandleClick(b, click), b.getName() + " passed on during the fade-out");
+            Assert.Equal(FADING, rig.State);
+        }
+        Assert.False(rig.Box.mIsActive);
+        Assert.False(cWindow_Options.mSpecificClassInstance.mIsActive);
+        Assert.Equal(0, cGameSaveManager.mCurrentGameSave.mIndexInContainer);
     }
 
     [Fact]
@@ -356,6 +380,71 @@ public class SaveSlotMenuTests
         rig.PressStart();
         Assert.Equal(CHOOSE, rig.State);
     }
+
+    /// <summary>From the slot cards the options open by a click on their button and by the pad's start button; on the title screen start is only a key.</summary>
+    [Fact]
+    public void TheOptionsOpenFromTheSlotCards_ByTheirButton_AndByThePadsStart()
+    {
+        using var rig = new MenuRig();
+        var options = cWindow_Options.mSpecificClassInstance;
+        Assert.NotNull(options);
+        rig.PressStart();
+        Assert.True(rig.Menu.mButton_Options.mClickEnabled);
+        rig.Click(rig.Menu.mButton_Options);
+        Assert.True(options.mIsActive);
+        Assert.Same(cPlayer.mFirstPlayerDetected, options.mLinkedPlayer);
+        Assert.Equal(CHOOSE, rig.State);
+        options.button_HandleCancelOrBackRequest(null);
+        Assert.False(options.mIsActive);
+
+        var pad = rig.Loop.Backend.Device.Pads[0];
+        pad.Connected = true;
+        rig.Frames(2);
+        pad.Buttons[(int)GamepadButton.Start] = true;
+        rig.Frames(1);
+        pad.Buttons[(int)GamepadButton.Start] = false;
+        rig.Frames(1);
+        Assert.True(options.mIsActive);
+        Assert.Equal(CHOOSE, rig.State);
+    }
+
+    /// <summary>
+    /// Where the cards stand at rest, the chosen card's place and the delete cross cover no other
+    /// card's texts, and the chosen card is drawn above the cards fading out under it.
+    /// </summary>
+    [Fact]
+    public void TheChosenCardsPlaceAndTheDeleteCross_LeaveTheOtherCardsTextsFree()
+    {
+        using var rig = new MenuRig();
+        rig.PressStart();
+        var cards = rig.Menu.mButton_GaveSaveSlot;
+        var texts = new List<(int card, string what, cRectFloat r)>();
+        foreach (var c in cards)
+            foreach (var t in new[] { c.mText_SaveSlot, c.mText_Level, c.mText_Time })
+                texts.Add((c.mSlotIndex, t.gameObject.name, ScreenRect(t.gameObject)));
+        var delete = rig.Menu.mButton_DeleteSave.isInBounds_Sub_GetRect();
+        foreach (var (card, what, r) in texts)
+            Assert.False(Overlap(delete, r), "the delete cross over card " + card + "'s " + what);
+        foreach (var b in new cGUIButton[] { rig.Menu.mButton_Options, rig.Menu.mButton_Back })
+            foreach (var c in cards)
+                Assert.False(Overlap(b.isInBounds_Sub_GetRect(), c.isInBounds_Sub_GetRect()), b.transform.name + " over card " + c.mSlotIndex);
+
+        rig.Click(cards[1]);
+        rig.RunUntilState(ENTER);
+        int chosen = cards[1].transform.GetSiblingIndex();
+        foreach (var c in cards)
+            if (c != cards[1]) Assert.True(c.transform.GetSiblingIndex() < chosen, "card " + c.mSlotIndex + " drawn under the chosen card");
+    }
+
+    private static cRectFloat ScreenRect(GameObject go)
+    {
+        var b = new cGUIButton(null, go);
+        return b.isInBounds_Sub_GetRect();
+    }
+
+    private static bool Overlap(cRectFloat a, cRectFloat b) =>
+        a.getXFloat() < b.getXFloat() + b.getWFloat() && b.getXFloat() < a.getXFloat() + a.getWFloat()
+        && a.getYFloat() < b.getYFloat() + b.getHFloat() && b.getYFloat() < a.getYFloat() + a.getHFloat();
 
     [Fact]
     public void KeyOnTheTitle_AcknowledgesAnOpenOKMessage_InsteadOfGoingOn()

@@ -45,6 +45,27 @@ public class MessageWindowTests
         Assert.Equal(type is cWindow_Message.TYPE_WAIT or cWindow_Message.TYPE_XBOXONESPECIAL, cWindow_Message.isWaiting_OrWaitingForXBOXOneSpecial());
     }
 
+    /// <summary>The pressed button's action runs once the box has closed: an action that asks again leaves its new question open.</summary>
+    [Fact]
+    public void TheActionRunsAfterTheBoxHasClosed_SoAQuestionItAsksStaysOpen()
+    {
+        using var rig = new InterfaceRig();
+        var box = cWindow_Message.mSpecificClassInstance;
+        bool openWhenRun = true;
+        rig.Actions.OnAction = a =>
+        {
+            openWhenRun = box.mIsActive;
+            if (a.mActionIndex == YES) box.request_OK(rig.Seat, "Are you sure?", null, new cAction(LATER));
+        };
+        box.request_YESNO(rig.Seat, "First", null, new cAction(YES), null);
+        Assert.True(box.button_HandleClick(box.mButton_Yes, Mouse(rig.Seat)));
+        Assert.False(openWhenRun, "the box was still open when its action ran");
+        Assert.True(box.mIsActive);
+        Assert.Equal("Are you sure?", box.mText_Context.text);
+        Assert.Equal(cWindow_Message.TYPE_OK, box.mDisplayType);
+        Assert.True(cGUIManager.mWindowContainer_AreAnyCriticalWindowsOpen);
+    }
+
     [Fact]
     public void PressingAButtonClosesTheBoxFirst_ThenRunsOnlyThatButtonsAction()
     {
@@ -147,6 +168,54 @@ public class OptionsWindowTests
         Assert.Equal(battery, Shown(w.mButton_Toggle_BatterySaver));
         Assert.Equal(12, w.mContainer_Buttons.mTotal);
         Assert.Same(save ? w.mButton_Save : w.mButton_Toggle_CameraShake, w.joypad_GetDefaultButtonFromJoypadComeIntoScope());
+    }
+
+    /// <summary>
+    /// Rows hidden for a platform leave no hole: the rows shown follow one another at one pitch, the
+    /// close button keeps its distance below the last of them, and the panel still holds it.
+    /// </summary>
+    [Theory]
+    [InlineData(RuntimePlatform.WindowsPlayer, 6)]
+    [InlineData(RuntimePlatform.Android, 7)]
+    [InlineData(RuntimePlatform.XboxOne, 6)]
+    public void HiddenRowsLeaveNoGap(RuntimePlatform platform, int rowsShown)
+    {
+        using var rig = new InterfaceRig();
+        var w = Open(rig, platform, true, false);
+        var rows = new cGUIButton[] { w.mButton_Toggle_CameraShake, w.mButton_Toggle_Vibration, w.mButton_Toggle_InverseCombat, w.mButton_Toggle_MovementSpeed,
+            w.mButton_Toggle_FloatingSticks, w.mButton_Toggle_BatterySaver, w.mButton_Slider_Music, w.mButton_Slider_SFX }
+            .Where(b => b.mGameObject.activeInHierarchy).Select(b => b.getScreenPosition().Y).OrderByDescending(y => y).ToArray();
+        Assert.Equal(rowsShown, rows.Length);
+        float pitch = rows[0] - rows[1];
+        Assert.True(pitch > 20f);
+        for (int i = 1; i < rows.Length; i++) Assert.Equal(pitch, rows[i - 1] - rows[i], 2);
+        float below = rows[^1] - w.mButton_Submit.getScreenPosition().Y;
+        Assert.InRange(below, pitch, 3f * pitch);
+        var panel = w.mButton_Backdrop.isInBounds_Sub_GetRect();
+        var submit = w.mButton_Submit.isInBounds_Sub_GetRect();
+        Assert.True(submit.getYFloat() > panel.getYFloat(), "the close button inside the panel");
+        Assert.True(panel.getYFloat() > 0f);
+        Assert.True(w.mButton_Backdrop.isInBounds(panel.getXFloat() + 5f, submit.getYFloat()), "the panel takes clicks around the close button");
+    }
+
+    /// <summary>The leave and give-up questions say what happens; on the title screen leaving closes the program.</summary>
+    [Theory]
+    [InlineData(true, "exit", "Leave to the title? Unsaved progress since the last save is lost.")]
+    [InlineData(false, "exit", "Close the game?")]
+    [InlineData(true, "giveUp", "Give up? Your character falls here and wakes at the spawn point.")]
+    public void TheLeaveAndGiveUpQuestionsSayWhatHappens(bool inGame, string button, string question)
+    {
+        using var rig = new InterfaceRig();
+        var w = Open(rig, RuntimePlatform.WindowsPlayer, inGame, !inGame);
+        var click = new cClickInfo(rig.Seat).setAsMouse_LeftClick(Vector2.Zero);
+        Assert.True(w.button_HandleClick(button == "exit" ? w.mButton_ExitGame : w.mButton_DeathSpawn, click));
+        var box = cWindow_Message.mSpecificClassInstance;
+        Assert.True(box.mIsActive);
+        Assert.Equal(question, box.mText_Context.text);
+        Assert.Equal(cWindow_Message.TYPE_YESNO, box.mDisplayType);
+        int yes = button == "giveUp" ? cActionManager.ACTION_SYSTEMBUTTON_FORCEKILLPLAYER
+            : inGame ? cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_REQUEST : cActionManager.ACTION_SYSTEMBUTTON_EXITGAME;
+        Assert.Equal(yes, box.mAction_Yes.mActionIndex);
     }
 
     [Fact]
@@ -560,5 +629,27 @@ public class OverlayWindowTests
         pad.setValueFromNewScreenPosition(p.X + 50f, p.Y, 0f);
         Assert.True(float.IsFinite(pad.mAxisVector.X));
         Assert.Equal(1f, pad.mAxisVector.Length(), 4);
+    }
+
+    /// <summary>A combat stick held at its centre aims nowhere: it reports no shot, while the movement stick held there still counts as held.</summary>
+    [Fact]
+    public void ACombatStickHeldAtItsCentre_DoesNotShoot()
+    {
+        using var rig = new InterfaceRig();
+        cCore.mAppState_QuickBool_IsInGame = true;
+        var w = cWindow_Thumbpads.mSpecificClassInstance;
+        w.setActive(true, true);
+        foreach (var stick in new[] { w.mThumbpad_Movement, w.mThumbpad_Combat })
+        {
+            stick.mCurrentTouch = new cTouch { mIsActive = true };
+            stick.mAxisVector = Vector2.Zero;
+        }
+        var v = Vector2.Zero;
+        Assert.False(cWindow_Thumbpads.getCombat_AddToVector(ref v));
+        Assert.True(cWindow_Thumbpads.getMovement_AddToVector(ref v));
+        Assert.Equal(Vector2.Zero, v);
+        w.mThumbpad_Combat.mAxisVector = new Vector2(0.3f, 0f);
+        Assert.True(cWindow_Thumbpads.getCombat_AddToVector(ref v));
+        Assert.Equal(new Vector2(0.3f, 0f), v);
     }
 }

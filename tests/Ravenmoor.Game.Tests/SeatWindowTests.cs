@@ -49,7 +49,7 @@ public class SeatWindowTests
             var seat = cPlayer.mStaticContainer_Array[0];
             var player = cGameSaveManager.entity_Get(0);
             AssertBoundToThisGame(seat);
-            Assert.Same(player.mInventory, seat.mWindow_Inventory.mCurrentInventory);
+            Assert.Same(player.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
             Assert.Same(player.mPlayerData.mHotbarMain, seat.mWindow_Hotbar.mCurrentlySyncedHotbar);
             var firstGame = Expected();
 
@@ -84,10 +84,10 @@ public class SeatWindowTests
             EnterNewGame(loop);
             var seat = cPlayer.mStaticContainer_Array[0];
             var other = cEntity.container_SpawnNew_AsPlayer(null);
-            Assert.NotSame(other.mInventory, seat.mWindow_Inventory.mCurrentInventory);
+            Assert.NotSame(other.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
 
             seat.setCurrentlyControllingEntity(other);
-            Assert.Same(other.mInventory, seat.mWindow_Inventory.mCurrentInventory);
+            Assert.Same(other.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
             Assert.Same(other.mPlayerData.mHotbarMain, seat.mWindow_Hotbar.mCurrentlySyncedHotbar);
             Assert.Same(other, cCamera.mFollowTarget);
             Assert.Same(seat, other.mControlledByPlayer);

@@ -175,6 +175,38 @@ public class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstRoad_PassesOnlyTheWeakest_AndTheStartRoomsChestHoldsAFirstWeapon()
+    {
+        var maps = LoadAll();
+        var road = FirstRoad.Of(maps);
+        Assert.Equal(WorldPlan.Overworld, road.UpperMap);
+        Assert.True(road.StartWay.Count > 10 && road.UpperWay.Count > 10, "a road of " + road.StartWay.Count + " and " + road.UpperWay.Count + " tiles");
+        var (ex, ey) = road.UpperWay[^1];
+        Assert.Contains(maps[0].Objects, o => DBMapObject.get(o.Kind).mBaseType == DBMapObject.BASETYPE_SHOP && Math.Abs(o.X - ex) + Math.Abs(o.Y - ey) == 1);
+
+        foreach (var m in new[] { maps[WorldPlan.StartMap], maps[road.UpperMap] })
+            foreach (var c in m.Creatures)
+            {
+                var e = DBEntity.get(c.Entity);
+                if (e.mAIType is not (100 or 101 or 201)) continue;
+                Assert.False(road.Quiet(m.Index, c.X, c.Y), "entity " + c.Entity + " at " + c.X + "," + c.Y + " by the start room or the first ladder");
+                if (road.Near(m.Index, c.X, c.Y)) Assert.InRange(e.mLevel, 1, 3);
+            }
+
+        var chest = Assert.Single(maps[WorldPlan.StartMap].Objects,
+            o => DBMapObject.get(o.Kind).mBaseType == DBMapObject.BASETYPE_CHEST && o.Flag == WorldPlan.StartWeaponTreasure);
+        Assert.InRange(chest.X, WorldPlan.StartX - WorldPlan.StartRoomHalf, WorldPlan.StartX + WorldPlan.StartRoomHalf);
+        Assert.InRange(chest.Y, WorldPlan.StartY - WorldPlan.StartRoomHalf, WorldPlan.StartY + WorldPlan.StartRoomHalf);
+        var weapon = DBTreasure.get(WorldPlan.StartWeaponTreasure).mReward_ItemData;
+        Assert.True(weapon.isEquipment() && weapon.mEquipmentSlot == cGameSettings.EQUIP_SLOT_WEAPON, weapon.mSpriteName + " is no weapon");
+        Assert.Equal(0, weapon.mRank);
+        // As cheap as any weapon of the lowest rank (the special power's own weapons aside).
+        var weapons = Enumerable.Range(0, DBItem.mTotal).Select(DBItem.get)
+            .Where(i => i.isEquipment() && i.mEquipmentSlot == cGameSettings.EQUIP_SLOT_WEAPON && i.mRank == 0 && !i.mSpriteName.Contains("_Special", StringComparison.Ordinal));
+        Assert.Equal(weapons.Min(i => i.mShopPrice), weapon.mShopPrice);
+    }
+
+    [Fact]
     public void TheGeneratorReadsTheSameKindsAndCountsAsTheTablesTheGameBuilds()
     {
         Assert.Equal(DBTreasure.mTotal, WorldKinds.TreasureCount);
@@ -314,7 +346,27 @@ public class WorldRuleTests
         { "a chest sealed in the rock", WorldRules.Reach },
         { "a vault gate bound to the switch inside its vault", WorldRules.Reach },
         { "a map of another side", WorldRules.Frame },
+        { "a wolf on the first road", WorldRules.StartRoad },
+        { "a bandit on the first road below", WorldRules.StartRoad },
+        { "a rat in the start room", WorldRules.StartQuiet },
+        { "a rat by the first ladder above", WorldRules.StartQuiet },
+        { "the first weapon moved into a deeper chest", WorldRules.StartWeapon },
     };
+
+    private static int Creature(string key) => WorldKinds.Creatures.First(c => c.Key == key && c.IsEnemy).Index;
+
+    /// <summary>A tile of the first road on a map that no creature stands on, outside the quiet ground, from a share of the way on.</summary>
+    private static (int x, int y) RoadTile(List<MapView> maps, int map, double share, bool quiet = false)
+    {
+        var road = FirstRoad.Of(maps);
+        var way = map == WorldPlan.StartMap ? road.StartWay : road.UpperWay;
+        for (int k = (int)(share * way.Count); k < way.Count; k++)
+        {
+            var (x, y) = way[k];
+            if (road.Quiet(map, x, y) == quiet && !maps[map].Creatures.Any(c => c.X == x && c.Y == y)) return (x, y);
+        }
+        throw new InvalidOperationException("no free tile on the way");
+    }
 
     [Theory]
     [MemberData(nameof(Breakages))]
@@ -405,6 +457,39 @@ public class WorldRuleTests
                 m.Objects.RemoveAll(o => o.X == inside.Item1 && o.Y == inside.Item2);
                 int sw = IndexOf(m, o => o.Kind == switchKind && o.Flag == gate.Flag);
                 m.Objects[sw] = m.Objects[sw] with { X = inside.Item1, Y = inside.Item2 };
+                break;
+            }
+            case "a wolf on the first road":
+            {
+                var (x, y) = RoadTile(maps, WorldPlan.Overworld, 0.5);
+                world.Creatures.Add(new PlacedCreature(Creature("eWolf_S"), x, y));
+                break;
+            }
+            case "a bandit on the first road below":
+            {
+                var (x, y) = RoadTile(maps, WorldPlan.StartMap, 0.0);
+                maps[WorldPlan.StartMap].Creatures.Add(new PlacedCreature(Creature("eBandit"), x, y));
+                break;
+            }
+            case "a rat in the start room":
+                maps[WorldPlan.StartMap].Creatures.Add(new PlacedCreature(Creature("eRat_S"), WorldPlan.StartX + 1, WorldPlan.StartY));
+                break;
+            case "a rat by the first ladder above":
+            {
+                var (x, y) = RoadTile(maps, WorldPlan.Overworld, 0.0, quiet: true);
+                world.Creatures.Add(new PlacedCreature(Creature("eRat_S"), x, y));
+                break;
+            }
+            case "the first weapon moved into a deeper chest":
+            {
+                // Two chests trade treasures: each is still placed once, the weapon now on map 2.
+                int chestKind = KindOf(DBMapObject.BASETYPE_CHEST);
+                var start = maps[WorldPlan.StartMap];
+                int first = IndexOf(start, o => o.Kind == chestKind && o.Flag == WorldPlan.StartWeaponTreasure);
+                int deeper = IndexOf(maps[2], o => o.Kind == chestKind);
+                int? other = maps[2].Objects[deeper].Flag;
+                start.Objects[first] = start.Objects[first] with { Flag = other };
+                maps[2].Objects[deeper] = maps[2].Objects[deeper] with { Flag = WorldPlan.StartWeaponTreasure };
                 break;
             }
             case "a map of another side":

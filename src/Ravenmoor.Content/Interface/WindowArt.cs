@@ -98,7 +98,7 @@ internal static class WindowArt
         return c;
     }
 
-    /// <summary>A framed panel: outline, two-pixel wooden frame lit from above, dark inside with a faint top sheen; rivets in the corners.</summary>
+    /// <summary>A framed panel: outline, two-pixel wooden frame lit from above, dark opaque inside with a faint top sheen; rivets in the corners.</summary>
     internal static PixelCanvas Panel(int w, int h, bool rivets)
     {
         var c = new PixelCanvas(w, h);
@@ -107,8 +107,9 @@ internal static class WindowArt
         c.FillRect(1, h - 2, w - 2, 1, FrameDark);
         c.FillRect(1, 1, 1, h - 2, FrameLight);
         c.FillRect(w - 2, 1, 1, h - 2, FrameDark);
-        c.FillRect(3, 3, w - 6, h - 6, Inside, 236);
-        c.FillRect(3, 3, w - 6, 1, InsideLight, 236);
+        // Opaque: nothing behind a window ghosts through its panel.
+        c.FillRect(3, 3, w - 6, h - 6, Inside);
+        c.FillRect(3, 3, w - 6, 1, InsideLight);
         c.Outline(0, 0, w, h, Palette.Ink);
         c.Outline(2, 2, w - 4, h - 4, FrameDark);
         if (rivets)

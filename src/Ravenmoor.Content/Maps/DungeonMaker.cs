@@ -435,6 +435,18 @@ internal sealed class DungeonMaker
 
     private void Furnish(List<Room> vaults, List<BossRoom> bossRooms)
     {
+        // The start room's chest holds a first weapon: on the room's north wall, the first spot
+        // from the middle out that cuts no way (no draw of the map's random source, so the rest of
+        // the map comes out as it would without it).
+        var start = rooms.FirstOrDefault(r => r.Role == Role.Start);
+        if (start != null)
+        {
+            var spot = Enumerable.Range(0, start.W).Select(i => (x: start.CX + ((i & 1) == 0 ? i / 2 : -(i / 2 + 1)), y: start.Y0))
+                .Where(p => start.Contains(p.x, p.y) && m.CanBlock(p.x, p.y)).Cast<(int x, int y)?>().FirstOrDefault();
+            if (spot is not { } at || alloc.StartTreasure() is not int weapon)
+                throw new InvalidOperationException("map " + mapIndex + ": no chest with the first weapon in the start room");
+            m.Place(O(DBMapObject.BASETYPE_CHEST), at.x, at.y, weapon);
+        }
         bool deepest = mapIndex == WorldPlan.Deepest;
         // What the end rooms' vaults hold at the last: two treasures each, the last vault the rest.
         int keepForBosses = deepest ? 2 * Math.Max(0, bossRooms.Count - 1) + 5 : 0;

@@ -3,7 +3,8 @@ namespace Ravenmoor.Content;
 /// <summary>
 /// Makes the five maps in order, overworld first: each dungeon gets its up ladders under the
 /// down ladders of the map above, treasures and switches are handed out by rising index, and the
-/// deepest map takes whatever is left. Then every rule is checked; a broken one throws.
+/// deepest map takes whatever is left; the road from the start room to the first town is made
+/// safe for a new character. Then every rule is checked; a broken one throws.
 /// </summary>
 public static class WorldGenerator
 {
@@ -36,6 +37,7 @@ public static class WorldGenerator
             maps.Add(maker.Make(deepest ? 0 : DownLadders[k]).Data);
             ups = maker.Downs.ToList();
         }
+        FirstRoad.Calm(maps);
         return maps;
     }
 }

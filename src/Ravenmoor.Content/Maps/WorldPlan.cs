@@ -14,6 +14,28 @@ public static class WorldPlan
     /// <summary>Where a new game starts: this tile of map 1 (the character stands at its centre).</summary>
     public const int StartMap = 1, StartX = 9, StartY = 180;
 
+    /// <summary>The start room: every tile within this many of the start tile (11 by 11).</summary>
+    public const int StartRoomHalf = 5;
+
+    /// <summary>No hostile creature stands within this many tiles of the start room, nor of the first ladder on either of its maps.</summary>
+    public const int StartQuietTiles = 8;
+
+    /// <summary>
+    /// How far from a tile of the first road (x and y) a creature could notice a walker and come
+    /// after it: the enemies' detection box widened by how far they wander.
+    /// </summary>
+    public const int RoadReachX = (int)Ravenmoor.Game.cGameSettings.AI_ENTITYTARGETDETECTIONTILESX + Ravenmoor.Game.cGameSettings.AI_WANDER_MAXTILES;
+    public const int RoadReachY = (int)Ravenmoor.Game.cGameSettings.AI_ENTITYTARGETDETECTIONTILESY + Ravenmoor.Game.cGameSettings.AI_WANDER_MAXTILES;
+
+    /// <summary>The highest level of the lowest band, the only enemies the first road holds.</summary>
+    public const int StartBandMaxLevel = 3;
+
+    /// <summary>
+    /// The treasure of the chest in the start room: the first warrior's sword, a weapon of the
+    /// lowest rank and level, so a new character need not walk to a town unarmed.
+    /// </summary>
+    public const int StartWeaponTreasure = 0;
+
     /// <summary>The overworld's index and the deepest map's.</summary>
     public const int Overworld = 0;
 
@@ -41,6 +63,9 @@ public static class WorldPlan
         int a = (int)(from * n), b = Math.Max(a + 1, (int)Math.Round(to * n));
         return EnemiesByLevel.Skip(a).Take(b - a).ToArray();
     }
+
+    /// <summary>The lowest level band (levels 1 to 3): what the road from the start room to the first town holds.</summary>
+    public static IReadOnlyList<CreatureKind> StartBand { get; } = EnemiesByLevel.Where(c => c.Level <= StartBandMaxLevel).ToArray();
 
     /// <summary>The bosses by level (then index); each lives in an end room of map 2 or deeper.</summary>
     public static IReadOnlyList<CreatureKind> BossesByLevel { get; } =
@@ -72,9 +97,33 @@ public sealed class WorldAllocator
     private int mNextTreasure;
     private int mNextSwitch;
 
-    public int? NextTreasure() => mNextTreasure < WorldKinds.TreasureCount ? mNextTreasure++ : null;
+    private bool mStartTreasureTaken;
 
-    public int RemainingTreasures => WorldKinds.TreasureCount - mNextTreasure;
+    /// <summary>The next treasure in rising order; the start room's weapon is kept for its chest.</summary>
+    public int? NextTreasure()
+    {
+        if (mNextTreasure == WorldPlan.StartWeaponTreasure) mNextTreasure++;
+        return mNextTreasure < WorldKinds.TreasureCount ? mNextTreasure++ : null;
+    }
+
+    /// <summary>The start room's weapon, once.</summary>
+    public int? StartTreasure()
+    {
+        if (mStartTreasureTaken || WorldPlan.StartWeaponTreasure >= WorldKinds.TreasureCount) return null;
+        mStartTreasureTaken = true;
+        return WorldPlan.StartWeaponTreasure;
+    }
+
+    /// <summary>Treasures <see cref="NextTreasure"/> still hands out.</summary>
+    public int RemainingTreasures
+    {
+        get
+        {
+            int n = WorldKinds.TreasureCount - mNextTreasure;
+            if (WorldPlan.StartWeaponTreasure >= mNextTreasure && WorldPlan.StartWeaponTreasure < WorldKinds.TreasureCount) n--;
+            return n;
+        }
+    }
 
     /// <summary>The next switch no boss turns on.</summary>
     public int? NextSwitch()

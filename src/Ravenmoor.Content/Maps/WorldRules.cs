@@ -63,6 +63,9 @@ public static class WorldRules
     public const string Levels = "enemies by rising level bands";
     public const string Bosses = "every boss once, in a room of a deep map";
     public const string Reach = "everything reachable from the start";
+    public const string StartRoad = "the road from the start room to the first town holds only the lowest level band";
+    public const string StartQuiet = "nothing hostile within eight tiles of the start room or of the first ladder";
+    public const string StartWeapon = "a chest on the road from the start holds a first weapon";
 
     public const int MinSide = 300, MaxSide = 400;
 
@@ -73,9 +76,11 @@ public static class WorldRules
         CheckFlags(maps);
         CheckLadders(maps);
         CheckStart(maps);
-        CheckCreatures(maps);
+        var road = FirstRoad.Of(maps);
+        CheckCreatures(maps, road);
         var reach = Flood(maps);
         CheckReach(maps, reach);
+        CheckFirstRoad(maps, road);
     }
 
     private static void Fail(string rule, string detail) => throw new MapRuleException(rule, detail);
@@ -220,7 +225,7 @@ public static class WorldRules
             }
     }
 
-    private static void CheckCreatures(IReadOnlyList<MapView> maps)
+    private static void CheckCreatures(IReadOnlyList<MapView> maps, FirstRoad road)
     {
         for (int k = 1; k < maps.Count; k++)
         {
@@ -236,7 +241,9 @@ public static class WorldRules
             foreach (var c in map.Creatures)
             {
                 var kind = WorldKinds.Creature(c.Entity).Value;
-                if (kind.IsEnemy && !band.Contains(kind.Index)) Fail(Levels, kind.Key + " (level " + kind.Level + ") on map " + map.Index + " outside its band");
+                // The first road's creatures come from the lowest band, whatever the map's.
+                bool roadside = road.IsStartBand(kind) && road.Near(map.Index, c.X, c.Y);
+                if (kind.IsEnemy && !band.Contains(kind.Index) && !roadside) Fail(Levels, kind.Key + " (level " + kind.Level + ") on map " + map.Index + " outside its band");
                 if (kind.IsKeeper && map.Index != WorldPlan.Overworld) Fail(Shops, "a keeper on map " + map.Index);
                 if (kind.IsBoss)
                 {
@@ -250,6 +257,26 @@ public static class WorldRules
         }
         foreach (var b in WorldPlan.BossesByLevel)
             if (bosses.GetValueOrDefault(b.Index) != 1) Fail(Bosses, b.Key + " is placed " + bosses.GetValueOrDefault(b.Index) + " times");
+    }
+
+    private static void CheckFirstRoad(IReadOnlyList<MapView> maps, FirstRoad road)
+    {
+        foreach (var map in new[] { maps[WorldPlan.StartMap], maps[road.UpperMap] })
+            foreach (var c in map.Creatures)
+            {
+                if (WorldKinds.Creature(c.Entity) is not { } kind || !FirstRoad.IsHostile(kind)) continue;
+                if (road.Quiet(map.Index, c.X, c.Y))
+                    Fail(StartQuiet, kind.Key + " (level " + kind.Level + ") on map " + map.Index + " at " + c.X + "," + c.Y
+                        + ", by the start room or the first ladder at " + road.LadderX + "," + road.LadderY);
+                if (road.Near(map.Index, c.X, c.Y) && !road.IsStartBand(kind))
+                    Fail(StartRoad, kind.Key + " (level " + kind.Level + ") on map " + map.Index + " at " + c.X + "," + c.Y + " beside the first road");
+            }
+        bool weapon = false;
+        foreach (var map in new[] { maps[WorldPlan.StartMap], maps[road.UpperMap] })
+            foreach (var o in map.Objects)
+                if (WorldKinds.Objects[o.Kind].BaseType == DBMapObject.BASETYPE_CHEST && o.Flag == WorldPlan.StartWeaponTreasure && road.Beside(map.Index, o.X, o.Y))
+                    weapon = true;
+        if (!weapon) Fail(StartWeapon, "treasure " + WorldPlan.StartWeaponTreasure + " lies on no chest beside the first road");
     }
 
     // ------------------------------------------------------------------ reachability

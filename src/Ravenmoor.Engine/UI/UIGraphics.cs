@@ -51,6 +51,14 @@ public sealed class UIText : Component
     /// <summary>Break lines at spaces to fit the rectangle's width.</summary>
     public bool wrap = true;
     public float lineSpacing = 1f;
+    /// <summary>A line wider than the rectangle is drawn smaller until it fits (for unwrapped text).</summary>
+    public bool shrinkToFit;
+    internal string mFitText;
+    internal float mFitBaseSize, mFitBoxWidth, mFitSize;
+    /// <summary>Width of an outline around every glyph, in canvas units; 0 draws none. Runs with a colour tag keep their colour.</summary>
+    public float outlineWidth;
+    /// <summary>Colour of the outline; its alpha is multiplied by the text's own.</summary>
+    public Color outlineColor = Color.Black;
 
     protected internal override void OnCloned(Component original) => mCache = null;
 }

@@ -86,7 +86,7 @@ internal static class UiBuilder
             {
                 case UIImage img: EmitImage(buf, img, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
                 case UIRawImage raw: EmitRaw(buf, raw, r, pivotFrac, alpha, k, sh, go.transform.localRotation, canvasOrder); break;
-                case UIText txt: EmitText(buf, txt, r, alpha, k, sh, font, canvasOrder); break;
+                case UIText txt: EmitText(buf, txt, r, alpha, k * TextScale(sn), sh, font, canvasOrder, k); break;
                 case SkeletonGraphic sg: EmitSkeleton(buf, sg, r, pivotFrac, sn, alpha, k, sh, canvasOrder); break;
             }
         }
@@ -166,20 +166,59 @@ internal static class UiBuilder
         cmd.Owner = raw;
     }
 
-    private static void EmitText(DrawBuffer buf, UIText txt, Rect r, float alpha, float k, int sh, IFontMetrics font, int order)
+    /// <summary>Text grows and shrinks with its node's scale, as pictures do (the smaller of the two axes).</summary>
+    private static float TextScale(Vector2 sn)
+    {
+        float s = MathF.Min(MathF.Abs(sn.X), MathF.Abs(sn.Y));
+        return float.IsFinite(s) ? s : 1f;
+    }
+
+    /// <summary>
+    /// A text in its rectangle <paramref name="r"/> (canvas units, already scaled); <paramref name="k"/>
+    /// turns its sizes into pixels with the node's scale, <paramref name="kRect"/> turns the rectangle.
+    /// </summary>
+    private static void EmitText(DrawBuffer buf, UIText txt, Rect r, float alpha, float k, int sh, IFontMetrics font, int order, float kRect)
     {
         var col = txt.color;
         col.a *= alpha;
         if (col.a <= 0f || string.IsNullOrEmpty(txt.text)) return;
-        ToScreen(r, new Vector2(0.5f, 0.5f), k, sh, out float left, out float top, out float w, out float h, out _);
+        ToScreen(r, new Vector2(0.5f, 0.5f), kRect, sh, out float left, out float top, out float w, out float h, out _);
         float size = txt.fontSize * k;
         if (!(size > 0) || !float.IsFinite(size)) return;
         var cache = txt.mCache ??= new TextCache();
+        if (txt.shrinkToFit && !txt.wrap) size = FitSize(txt, cache, font, size, k, w);
         cache.Update(txt.text, txt.richText, font, size, k, txt.wrap ? w : 0f);
         var key = new DrawCommand { SortingOrder = order, Owner = txt };
         int sub = 0;
+        float o = txt.outlineWidth * k;
+        if (o > 0f && float.IsFinite(o))
+        {
+            // The outline: the text drawn in its colour at eight offsets around the glyphs, beneath them.
+            var oc = txt.outlineColor;
+            oc.a *= col.a;
+            if (oc.a > 0f)
+                foreach (var (dx, dy) in OUTLINE_OFFSETS)
+                    cache.Emit(buf, left + dx * o, top + dy * o, w, h, txt.alignment, txt.lineSpacing, oc, key, ref sub);
+        }
         cache.Emit(buf, left, top, w, h, txt.alignment, txt.lineSpacing, col, key, ref sub);
     }
+
+    /// <summary>The size at which the widest line fits the box, kept until the text, its size or the box change.</summary>
+    private static float FitSize(UIText txt, TextCache cache, IFontMetrics font, float size, float k, float boxWidth)
+    {
+        if (ReferenceEquals(txt.mFitText, txt.text) && txt.mFitBaseSize == size && txt.mFitBoxWidth == boxWidth) return txt.mFitSize;
+        cache.Update(txt.text, txt.richText, font, size, k, 0f);
+        float widest = cache.WidestLine();
+        float fit = widest > boxWidth && boxWidth > 0f ? size * boxWidth / widest : size;
+        txt.mFitText = txt.text;
+        txt.mFitBaseSize = size;
+        txt.mFitBoxWidth = boxWidth;
+        txt.mFitSize = fit;
+        return fit;
+    }
+
+    private static readonly (float, float)[] OUTLINE_OFFSETS =
+        { (-1f, 0f), (1f, 0f), (0f, -1f), (0f, 1f), (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) };
 
     /// <summary>A figure on the interface: its origin at the node's pivot, scaled by the node and by its unit scale.</summary>
     private static void EmitSkeleton(DrawBuffer buf, SkeletonGraphic sg, Rect r, Vector2 pivotFrac, Vector2 sn, float alpha, float k, int sh, int order)

@@ -175,15 +175,26 @@ public static partial class cGUILayouts
         var mark = equipped.AddComponent<UIImage>();
         mark.sprite = cGUISprites.get(cGUISprites.SLOTEQUIPPED);
         mark.enabled = false;
+        // The count keeps to the slot's lower half, outlined in ink so it reads over any icon; a long
+        // count is drawn smaller rather than past the frame.
         var quantity = node("textQuantity", go.transform);
-        rect(quantity, size * 0.9f, size * 0.4f, 0f, -size * 0.26f);
-        text(quantity, size * 0.34f, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight).wrap = false;
+        rect(quantity, size * QUANTITY_WIDTH, size * 0.46f, 0f, -size * 0.25f);
+        var count = text(quantity, size * QUANTITY_FONT, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight);
+        count.wrap = false;
+        count.shrinkToFit = true;
+        count.outlineWidth = size * QUANTITY_OUTLINE;
+        count.outlineColor = cColor.mEngineColor_Text_Outline;
         var icon = node("buttonIcon", go.transform);
         rect(icon, size * 0.3f, size * 0.3f, -size * 0.35f, size * 0.35f);
         icon.AddComponent<UIImage>();
         icon.SetActive(false);
         return go;
     }
+
+    /// <summary>An item slot's count: its box's width and its font, and the outline around the glyphs, as parts of the slot's size.</summary>
+    public const float QUANTITY_WIDTH = 0.86f;
+    public const float QUANTITY_FONT = 0.42f;
+    public const float QUANTITY_OUTLINE = 0.035f;
 
     /// <summary>A wide button with a centred label as its first child.</summary>
     public static GameObject buildTextButton(string name, Transform parent, string label, float x, float y, float w = 240f, float h = 90f)
@@ -246,6 +257,8 @@ public static partial class cGUILayouts
     public const float TITLE_UNITSCALE = 24f;
     public const float SAVESLOT_W = 560f;
     public const float SAVESLOT_H = 170f;
+    /// <summary>The delete cross fits the gap beside the chosen card, touching only the other cards' frames.</summary>
+    public const float SAVESLOT_DELETESIZE = 84f;
 
     /// <summary>
     /// The title above the menu: the game's name as a skeletal figure ("pressStart": floating in the
@@ -287,7 +300,8 @@ public static partial class cGUILayouts
     /// <summary>
     /// The save-slot menu, anchored at the bottom centre: the four cards in two rows (slot 0 top
     /// left), the highlight frame, back, enter and delete, and the version text. Children come in
-    /// the order the menu makes its buttons; there is no options button until the options window exists.
+    /// the order the menu makes its buttons. The options button mirrors back on the right of the
+    /// lower row; delete stands right of the chosen card's place, clear of the other cards' texts.
     /// </summary>
     public static cWindow_MainMenu_GameSaveSlots buildSaveSlotsWindow(Transform parent)
     {
@@ -305,6 +319,10 @@ public static partial class cGUILayouts
         rect(cursor, SAVESLOT_W + 24f, SAVESLOT_H + 24f, 0f, 460f);
         cursor.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SAVESLOT_CURSOR);
 
+        var options = node(cWindow_MainMenu_GameSaveSlots.NODE_OPTIONS, go.transform);
+        rect(options, 110f, 110f, gapX + SAVESLOT_W * 0.5f + 110f, 360f);
+        options.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites_Screens.ICON_SETTINGS);
+
         var back = node(cWindow_MainMenu_GameSaveSlots.NODE_BACK, go.transform);
         rect(back, 110f, 110f, -gapX - SAVESLOT_W * 0.5f - 110f, 360f);
         back.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.ICON_BACK);
@@ -312,7 +330,7 @@ public static partial class cGUILayouts
         buildTextButton(cWindow_MainMenu_GameSaveSlots.NODE_ENTERGAME, go.transform, "Enter game", 0f, 250f, 380f, 100f);
 
         var delete = node(cWindow_MainMenu_GameSaveSlots.NODE_DELETESAVE, go.transform);
-        rect(delete, 110f, 110f, SAVESLOT_W * 0.5f + 110f, 460f);
+        rect(delete, SAVESLOT_DELETESIZE, SAVESLOT_DELETESIZE, SAVESLOT_W * 0.5f + 24f + SAVESLOT_DELETESIZE * 0.5f, 460f);
         delete.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.ICON_DELETE);
 
         var version = node(cWindow_MainMenu_GameSaveSlots.NODE_APPVERSION, go.transform);

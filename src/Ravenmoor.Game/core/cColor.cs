@@ -26,6 +26,8 @@ public class cColor
     public static readonly Color mEngineColor_EntityName_Boss = new(1f, 1f, 1f, 1f);
     public static readonly Color mEngineColor_Text_Gold = new(1f, 0.96f, 0.36f, 1f);
     public static readonly Color mEngineColor_Text_Grey = new(0.7f, 0.7f, 0.7f, 1f);
+    /// <summary>The dark ink around counts drawn over pictures.</summary>
+    public static readonly Color mEngineColor_Text_Outline = new(0.05f, 0.03f, 0.08f, 1f);
     public static readonly Color mEngineColor_GUI_White = new(1f, 1f, 1f, 1f);
     public static readonly Color mEngineColor_GUI_GreyedOut = new(0.6f, 0.6f, 0.6f, 0.6f);
 

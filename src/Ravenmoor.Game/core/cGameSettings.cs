@@ -72,9 +72,11 @@ public static partial class cGameSettings
     public static float ITEM_DROPS_PROBABILITYMULT_ENTITY = 0.15f;
     public static float ITEM_DROPS_PROBABILITYMULT_MAPOBJECT = 1f;
 
-    public static string LANGUAGE_GUI_MESSAGE_LEAVEGAME = "";
+    public static string LANGUAGE_GUI_MESSAGE_LEAVEGAME = "Leave to the title? Unsaved progress since the last save is lost.";
+    /// <summary>The leave question on the title screen, where leaving closes the program.</summary>
+    public static string LANGUAGE_GUI_MESSAGE_CLOSEAPP = "Close the game?";
     public static string LANGUAGE_GUI_MESSAGE_DELETEGAME = "Delete this game save? This cannot be undone.";
-    public static string LANGUAGE_GUI_MESSAGE_FORCEKILL = "";
+    public static string LANGUAGE_GUI_MESSAGE_FORCEKILL = "Give up? Your character falls here and wakes at the spawn point.";
     public static string LANGUAGE_GUI_CORRUPTDATA_GAMESAVESLOTMESSAGE = "Corrupt save data";
     public static string LANGUAGE_GUI_CORRUPTDATA_REQUESTDELETE = "Game save data is corrupt. Delete this and overwrite with a new game?";
     public static string LANGUAGE_GUI_EQUIP = "Equip";

@@ -18,7 +18,7 @@ public class cDragAndDropManager
     public const int STATE_DRAGGINGFROM_SHOP = 4;
     public const int STATE_DRAGGINGFROM_SLIDER = 5;
 
-    public const string TEMPLATE_DRAGIMAGE = "Prefab/RV/GUI/dragAndDropImage";
+    public const string TEMPLATE_DRAGIMAGE = cSpawnManager.PREFAB_GUI_DRAGANDDROP;
     public const float TOUCH_PICTUREOFFSET_PERCENTH = 0.05f;
     public const float HOTBAR_TAPTIME = 0.4f;
 
@@ -74,14 +74,21 @@ public class cDragAndDropManager
     {
         mIsActive = valIn;
         if (valIn) cAudioSFX.play(cAudioSFX.sGUI_DragAndDrop_Activate, 1f);
+        else drop_Close();
         if (mGUIImageDragging != null && EngineObject.IsAlive(mGUIImageDragging))
             mGUIImageDragging.gameObject.SetActive(valIn && mGUIImageDragging.sprite != null);
     }
 
-    public void reset()
+    /// <summary>Closes the seat's drop arrow: it is only there while a joypad drag from the inventory runs.</summary>
+    private void drop_Close()
     {
         var drop = cGUISeatWindows.drop(mLinkedPlayer);
-        if (drop != null && drop.mIsActive) drop.setActive(false, false);
+        if (drop != null && EngineObject.IsAlive(drop) && drop.mIsActive) drop.setActive(false, false);
+    }
+
+    public void reset()
+    {
+        drop_Close();
         mCurrentState = STATE_INACTIVE;
         mTimeSinceActivated = 0f;
         mHovering_OverButton = null;
@@ -291,7 +298,7 @@ public class cDragAndDropManager
                 cDropRequests.itemMap_RequestDropOnFloorFromEntity(mSource_Item, e);
                 break;
             case cWindow_Inventory inv:
-                if (b is cGUIButton_InvSlot slot && inv.mCurrentInventory == mSource_Inventory) gridMove(inv, slot);
+                if (b is cGUIButton_InvSlot slot && inv.mCurrentSyncedInventory == mSource_Inventory) gridMove(inv, slot);
                 break;
             case cWindow_Equipment:
                 if (e != null && mSource_Inventory != null && mSource_Inventory.mBelongTo_Entity == e)
@@ -393,7 +400,7 @@ public class cDragAndDropManager
     {
         if (windowIn is not cWindow_Inventory inv || buttonIn == null) return;
         if (buttonIn == inv.mButton_PageNext) inv.page_Change(1, true);
-        else if (buttonIn == inv.mButton_PagePrevious) inv.page_Change(-1, true);
+        else if (buttonIn == inv.mButton_PagePrev) inv.page_Change(-1, true);
     }
 
     /// <summary>Before a scene load: the picture leaves the interface and is kept across the load.</summary>

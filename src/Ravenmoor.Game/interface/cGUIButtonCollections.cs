@@ -86,7 +86,8 @@ public class cGUIButtonCollection_EquipSlot
             case cBuff.TYPE_HPMULT:
                 return "+" + wholePercent(amount).ToString(CultureInfo.InvariantCulture) + "%";
             case cBuff.TYPE_COMBATSPEED_DISPLAYPURPOSESONLY:
-                return amount.ToString(CultureInfo.InvariantCulture);
+                // Seven significant digits at most, as numbers are written everywhere: a computed 0.21600002 reads 0.216.
+                return amount.ToString(cUtil.FLOAT_FORMAT, CultureInfo.InvariantCulture);
             default:
                 return null;
         }

@@ -86,7 +86,8 @@ public class cGUIButton_InvSlot : cGUIButton
         setCooldown(cooldownLeft(pd, d), d.mCooldown_DelayMS);
         if (d.mBaseType == cItemData.BASETYPE_EQUIPMENT) setQuantity_AsRank(d.mRank);
         else if (i.mInventory_Linked != null) setQuantity(i.mQuantity);
-        // A shop offer would show what the player's entity holds of the kind; entities carry no inventory yet.
+        // An entry of no inventory (a shop's offer) shows how many the player holds of its kind.
+        else if (pd?.mLinkedEntity?.mInventory is { } held) setQuantity(held.getQuantity(d));
         else setQuantityBlank();
     }
 

@@ -29,11 +29,11 @@ public class cWindow_Inventory : cWindow
     public UIText mText_Page;
     public cGUIButton mButton_Close;
     public cGUIButton mButton_PageNext;
-    public cGUIButton mButton_PagePrevious;
+    public cGUIButton mButton_PagePrev;
     public cGUIButton_InvSlot[] mButton_InventorySlot;
 
     /// <summary>The inventory the grid shows; the seat's steered entity's bag when none was linked.</summary>
-    public cInventory mCurrentInventory;
+    public cInventory mCurrentSyncedInventory;
 
     protected override void Awake()
     {
@@ -56,7 +56,7 @@ public class cWindow_Inventory : cWindow
         backdrop_Create(t.Find("backdrop"), null);
         mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);
         mButton_PageNext = button_CreateFromUIImageTransform(t.Find("buttonPageNext"), null);
-        mButton_PagePrevious = button_CreateFromUIImageTransform(t.Find("buttonPagePrev"), null);
+        mButton_PagePrev = button_CreateFromUIImageTransform(t.Find("buttonPagePrev"), null);
         mText_Page = t.Find("textPage")?.gameObject.GetComponent<UIText>();
         mPage_SlotsPerPage = mSlots_X * mSlots_Y;
         mButton_InventorySlot = new cGUIButton_InvSlot[mPage_SlotsPerPage];
@@ -102,7 +102,7 @@ public class cWindow_Inventory : cWindow
     /// <summary>Consoles show the shoulder prompts on the page buttons; elsewhere the prompts go and the labels stay.</summary>
     public void initLayout()
     {
-        foreach (var b in new[] { mButton_PageNext, mButton_PagePrevious })
+        foreach (var b in new[] { mButton_PageNext, mButton_PagePrev })
         {
             var t = b?.transform;
             if (t == null) continue;
@@ -140,16 +140,16 @@ public class cWindow_Inventory : cWindow
                 if (b == null) continue;
                 var j = b.joypad_CreateExtension(JOYPAD_ANCHOR_X, JOYPAD_ANCHOR_Y);
                 j.setU(y == 0 ? mButton_Close : getInvButtonFromXY(x, y - 1));
-                j.setD(y == mSlots_Y - 1 ? (x < 2 ? mButton_PagePrevious : mButton_PageNext) : getInvButtonFromXY(x, y + 1));
+                j.setD(y == mSlots_Y - 1 ? (x < 2 ? mButton_PagePrev : mButton_PageNext) : getInvButtonFromXY(x, y + 1));
                 if (x == 0) j.setL(drop, equip, shop, getInvButtonFromXY(mSlots_X - 1, y));
                 else j.setL(getInvButtonFromXY(x - 1, y));
                 j.setR(x == mSlots_X - 1 ? getInvButtonFromXY(0, y) : getInvButtonFromXY(x + 1, y));
             }
         }
-        mButton_PagePrevious?.joypad_CreateExtension(JOYPAD_ANCHOR_X, JOYPAD_ANCHOR_Y)
+        mButton_PagePrev?.joypad_CreateExtension(JOYPAD_ANCHOR_X, JOYPAD_ANCHOR_Y)
             .setU(getInvButtonFromXY(1, mSlots_Y - 1)).setD(mButton_Close).setL(drop, equip, shop, mButton_PageNext).setR(mButton_PageNext);
         mButton_PageNext?.joypad_CreateExtension(JOYPAD_ANCHOR_X, JOYPAD_ANCHOR_Y)
-            .setU(getInvButtonFromXY(3, mSlots_Y - 1)).setD(mButton_Close).setL(mButton_PagePrevious).setR(mButton_PagePrevious);
+            .setU(getInvButtonFromXY(3, mSlots_Y - 1)).setD(mButton_Close).setL(mButton_PagePrev).setR(mButton_PagePrev);
         mButton_Close?.joypad_CreateExtension(JOYPAD_ANCHOR_X, JOYPAD_ANCHOR_Y)
             .setU(mButton_PageNext).setD(first).setL(drop, equip, shop, null).setR(equip, shop, null);
     }
@@ -159,7 +159,7 @@ public class cWindow_Inventory : cWindow
     /// <summary>Links an inventory and refreshes.</summary>
     public void syncToInventory(cInventory invIn)
     {
-        mCurrentInventory = invIn;
+        mCurrentSyncedInventory = invIn;
         syncToInventory();
     }
 
@@ -171,8 +171,8 @@ public class cWindow_Inventory : cWindow
     {
         // The seat's steered entity's bag, unless the linked one still belongs to that entity.
         var e = entity;
-        if (e?.mInventory != null && mCurrentInventory?.mBelongTo_Entity != e) mCurrentInventory = e.mInventory;
-        var inv = mCurrentInventory;
+        if (e?.mInventory != null && mCurrentSyncedInventory?.mBelongTo_Entity != e) mCurrentSyncedInventory = e.mInventory;
+        var inv = mCurrentSyncedInventory;
         if (!mIsActive || inv == null) return;
         fullyInit();
         mPage_Max = pageCount(inv.getHighestSlotIndex(), mPage_SlotsPerPage);
@@ -237,7 +237,7 @@ public class cWindow_Inventory : cWindow
             sfx_PlayGenericBack();
             return true;
         }
-        if (b == mButton_PageNext || b == mButton_PagePrevious)
+        if (b == mButton_PageNext || b == mButton_PagePrev)
         {
             page_Change(b == mButton_PageNext ? 1 : -1, true);
             return true;
@@ -247,7 +247,7 @@ public class cWindow_Inventory : cWindow
         var drag = mLinkedPlayer?.mDragAndDropManager;
         if (cGUISeatWindows.isPointerPress(click))
         {
-            drag?.setDrag_FromInventory(click, mCurrentInventory, item, cell);
+            drag?.setDrag_FromInventory(click, mCurrentSyncedInventory, item, cell);
             if (click.mTouch != null) cGUISeatWindows.tooltip(this, item, true, false, false, click.mScreenPixelPosition.X, click.mScreenPixelPosition.Y);
         }
         else if ((click.mIsMouse && click.mMouse_RightClick) || click.mJoypad_Submit)
@@ -255,7 +255,7 @@ public class cWindow_Inventory : cWindow
             if (cGameChanger.item_RequestUseItem(item, entity, true)) cGUISeatWindows.syncItemWindows(mLinkedPlayer);
         }
         else if (click.mJoypad_Drag)
-            drag?.setDrag_FromInventory(click, mCurrentInventory, item, cell);
+            drag?.setDrag_FromInventory(click, mCurrentSyncedInventory, item, cell);
         return false;
     }
 

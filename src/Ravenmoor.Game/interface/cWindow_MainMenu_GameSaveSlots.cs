@@ -171,6 +171,9 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
     {
         mState_HasJustBeenSet = false;
         bool first = mState_IsFirstFrameSinceSet;
+        // A pad player reaches the options with the start button, as in the game.
+        var seatInput = mLinkedPlayer?.mInputManager_Mem;
+        if (seatInput != null && !cGUIManager.mWindowContainer_AreAnyCriticalWindowsOpen) input_Update_ReturnTrueToPreventFurtherInput(seatInput);
         switch (mCurrentState)
         {
             case STATE_PRESS_START: step_PressStart(first); break;
@@ -294,6 +297,7 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
                 continue;
             }
             card.alphaChanger_Set(1f, 1f);
+            card_DrawAboveTheOtherCards(card);
             if (mButton_Cursor != null)
             {
                 var t = mButton_Cursor.transform;
@@ -311,6 +315,17 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
         mButton_Options?.alphaChanger_Set(0f, 1f);
         mButton_XboxOneWidget?.alphaChanger_Set(0f, 1f);
         joypad_SetCurrent(mButton_EnterGame);
+    }
+
+    /// <summary>The chosen card glides over the others' places while they fade: it is drawn above them.</summary>
+    private void card_DrawAboveTheOtherCards(cGUIButton_GameSaveSlot chosenIn)
+    {
+        var t = chosenIn.transform;
+        if (t == null || t.parent == null) return;
+        int last = t.GetSiblingIndex();
+        foreach (var other in mButton_GaveSaveSlot)
+            if (other?.transform != null && other.transform.parent == t.parent) last = Math.Max(last, other.transform.GetSiblingIndex());
+        t.SetSiblingIndex(last);
     }
 
     private void title_Play(string animIn) =>
@@ -529,7 +544,7 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
 
     public void sync_XboxOneWidget() { }
 
-    /// <summary>The joypad's start button opens the options window outside the title screen.</summary>
+    /// <summary>The joypad's start button opens the options window outside the title screen; the menu asks it every frame while no critical window is open.</summary>
     public bool input_Update_ReturnTrueToPreventFurtherInput(cInputManager inputIn)
     {
         if (!mIsActive || mCurrentState == STATE_PRESS_START || inputIn?.mJoypadManager == null) return false;

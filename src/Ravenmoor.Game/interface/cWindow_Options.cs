@@ -96,6 +96,12 @@ public class cWindow_Options : cWindow
     {
         if (mLayoutDone) return;
         mLayoutDone = true;
+        initLayout_HideRows();
+        layout_CloseGaps();
+    }
+
+    private void initLayout_HideRows()
+    {
         bool console = cUtil.isPS4() || cUtil.isXboxOne() || cUtil.isNintendoSwitch();
         if (cCore.isInMainMenu())
         {
@@ -127,6 +133,52 @@ public class cWindow_Options : cWindow
             mButton_Toggle_BatterySaver?.setActive(false);
         }
         else if (cUtil.isMobile()) mButton_Toggle_Vibration?.setActive(false);
+    }
+
+    /// <summary>
+    /// The switch and slider rows hidden for this platform leave no gap: the rows shown close up at
+    /// the authored pitch from the first row down, and the buttons under them and the panel's
+    /// bottom edge move up by what the hidden rows took.
+    /// </summary>
+    private void layout_CloseGaps()
+    {
+        var rows = new List<cGUIButton>();
+        foreach (var b in new cGUIButton[] { mButton_Toggle_CameraShake, mButton_Toggle_Vibration, mButton_Toggle_InverseCombat, mButton_Toggle_MovementSpeed,
+            mButton_Toggle_FloatingSticks, mButton_Toggle_BatterySaver, mButton_Slider_Music, mButton_Slider_SFX })
+            if (b?.transform != null) rows.Add(b);
+        if (rows.Count < 2) return;
+        rows.Sort((a, b) => b.transform.localPosition.Y.CompareTo(a.transform.localPosition.Y));
+        float pitch = rows[0].transform.localPosition.Y - rows[1].transform.localPosition.Y;
+        float y = rows[0].transform.localPosition.Y;
+        int hidden = 0;
+        foreach (var row in rows)
+        {
+            if (!row.mGameObject.activeSelf)
+            {
+                hidden++;
+                continue;
+            }
+            layout_MoveTo(row, row.transform.localPosition.X, y);
+            y -= pitch;
+        }
+        if (hidden == 0 || !(pitch > 0f)) return;
+        float gap = hidden * pitch;
+        foreach (var b in new[] { mButton_ExitGame, mButton_Submit })
+            if (b?.transform != null) layout_MoveTo(b, b.transform.localPosition.X, b.transform.localPosition.Y + gap);
+        var panel = mButton_Backdrop?.mRectTransform;
+        if (panel != null)
+        {
+            panel.sizeDelta = new System.Numerics.Vector2(panel.sizeDelta.X, Math.Max(0f, panel.sizeDelta.Y - gap));
+            panel.anchoredPosition += new System.Numerics.Vector2(0f, gap * 0.5f);
+            mButton_Backdrop.recalcPixelSize(1f);
+            mButton_Backdrop.movement_SetOriginalLocalPosition();
+        }
+    }
+
+    private static void layout_MoveTo(cGUIButton b, float x, float y)
+    {
+        b.transform.localPosition = new System.Numerics.Vector2(x, y);
+        b.movement_SetOriginalLocalPosition();
     }
 
     public override void onActivated() => sync();
@@ -171,7 +223,8 @@ public class cWindow_Options : cWindow
             {
                 cAction yes = cCore.isInGame() ? new cAction(cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_REQUEST)
                     : cCore.isInMainMenu() ? new cAction(cActionManager.ACTION_SYSTEMBUTTON_EXITGAME) : null;
-                box.request_YESNO(clickInfoIn.mSourcePlayer, cGameSettings.LANGUAGE_GUI_MESSAGE_LEAVEGAME, b.mImage?.sprite, yes, null);
+                string question = cCore.isInGame() ? cGameSettings.LANGUAGE_GUI_MESSAGE_LEAVEGAME : cCore.isInMainMenu() ? cGameSettings.LANGUAGE_GUI_MESSAGE_CLOSEAPP : "";
+                box.request_YESNO(clickInfoIn.mSourcePlayer, question, b.mImage?.sprite, yes, null);
             }
             return true;
         }

@@ -121,6 +121,8 @@ public class cWindow_Shop : cWindow
             row.mText_Price.color = colour;
         }
         if (row.mImage_BuyImage != null) row.mImage_BuyImage.color = colour;
+        // A row without an offer has nothing to buy: no button.
+        row.mBuyButton?.setActive(item?.mItemData != null);
         if (row.mImage_Coin != null)
         {
             row.mImage_Coin.color = colour;

@@ -196,8 +196,8 @@ public class cWindow_SmartBox : cWindow
             {
                 var p = slot.getScreenPosition();
                 setTargetPosition(p.X, p.Y);
-                if (slot.mLinkedItem != mCurrentlyLinked_Item || !mIsActive)
-                    setFromItem(slot.mLinkedItem, w is cWindow_Inventory, w is cWindow_Equipment, w is cWindow_Shop);
+                // Filled again every frame: a stack used or merged while pointed at shows its new count.
+                setFromItem(slot.mLinkedItem, w is cWindow_Inventory, w is cWindow_Equipment, w is cWindow_Shop);
                 return;
             }
             if (mIsActive) setActive(false, true);
