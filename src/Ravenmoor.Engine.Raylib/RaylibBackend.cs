@@ -192,7 +192,8 @@ void main()
     private void DrawFrame(DrawList frame, bool lightMap)
     {
         var lighting = frame.Lighting;
-        RL.Raylib.ClearBackground(ToRl(frame.ClearColor, 1f));
+        // Under a world that paints every pixel opaque the clear colour would never show.
+        if (!frame.ScreenCovered) RL.Raylib.ClearBackground(ToRl(frame.ClearColor, 1f));
         BeginBlendOver();
         Draw(frame.World);
         if (lighting.Active)
@@ -297,6 +298,7 @@ void main()
         for (int i = 0; i < buf.Count; i++)
         {
             ref var c = ref items[i];
+            if (c.Hidden) continue;
             if (!c.Color.Equals(lastColor)) { lastColor = c.Color; col = ToRl(lastColor, lastColor.a); }
             switch (c.Kind)
             {

@@ -30,6 +30,7 @@ public sealed class SpriteRenderer : SortedRenderer
     internal int mDrawView;
     internal long mDrawKey;
     internal int mDrawOrder;
+    internal int mDrawPixels;
     internal Sprite mDrawSprite;
     internal Color mDrawColor;
     internal bool mDrawFlipX, mDrawFlipY;
