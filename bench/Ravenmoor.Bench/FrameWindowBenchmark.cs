@@ -15,7 +15,9 @@ namespace Ravenmoor.Bench;
 /// where a new game starts, its darkness and torches, walking to and fro). Reports the process's
 /// CPU milliseconds (every thread: the software renderer draws on several) per presented frame,
 /// and the frame rate reached. Each scene runs in a process of its own, so every scene starts
-/// from a fresh game; "frame-window SCENE SECONDS [SHOT.png]" runs one in this process.
+/// from a fresh game; "frame-window SCENE SECONDS" runs one in this process, and with a picture
+/// file after it the scene stands still on a fixed clock for 240 frames and its last frame is
+/// written there (to compare builds pixel by pixel) with its counts of world commands.
 /// </summary>
 internal static class FrameWindowBenchmark
 {
@@ -100,26 +102,7 @@ internal static class FrameWindowBenchmark
                 for (int i = 0; i < 240; i++) Frame();
                 if (!backend.SaveScreenshot(shot)) Console.Error.WriteLine("the picture could not be written to " + shot);
                 var world = host.Renderer.LastFrame.World;
-                // Read by name, so this runs against builds without the occlusion pass too.
-                var hidden = typeof(Renderer).GetProperty("LastHiddenCount")?.GetValue(host.Renderer);
-                Console.WriteLine($"{scene}: {world.Count} world commands, {hidden ?? "(no count)"} hidden as covered");
-                if (Environment.GetEnvironmentVariable("I29A_DUMP") == "1")
-                {
-                    foreach (var (name, b) in new[] { ("world", world), ("ui", host.Renderer.LastFrame.Interface) })
-                    {
-                        double area = 0;
-                        for (int i = 0; i < b.Count; i++)
-                        {
-                            var c = b.Items[i];
-                            if (c.Hidden) continue;
-                            double a = Math.Abs(c.Dest.width * c.Dest.height);
-                            area += a;
-                            if (a > 20000) Console.WriteLine($"  {name} {c.Kind} {c.Owner?.gameObject.name} {c.Dest.width}x{c.Dest.height} col {c.Color.a:F2} tex {c.Texture?.name}");
-                        }
-                        Console.WriteLine($"  {name}: {b.Count} commands, {area / (1280 * 720):F2} screens");
-                    }
-                    Console.WriteLine($"  covered {typeof(DrawList).GetField("ScreenCovered")?.GetValue(host.Renderer.LastFrame)} lighting active {host.Renderer.LastFrame.Lighting.Active} lights {host.Renderer.LastFrame.Lighting.Lights.Count}");
-                }
+                Console.WriteLine($"{scene}: {world.Count} world commands, {host.Renderer.LastHiddenCount} hidden as covered");
                 return 0;
             }
 

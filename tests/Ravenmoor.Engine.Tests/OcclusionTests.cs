@@ -7,11 +7,12 @@ namespace Ravenmoor.Engine.Tests;
 /// <summary>
 /// What the occlusion pass leaves undrawn: world commands wholly under the opaque pixels of
 /// commands drawn after them, or wholly off screen. One world unit is 12 screen pixels and one
-/// texel one pixel; sprites are placed by their top-left corner.
+/// texel two pixels (so the small pictures are large enough to hide others); sprites are placed
+/// by their top-left corner, in texels from the screen's top-left corner.
 /// </summary>
 public class OcclusionTests
 {
-    private const float Ppu = 12f;
+    private const float Ppu = 12f, PixelsPerTexel = 2f;
 
     /// <summary>A texture of the given size, opaque except for the texels the test makes clear.</summary>
     private static Texture2D Picture(int w, int h, Func<int, int, bool> clear = null, FilterMode filter = FilterMode.Point)
@@ -26,11 +27,12 @@ public class OcclusionTests
 
     private static Sprite SpriteOf(Texture2D t) => new(t, new Rect(0, 0, t.width, t.height), new Vector2(0f, 1f), Ppu);
 
-    /// <summary>A sprite whose top-left corner lands on screen pixel (x, y) of a 1280 x 720 view.</summary>
+    /// <summary>A sprite whose top-left corner lands on screen pixel (x, y) × 2 of a 1280 x 720 view.</summary>
     private static SpriteRenderer At(Sprite s, float x, float y, int order)
     {
         var go = new GameObject("s" + order);
-        go.transform.position = new Vector2((x - 640f) / Ppu, (360f - y) / Ppu);
+        float k = Ppu * PixelsPerTexel;
+        go.transform.position = new Vector2((x * PixelsPerTexel - 640f) / k, (360f - y * PixelsPerTexel) / k);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = s;
         r.sortingOrder = order;
@@ -42,7 +44,7 @@ public class OcclusionTests
         var t = new TestHost(1280, 720);
         t.Load(_ =>
         {
-            new GameObject("cam").AddComponent<Camera>().orthographicSize = 360f / Ppu;
+            new GameObject("cam").AddComponent<Camera>().orthographicSize = 360f / (Ppu * PixelsPerTexel);
             build();
         });
         t.Frames(1);
@@ -126,16 +128,16 @@ public class OcclusionTests
     }
 
     [Fact]
-    public void OffScreenQuads_AreNotEmitted_WhileOnePixelOnScreenIs()
+    public void OffScreenQuads_AreNotEmitted_WhileOneColumnOnScreenIs()
     {
         var square = SpriteOf(Picture(12, 12));
         SpriteRenderer right = null, below = null, edge = null, turnedBack = null;
         using var t = Host(() =>
         {
-            right = At(square, 1280, 300, 0);      // starts at the right edge
-            below = At(square, 300, 720.5f, 0);
-            edge = At(square, -11, 300, 0);        // its last column on screen
-            turnedBack = At(square, 1282, 300, 0); // off screen, but turned about its corner a corner swings back on
+            right = At(square, 640, 150, 0);       // starts at the right edge
+            below = At(square, 150, 360.25f, 0);
+            edge = At(square, -11, 150, 0);        // its last column on screen
+            turnedBack = At(square, 641, 150, 0);  // off screen, but turned about its corner a corner swings back on
             turnedBack.transform.localRotation = -45f;
         });
         var owners = t.Host.Renderer.LastFrame.All().Select(c => c.Owner).ToList();
@@ -152,9 +154,9 @@ public class OcclusionTests
         using var t = Host(() =>
         {
             // Two opaque pictures that meet in the middle and cover the screen together.
-            var left = SpriteOf(Picture(640, 720));
+            var left = SpriteOf(Picture(320, 360));
             At(left, 0, 0, 0);
-            last = At(left, 640, 0, 1);
+            last = At(left, 320, 0, 1);
         });
         Assert.True(t.Host.Renderer.LastFrame.ScreenCovered);
         last.transform.position += new Vector2(1f / Ppu, 0f); // a column of the clear colour shows

@@ -52,6 +52,9 @@ public sealed class DrawBuffer
     private int mStale; // entries of an earlier frame past the count, still holding their references
     public int Count { get; private set; }
 
+    /// <summary>Commands of this frame whose opaque part is large enough to hide others (counted by the renderer).</summary>
+    internal int Occluders;
+
     public DrawCommand[] Items => mItems;
 
     /// <summary>A fresh command (all fields at their defaults) at the end.</summary>
@@ -79,6 +82,7 @@ public sealed class DrawBuffer
     {
         mStale = Math.Max(mStale, Count);
         Count = 0;
+        Occluders = 0;
     }
 
     /// <summary>Drops the references left past the count by a larger earlier frame, so their textures and owners can be collected.</summary>

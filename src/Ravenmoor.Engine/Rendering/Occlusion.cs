@@ -4,18 +4,23 @@ namespace Ravenmoor.Engine;
 /// The world's occlusion pass: walking the frame's world commands from the last drawn to the
 /// first, it hides every command whose bounds on screen are wholly covered by the opaque parts
 /// of commands drawn after it (one or several together, such as the black shadows over unseen
-/// tiles), or wholly outside the screen. Opaque parts are filed in a coarse grid of screen
-/// cells; a command's bounds have the candidates' rectangles cut out of them until nothing
-/// (covered) or something (shows) is left. A command whose leftovers split into too many pieces
-/// counts as showing, which only costs drawing it. The same test on the whole screen tells
-/// whether the clear colour can show at all.
+/// tiles), or wholly outside the screen. Opaque parts of at least <see cref="MinOccluderArea"/>
+/// pixels are filed in a coarse grid of screen cells, each cell listing them from the last
+/// drawn on; a command's bounds have the first <see cref="MaxCandidates"/> of its cells'
+/// rectangles cut out of them until nothing (covered) or something (shows) is left, so the pass
+/// costs a bounded amount per command however crowded the screen. A command that would need
+/// more, or whose leftovers split into too many pieces, counts as showing, which only costs
+/// drawing it. The same test on every cell of the screen tells whether the clear colour can
+/// show at all.
 /// </summary>
 internal sealed class Occlusion
 {
     private const int CellPixels = 64;
-    private const int MaxPieces = 48;
-    // The whole screen minus a grid of tiles leaves a ragged edge of many pieces on the way.
-    private const int MaxScreenPieces = 1024;
+    private const int MaxPieces = 16;
+    /// <summary>Opaque parts smaller than this (in screen pixels) rarely hide anything whole and are not filed.</summary>
+    public const float MinOccluderArea = 256f;
+    /// <summary>Occluders tried per command.</summary>
+    public const int MaxCandidates = 8;
 
     private struct Box
     {
@@ -24,7 +29,7 @@ internal sealed class Occlusion
     }
 
     private int mCols, mRows;
-    private int[] mHead = Array.Empty<int>();
+    private int[] mHead = Array.Empty<int>(), mTail = Array.Empty<int>();
     // Grid entries: the next entry of the same cell and the occluder it names.
     private int[] mNext = new int[512];
     private int[] mEntryOccluder = new int[512];
@@ -33,7 +38,7 @@ internal sealed class Occlusion
     private int[] mSeen = new int[256];
     private int mOccluderCount;
     private int mStamp;
-    private Box[] mPieces = new Box[MaxScreenPieces], mSpare = new Box[MaxScreenPieces];
+    private Box[] mPieces = new Box[MaxPieces], mSpare = new Box[MaxPieces];
 
     /// <summary>Commands hidden by the last pass (for the benchmark and tests).</summary>
     public int LastHidden { get; private set; }
@@ -41,9 +46,24 @@ internal sealed class Occlusion
     /// <summary>Hides what is covered; true when the opaque commands cover the whole screen.</summary>
     public bool Cull(DrawBuffer buf, int screenWidth, int screenHeight)
     {
+        // Nothing can hide anything: only what the last pass hid needs showing again.
+        if (buf.Occluders == 0)
+        {
+            if (LastHidden > 0)
+            {
+                var all = buf.Items;
+                for (int i = 0; i < buf.Count; i++) all[i].Hidden = false;
+                LastHidden = 0;
+            }
+            return false;
+        }
         mCols = Math.Max(1, (screenWidth + CellPixels - 1) / CellPixels);
         mRows = Math.Max(1, (screenHeight + CellPixels - 1) / CellPixels);
-        if (mHead.Length < mCols * mRows) mHead = new int[mCols * mRows];
+        if (mHead.Length < mCols * mRows)
+        {
+            mHead = new int[mCols * mRows];
+            mTail = new int[mCols * mRows];
+        }
         Array.Fill(mHead, -1, 0, mCols * mRows);
         mEntries = 0;
         mOccluderCount = 0;
@@ -56,20 +76,31 @@ internal sealed class Occlusion
             c.Hidden = false;
             if (!Bounds(in c, out var b)) continue;
             b = Clip(b, screen);
-            if (b.X1 <= b.X0 || b.Y1 <= b.Y0 || (mOccluderCount > 0 && Covered(b, MaxPieces)))
+            if (b.X1 <= b.X0 || b.Y1 <= b.Y0 || (mOccluderCount > 0 && Covered(b)))
             {
                 c.Hidden = true;
                 hidden++;
                 continue;
             }
-            if (c.Opaque.width > 0 && c.Opaque.height > 0)
+            if (c.Opaque.width * c.Opaque.height >= MinOccluderArea)
             {
                 var o = Clip(new Box(c.Opaque.x, c.Opaque.y, c.Opaque.x + c.Opaque.width, c.Opaque.y + c.Opaque.height), screen);
                 if (o.X1 > o.X0 && o.Y1 > o.Y0) AddOccluder(o);
             }
         }
         LastHidden = hidden;
-        return mOccluderCount > 0 && Covered(screen, MaxScreenPieces);
+        return mOccluderCount > 0 && CoversScreen(screenWidth, screenHeight);
+    }
+
+    private bool CoversScreen(int screenWidth, int screenHeight)
+    {
+        for (int cy = 0; cy < mRows; cy++)
+            for (int cx = 0; cx < mCols; cx++)
+            {
+                var cell = new Box(cx * CellPixels, cy * CellPixels, Math.Min(screenWidth, (cx + 1) * CellPixels), Math.Min(screenHeight, (cy + 1) * CellPixels));
+                if (!Covered(cell)) return false;
+            }
+        return true;
     }
 
     /// <summary>Where a command can paint; false for what is never drawn or has no known extent.</summary>
@@ -134,15 +165,18 @@ internal sealed class Occlusion
                     Array.Resize(ref mNext, mNext.Length * 2);
                     Array.Resize(ref mEntryOccluder, mNext.Length);
                 }
+                // Appended, so a cell lists the occluders drawn last (filed first) first.
                 int cell = cy * mCols + cx;
-                mNext[mEntries] = mHead[cell];
+                mNext[mEntries] = -1;
                 mEntryOccluder[mEntries] = id;
-                mHead[cell] = mEntries++;
+                if (mHead[cell] < 0) mHead[cell] = mEntries;
+                else mNext[mTail[cell]] = mEntries;
+                mTail[cell] = mEntries++;
             }
     }
 
     /// <summary>Whether the occluders filed so far cover the box entirely.</summary>
-    private bool Covered(in Box b, int maxPieces)
+    private bool Covered(in Box b)
     {
         if (++mStamp == int.MaxValue)
         {
@@ -150,7 +184,7 @@ internal sealed class Occlusion
             mStamp = 1;
         }
         mPieces[0] = b;
-        int pieces = 1;
+        int pieces = 1, tried = 0;
         CellRange(b, out int cx0, out int cy0, out int cx1, out int cy1);
         for (int cy = cy0; cy <= cy1; cy++)
             for (int cx = cx0; cx <= cx1; cx++)
@@ -159,15 +193,15 @@ internal sealed class Occlusion
                     int id = mEntryOccluder[e];
                     if (mSeen[id] == mStamp) continue;
                     mSeen[id] = mStamp;
-                    pieces = Subtract(pieces, mOccluders[id], maxPieces);
+                    pieces = Subtract(pieces, mOccluders[id]);
                     if (pieces == 0) return true;
-                    if (pieces < 0) return false;
+                    if (pieces < 0 || ++tried == MaxCandidates) return false;
                 }
         return false;
     }
 
     /// <summary>Cuts the occluder out of every piece; the pieces left, or -1 when they become too many.</summary>
-    private int Subtract(int count, in Box o, int maxPieces)
+    private int Subtract(int count, in Box o)
     {
         int n = 0;
         var from = mPieces;
@@ -177,12 +211,12 @@ internal sealed class Occlusion
             var p = from[i];
             if (o.X1 <= p.X0 || o.X0 >= p.X1 || o.Y1 <= p.Y0 || o.Y0 >= p.Y1)
             {
-                if (n == maxPieces) return -1;
+                if (n == MaxPieces) return -1;
                 to[n++] = p;
                 continue;
             }
             float my0 = MathF.Max(p.Y0, o.Y0), my1 = MathF.Min(p.Y1, o.Y1);
-            if (n + 4 > maxPieces) return -1;
+            if (n + 4 > MaxPieces) return -1;
             if (p.Y0 < o.Y0) to[n++] = new Box(p.X0, p.Y0, p.X1, o.Y0);
             if (o.Y1 < p.Y1) to[n++] = new Box(p.X0, o.Y1, p.X1, p.Y1);
             if (p.X0 < o.X0) to[n++] = new Box(p.X0, my0, o.X0, my1);

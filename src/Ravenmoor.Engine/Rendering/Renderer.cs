@@ -164,6 +164,7 @@ public sealed class Renderer
             && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(index, r))
         {
             r.mDrawFrame = frame;
+            if (r.mDrawOccludes) buf.Occluders++;
             return true;
         }
         r.mDrawFrame = -1;
@@ -188,6 +189,7 @@ public sealed class Renderer
         r.mDrawFlipY = r.flipY;
         r.mDrawColor = color;
         r.mDrawPixels = sprite.texture.PixelVersion;
+        r.mDrawOccludes = cmd.Opaque.width * cmd.Opaque.height >= Occlusion.MinOccluderArea;
         return true;
     }
 
@@ -240,6 +242,7 @@ public sealed class Renderer
                 float cx = fx ? src.width - core.x - core.width : core.x;
                 float cy = fy ? src.height - core.y - core.height : core.y;
                 cmd.Opaque = new Rect(left + cx * kx, top + cy * ky, core.width * kx, core.height * ky);
+                if (cmd.Opaque.width * cmd.Opaque.height >= Occlusion.MinOccluderArea) buf.Occluders++;
             }
         }
         return true;

@@ -31,6 +31,7 @@ public sealed class SpriteRenderer : SortedRenderer
     internal long mDrawKey;
     internal int mDrawOrder;
     internal int mDrawPixels;
+    internal bool mDrawOccludes;
     internal Sprite mDrawSprite;
     internal Color mDrawColor;
     internal bool mDrawFlipX, mDrawFlipY;
