@@ -183,4 +183,26 @@ public class OcclusionTests
         for (int i = 0; i < 40; i++) Assert.Equal(i % 2 == 0, CommandOf(t, tiles[i]).Hidden);
         Assert.Equal(20, t.Host.Renderer.LastHiddenCount);
     }
+
+    [Fact]
+    public void AfterACrowdThatHidNothing_ANewCoverHidesItsCommandWithinTheRetryFrames()
+    {
+        var tile = SpriteOf(Picture(12, 12));
+        var tiles = new List<SpriteRenderer>();
+        using var t = Host(() =>
+        {
+            for (int i = 0; i < Occlusion.RetryOccluders + 6; i++) tiles.Add(At(tile, 12 * (i % 50), 12 * (i / 50), 0));
+        });
+        Assert.Equal(0, t.Host.Renderer.LastHiddenCount);
+        var cover = At(tile, 0, 0, 10);
+        int frames = 0;
+        while (!CommandOf(t, tiles[0]).Hidden && frames < Occlusion.RetryFrames + 1)
+        {
+            t.Frames(1);
+            frames++;
+        }
+        Assert.True(CommandOf(t, tiles[0]).Hidden, "hidden after " + frames + " frames");
+        Assert.InRange(frames, 1, Occlusion.RetryFrames);
+        Assert.False(CommandOf(t, cover).Hidden);
+    }
 }

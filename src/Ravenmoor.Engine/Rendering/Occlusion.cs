@@ -11,7 +11,9 @@ namespace Ravenmoor.Engine;
 /// costs a bounded amount per command however crowded the screen. A command that would need
 /// more, or whose leftovers split into too many pieces, counts as showing, which only costs
 /// drawing it. The same test on every cell of the screen tells whether the clear colour can
-/// show at all.
+/// show at all. A crowd of occluders that hid nothing (pictures strewn over each other at
+/// random) is tried again only every <see cref="RetryFrames"/> frames; in between every
+/// command is simply drawn.
 /// </summary>
 internal sealed class Occlusion
 {
@@ -21,6 +23,9 @@ internal sealed class Occlusion
     public const float MinOccluderArea = 256f;
     /// <summary>Occluders tried per command.</summary>
     public const int MaxCandidates = 8;
+    /// <summary>With this many occluders and nothing hidden, the next passes are skipped until this many frames have gone.</summary>
+    public const int RetryOccluders = 64, RetryFrames = 16;
+    private int mSkipFrames;
 
     private struct Box
     {
@@ -47,8 +52,9 @@ internal sealed class Occlusion
     public bool Cull(DrawBuffer buf, int screenWidth, int screenHeight)
     {
         // Nothing can hide anything: only what the last pass hid needs showing again.
-        if (buf.Occluders == 0)
+        if (buf.Occluders == 0 || mSkipFrames > 0)
         {
+            if (mSkipFrames > 0) mSkipFrames--;
             if (LastHidden > 0)
             {
                 var all = buf.Items;
@@ -89,6 +95,7 @@ internal sealed class Occlusion
             }
         }
         LastHidden = hidden;
+        if (hidden == 0 && mOccluderCount >= RetryOccluders) mSkipFrames = RetryFrames - 1;
         return mOccluderCount > 0 && CoversScreen(screenWidth, screenHeight);
     }
 
