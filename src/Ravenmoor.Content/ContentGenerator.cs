@@ -1,3 +1,4 @@
+using Ravenmoor.Engine;
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.InteropServices;
@@ -191,10 +192,16 @@ public static class ContentGenerator
         return problem == null ? Result(true, null, count) : Result(false, problem, count);
     }
 
-    /// <summary>Drops what a killed or failed generation left beside the folder, when no other start is making content.</summary>
-    private static void RemoveLeftovers(string contentRoot)
+    /// <summary>
+    /// Drops what a killed or failed generation left beside the folder (folders, or files under
+    /// their names), when no other start is making content. A start whose content is fresh calls
+    /// it too; a folder that cannot be written is left as it is.
+    /// </summary>
+    public static void RemoveLeftovers(string contentRoot)
     {
-        if (!Directory.Exists(StagingPath(contentRoot)) && !Directory.Exists(OldPath(contentRoot)) && !LegacyStaging(contentRoot).Any()) return;
+        contentRoot = Path.GetFullPath(contentRoot);
+        if (SafeFile.KindOf(StagingPath(contentRoot)) == SafeFile.EntryKind.None && SafeFile.KindOf(OldPath(contentRoot)) == SafeFile.EntryKind.None
+            && !LegacyStaging(contentRoot).Any()) return;
         FileStream gate;
         try { gate = TryLock(LockPath(contentRoot)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
@@ -218,17 +225,35 @@ public static class ContentGenerator
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
     }
 
-    private static void TryDelete(string folder)
+    /// <summary>Removes a leftover: a folder with all it holds, or whatever else stands under the name (a file, a link, never what a link leads to).</summary>
+    private static void TryDelete(string leftover)
     {
         try
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            switch (SafeFile.KindOf(leftover))
+            {
+                case SafeFile.EntryKind.None:
+                case SafeFile.EntryKind.Device:
+                    return;
+                case SafeFile.EntryKind.Folder:
+                    Directory.Delete(leftover, true);
+                    return;
+                default:
+                    File.Delete(leftover);
+                    return;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static FileStream TryLock(string path)
     {
+        if (SafeFile.KindOf(path) == SafeFile.EntryKind.Folder)
+        {
+            // Only the lock file belongs under this name: an empty folder there goes, any other is named.
+            try { Directory.Delete(path, false); }
+            catch (IOException) { throw new IOException("a folder stands where the content's lock file belongs: " + path + " (remove it)"); }
+        }
         try
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
@@ -236,6 +261,10 @@ public static class ContentGenerator
         catch (IOException) when (File.Exists(path))
         {
             return null; // held by another start
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException("the content's lock file " + path + " cannot be made: " + e.Message, e);
         }
     }
 

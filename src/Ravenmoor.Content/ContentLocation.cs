@@ -64,7 +64,7 @@ public static class ContentLocation
             var cache = ContentGenerator.Check(cacheRoot);
             if (cache.Fresh) return new ContentPlan(cacheRoot, false, null, cache);
             if (!canWrite(Path.GetDirectoryName(installRoot)!))
-                return new ContentPlan(cacheRoot, true, "the program's folder cannot be written; the content goes to " + cacheRoot, cache);
+                return new ContentPlan(cacheRoot, true, "the program's folder cannot be written (" + install.Problem + " there); the content goes to " + cacheRoot, cache);
         }
         return new ContentPlan(installRoot, true, install.Problem, install);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content;
 
@@ -94,6 +95,11 @@ public static class ContentManifest
             if (!info.Exists) return "the generated file " + path + " is missing";
             if (info.Length != size) return "the generated file " + path + " is damaged (its size changed)";
             if (info.LastWriteTimeUtc.Ticks != time && ContentHash.OfFile(full) != hash) return "the generated file " + path + " is damaged (its bytes changed)";
+            // Whole and unchanged is not enough: the game must be able to open it (a file made
+            // unreadable would otherwise start the game with blank pictures).
+            if (SafeFile.TryOpenRead(full, out FileStream probe, out string why) != SafeFile.Outcome.Read)
+                return "the generated file " + path + " cannot be read (" + (why ?? "it is missing") + ")";
+            probe.Dispose();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -84,7 +84,7 @@ public sealed class CommandLine
         var overlay = new Option<string>("--content-overlay")
         {
             Description = Meaning("--content-overlay"),
-            CustomParser = r => ParseFolder(r, "--content-overlay needs a folder"),
+            CustomParser = ParseOverlay,
         };
         var enterGame = new Option<(float x, float y)>("--enter-game")
         {
@@ -194,6 +194,19 @@ public sealed class CommandLine
         if (string.IsNullOrWhiteSpace(v) || !TryFullPath(v, out _))
         {
             r.AddError(problem);
+            return null;
+        }
+        return v;
+    }
+
+    /// <summary>The overlay is only read: a folder that is not there is a mistake, not one to make.</summary>
+    private static string ParseOverlay(ArgumentResult r)
+    {
+        string v = ParseFolder(r, "--content-overlay needs a folder");
+        if (v == null) return null;
+        if (!Directory.Exists(v))
+        {
+            r.AddError("--content-overlay: there is no folder " + Path.GetFullPath(v));
             return null;
         }
         return v;

@@ -15,16 +15,18 @@ public static class ContentStartup
     public static ContentPlan Plan() => ContentLocation.Choose(ContentLocation.InstallFolder, ContentLocation.UserCacheFolder());
 
     /// <summary>Makes the content when the plan says so. False (with the reason on standard error) when it cannot be made or the window was closed.</summary>
-    public static bool Prepare(ContentPlan plan, IEngineBackend backend)
+    public static bool Prepare(ContentPlan plan, IEngineBackend backend, Func<bool> stopRequested = null)
     {
         if (!plan.NeedsGeneration)
         {
+            // What a killed generation left beside fresh content goes too (nothing when the folder cannot be written).
+            ContentGenerator.RemoveLeftovers(plan.Root);
             Log.Info("Content: " + plan.Check.Files + " files checked in " + plan.Milliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
                 + " ms, up to date in " + plan.Root);
             return true;
         }
         Log.Info("Content: " + plan.Reason);
-        var screen = new ContentProgressScreen(backend);
+        var screen = new ContentProgressScreen(backend) { StopRequested = stopRequested };
         Exception failure = null;
         var worker = new Thread(() =>
         {
@@ -35,14 +37,14 @@ public static class ContentStartup
         worker.Start();
         if (!screen.ShowUntilDone(worker))
         {
-            // The window was closed: what is half made stays in the staging folder, which the next start removes.
-            Log.Info("Content: the window was closed before the content was made");
+            // The window was closed (or a stop signal came): what is half made stays in the staging folder, which the next start removes.
+            Log.Info("Content: the program was " + (stopRequested?.Invoke() == true ? "stopped" : "closed") + " before the content was made");
             return false;
         }
         if (failure != null)
         {
             // A folder that cannot be written, or a generated world that breaks one of its rules (named in the message).
-            Log.ToStandardError("Error: the game's content could not be generated in " + plan.Root + ": " + failure.Message);
+            Log.ToStandardError("Error: the game's content could not be generated in " + plan.Root + " (" + plan.Reason + "): " + failure.Message);
             Log.Info("Content: generation failed: " + failure);
             return false;
         }
@@ -62,6 +64,9 @@ public sealed class ContentProgressScreen
 
     public ContentProgressScreen(IEngineBackend backend) => mBackend = backend;
 
+    /// <summary>Asked while waiting: true ends the wait as closing the window does.</summary>
+    public Func<bool> StopRequested { get; init; }
+
     /// <summary>How far the generation got (0 to 1); only the highest value reported counts.</summary>
     public double Progress => BitConverter.Int64BitsToDouble(Interlocked.Read(ref mProgressBits));
 
@@ -77,7 +82,7 @@ public sealed class ContentProgressScreen
         } while (Interlocked.CompareExchange(ref mProgressBits, BitConverter.DoubleToInt64Bits(fraction), seen) != seen);
     }
 
-    /// <summary>Draws (or logs) the progress until the worker ends; false when the user closed the window first.</summary>
+    /// <summary>Draws (or logs) the progress until the worker ends; false when the user closed the window (or a stop was asked for) first.</summary>
     public bool ShowUntilDone(Thread worker)
     {
         bool headless = mBackend is HeadlessBackend;
@@ -85,6 +90,7 @@ public sealed class ContentProgressScreen
         while (!worker.Join(headless ? 100 : 0))
         {
             LogTenths();
+            if (StopRequested?.Invoke() == true) return false;
             if (headless) continue;
             if (mBackend.ShouldClose) return false;
             Build(mFrame, mBackend.ScreenWidth, mBackend.ScreenHeight, Progress, mBackend.Font);

@@ -25,6 +25,7 @@ public static class Program
         }
 
         InputScript script = cl.Script;
+        using var signals = new StopSignals();
 
         if (!cl.Headless && DisplayCheck.Problem() is string noDisplay)
             return NoWindow(noDisplay);
@@ -59,7 +60,16 @@ public static class Program
             Seed = cl.Seed,
             ContentOverlayRoot = cl.ContentOverlay,
         });
-        if (!ContentStartup.Prepare(content, backend)) return content.NeedsGeneration && backend.ShouldClose ? 0 : 1;
+        if (!ContentStartup.Prepare(content, backend, () => signals.Received))
+        {
+            if (signals.Received)
+            {
+                host.EndReason = signals.Reason;
+                return signals.ExitCode;
+            }
+            return content.NeedsGeneration && backend.ShouldClose ? 0 : 1;
+        }
+        signals.Attach(host);
         host.Input.Script = script;
         host.FrameLimit = cl.Frames;
         // A scripted or counted run advances a fixed sixtieth of a second per frame, so it repeats
@@ -78,6 +88,7 @@ public static class Program
             return 1;
         }
         host.Run();
+        if (signals.Received) return signals.ExitCode;
 
         if (cl.Screenshot != null)
         {

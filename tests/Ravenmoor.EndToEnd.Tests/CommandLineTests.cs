@@ -69,7 +69,24 @@ public sealed class CommandLineTests : IDisposable
         new object[] { new[] { "@args.txt" }, "@args.txt" },
         new object[] { new[] { "[diagram]", "--headless" }, "[diagram]" },
         new object[] { new[] { "--bogus" }, "--bogus" },
+        new object[] { new[] { "--content-overlay", "/no/such/overlay" }, "--content-overlay: there is no folder /no/such/overlay" },
     };
+
+    /// <summary>An input script that is no file is refused while parsing, at once and with the reason, never read without end.</summary>
+    [Theory]
+    [MemberData(nameof(Ravenmoor.Tests.Shared.NotAFile.Cases), MemberType = typeof(Ravenmoor.Tests.Shared.NotAFile))]
+    public void AnInputScriptThatIsNoFile_IsRefusedWithTheReason(string kind)
+    {
+        string path = Path.Combine(mFolder, "script-" + kind);
+        Ravenmoor.Tests.Shared.NotAFile.Make(kind, path);
+        CommandLine parsed = null;
+        string err = null;
+        Assert.True(Ravenmoor.Tests.Shared.NotAFile.EndsWithin(TimeSpan.FromSeconds(20), () => parsed = CommandLine.Parse(new[] { "--input", path }, out err)),
+            "reading a " + kind + " as the input script hung");
+        Assert.Null(parsed);
+        Assert.Contains("input script " + path, err);
+        Assert.Contains(Ravenmoor.Tests.Shared.NotAFile.ReasonFragment(kind), err);
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
@@ -101,11 +118,12 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void ParsesTheDevelopmentEntry()
     {
-        var c = CommandLine.Parse(new[] { "--enter-game", "30.5,21.5", "--walk", "3,-1.5", "--content-overlay", "o" }, out var err);
+        string overlay = Directory.CreateDirectory(Path.Combine(mFolder, "o")).FullName;
+        var c = CommandLine.Parse(new[] { "--enter-game", "30.5,21.5", "--walk", "3,-1.5", "--content-overlay", overlay }, out var err);
         Assert.Null(err);
         Assert.True(c.EnterGame);
         Assert.Equal((30.5f, 21.5f, 3f, -1.5f), (c.EnterGameTileX, c.EnterGameTileY, c.WalkX, c.WalkY));
-        Assert.Equal("o", c.ContentOverlay);
+        Assert.Equal(overlay, c.ContentOverlay);
         Assert.False(CommandLine.Parse(System.Array.Empty<string>(), out _).EnterGame);
     }
 

@@ -55,8 +55,12 @@ public class ContentStartTests
         Assert.Equal(100, steps[^1]);
         Assert.Contains("Content: making, 100% done", File.ReadAllText(Path.Combine(game.DataDir, "log.txt")));
 
+        // A staging folder a killed start left beside the fresh content goes at this start too.
+        string staging = Path.Combine(game.Folder, "install", "content.staging");
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(staging).FullName, "half.png"), "x");
         (code, output) = game.RunProgram(dll, env, false, "--headless", "--frames", "3", "--data-dir", game.DataDir);
         Assert.True(code == 0, output);
+        Assert.False(Directory.Exists(staging), "the leftover staging folder was kept");
         Assert.Contains("up to date in " + Path.Combine(game.Folder, "install", "content"), output);
         Assert.DoesNotContain("Content: making", output);
         Assert.False(Directory.Exists(Path.Combine(game.Folder, "cache")));

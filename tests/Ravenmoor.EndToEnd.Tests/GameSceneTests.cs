@@ -135,7 +135,12 @@ public class GameSceneTests
         float camX = ROOM_RIGHT + (640 - wallX) / (float)TILEPX;
         Assert.True(camX > ROOM_RIGHT + 3, "camera x " + camX);
         var view = new View(img, camX, START_Y + 0.5f);
-        Assert.True(view.BestMatch(atlas, "tGrass", (int)camX + 1, START_Y, 0, 12, 2, 10, toleranceX: true) >= 0.9f, "grass east of the room");
+        // Grass east of the room: the clouds drifting over the overworld shade some tiles, never all of these.
+        float grass = 0f;
+        for (int dy = -4; dy <= 4; dy++)
+            for (int dx = 1; dx <= 3; dx++)
+                grass = MathF.Max(grass, view.BestMatch(atlas, "tGrass", (int)camX + dx, START_Y + dy, 0, 12, 2, 10, toleranceX: true));
+        Assert.True(grass >= 0.9f, "grass east of the room: " + grass);
         var inside = img.Get(Math.Max(wallX - 90, 0), 360);
         Assert.True(inside.r < 20 && inside.g < 20 && inside.b < 20, "inside the room, behind its wall, is black: " + inside);
     }

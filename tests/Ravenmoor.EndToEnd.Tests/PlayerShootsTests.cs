@@ -16,8 +16,8 @@ public class PlayerShootsTests
         "150 mouse:x 640\n150 mouse:y 100\n200 mouse:0 1\n203 mouse:0 0\n" +
         "300 mouse:x 424\n300 mouse:y 403\n320 mouse:0 1\n323 mouse:0 0\n" +
         "400 mouse:x 640\n400 mouse:y 180\n420 mouse:0 1\n423 mouse:0 0\n" +
-        "# walk east for a second, then aim right of the character and shoot\n" +
-        "640 key:D 1\n700 key:D 0\n" +
+        "# walk east for a tenth of a second (half a tile), then aim right of the character and shoot\n" +
+        "640 key:D 1\n646 key:D 0\n" +
         "720 mouse:x 1000\n720 mouse:y 360\n730 mouse:0 1\n";
 
     private static RgbaImage Shoot(int frames, string name)
@@ -66,7 +66,7 @@ public class PlayerShootsTests
     {
         Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
         var before = Shoot(630, "before");
-        var after = Shoot(760, "after");
+        var after = Shoot(740, "after"); // a sixth of a second after the press: the bolt is a tile or two out
 
         // The character in the middle of the lit floor, before and after it walks.
         int hairBefore = Count(before, 605, 315, 680, 365, Hair), hair = Count(after, 605, 315, 680, 365, Hair);

@@ -12,7 +12,7 @@ namespace Ravenmoor.EndToEnd.Tests;
 public class PlayingWindowsTests
 {
     /// <summary>Title screen, the first card (slot 1), enter: a new game, or the game in slot 1's save file.</summary>
-    private const string IntoSlot1 =
+    internal const string IntoSlot1 =
         "150 mouse:x 640\n150 mouse:y 100\n200 mouse:0 1\n203 mouse:0 0\n" +
         "300 mouse:x 424\n300 mouse:y 403\n320 mouse:0 1\n323 mouse:0 0\n" +
         "400 mouse:x 640\n400 mouse:y 180\n420 mouse:0 1\n423 mouse:0 0\n";

@@ -49,15 +49,19 @@ public class StartUpConditionsTests
     }
 
     [Fact]
-    public void ALogFileThatCannotBeWritten_IsReportedOnceOnStandardError()
+    public void ALinkPlantedAsTheLog_IsReplacedByTheProgramsOwnLog()
     {
+        // The log never writes where a link points (a full device here, any file of the user's elsewhere);
+        // a log file that cannot be written is the engine's log tests' matter.
         using var game = new GameProcess();
         Directory.CreateDirectory(game.DataDir);
-        File.CreateSymbolicLink(Path.Combine(game.DataDir, "log.txt"), "/dev/full");
+        string log = Path.Combine(game.DataDir, "log.txt");
+        File.CreateSymbolicLink(log, "/dev/full");
         var (code, errors) = game.RunWithStdout(">/dev/null", "--headless", "--frames", "30", "--data-dir", game.DataDir);
         Assert.True(code == 0, "exit code " + code + ":\n" + errors);
-        int reports = errors.Split('\n').Count(l => l.Contains("log.txt cannot be written", StringComparison.Ordinal));
-        Assert.True(reports == 1, "reports of the log file: " + reports + "\n" + errors);
+        Assert.Null(new FileInfo(log).LinkTarget);
+        Assert.StartsWith("Run ended after 30 frames", File.ReadAllLines(log).Last(l => l.Length > 0), StringComparison.Ordinal);
+        Assert.DoesNotContain("log.txt cannot be written", errors);
     }
 
     [Fact]

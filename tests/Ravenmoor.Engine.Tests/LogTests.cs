@@ -54,4 +54,20 @@ public sealed class LogTests : IDisposable
         Assert.Equal("line 0\nline 1\nline 2\n", output.ToString().Replace("\r", ""));
         Assert.Null(Log.FilePath);
     }
+
+    [Fact]
+    public void ALinkPlantedAsTheLog_IsReplacedByTheLog_AndItsTargetUntouched()
+    {
+        Directory.CreateDirectory(mFolder);
+        var target = Path.Combine(mFolder, "elsewhere.txt");
+        File.WriteAllText(target, "precious");
+        var path = Path.Combine(mFolder, "log.txt");
+        File.CreateSymbolicLink(path, target);
+        Log.OpenFile(path);
+        Log.Info("a line");
+        Log.CloseFile();
+        Assert.Equal("precious", File.ReadAllText(target));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(new[] { "a line" }, File.ReadAllLines(path));
+    }
 }

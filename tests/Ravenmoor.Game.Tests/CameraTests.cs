@@ -36,6 +36,9 @@ public class CameraTests : IDisposable
 
     private static Vector2 CameraPosition => cCamera.mCameraObject.transform.position;
 
+    /// <summary>A tile's size in world units: positions below are written in tiles.</summary>
+    private static float T => cGameSettings.tileW();
+
     private static void Steps(int n)
     {
         for (int i = 0; i < n; i++) cCamera.physicsStep(STEP);
@@ -44,12 +47,14 @@ public class CameraTests : IDisposable
     [Fact]
     public void FollowTargetSet_SnapsToTheTarget_TakesItsMap_AndAsksThePresenterToSync()
     {
-        mTarget.transform.position = new Vector2(5f, -3.25f);
+        mTarget.transform.position = new Vector2(5f, -3.25f) * T;
         cCamera.followTarget_Set(mTarget, true);
 
-        Assert.Equal(new Vector2(5f, -3.25f), CameraPosition);
-        Assert.Equal(new Vector2(5f, -3.25f), cCamera.mCurrentTransformPosition_AsVector2);
-        Assert.Equal((5f, 3.25f, 2), (cCamera.mMapPosition.mX, cCamera.mMapPosition.mY, cCamera.mMapPosition.mMapIndex));
+        Assert.Equal(new Vector2(5f, -3.25f) * T, CameraPosition);
+        Assert.Equal(new Vector2(5f, -3.25f) * T, cCamera.mCurrentTransformPosition_AsVector2);
+        Assert.Equal(5f, cCamera.mMapPosition.mX, 4);
+        Assert.Equal(3.25f, cCamera.mMapPosition.mY, 4);
+        Assert.Equal(2, cCamera.mMapPosition.mMapIndex);
         Assert.True(cMapPresenter.mSync_Requested);
 
         // The next step runs the requested sync even though nothing moved, with the camera's tile.
@@ -77,23 +82,24 @@ public class CameraTests : IDisposable
     public void Follow_IsCriticallyDamped_ItNeverOvershoots_AndSettles()
     {
         cCamera.followTarget_Set(mTarget, true);
-        mTarget.transform.position = new Vector2(10f, -4f);
+        mTarget.transform.position = new Vector2(10f, -4f) * T;
 
         float last = 0f;
         for (int i = 1; i <= 50; i++)
         {
             Steps(1);
-            float x = CameraPosition.X;
-            Assert.True(x >= last && x <= 10f, "step " + i + ": " + x + " after " + last);
+            float x = CameraPosition.X / T;
+            Assert.True(x >= last && x <= 10.0001f, "step " + i + ": " + x + " after " + last);
             last = x;
             // The presenter's tile is the camera's: x in tiles, y downward.
-            Assert.Equal((int)x, cMapPresenter.mSync_LastSyncedCameraTileX);
+            Assert.Equal((int)cCamera.mMapPosition.mX, cMapPresenter.mSync_LastSyncedCameraTileX);
+            Assert.Equal(x, cCamera.mMapPosition.mX, 3);
             if (i == 7) Assert.InRange(x, 4f, 8f); // one dampening time (0.14 s) in: about 60% of the way
         }
-        Assert.InRange(CameraPosition.X, 9.95f, 10f);
-        Assert.InRange(CameraPosition.Y, -4f, -3.98f);
-        Assert.Equal(CameraPosition.X, cCamera.mMapPosition.mX, 4);
-        Assert.Equal(-CameraPosition.Y, cCamera.mMapPosition.mY, 4);
+        Assert.InRange(CameraPosition.X / T, 9.95f, 10.0001f);
+        Assert.InRange(CameraPosition.Y / T, -4.0001f, -3.98f);
+        Assert.Equal(CameraPosition.X / T, cCamera.mMapPosition.mX, 3);
+        Assert.Equal(-CameraPosition.Y / T, cCamera.mMapPosition.mY, 3);
     }
 
     [Fact]
@@ -143,7 +149,7 @@ public class CameraTests : IDisposable
     public void Shake_AlternatesOffsetAndRest_Decays_AndNeverMovesThePresentersTile()
     {
         // Just below a tile border: shown positions cross it, the presenter's tile never does.
-        mTarget.transform.position = new Vector2(4.5f, -3.04f);
+        mTarget.transform.position = new Vector2(4.5f, -3.04f) * T;
         cCamera.followTarget_Set(mTarget, true);
         Steps(1);
         int tileY = cMapPresenter.mSync_LastSyncedCameraTileY;
@@ -154,9 +160,10 @@ public class CameraTests : IDisposable
         float amplitude = MathF.Abs(cCamera.mPercChanger_CameraShake.mTarget);
         cCamera.mPercChanger_CameraShake.setTarget(amplitude);
         Steps(1);
-        Assert.Equal(-3.04f + amplitude, CameraPosition.Y, 4); // reached the target: shown with the offset
+        Assert.Equal(-3.04f * T + amplitude, CameraPosition.Y, 4); // reached the target: shown with the offset
+        Assert.InRange(amplitude / T, 0.7f, 0.8f);                  // a full shake is three quarters of a tile
         Steps(1);
-        Assert.Equal(-3.04f, CameraPosition.Y, 4);              // at the target: no offset, the target decays
+        Assert.Equal(-3.04f * T, CameraPosition.Y, 4);              // at the target: no offset, the target decays
         Assert.Equal(amplitude * 0.7f, cCamera.mPercChanger_CameraShake.mTarget, 5);
 
         // Switching shaking off stops new requests, not the running shake.
@@ -168,15 +175,15 @@ public class CameraTests : IDisposable
         while (cCamera.mShake_IsActive && steps++ < 2000)
         {
             Steps(1);
-            if (steps == 50) Assert.True(MathF.Abs(CameraPosition.Y + 3.04f) < 0.001f, "after a second the shake is too small to see");
-            crossed |= CameraPosition.Y > -3f;
+            if (steps == 50) Assert.True(MathF.Abs(CameraPosition.Y + 3.04f * T) < 0.001f * T, "after a second the shake is too small to see");
+            crossed |= CameraPosition.Y > -3f * T;
             Assert.Equal(tileY, cMapPresenter.mSync_LastSyncedCameraTileY);
             Assert.Equal(3.04f, cCamera.mMapPosition.mY, 4);
         }
         Assert.True(crossed, "the shown camera should have crossed the tile border while shaking");
         Assert.False(cCamera.mShake_IsActive);
         Assert.Equal(0f, cCamera.mPercChanger_CameraShake.mCurrent);
-        Assert.Equal(-3.04f, CameraPosition.Y, 4);
+        Assert.Equal(-3.04f * T, CameraPosition.Y, 4);
     }
 
     [Fact]

@@ -60,6 +60,23 @@ public class CombatTests
     }
 
     [Fact]
+    public void AShot_MeetsThePlayersBody_NotItsWiderInteractionTrigger()
+    {
+        using var w = new ActorWorld();
+        w.OpenField();
+        var player = w.Player(50.5f, 50.5f);
+        var shooter = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_INACTIVE), 54.5f, 50.5f);
+        var p = Launch(DBProjectile.mDefaultProjectileData_EnemyGeneric, shooter, false, 52f, 50.5f);
+        float hp = player.mStatHP;
+        p.processContact(player.transform.Find(cPlayerData.CHILDNAME_INTERACTION).gameObject.GetComponent<Collider2D>());
+        Assert.True(p.mIsActive);
+        Assert.Equal(hp, player.mStatHP);
+        p.processContact(player.GetComponent<Collider2D>());
+        Assert.False(p.mIsActive);
+        Assert.True(player.mStatHP < hp);
+    }
+
+    [Fact]
     public void RefusedHitPaysNoExperienceGaugeOrRetarget()
     {
         using var w = new ActorWorld();
@@ -182,11 +199,20 @@ public class CombatTests
         using var w = new ActorWorld();
         w.OpenField();
         int edge = cMapPosition.mScope_TilesOnShowMidpointX;
-        var p = Launch(DBProjectile.mDefaultProjectileData_EnemyGeneric, null, false, 50.5f + edge + 0.40f, 50.5f);
-        w.Steps(1);
-        Assert.True(p.mIsActive);
-        w.Steps(3);
+        var p = Launch(DBProjectile.mDefaultProjectileData_EnemyGeneric, null, false, 50.5f + edge - 1f, 50.5f);
+        // Active exactly while its tile lies in the window around the camera's tile (50).
+        int steps = 0;
+        float lastX = p.mMapPosition.mX;
+        while (p.mIsActive && steps++ < 100)
+        {
+            lastX = p.mMapPosition.mX;
+            w.Steps(1);
+            if (p.mIsActive) Assert.True((int)p.mMapPosition.mX <= 50 + edge, "still flying at " + p.mMapPosition.mX);
+        }
         Assert.False(p.mIsActive);
+        Assert.InRange(steps, 2, 20);
+        Assert.True((int)lastX <= 50 + edge);
+        Assert.True(p.mLifespan > 3f); // the scope ended it, not its lifetime
         Assert.True(p.mLifespan > 3f);
     }
 }

@@ -248,3 +248,71 @@ public class ContentFolderTests : IDisposable
         try { Directory.Delete(mFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>What stands in the way of the content's own names, and content the game cannot open.</summary>
+public sealed class ContentInTheWayTests : IDisposable
+{
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "ravenmoor-content-tests", Guid.NewGuid().ToString("N"));
+    private readonly SmallProducer mProducer = new();
+    private string Content => Path.Combine(mFolder, "content");
+
+    public ContentInTheWayTests() => Directory.CreateDirectory(mFolder);
+
+    private bool Make() => ContentGenerator.EnsureUpToDate(Content, null, null, new IContentProducer[] { mProducer });
+
+    [Theory]
+    [InlineData("content.staging")]
+    [InlineData("content.old")]
+    public void AFileUnderALeftoversName_IsRemovedLikeTheFolder(string name)
+    {
+        File.WriteAllText(Path.Combine(mFolder, name), "in the way");
+        Assert.True(Make());
+        Assert.True(ContentGenerator.Check(Content).Fresh);
+        Assert.False(File.Exists(Path.Combine(mFolder, name)));
+
+        // And beside fresh content, at a start that has nothing to make.
+        File.WriteAllText(Path.Combine(mFolder, name), "in the way");
+        ContentGenerator.RemoveLeftovers(Content);
+        Assert.False(File.Exists(Path.Combine(mFolder, name)));
+        Assert.Equal(1, mProducer.Runs);
+    }
+
+    [Fact]
+    public void AFolderUnderTheLocksName_IsNamed_OrRemovedWhenEmpty()
+    {
+        string lockPath = Content + ".lock";
+        Directory.CreateDirectory(lockPath);
+        File.WriteAllText(Path.Combine(lockPath, "x"), "x");
+        var e = Assert.Throws<IOException>(() => Make());
+        Assert.Contains("a folder stands where the content's lock file belongs: " + lockPath, e.Message, StringComparison.Ordinal);
+
+        File.Delete(Path.Combine(lockPath, "x"));
+        Assert.True(Make());
+        Assert.False(Directory.Exists(lockPath));
+    }
+
+    [SkippableFact]
+    public void AGeneratedFileTheGameCannotOpen_MakesTheContentStale_AndIsMadeAgain()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter");
+        Assert.True(Make());
+        string picture = Path.Combine(Content, "Pictures", "a.png");
+        var time = File.GetLastWriteTimeUtc(picture);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(picture, UnixFileMode.None);
+        File.SetLastWriteTimeUtc(picture, time);
+
+        ContentCheck check = default;
+        Ravenmoor.Tests.Shared.NotAFile.AsOrdinaryReader(() => check = ContentGenerator.Check(Content));
+        Assert.False(check.Fresh);
+        Assert.StartsWith("the generated file Pictures/a.png cannot be read (permission", check.Problem, StringComparison.Ordinal);
+
+        Ravenmoor.Tests.Shared.NotAFile.AsOrdinaryReader(() => Assert.True(Make()));
+        Assert.Equal(2, mProducer.Runs);
+        Ravenmoor.Tests.Shared.NotAFile.AsOrdinaryReader(() => Assert.True(ContentGenerator.Check(Content).Fresh));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(mFolder, true); } catch (IOException) { }
+    }
+}

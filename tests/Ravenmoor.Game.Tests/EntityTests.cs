@@ -197,6 +197,45 @@ public class EntityTests
     }
 
     [Fact]
+    public void ASkeletalDeathEventReleasesAnEnemyButNotAPlayer_AndOtherNamesChangeNothing()
+    {
+        using var w = new ActorWorld();
+        w.OpenField();
+        var e = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_INACTIVE), 50.5f, 50.5f);
+        var player = w.Player(51.5f, 50.5f);
+        var other = new AnimationEvent(0f, "somethingElse", 0, 0f, null);
+        e.anim_HandleEvent(null, other);
+        Assert.True(e.mIsActive);
+        var death = new AnimationEvent(0f, cEntity.ANIMEVENT_DEATHFINISHED, 0, 0f, null);
+        e.anim_HandleEvent(null, death);
+        Assert.False(e.mIsActive);
+        player.anim_HandleEvent(null, death);
+        Assert.True(player.mIsActive);
+    }
+
+    [Fact]
+    public void ASceneChangeMakesThePlayersInteractionTriggerForgetItsObject()
+    {
+        using var w = new ActorWorld();
+        cWorldTemplates.register(w.Test.Host); // the interaction bubble
+        w.OpenField();
+        var player = w.Player(50.5f, 50.5f);
+        var trigger = player.mPlayerData.mInteractionManager;
+        var chest = new GameObject("object").AddComponent<cMapObject>();
+        chest.mMapObjectData = new cMapObjectData { mBaseType = DBMapObject.BASETYPE_SPAWN, mIsInteractive = true };
+        chest.mIsActive = true;
+        trigger.interaction_RequestSync(chest);
+        Assert.Same(chest, trigger.mCurrentInteraction_MapObject);
+        Assert.True(trigger.mapInteractionBubble_IsShown());
+
+        player.sceneChange_PrepareForSceneChange();
+        Assert.Null(trigger.mCurrentInteraction_MapObject);
+        Assert.False(trigger.mapInteractionBubble_IsShown());
+        player.sceneChange_ResyncFromSceneChange();
+        Assert.True(player.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void PredicatesAndSpeeds()
     {
         using var w = new ActorWorld();

@@ -37,7 +37,7 @@ public class GameSceneFlowTests : IDisposable
         Assert.Equal(cAppState_Game.SCENENAME, loop.Scene.Split('/')[^1]);
         Assert.True(cMapPresenter.mHasBeenInited);
         Assert.Equal((25, 15), (cMapPresenter.mTilesOnShowX, cMapPresenter.mTilesOnShowY));
-        Assert.Equal(1f, cGameSettings.ENGINE_TILEW);
+        Assert.Equal(0.12f, cGameSettings.ENGINE_TILEW, 6);
         Assert.Same(cDevEntry.mStandIn, cCamera.mFollowTarget);
         Assert.Same(DBTerrainRV.rGrass, cMapPresenter.mMapPresenterTile[12, 7].mCurrentLinkedTerrainData);
         Assert.NotNull(cMapPresenter.mMapPresenterTile[12, 7].mSpriteRenderer.sprite);
@@ -46,9 +46,11 @@ public class GameSceneFlowTests : IDisposable
         // presenter has followed tile by tile, now showing the wall column with its shadows.
         int startTile = cMapPresenter.mSync_LastSyncedCameraTileX;
         for (int i = 0; i < 120; i++) loop.Frame();
-        float walker = cDevEntry.mStandIn.transform.position.X, camera = cCamera.mCurrentTransformPosition_AsVector2.X;
+        float tile = cGameSettings.ENGINE_TILEW;
+        float walker = cDevEntry.mStandIn.transform.position.X / tile, camera = cCamera.mCurrentTransformPosition_AsVector2.X / tile;
         Assert.InRange(walker - camera, 0.05f, 1f);
-        Assert.Equal((int)camera, cMapPresenter.mSync_LastSyncedCameraTileX);
+        Assert.Equal((int)cCamera.mMapPosition.mX, cMapPresenter.mSync_LastSyncedCameraTileX);
+        Assert.Equal(camera, cCamera.mMapPosition.mX, 3);
         Assert.True(cMapPresenter.mSync_LastSyncedCameraTileX >= startTile + 4, "the presenter should have followed the camera east");
         Assert.Equal(15, cMapPresenterWallShadow.mPool.countShown());
         // Behind the wall (east of x = 40) the tiles are black.

@@ -40,13 +40,16 @@ public class MapPositionTests : IDisposable
     }
 
     [Fact]
-    public void BeforeTheTileIsMeasured_ATileCountsAsOneUnit_NotAsZero()
+    public void BeforeTheTileIsMeasured_ATileCountsAsItsDesignedSize_NotAsZero()
     {
         cGameSettings.ENGINE_TILEW = 0f;
         cGameSettings.ENGINE_TILEH = 0f;
-        var p = new cMapPosition(new Vector2(3f, -4f), 0);
-        Assert.Equal((3f, 4f), (p.mX, p.mY));
-        Assert.Equal(new Vector2(3f, -4f), p.getEnginePosition());
+        var p = new cMapPosition(new Vector2(0.36f, -0.48f), 0);
+        Assert.Equal(3f, p.mX, 4);
+        Assert.Equal(4f, p.mY, 4);
+        var back = p.getEnginePosition();
+        Assert.Equal(0.36f, back.X, 5);
+        Assert.Equal(-0.48f, back.Y, 5);
     }
 
     [Fact]

@@ -45,17 +45,19 @@ public class MapPresenterTests : IDisposable
         cUtil.setEngineCameraWH(16f, 12f);
         cMapPresenter.init();
 
+        // The tile picture is 12 pixels at 100 pixels per unit; a designed pixel is a twelfth of it.
         Assert.True(cMapPresenter.mHasBeenInited);
-        Assert.Equal(1f, cGameSettings.ENGINE_TILEW);
-        Assert.Equal(1f, cGameSettings.ENGINE_TILEH);
-        Assert.Equal(1f / 12f, cGameSettings.ENGINE_PIXELW, 6);
+        Assert.Equal(0.12f, cGameSettings.ENGINE_TILEW, 6);
+        Assert.Equal(0.12f, cGameSettings.ENGINE_TILEH, 6);
+        Assert.Equal(0.01f, cGameSettings.ENGINE_PIXELW, 6);
+        Assert.Equal(0.06f, cGameSettings.ENGINE_TILEWHALF, 6);
         Assert.Equal((19, 15, 9, 7), (cMapPresenter.mTilesOnShowX, cMapPresenter.mTilesOnShowY, cMapPresenter.mTilesOnShowMidpointX, cMapPresenter.mTilesOnShowMidpointY));
         Assert.Equal((9, 7), (cMapPosition.mScope_TilesOnShowMidpointX, cMapPosition.mScope_TilesOnShowMidpointY));
         Assert.Equal(19 * 15, cMapPresenter.mTransform_Terrain.childCount);
-        Assert.Equal(new Vector2(-9f, 7f), Tile(0, 0).transform.localPosition);
-        Assert.Equal(new Vector2(9f, -7f), Tile(18, 14).transform.localPosition);
-        Assert.Equal(9f, cGameSettings.AUDIO_MAXHEARINGDISTANCE_ENGINEUNITS);
-        Assert.Equal(7f * 0.6f, cGameSettings.AUDIO_MAXHEARINGDISTANCE_ENGINEUNITS_AMBIENCE, 5);
+        Assert.Equal(new Vector2(-9f, 7f) * 0.12f, Tile(0, 0).transform.localPosition);
+        Assert.Equal(new Vector2(9f, -7f) * 0.12f, Tile(18, 14).transform.localPosition);
+        Assert.Equal(9f * 0.12f, cGameSettings.AUDIO_MAXHEARINGDISTANCE_ENGINEUNITS, 5);
+        Assert.Equal(7f * 0.12f * 0.6f, cGameSettings.AUDIO_MAXHEARINGDISTANCE_ENGINEUNITS_AMBIENCE, 5);
 
         // Once per run: a second call builds nothing more.
         cMapPresenter.init();
@@ -63,14 +65,15 @@ public class MapPresenterTests : IDisposable
     }
 
     [Fact]
-    public void WithoutATilePicture_TilesAreOneUnit_AndTheLogSaysSo()
+    public void WithoutATilePicture_TilesTakeTheirDesignedSize_AndTheLogSaysSo()
     {
         cGameSettings.mSpriteAtlas_GameTerrain = null;
         cMapPresenterTemplates.register(mView.Test.Host);
         cUtil.setEngineCameraWH(16f, 9f);
         cMapPresenter.init();
         Assert.True(cMapPresenter.mHasBeenInited);
-        Assert.Equal(1f, cGameSettings.ENGINE_TILEW);
+        Assert.Equal(0.12f, cGameSettings.ENGINE_TILEW, 6);
+        Assert.Equal(0.12f, cGameSettings.ENGINE_TILEH, 6);
         Assert.True(mView.Log.Contains("cMapPresenter.init - the map tile template has no picture bounds"));
     }
 
@@ -81,15 +84,16 @@ public class MapPresenterTests : IDisposable
         WorldView.SetTiles(0, 0, "~##########", "L..........", "L..........", "L..........", "L..........");
         SyncAt(0, 0);
 
-        Assert.Equal(new Vector2(0.5f, -0.5f), cMapPresenter.mTransform_Terrain.position);
+        float t = cGameSettings.ENGINE_TILEW;
+        Assert.Equal(new Vector2(0.5f, -0.5f) * t, cMapPresenter.mTransform_Terrain.position);
         Assert.Same(DBTerrainRV.rWater, Tile(0, 0).mCurrentLinkedTerrainData);   // map (-12, -7) shows (0, 0)
         Assert.Same(DBTerrainRV.rWater, Tile(12, 7).mCurrentLinkedTerrainData);  // the camera's own tile
         Assert.Same(DBTerrainRV.rLava, Tile(5, 10).mCurrentLinkedTerrainData);   // (-7, 3) shows column 0
         Assert.Same(DBTerrainRV.rWall_Brick_Grey, Tile(20, 2).mCurrentLinkedTerrainData); // (8, -5) shows row 0
         Assert.Same(DBTerrainRV.rGrass, Tile(14, 9).mCurrentLinkedTerrainData);  // (2, 2)
         // Each window tile stands on the map tile it shows: (0, 0) at the camera tile's centre.
-        Assert.Equal(new Vector2(0.5f, -0.5f), Tile(12, 7).transform.position);
-        Assert.Equal(new Vector2(2.5f, -2.5f), Tile(14, 9).transform.position);
+        Assert.Equal(new Vector2(0.5f, -0.5f) * t, Tile(12, 7).transform.position);
+        Assert.Equal(new Vector2(2.5f, -2.5f) * t, Tile(14, 9).transform.position);
         // A copied wall sorts by the row it is drawn at, not the row it copies.
         Assert.Equal((int)((-5 + 0.4f) * 100), Tile(20, 2).mSpriteRenderer.sortingOrder);
     }

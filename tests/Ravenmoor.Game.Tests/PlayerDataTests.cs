@@ -62,6 +62,41 @@ public class PlayerDataTests
     }
 
     [Fact]
+    public void AUniqueEntryAddsItsOwnBuffsAfterThoseOfItsKind()
+    {
+        using var w = new ActorWorld();
+        w.OpenField();
+        var p = w.Player(50.5f, 50.5f);
+        var ring = new cItemData();
+        ring.itemBuff_SetArraySize(1);
+        var kind = ring.itemBuff_CreateNew();
+        kind.mType = cBuff.TYPE_ATTACK;
+        kind.mAmount = 3f;
+        var plain = Equip(p, ring, 1);
+        var unique = Equip(p, ring, 2);
+        unique.mUnique_Buffs = new[]
+        {
+            new cBuff { mType = cBuff.TYPE_ATTACK, mAmount = 4f },
+            new cBuff { mType = cBuff.TYPE_DEFENCE, mAmount = 2.5f },
+            new cBuff { mType = cBuff.TYPE_HPMULT, mAmount = 0.25f },
+            null,
+        };
+        p.mPlayerData.recalcAsPlayer();
+        var d = p.mPlayerData;
+        Assert.Equal(3f + 3f + 4f, d.mEquipBuffTotal_Attack, 4);
+        Assert.Equal(2.5f, d.mEquipBuffTotal_Defence, 4);
+        Assert.Equal(1.25f, d.mEquipBuffTotal_HPMult, 4);
+
+        // An entry without a record adds nothing, not even its own buffs.
+        unique.mItemData = null;
+        plain.mUnique_Buffs = new[] { new cBuff { mType = cBuff.TYPE_MOVEMENT, mAmount = 0.1f } };
+        d.recalcAsPlayer();
+        Assert.Equal(3f, d.mEquipBuffTotal_Attack, 4);
+        Assert.Equal(0f, d.mEquipBuffTotal_Defence, 4);
+        Assert.Equal(1.1f, d.mEquipBuffTotal_MovementSpeed, 4);
+    }
+
+    [Fact]
     public void ItemCooldownRunsOutInPlayerTimeAndItemsAboveTheMarkAreNeverLookedAt()
     {
         using var w = new ActorWorld();

@@ -388,7 +388,8 @@ public class SaveFileTests
         var before = f.Snapshot();
 
         Assert.False(f.LoadFully(0));
-        Assert.Contains("Load game failed! Exception: " + reason, f.Log.Lines);
+        // The reason, then the slot and its file.
+        Assert.Contains("Load game failed! Exception: " + reason + " (slot 0, path=" + f.SavePath(0) + ")", f.Log.Lines);
         Assert.False(cGameSaveManager.saveCurrentGame(true));
         cGameSaveManager.autoSave_Request(false);
         cGameSaveManager.autoSave_Update(0.1f);

@@ -234,9 +234,36 @@ public class SaveSlotMenuTests
         rig.RunUntilState(CHOOSE);
         Assert.Equal(cASyncManager.STATE_MAINMENU_CHOSENGAME_CREATINGNEW_ERROR, cASyncManager.mCurrentState);
         Assert.Equal(cGameSaveData.VALIDSTATE_INVALID, cGameSaveManager.mGameSaveData[3].mValidState);
+        // The player is told, in plain words, instead of being left at a card that stays empty.
+        Assert.True(rig.Box.mIsActive);
+        Assert.Equal(cWindow_Message.TYPE_OK, rig.Box.mDisplayType);
+        Assert.StartsWith(cGameSaveManager.MESSAGE_NEWGAMEFAILED + "the save folder cannot be made", rig.Box.mText_Context.text, StringComparison.Ordinal);
+        rig.Click(rig.Box.mButton_OK);
+        Assert.False(rig.Box.mIsActive);
         rig.Frames(40);
         Assert.False(rig.Menu.mButton_GaveSaveSlot[3].mText_Time.gameObject.activeSelf);
         Assert.True(rig.Menu.mButton_GaveSaveSlot[3].mClickEnabled, "the slots can be chosen again");
+    }
+
+    /// <summary>Something under a slot's file name that is no save (a folder, a link to nothing) shows damaged, never empty, and yes to the question moves it aside for a new game.</summary>
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling-link")]
+    public void ASlotThatIsNoFile_ShowsDamaged_AndYesMovesItAsideForANewGame(string kind)
+    {
+        using var rig = new MenuRig(data => Ravenmoor.Tests.Shared.NotAFile.Make(kind, MenuRig.SaveFile(data, 2)));
+        rig.PressStart();
+        var card = rig.Menu.mButton_GaveSaveSlot[2];
+        Assert.Equal(cGameSettings.LANGUAGE_GUI_CORRUPTDATA_GAMESAVESLOTMESSAGE, card.mText_Time.text);
+        Assert.True(card.mText_Time.gameObject.activeSelf);
+        rig.Click(card);
+        Assert.Equal(cGameSettings.LANGUAGE_GUI_CORRUPTDATA_REQUESTDELETE, rig.Box.mText_Context.text);
+        rig.Click(rig.Box.mButton_Yes);
+        rig.RunUntilState(ENTER);
+        Assert.Equal("Lv.0", card.mText_Level.text);
+        Assert.Null(new FileInfo(rig.SaveFile(2)).LinkTarget);
+        Assert.StartsWith("\uFEFF4", File.ReadAllText(rig.SaveFile(2), new UTF8Encoding(false)));
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(rig.SaveFile(2))!, "game_2_DEL_*.txt"));
     }
 
     [Fact]

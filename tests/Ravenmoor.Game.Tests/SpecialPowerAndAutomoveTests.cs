@@ -140,7 +140,7 @@ public class AutomoveTests
         w.Room(48, 50, 49, 50, "..#..");
         var e = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_INACTIVE), 48.5f, 50.5f);
         var walk = e.automove_Get(true);
-        walk.set(cEntityExtension_Automove.TYPE_WALKTO, new Vector3(52.5f, -50.5f, 0f), 1f, cEntityExtension_Automove.TIMEOUT_WALK_5s, null);
+        walk.set(cEntityExtension_Automove.TYPE_WALKTO, new Vector3(cMapPosition.convertMapPositionToEnginePosition(52.5f, 50.5f), 0f), 1f, cEntityExtension_Automove.TIMEOUT_WALK_5s, null);
         int steps = 0;
         while (e.mExtension_Automove != null && steps < 1000)
         {
@@ -203,7 +203,7 @@ public class AutomoveTests
         w.OpenField();
         var p = w.Player(50.5f, 50.5f);
         var a = p.automove_Get(true);
-        a.set(cEntityExtension_Automove.TYPE_WALKTO, new Vector3(50.5f, -45.5f, 0f), 0.25f, 5f, null);
+        a.set(cEntityExtension_Automove.TYPE_WALKTO, new Vector3(cMapPosition.convertMapPositionToEnginePosition(50.5f, 45.5f), 0f), 0.25f, 5f, null);
         SeatInput.Move(p, 1f, 0f);
         SeatInput.Aim(p, 1f, 0f);
         w.Steps(20);

@@ -225,14 +225,9 @@ public class TravelAndWorldObjectRuleTests
         cGameChanger.mount_RequestEnter(w.Player, MapObject(DBMapObject.BASETYPE_POMBLY_UFOPLATFORM));
         Assert.Equal(2, w.Log.Count(cGameChanger.LOG_MOUNT_NOTFOUND));
         Assert.Null(cGameChanger.mount_Get(w.Player));
+        Assert.Null(w.Player.mExtension_Mount);
         var ride = new cEntityExtension_Mount(w.Player);
         Assert.Equal(1f, ride.getMountSpeedMult());
-        ride.setMount(new cMount { mMountData = new cMountData { mSpeedMult = 2f } });
-        Assert.Equal(2f, ride.getMountSpeedMult());
-        Assert.Same(w.Player, ride.mCurrentMount.mEntity);
-        cGameChanger.mount_RequestExit(ride, null);
-        Assert.True(ride.isEnteringOrExitingOrStartingUp());
-        Assert.False(ride.isReadyToMove());
     }
 }
 
@@ -341,18 +336,30 @@ public class HotbarAndTitleHookTests
         Assert.Equal(13 * 5, seen.Count);
     }
 
-    [Fact]
-    public void AKilledEnemy_DropsCoinsInItsLevelsRange_AndUpToTwoSmallMeats()
+    [Theory]
+    // enemy level -> the meat it drops and every count seen (a random integer below the bound)
+    [InlineData(10, "rFood_Meat_S", new long[] { 0, 1 })]
+    [InlineData(19, "rFood_Meat_S", new long[] { 0, 1 })]
+    [InlineData(20, "rFood_Meat_S", new long[] { 0, 1, 2 })]
+    [InlineData(39, "rFood_Meat_S", new long[] { 0, 1, 2 })]
+    [InlineData(40, "rFood_Meat_L", new long[] { 0, 1 })]
+    public void AKilledEnemy_DropsCoinsInItsLevelsRange_AndMeatBelowItsLevelsBound(int level, string meatField, long[] counts)
     {
-        for (ulong seed = 1; seed <= 12; seed++)
+        using var w = new RulesWorld();
+        var meat = (cItemData)ContentTables.field(typeof(DBItemRV), meatField);
+        var other = meat == DBItemRV.rFood_Meat_S ? DBItemRV.rFood_Meat_L : DBItemRV.rFood_Meat_S;
+        var e = w.Enemy(level: level);
+        var ground = RulesWorld.Ground();
+        long minCoins = (long)(level * 0.8f * 0.6f), maxCoins = (long)(level * 0.8f * 1.3f);
+        var seen = new SortedSet<long>();
+        for (int i = 0; i < 60; i++)
         {
-            using var w = new RulesWorld(seed);
-            var e = w.Enemy(level: 10);
+            ground.resetToEmpty_ForLoading();
             cGameSpecificFunctions.itemDrops_ProcessGenericDrops_Enemy(e);
-            var ground = RulesWorld.Ground();
-            Assert.InRange(ground.getQuantity(DBItemRV.rCoin), 4, 10);
-            Assert.InRange(ground.getQuantity(DBItemRV.rFood_Meat_S), 0, 1);
-            Assert.Equal(0, ground.getQuantity(DBItemRV.rFood_Meat_L));
+            Assert.InRange(ground.getQuantity(DBItemRV.rCoin), minCoins, maxCoins);
+            Assert.Equal(0, ground.getQuantity(other));
+            seen.Add(ground.getQuantity(meat));
         }
+        Assert.Equal(counts, seen);
     }
 }

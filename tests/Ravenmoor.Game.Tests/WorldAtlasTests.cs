@@ -173,7 +173,7 @@ public class WorldAtlasTests : IClassFixture<WorldAtlasFixture>
             Assert.Equal(s.Canvas.Height, int.Parse(p[4], CultureInfo.InvariantCulture));
             Assert.Equal(s.PivotX, float.Parse(p[5], CultureInfo.InvariantCulture), 5);
             Assert.Equal(s.PivotY, float.Parse(p[6], CultureInfo.InvariantCulture), 5);
-            Assert.Equal(12f, float.Parse(p[7], CultureInfo.InvariantCulture));
+            Assert.Equal(100f, float.Parse(p[7], CultureInfo.InvariantCulture)); // 12 pixels to a tile of 0.12 units
             for (int j = 0; j < s.Canvas.Height; j++)
                 for (int i = 0; i < s.Canvas.Width; i++)
                 {

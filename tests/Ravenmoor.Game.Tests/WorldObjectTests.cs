@@ -325,7 +325,7 @@ public class WorldObjectTests : IDisposable
         Assert.Equal(canInteract, m.mapInteractionBubble_IsShown());
         if (!canInteract) return;
         var bubble = m.mMapInteractionBubble.transform.position;
-        Assert.Equal(o.transform.position.Y + (cGameSettings.ENGINE_TILEH > 0f ? cGameSettings.ENGINE_TILEH : 1f), bubble.Y, 3);
+        Assert.Equal(o.transform.position.Y + cGameSettings.tileH(), bubble.Y, 4);
         m.interaction_RequestProcess();
         if (record == "rChest") Assert.True(DBTreasure.get(flag).mHasBeenClaimed || m.mBelongToEntity.mInventory == null);
         Assert.Equal(bubbleStays, m.mapInteractionBubble_IsShown());

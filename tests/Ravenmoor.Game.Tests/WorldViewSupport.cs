@@ -40,7 +40,7 @@ public sealed class WorldView : IDisposable
     private static SpriteAtlas atlas()
     {
         var a = TestAtlas.withFrames(DBTerrainRV.spriteKeys(), 4, new[] { cMapPresenterTemplates.SPRITE_WALLSHADOW, cMapPresenterTemplates.SPRITE_LOSSHADOW });
-        a.Add(new Sprite(new Texture2D(12, 12), new Rect(0, 0, 12, 12), new Vector2(0.5f, 0.5f), 12f, cMapPresenterTemplates.SPRITE_MAPTILE));
+        a.Add(new Sprite(new Texture2D(12, 12), new Rect(0, 0, 12, 12), new Vector2(0.5f, 0.5f), cGameSettings.MAPPING_ASSETPIXELSPERUNIT, cMapPresenterTemplates.SPRITE_MAPTILE));
         return a;
     }
 

@@ -4,7 +4,7 @@ namespace Ravenmoor.Content;
 
 /// <summary>
 /// The world atlas "SpriteAtlas/RV/terrain": the one atlas the game loads for its terrain,
-/// creatures, map objects, items and ambience, at the game's 12 pixels per tile.
+/// creatures, map objects, items and ambience: 12 pixels to a tile, 100 pixels to a world unit.
 /// </summary>
 public sealed class WorldAtlasContent : IContentProducer
 {
@@ -21,7 +21,7 @@ public sealed class WorldAtlasContent : IContentProducer
     {
         var atlas = new AtlasBuilder();
         foreach (var s in WorldArt.PaintAll(mNames))
-            atlas.Add(s.Name, s.Canvas, s.PivotX, s.PivotY, cGameSettings.MAPPING_TILEDESIGNEDW);
+            atlas.Add(s.Name, s.Canvas, s.PivotX, s.PivotY, cGameSettings.MAPPING_ASSETPIXELSPERUNIT);
         var folder = Path.Combine(contentRoot, Path.GetDirectoryName(cGameSettings.SPRITEATLAS_TERRAIN));
         atlas.Write(folder, AtlasName, 2048, tallestFirst: true);
     }

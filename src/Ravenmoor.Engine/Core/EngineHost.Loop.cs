@@ -33,6 +33,32 @@ public sealed partial class EngineHost
 
     internal void RequestQuit() => mQuitRequested = true;
 
+    private string mStopReason;
+
+    /// <summary>
+    /// Asks the loop, from any thread (a signal handler), to end the run in order before its next
+    /// frame, as closing the window does; the reason becomes the log's last line. The first request wins.
+    /// </summary>
+    public void RequestStop(string reason) => Interlocked.CompareExchange(ref mStopReason, reason ?? "the program was asked to stop", null);
+
+    /// <summary>Why a stop was asked for, or null.</summary>
+    public string StopReason => Volatile.Read(ref mStopReason);
+
+    /// <summary>
+    /// Raised once, on the loop's thread, when the run ends in order because the window was closed
+    /// or a stop was asked for (not at a frame limit or when the game quits itself): the game saves
+    /// what is in progress here. The argument is how the run ends.
+    /// </summary>
+    public event Action<string> Closing;
+
+    private bool EndInOrder(string reason)
+    {
+        EndReason = reason;
+        try { Closing?.Invoke(reason); }
+        catch (Exception e) { Log.Info("Closing the run failed: " + e); }
+        return true;
+    }
+
     /// <summary>Called after each frame has been drawn (the program takes screenshots here).</summary>
     public event Action FrameDrawn;
 
@@ -45,7 +71,8 @@ public sealed partial class EngineHost
         while (true)
         {
             if (mQuitRequested) { EndReason = "the game quit"; return; }
-            if (Backend.ShouldClose) { EndReason = "the window was closed"; return; }
+            if (StopReason is string stop && EndInOrder(stop)) return;
+            if (Backend.ShouldClose && EndInOrder("the window was closed")) return;
             float real = Backend.GetFrameTime();
             RunFrame(FixedFrameTime > 0f ? FixedFrameTime : real);
             if (FrameLimit > 0 && Time.frameCount >= FrameLimit)

@@ -66,7 +66,11 @@ public static class Log
         }
     }
 
-    /// <summary>Opens (truncating) the log file; failures are reported on standard error and ignored.</summary>
+    /// <summary>
+    /// Starts the log file afresh; failures are reported on standard error and ignored. The old log
+    /// (or a link planted under its name) is removed and a new file made, so the log never writes
+    /// where a link points.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (sLock)
@@ -75,7 +79,17 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                sFile = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                // A device named as the log (a test's full disk, say) is written as it is.
+                string reason = null;
+                var stream = SafeFile.KindOf(path) == SafeFile.EntryKind.Device
+                    ? new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)
+                    : SafeFile.CreateNew(path, out reason);
+                if (stream == null)
+                {
+                    ToStandardError("The log file " + path + " cannot be opened (" + reason + "); the log goes on on the console only");
+                    return;
+                }
+                sFile = new StreamWriter(stream) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

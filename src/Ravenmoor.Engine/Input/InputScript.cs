@@ -85,12 +85,27 @@ public sealed class InputScript
         return Read(reader, out error);
     }
 
+    /// <summary>Far beyond any script a test or a benchmark writes; a larger file is refused unread.</summary>
+    public const long MaxFileBytes = 1L << 30;
+
     /// <summary>Reads a script file line by line; on failure returns null and a message naming the line or the read error.</summary>
     public static InputScript Load(string path, out string error)
     {
         try
         {
-            using var reader = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
+            // Only a regular file is read, and its opening never waits: a pipe or a device is refused.
+            var outcome = SafeFile.TryOpenRead(path, out FileStream stream, out string reason);
+            if (outcome != SafeFile.Outcome.Read)
+            {
+                error = outcome == SafeFile.Outcome.Missing ? "cannot be read: there is no such file" : "cannot be read: " + reason;
+                return null;
+            }
+            using var reader = new StreamReader(stream, detectEncodingFromByteOrderMarks: true);
+            if (stream.Length > MaxFileBytes)
+            {
+                error = "cannot be read: it is too large (" + stream.Length + " bytes, more than " + MaxFileBytes + ")";
+                return null;
+            }
             return Read(reader, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

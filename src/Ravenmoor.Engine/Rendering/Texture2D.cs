@@ -58,7 +58,7 @@ public sealed class Texture2D
         RgbaImage img;
         try
         {
-            img = PngCodec.Decode(File.ReadAllBytes(filePath));
+            img = PngCodec.Decode(ResourceSystem.ReadContentFile(filePath));
         }
         catch (InvalidDataException e)
         {

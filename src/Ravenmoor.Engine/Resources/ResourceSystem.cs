@@ -128,11 +128,11 @@ public sealed class ResourceSystem
             if (!File.Exists(f)) continue;
             try
             {
-                using var fs = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+                using var fs = OpenContentFile(f);
                 long length = fs.Length;
-                if (length > Array.MaxLength)
+                if (length > MaxFileBytes)
                 {
-                    Log.Info("Resources.ReadBytes - '" + path + "' is too large to read");
+                    Log.Info("Resources.ReadBytes - '" + path + "' is too large to read (" + f + ")");
                     return -1;
                 }
                 if (buffer == null || buffer.Length < length) buffer = new byte[length];
@@ -153,6 +153,29 @@ public sealed class ResourceSystem
         }
         Log.Info("Resources.ReadBytes - missing '" + path + "'");
         return -1;
+    }
+
+    /// <summary>No content file comes near this; a larger one is refused rather than read.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// Opens a content (or overlay) file for reading when it is a regular file; a pipe, a device or
+    /// a folder under a content name is refused at once with the file and the reason
+    /// (an IOException, which the loaders log), so a planted pipe cannot hang the game.
+    /// </summary>
+    internal static FileStream OpenContentFile(string file)
+    {
+        var outcome = SafeFile.TryOpenRead(file, out FileStream stream, out string reason);
+        if (outcome == SafeFile.Outcome.Read) return stream;
+        throw new IOException(file + ": " + (reason ?? "it is missing"));
+    }
+
+    /// <summary>All of a content file's bytes (as <see cref="OpenContentFile"/>, at most <see cref="MaxFileBytes"/>).</summary>
+    internal static byte[] ReadContentFile(string file)
+    {
+        var outcome = SafeFile.TryReadAll(file, MaxFileBytes, out byte[] bytes, out string reason);
+        if (outcome == SafeFile.Outcome.Read) return bytes;
+        throw new IOException(file + ": " + (reason ?? "it is missing"));
     }
 
     private void Missing(Type t, string path) => Log.Info("Resources.Load - missing " + t.Name + " '" + path + "'");
@@ -188,7 +211,7 @@ public sealed class ResourceSystem
             foreach (var ext in new[] { ".txt", ".bytes", "" })
             {
                 var f = ResolveFile(path, ext);
-                if (File.Exists(f)) return new TextAsset(Path.GetFileNameWithoutExtension(f), File.ReadAllBytes(f));
+                if (File.Exists(f)) return new TextAsset(Path.GetFileNameWithoutExtension(f), ReadContentFile(f));
             }
             return null;
         }

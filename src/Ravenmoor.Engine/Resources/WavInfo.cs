@@ -20,7 +20,7 @@ public readonly struct WavInfo
         info = default;
         try
         {
-            using var f = File.OpenRead(path);
+            using var f = ResourceSystem.OpenContentFile(path);
             Span<byte> head = stackalloc byte[12];
             if (f.Read(head) != 12 || !head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8)) return false;
             int rate = 0, channels = 0, bits = 0;

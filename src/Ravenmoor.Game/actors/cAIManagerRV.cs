@@ -112,13 +112,12 @@ public class cAIManagerRV : cAIManager
         return true;
     }
 
-    /// <summary>The player entities, in the order they were made (the loaded players' order).</summary>
+    /// <summary>The first of the loaded player entities, in their order, that is OK and within the detection box.</summary>
     internal static cEntity findPlayerInRange(cEntity e)
     {
-        var pool = cEntity.mStaticArray;
-        for (int i = 0; i < cEntity.mStaticArrayTotal; i++)
+        for (int i = 0; i < cGameSettings.PLAYER_MAXPLAYERS; i++)
         {
-            var p = pool[i];
+            var p = cGameSaveManager.entity_GetSafe(i);
             if (p == null || p.mPlayerData == null || p == e || !p.isOK(true) || p.mMapPosition == null) continue;
             if (e.mMapPosition.isInRange(p.mMapPosition, cGameSettings.AI_ENTITYTARGETDETECTIONTILESX, cGameSettings.AI_ENTITYTARGETDETECTIONTILESY))
                 return p;

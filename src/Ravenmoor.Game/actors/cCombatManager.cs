@@ -75,8 +75,9 @@ public static class cCombatManager
         var source = projectileIn.mSourceEntity_PlayerOnly;
         cGameChanger.modifyHP(entityIn, -damage, source, true, out float change);
 
-        // A refused change (0) pays nothing and changes no target.
-        if (source != null && change != 0f)
+        // Every hit from a player pays, even one the defence absorbs wholly (its class experience is
+        // then 0); only a hit while the game is paused pays nothing and changes no target.
+        if (source != null && !cGameTimer.mIsPaused)
         {
             var skillData = projectileIn.mSourceItemData?.mSkillData;
             if (skillData != null && source.mPlayerData != null && (uint)skillData.mIndexInDatabase < (uint)source.mPlayerData.mSkill.Length)

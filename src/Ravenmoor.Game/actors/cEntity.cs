@@ -29,6 +29,11 @@ public class cEntity : Component, IAnimationEventReceiver
     public const string ANIM_MELEE = "entity_Melee";
     public const string ANIM_MELEE_R = "entity_MeleeR";
 
+    /// <summary>The rider's clips: the jump onto a mount, sitting in it, the hop off.</summary>
+    public const string ANIM_MOUNT_ENTER = "entity_MountEnter";
+    public const string ANIM_MOUNT_IDLE = "entity_MountIdle";
+    public const string ANIM_MOUNT_EXIT = "entity_MountExit";
+
     public const string PREFAB_ENEMY = cGameSettings.PATH_PREFAB_UNIQUE + "entity";
     public const string PREFAB_PLAYER = cGameSettings.PATH_PREFAB_UNIQUE + "player";
 
@@ -44,7 +49,17 @@ public class cEntity : Component, IAnimationEventReceiver
     public static bool mShadowOriginalOffset_HasInitted;
 
     public cEntityPlaceholder mLinkedPlaceholder;
+
+    /// <summary>The level mode's enemy marker; this title never enters the level mode, so it stays null.</summary>
+    public object mLinkedPlaceholder_SideScroller;
+
     public bool mIsActive = true;
+
+    /// <summary>Skeletal animation of skeleton-based actors; every actor of this title plays on its sprite animator, so these stay null.</summary>
+    public cSpineHelper mSpineHelper_Current_Ref;
+    public cSpineHelper mSpineHelper_Base;
+    public cSpineHelper mSpineHelper_WorldMap;
+
     public cEngineAnimationHelper mEngineAnimationHelper;
     public SpriteRenderer mSprite_Entity;
     public SpriteRenderer mSprite_Shadow;
@@ -60,6 +75,13 @@ public class cEntity : Component, IAnimationEventReceiver
 
     public cMapHPBar mMapHPBar;
     public cEntityExtension_Automove mExtension_Automove;
+
+    /// <summary>The visual-novel mode's state of this actor; never created in this title.</summary>
+    public object mExtension_VisualNovel;
+
+    /// <summary>The ride in a mount, while the entity is getting on, riding or getting off.</summary>
+    public cEntityExtension_Mount mExtension_Mount;
+
     public float mStatHP = 100f;
     public float mStatTHP = 100f;
     public Rigidbody2D mRigidbody;
@@ -69,6 +91,10 @@ public class cEntity : Component, IAnimationEventReceiver
     public cEntityData mEntityData;
 
     public cMapPosition mMapPosition;
+
+    /// <summary>The level mode's velocity; unused in the top-down game.</summary>
+    public Vector2 mPhysics_2DSideScroller;
+
     public bool mIsDead;
     public bool mIsFalling;
 
@@ -343,7 +369,8 @@ public class cEntity : Component, IAnimationEventReceiver
             else if (mControlledByPlayer != null)
             {
                 float speed = 0f;
-                if (isOK(true)) speed = mControlledByPlayer.movement_Update(transform.position);
+                // Getting on or off a mount, the rider waits for the sequence.
+                if (isOK(true) && (mExtension_Mount == null || mExtension_Mount.isReadyToMove())) speed = mControlledByPlayer.movement_Update(transform.position);
                 animation_SetMoving(speed);
                 var input = mControlledByPlayer.mInputManager_Mem;
                 if (input != null && input.mCombatPressed)
@@ -354,6 +381,7 @@ public class cEntity : Component, IAnimationEventReceiver
                     cCombatManager.player_RequestShoot(this, aim.X, aim.Y);
                 }
             }
+            mExtension_Mount?.updateManual();
             if (tick5000 && !cGameTimer.mIsPaused) cGameChanger.regen_Process(this);
         }
         else
@@ -480,8 +508,10 @@ public class cEntity : Component, IAnimationEventReceiver
         return cMapManager.mChangingMapWithFade_TargetMapPosition == null;
     }
 
+    /// <summary>Immortal after a respawn (players), always (merchants), or while getting on, starting or getting off a mount.</summary>
     public bool isImmortal()
     {
+        if (mExtension_Mount != null && mExtension_Mount.isEnteringOrExitingOrStartingUp()) return true;
         if (mPlayerData != null) return mPlayerData.mImmortalAfterRespawn > 0f;
         return mEntityData != null && mEntityData.mAIType == cAIManager.AITYPE_NPC_SHOP;
     }
@@ -514,7 +544,7 @@ public class cEntity : Component, IAnimationEventReceiver
         float attacking = mControlledByPlayer != null && isAttacking_Player() ? cGameSettings.PLAYER_MOVEMENT_SLOWDOWNWHENATTACKINGMULT : 1f;
         float buff = Math.Min(mPlayerData?.mEquipBuffTotal_MovementSpeed ?? 1f, cGameSettings.PLAYER_MOVEMENT_MAXMOVEMENTBUFFMULT);
         return multIn * (cGameSettings.PLAYER_MOVEMENT_BASESPEED * cGameSettings.PLAYER_MOVEMENT_CURRENTOPTIONALMULT * attacking * buff)
-            * cGameTimer.mTimerMult_Player * mScale_MovementSpeedMult;
+            * cGameTimer.mTimerMult_Player * mScale_MovementSpeedMult * (mExtension_Mount?.getMountSpeedMult() ?? 1f);
     }
 
     public float getMovementSpeed_NonPlayer(float multIn) =>
@@ -566,9 +596,10 @@ public class cEntity : Component, IAnimationEventReceiver
         mEngineAnimationHelper?.play(ANIM_IDLE, true, false);
     }
 
+    /// <summary>Walk or idle by the speed; a rider's animations belong to the mount sequence.</summary>
     public void animation_SetMoving(float speedIn)
     {
-        if (mIsFalling) return;
+        if (mIsFalling || mExtension_Mount != null) return;
         mEngineAnimationHelper?.play(speedIn > 0f ? ANIM_WALK : ANIM_IDLE, true, false);
     }
 
@@ -583,6 +614,24 @@ public class cEntity : Component, IAnimationEventReceiver
 
     public void animation_PlayFalling() => playThenIdle(ANIM_FALLING);
 
+    /// <summary>Plays one of the rider's clips, optionally not to be interrupted; false when the animator has no such clip.</summary>
+    public bool animation_PlayMountClip(string nameIn, bool cantBeInteruptedIn)
+    {
+        var helper = mEngineAnimationHelper;
+        if (helper?.mAnimator == null || helper.mAnimator.GetClip(nameIn) == null) return false;
+        helper.mDoNotInteruptUntilFinished = false;
+        helper.clearQueue();
+        helper.play(nameIn, false, cantBeInteruptedIn);
+        return true;
+    }
+
+    /// <summary>Lifts the don't-interrupt lock of the animator (and of the skeleton, for skeleton-based actors).</summary>
+    public void animation_ReleaseLock()
+    {
+        if (mEngineAnimationHelper != null) mEngineAnimationHelper.mDoNotInteruptUntilFinished = false;
+        mSpineHelper_Current_Ref?.reset_InteruptTrack();
+    }
+
     private void playThenIdle(string nameIn)
     {
         if (mEngineAnimationHelper == null) return;
@@ -593,6 +642,36 @@ public class cEntity : Component, IAnimationEventReceiver
     void IAnimationEventReceiver.OnAnimationEvent(AnimationEvent e)
     {
         if (e.name == ANIMATION_EVENTNAME) animation_EngineAnimationHelper_FinishedAnimation(e.intParameter);
+        else anim_HandleEvent(null, e);
+    }
+
+    public const string ANIMEVENT_DEATHFINISHED = "deathFinished";
+    public const string ANIMEVENT_MOUNT_REACHEDTOPOFJUMP = "mount_ReachedTopOfJump";
+    public const string ANIMEVENT_MOUNT_FINISHEDENTERING = "mount_FinishedEntering";
+    public const string ANIMEVENT_MOUNT_FINISHEDEXITING = "mount_FinishedExiting";
+
+    /// <summary>
+    /// Named animation events: those of the mount sequence (the top of the jump onto the mount, the
+    /// end of getting on, the end of getting off) and the end of a skeletal death, which releases
+    /// a non-player. The rider's clips raise them by name.
+    /// </summary>
+    public void anim_HandleEvent(TrackEntry trackEntryIn, AnimationEvent eventIn)
+    {
+        switch (eventIn.name)
+        {
+            case ANIMEVENT_MOUNT_REACHEDTOPOFJUMP:
+                cGameChanger.mount_RequestEnter_ReachedTopOfJump(this);
+                break;
+            case ANIMEVENT_MOUNT_FINISHEDENTERING:
+                cGameChanger.mount_RequestEnter_EntityFinishedEntering(this);
+                break;
+            case ANIMEVENT_MOUNT_FINISHEDEXITING:
+                cGameChanger.mount_RequestExit_EntityFinishedExitng(this);
+                break;
+            case ANIMEVENT_DEATHFINISHED:
+                if (mPlayerData == null) setActive(false);
+                break;
+        }
     }
 
     /// <summary>The animator's events: 3 a footstep, 2 the end of a fall, 1 the end of the death (a non-player is released).</summary>
@@ -638,6 +717,21 @@ public class cEntity : Component, IAnimationEventReceiver
     }
 
     private cEntityExtension_Automove mExtension_Automove_Spare;
+
+    /// <summary>The mount state, made on demand.</summary>
+    public cEntityExtension_Mount mountExtension_Get(bool createIfNullIn)
+    {
+        if (mExtension_Mount == null && createIfNullIn) mExtension_Mount = new cEntityExtension_Mount(this);
+        return mExtension_Mount;
+    }
+
+    /// <summary>Drops the mount state; a mount still carrying this entity loses its rider.</summary>
+    public void mountExtension_Delete()
+    {
+        if (mExtension_Mount == null) return;
+        mExtension_Mount.setMount(null);
+        mExtension_Mount = null;
+    }
 
     /// <summary>The floating health bar; the bars' pool does not exist yet, so there is none.</summary>
     public cMapHPBar mapHPBar_Get(bool createIfNullIn) => mMapHPBar;
@@ -687,12 +781,14 @@ public class cEntity : Component, IAnimationEventReceiver
     {
         if (transform.parent != null) transform.SetParent(null);
         DontDestroyOnLoad(gameObject);
+        mPlayerData?.mInteractionManager?.sceneChange_PrepareForSceneChange();
         gameObject.SetActive(false);
     }
 
     public void sceneChange_ResyncFromSceneChange()
     {
         if (cMapPresenter.mTransform_Entity != null) transform.SetParent(cMapPresenter.mTransform_Entity);
+        mPlayerData?.mInteractionManager?.sceneChange_ResyncFromSceneChange();
         if (mIsActive) gameObject.SetActive(true);
     }
 }

@@ -1,6 +1,6 @@
 namespace Ravenmoor.Game;
 
-/// <summary>An entity's ride in a mount; in this title no mount is ever found, so no entity gets one.</summary>
+/// <summary>An entity's ride in a mount: which mount, and how far getting on, riding or getting off has come.</summary>
 public class cEntityExtension_Mount
 {
     public const int MOUNTSTATE_INACTIVE = 0;
@@ -39,14 +39,4 @@ public class cEntityExtension_Mount
     {
         if (mCurrentMount != null && (mState == MOUNTSTATE_STARTINGUP || mState == MOUNTSTATE_ACTIVE)) mCurrentMount.updateManual();
     }
-}
-
-/// <summary>A vehicle's state: its kind and its rider. No mount object exists in this title's content.</summary>
-public class cMount
-{
-    public int mMountIndexInDatabase;
-    public cMountData mMountData;
-    public cEntity mEntity;
-
-    public void updateManual() { }
 }

@@ -14,6 +14,9 @@ public partial class cGameChanger
 {
     public static cGameChanger mInstance;
 
+    /// <summary>The strength of the blood corners and the camera shake when a player dies.</summary>
+    public const float DEATH_FEEDBACK_STRENGTH = 2f;
+
     /// <summary>Where the short form of <see cref="modifyHP(cEntity, float, cEntity, bool)"/> puts the change.</summary>
     public static float mWorking_ModifyHP_AmoundModifiedRef;
 
@@ -81,6 +84,7 @@ public partial class cGameChanger
             if (hurt != null) cAudioSFX.play(hurt, k);
             cCamera.shake_Request(k);
             seat.mWindow_PlayerStats?.syncAllToEntity(entityIn, false);
+            cWindow_Corners_Blood.STATICrequest(k);
             cGUIManager.misc_HideAllWindowsFromPlayerHit(entityIn);
         }
         else
@@ -152,8 +156,9 @@ public partial class cGameChanger
                 seat.movement_ResetMovementPhysics();
                 seat.mDragAndDropManager?.reset();
                 seat.mWindow_PlayerStats?.syncAllToEntity(deadIn, false);
+                cWindow_Corners_Blood.STATICrequest(DEATH_FEEDBACK_STRENGTH);
                 cGUIManager.misc_HideAllWindowsFromPlayerHit(deadIn);
-                cCamera.shake_Request(2f);
+                cCamera.shake_Request(DEATH_FEEDBACK_STRENGTH);
                 cAudioMusic.playDeathMusic();
                 if (deathSound != null) cAudioSFX.play(deathSound, 1f);
                 cFadeManager.request_FadeToBlack(0.23f, new cAction(cActionManager.GAME_PLAYER_RESPAWNALLPLAYERS_FROMDEATHSCREENFADE), null, false);
@@ -345,12 +350,13 @@ public partial class cGameChanger
         entityIn.mControlledByPlayer?.mWindow_PlayerStats?.syncMP(entityIn);
     }
 
-    /// <summary>Switches the special power; switching on runs the title's activation.</summary>
+    /// <summary>Switches the special power and the stats window's animation of it; switching on runs the title's activation.</summary>
     public static void specialPower_SetActive(cEntity entityIn, bool valIn)
     {
         var data = entityIn?.mPlayerData;
         if (data == null || data.mSpecialPower_IsActive == valIn) return;
         data.mSpecialPower_IsActive = valIn;
+        cWindow_PlayerStats.animation_SetPlaySpecialPower(valIn);
         if (valIn) cSpecialPowerManager.mInstance?.processJustBeenEnabled(entityIn, entityIn.mEntityData?.mSpecialPowerSettings);
     }
 

@@ -258,8 +258,7 @@ public class cInventory
         if (seat == null) return;
         var tooltip = cWindow_SmartBox.mSpecificClassInstance;
         if (tooltip != null && tooltip.mIsActive) tooltip.setActive(false, true);
-        seat.mWindow_Inventory?.syncToInventory();
-        seat.mWindow_Hotbar?.sync();
+        cGUISeatWindows.syncItemWindows(seat);
     }
 
     // ---- grid cells ----

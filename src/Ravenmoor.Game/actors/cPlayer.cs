@@ -17,12 +17,23 @@ public class cPlayer
     public int mPlayerIndexInContainer;
     public cInputManager mInputManager_Mem;
     public cDragAndDropManager mDragAndDropManager;
+
+    public const int WINDOWCONTAINER_STARTSIZE = 10;
+    public const int WINDOWCONTAINER_GROWBY = 10;
+
+    /// <summary>The windows bound to this seat at game entry, in binding order; the first <see cref="mWindow_TotalInArray"/> are used.</summary>
+    public int mWindow_TotalInArray;
+    public cWindow[] mWindow_Container = new cWindow[WINDOWCONTAINER_STARTSIZE];
+
     public cWindow_Inventory mWindow_Inventory;
     public cWindow_Equipment mWindow_Equipment;
     public cWindow_PlayerStats mWindow_PlayerStats;
+    public cWindow_Shop mWindow_Shop;
+    public cWindow_ShopConfirm mWindow_ShopConfirm;
     public cWindow_Message mWindow_Message;
-    public cWindow_Hotbar mWindow_Hotbar;
     public cWindow_SmartBox mWindow_SmartBox;
+    public cWindow_Drop mWindow_Drop;
+    public cWindow_Hotbar mWindow_Hotbar;
 
     /// <summary>Layer mask of the wall rays.</summary>
     public int mPhysics_BitShiftedLayerMaskForCollision;
@@ -34,8 +45,19 @@ public class cPlayer
     public Vector3 mPhysics_ResolvedInputMovementVector;
 
     public Vector3 mPhysics_MovementVelocitySmoothing;
+
+    /// <summary>Kept beside the smoothing state; the movement step does not read it.</summary>
+    public float mPhysics_MovementVelocitySmoothing_X;
+
     public float mPhysics_MovementVelocitySmoothDampSpeed = 0.03f;
+
+    /// <summary>The smoothing time while the steered entity rides a mount: a vehicle picks up and loses speed slowly.</summary>
     public float mPhysics_MovementVelocitySmoothDampSpeed_Mount = 0.18f;
+
+    /// <summary>Lengths of the horizontal and vertical wall rays in world units (0.51 of a tile; the tile is measured when the map presenter starts).</summary>
+    public float mPhysics_RaycastDistanceX;
+    public float mPhysics_RaycastDistanceY;
+
     public static readonly Vector2 mPhysics_RaycastDirection_L = new(-1f, 0f);
     public static readonly Vector2 mPhysics_RaycastDirection_R = new(1f, 0f);
     public static readonly Vector2 mPhysics_RaycastDirection_U = new(0f, 1f);
@@ -82,16 +104,48 @@ public class cPlayer
         mCurrentlyControllingEntity = null;
     }
 
-    /// <summary>Binds the game scene's windows to this seat (those that exist).</summary>
+    /// <summary>
+    /// Binds the game scene's nine windows to this seat, in the order inventory, equipment, player
+    /// stats, shop, shop confirm, message, item tooltip, drop arrow, hotbar; a window the scene does
+    /// not hold stays null. The seat's window list then holds this game's windows only (those of
+    /// an earlier game went with its scene).
+    /// </summary>
     public void initFromEnterGame()
     {
-        mWindow_PlayerStats = cWindow_PlayerStats.mSpecificClassInstance;
-        mWindow_Message = cWindow_Message.mSpecificClassInstance;
-        mWindow_SmartBox = cWindow_SmartBox.mSpecificClassInstance;
-        mWindow_Hotbar = cWindow_Hotbar.mSpecificClassInstance;
+        Array.Clear(mWindow_Container);
+        mWindow_TotalInArray = 0;
+        mWindow_Inventory = bindWindow(cWindow_Inventory.mSpecificClassInstance);
+        mWindow_Equipment = bindWindow(cWindow_Equipment.mSpecificClassInstance);
+        mWindow_PlayerStats = bindWindow(cWindow_PlayerStats.mSpecificClassInstance);
+        mWindow_Shop = bindWindow(cWindow_Shop.mSpecificClassInstance);
+        mWindow_ShopConfirm = bindWindow(cWindow_ShopConfirm.mSpecificClassInstance);
+        mWindow_Message = bindWindow(cWindow_Message.mSpecificClassInstance);
+        mWindow_SmartBox = bindWindow(cWindow_SmartBox.mSpecificClassInstance);
+        mWindow_Drop = bindWindow(cWindow_Drop.mSpecificClassInstance);
+        mWindow_Hotbar = bindWindow(cWindow_Hotbar.mSpecificClassInstance);
     }
 
-    /// <summary>Links seat and entity both ways; in the game the camera follows the entity.</summary>
+    private T bindWindow<T>(T windowIn) where T : cWindow
+    {
+        if (windowIn == null || !EngineObject.IsAlive(windowIn)) return null;
+        windowIn.setPlayer_AndAddToPlayerWindowContrainer(this);
+        return windowIn;
+    }
+
+    /// <summary>Appends a window to the seat's list (once), growing the list by 10 when it is full.</summary>
+    public void window_AddToContainer(cWindow windowIn)
+    {
+        if (windowIn == null) return;
+        for (int i = 0; i < mWindow_TotalInArray; i++)
+            if (mWindow_Container[i] == windowIn) return;
+        if (mWindow_TotalInArray >= mWindow_Container.Length) Array.Resize(ref mWindow_Container, mWindow_Container.Length + WINDOWCONTAINER_GROWBY);
+        mWindow_Container[mWindow_TotalInArray++] = windowIn;
+    }
+
+    /// <summary>
+    /// Links seat and entity both ways; in the game the seat's inventory window shows the entity's
+    /// bag, its hotbar window the entity's main hotbar, and the camera follows the entity.
+    /// </summary>
     public void setCurrentlyControllingEntity(cEntity entityIn)
     {
         if (mCurrentlyControllingEntity != null && mCurrentlyControllingEntity != entityIn && mCurrentlyControllingEntity.mControlledByPlayer == this)
@@ -99,7 +153,10 @@ public class cPlayer
         mCurrentlyControllingEntity = entityIn;
         if (entityIn == null) return;
         entityIn.mControlledByPlayer = this;
-        if (cCore.isInGame()) cCamera.followTarget_Set(entityIn, true);
+        if (!cCore.isInGame()) return;
+        if (entityIn.mInventory != null) mWindow_Inventory?.syncToInventory(entityIn.mInventory);
+        if (entityIn.mPlayerData?.mHotbarMain != null) mWindow_Hotbar?.setHotbar(entityIn.mPlayerData.mHotbarMain);
+        cCamera.followTarget_Set(entityIn, true);
     }
 
     public cInteractionManager getInteractionManager() => mCurrentlyControllingEntity?.mPlayerData?.mInteractionManager;
@@ -125,14 +182,17 @@ public class cPlayer
         float dt = Time.fixedDeltaTime;
         var v = mPhysics_MovementVelocity;
         var sm = mPhysics_MovementVelocitySmoothing;
-        v.X = Mathf.SmoothDamp(v.X, input.X, ref sm.X, mPhysics_MovementVelocitySmoothDampSpeed, float.PositiveInfinity, dt);
-        v.Y = Mathf.SmoothDamp(v.Y, input.Y, ref sm.Y, mPhysics_MovementVelocitySmoothDampSpeed, float.PositiveInfinity, dt);
+        float smoothTime = entity?.mExtension_Mount != null ? mPhysics_MovementVelocitySmoothDampSpeed_Mount : mPhysics_MovementVelocitySmoothDampSpeed;
+        v.X = Mathf.SmoothDamp(v.X, input.X, ref sm.X, smoothTime, float.PositiveInfinity, dt);
+        v.Y = Mathf.SmoothDamp(v.Y, input.Y, ref sm.Y, smoothTime, float.PositiveInfinity, dt);
         mPhysics_MovementVelocity = v;
         mPhysics_MovementVelocitySmoothing = sm;
         var resolved = new Vector3(input.X, input.Y, 0f);
         var step = v;
 
-        float rayX = RAYCAST_DISTANCE_TILES * cGameSettings.ENGINE_TILEW, rayY = RAYCAST_DISTANCE_TILES * cGameSettings.ENGINE_TILEH;
+        mPhysics_RaycastDistanceX = RAYCAST_DISTANCE_TILES * cGameSettings.ENGINE_TILEW;
+        mPhysics_RaycastDistanceY = RAYCAST_DISTANCE_TILES * cGameSettings.ENGINE_TILEH;
+        float rayX = mPhysics_RaycastDistanceX, rayY = mPhysics_RaycastDistanceY;
         if (v.X != 0f)
         {
             entity?.flip_Set(v.X < 0f);

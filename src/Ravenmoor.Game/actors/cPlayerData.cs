@@ -121,7 +121,14 @@ public partial class cPlayerData
 
         recalcAsPlayer_ResetBuffTotals();
         for (int i = 0; i < mEquipSlot.Length; i++)
-            recalcAsPlayer_CalcFromItemData(mEquipSlot[i].mItem?.mItemData);
+        {
+            var item = mEquipSlot[i].mItem;
+            if (item?.mItemData == null) continue;
+            recalcAsPlayer_CalcFromItemData(item.mItemData);
+            // A unique entry adds its own buffs after those of its kind.
+            if (item.mUnique_Buffs != null)
+                for (int b = 0; b < item.mUnique_Buffs.Length; b++) recalcAsPlayer_CalcFromBuff(item.mUnique_Buffs[b]);
+        }
 
         var formulas = cFormulaManager.mInstance;
         if (formulas == null) return;

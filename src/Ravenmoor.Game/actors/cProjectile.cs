@@ -246,7 +246,8 @@ public class cProjectile : Component
         var entity = other.GetComponentInParent<cEntity>();
         if (entity != null)
         {
-            if (entity == mSourceEntity_PlayerOnly) return;
+            // An entity is hit on its body; the player's wider interaction trigger takes no shots.
+            if (entity == mSourceEntity_PlayerOnly || other.isTrigger) return;
             mWorkingEntity = entity;
             if (cCombatManager.processHitEntity(this, entity)) setActive(false);
             mWorkingEntity = null;

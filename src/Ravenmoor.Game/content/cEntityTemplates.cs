@@ -66,7 +66,9 @@ public static class cEntityTemplates
 
         if (player)
         {
-            var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION);
+            // On the player's own layer, which meets map objects and ground items (the engine's
+            // default layer is the projectiles', which passes over ground items).
+            var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION) { layer = go.layer };
             interaction.transform.SetParent(go.transform);
             var trigger = interaction.AddComponent<CircleCollider2D>();
             trigger.isTrigger = true;
@@ -77,7 +79,7 @@ public static class cEntityTemplates
         return go;
     }
 
-    private static float tile() => cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
+    private static float tile() => cGameSettings.tileW();
 
     private static void addClips(SpriteAnimator animator)
     {
@@ -114,6 +116,30 @@ public static class cEntityTemplates
 
         animator.AddClip(opaque(melee(cEntity.ANIM_MELEE, -2f * px)));
         animator.AddClip(opaque(melee(cEntity.ANIM_MELEE_R, 2f * px)));
+        addMountClips(animator, px);
+    }
+
+    public const float MOUNT_ENTER_LENGTH = 0.4f;
+    public const float MOUNT_EXIT_LENGTH = 0.4f;
+
+    /// <summary>The rider's clips: a jump into the seat (its top and its end move the mount sequence on), sitting a little raised, a hop off.</summary>
+    private static void addMountClips(SpriteAnimator animator, float px)
+    {
+        var seat = new Vector2(0f, 3f * px);
+        var enter = new SpriteAnimationClip(cEntity.ANIM_MOUNT_ENTER);
+        enter.Track(CHILD_SPRITE, PoseProperty.Position).Key(0f, Vector2.Zero).Key(MOUNT_ENTER_LENGTH * 0.5f, new Vector2(0f, 8f * px)).Key(MOUNT_ENTER_LENGTH, seat);
+        enter.AddEvent(MOUNT_ENTER_LENGTH * 0.5f, cEntity.ANIMEVENT_MOUNT_REACHEDTOPOFJUMP);
+        enter.AddEventAtEnd(cEntity.ANIMEVENT_MOUNT_FINISHEDENTERING);
+        animator.AddClip(opaque(enter));
+
+        var idle = new SpriteAnimationClip(cEntity.ANIM_MOUNT_IDLE, loop: true);
+        idle.Track(CHILD_SPRITE, PoseProperty.Position).Key(0f, seat).Key(1f, seat);
+        animator.AddClip(opaque(idle));
+
+        var exit = new SpriteAnimationClip(cEntity.ANIM_MOUNT_EXIT);
+        exit.Track(CHILD_SPRITE, PoseProperty.Position).Key(0f, seat).Key(MOUNT_EXIT_LENGTH * 0.5f, new Vector2(0f, 6f * px)).Key(MOUNT_EXIT_LENGTH, Vector2.Zero);
+        exit.AddEventAtEnd(cEntity.ANIMEVENT_MOUNT_FINISHEDEXITING);
+        animator.AddClip(opaque(exit));
     }
 
     /// <summary>

@@ -18,5 +18,7 @@ public static class cGameBootstrap
         cMapPresenterTemplates.register(host);
         cWorldTemplates.register(host);
         cGUILayouts.registerTemplates(host);
+        // A run that ends in order (the window closed, a stop signal) keeps the game in progress.
+        host.Closing += cGameSaveManager.save_OnProgramEnd;
     }
 }

@@ -74,7 +74,7 @@ public static class cGameScenes
         var cam = go.AddComponent<Camera>();
         cam.backgroundColor = background;
         var ppc = go.AddComponent<PixelPerfectCamera>();
-        ppc.assetsPPU = cGameSettings.MAPPING_TILEDESIGNEDH;
+        ppc.assetsPPU = cGameSettings.MAPPING_ASSETPIXELSPERUNIT;
         ppc.refResolutionY = cGameSettings.MAPPING_PIXELPERFECTCAMERASIZE;
         go.AddComponent<cCamera>();
     }

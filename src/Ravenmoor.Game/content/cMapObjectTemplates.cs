@@ -86,7 +86,7 @@ public static class cMapObjectTemplates
     {
         var go = new GameObject(name);
         go.layer = baseTypes.Overlaps(HITTABLE_BASETYPES) ? cGameSettings.LAYER_MAPOBJECT_HITTABLE : cGameSettings.LAYER_MAPOBJECT;
-        float tile = cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
+        float tile = cGameSettings.tileW();
         var centre = new Vector2(0.5f, -0.5f) * tile;
         bool spikes = baseTypes.Contains(DBMapObject.BASETYPE_SPIKES) || baseTypes.Contains(DBMapObject.BASETYPE_SPIKES_SWITCHABLE);
         SpriteRenderer animated = null;

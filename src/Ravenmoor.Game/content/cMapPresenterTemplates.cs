@@ -46,7 +46,7 @@ public static class cMapPresenterTemplates
         r.sprite = sprite(SPRITE_MAPTILE);
         r.sortingLayerName = cGameSettings.SORTINGLAYERNAME_TERRAIN;
         var box = go.AddComponent<BoxCollider2D>();
-        box.size = r.sprite != null ? r.sprite.size : Vector2.One;
+        box.size = r.sprite != null ? r.sprite.size : new Vector2(cGameSettings.TILE_DESIGNEDW_ENGINEUNITS, cGameSettings.TILE_DESIGNEDH_ENGINEUNITS);
         go.AddComponent<cMapPresenterTile>();
         return go;
     }

@@ -32,7 +32,7 @@ public static class cProjectileTemplates
         body.bodyType = RigidbodyType2D.Kinematic;
         var trigger = go.AddComponent<CircleCollider2D>();
         trigger.isTrigger = true;
-        trigger.radius = TRIGGER_RADIUS_TILES * (cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f);
+        trigger.radius = TRIGGER_RADIUS_TILES * cGameSettings.tileW();
         go.AddComponent<cProjectile>();
         return go;
     }

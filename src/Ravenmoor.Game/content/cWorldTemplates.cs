@@ -31,7 +31,7 @@ public static class cWorldTemplates
         host.Templates.Register(cSpawnManager.PREFAB_GUI_MAPHPBAR, buildHPBar);
     }
 
-    private static float tile() => cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
+    private static float tile() => cGameSettings.tileW();
 
     private static GameObject buildMapText()
     {

@@ -84,6 +84,7 @@ public static class cASyncManager
             {
                 if (!first) return;
                 var manager = cNewGameManager.mInstance;
+                cGameSaveManager.mLastSaveProblem = null;
                 bool created = manager != null && manager.newGame_Create(cGameSaveManager.mCurrentGameSave);
                 if (manager == null) cUtil.log("cASyncManager.update - no new-game manager is registered");
                 setState(created ? STATE_MAINMENU_CHOSENGAME_CREATINGNEW_COMPLETE : STATE_MAINMENU_CHOSENGAME_CREATINGNEW_ERROR);
@@ -126,10 +127,34 @@ public static class cASyncManager
         setState(STATE_MAINMENU_PRESSSTART_COMPLETE);
     }
 
-    /// <summary>Job 100: leaving the game saves, locks the clock in a pause and fades to black for action 41.</summary>
+    /// <summary>
+    /// Job 100: leaving the game saves, locks the clock in a pause and fades to black for action 41.
+    /// When the save fails the player is asked first: leaving then loses what was played since the
+    /// last save (yes leaves without saving, no stays in the game).
+    /// </summary>
     private static void job_ExitToMainMenu()
     {
-        if (!cGameSaveManager.saveCurrentGame(true)) cUtil.log("cASyncManager.update - the save on leaving the game failed; leaving anyway");
+        if (!cGameSaveManager.saveCurrentGame(true, false))
+        {
+            // Only a game that has a slot has progress to lose (the development entry's stand-in has none).
+            var box = cWindow_Message.mSpecificClassInstance;
+            if (cGameSaveManager.mCurrentGameSave != null && box != null && cCore.IsAlive(box))
+            {
+                cUtil.log("cASyncManager.update - the save on leaving the game failed; the player is asked before leaving");
+                setState(STATE_INACTIVE);
+                box.request_YESNO(cPlayer.mStaticContainer_Array is { Length: > 0 } seats ? seats[0] : null, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    cGameSaveManager.MESSAGE_SAVEFAILED_LEAVE, cGameSaveManager.mLastSaveProblem),
+                    null, new cAction(cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_WITHOUTSAVING), null);
+                return;
+            }
+            cUtil.log("cASyncManager.update - the save on leaving the game failed; leaving anyway");
+        }
+        exitToMainMenu_Leave();
+    }
+
+    /// <summary>The clock locked in a pause and the fade to black that runs action 41.</summary>
+    public static void exitToMainMenu_Leave()
+    {
         cGameTimer.setPaused(true, true);
         cFadeManager.request_FadeToBlack(1f, new cAction(cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU), null, true);
     }

@@ -16,6 +16,7 @@ public class cActionManager
     public const int ACTION_GAMESTATE_MAINMENU_RETURNTOCHOOSEGAMESAVE = 23;
     public const int ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_REQUEST = 40;
     public const int ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU = 41;
+    public const int ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_WITHOUTSAVING = 42;
     public const int ACTION_SYSTEMBUTTON_INTERACT = 100;
     public const int ACTION_SYSTEMBUTTON_INVENTORY = 101;
     public const int ACTION_SYSTEMBUTTON_SETTINGS = 102;
@@ -77,6 +78,10 @@ public class cActionManager
                 return true;
             case ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU:
                 cASyncManager.setState(cASyncManager.STATE_GAME_EXITTOMAINMENU_FUFIL);
+                return true;
+            case ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_WITHOUTSAVING:
+                // The player chose to leave although the save failed.
+                if (cCore.isInGame()) cASyncManager.exitToMainMenu_Leave();
                 return true;
             case ACTION_SYSTEMBUTTON_INTERACT:
                 player?.getInteractionManager()?.interaction_RequestProcess();

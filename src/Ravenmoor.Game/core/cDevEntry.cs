@@ -67,12 +67,12 @@ public static class cDevEntry
         // A body that opens doors, and the interaction trigger of a player, so the stand-in can
         // walk up to map objects (its bubble shows) and through auto-doors.
         go.AddComponent<Rigidbody2D>();
-        go.AddComponent<CircleCollider2D>().radius = 0.3f * (cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f);
+        go.AddComponent<CircleCollider2D>().radius = cEntityTemplates.BODY_RADIUS_TILES * cGameSettings.tileW();
         var interaction = new GameObject(cPlayerData.CHILDNAME_INTERACTION) { layer = go.layer };
         interaction.transform.SetParent(go.transform, false);
         var trigger = interaction.AddComponent<CircleCollider2D>();
         trigger.isTrigger = true;
-        trigger.radius = 0.6f * (cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f);
+        trigger.radius = cEntityTemplates.INTERACTION_RADIUS_TILES * cGameSettings.tileW();
         interaction.AddComponent<cInteractionManager>();
         var entity = go.AddComponent<cEntity>();
         entity.mMapPosition = new cMapPosition(mStartTileX, mStartTileY, 0);

@@ -23,25 +23,42 @@ public static class cFile
     private static bool isFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
-    private static void logCannotOpen(string path) => cUtil.log("ERROR: Could NOT open file! Path=" + path);
+    private static void logCannotOpen(string path, string reason) =>
+        cUtil.log("ERROR: Could NOT open file! Path=" + path + (reason != null ? " (" + reason + ")" : ""));
 
     // ---- disk files ----
 
-    /// <summary>Closes any open file and opens this one for reading line by line; false when it does not exist or cannot be opened.</summary>
+    /// <summary>A file read through this class is at most this large; a save of any real game is a few kilobytes.</summary>
+    public const long READ_MAXBYTES = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Why the last open (for reading or writing) failed, in plain words; null when it succeeded or
+    /// when, for reading, there was simply no file.
+    /// </summary>
+    public static string mLastOpenProblem;
+
+    /// <summary>
+    /// Closes any open file and opens this one for reading line by line; false when it does not
+    /// exist or cannot be opened. Only a regular file is read (links followed), at most
+    /// <see cref="READ_MAXBYTES"/>, and opening never waits: a pipe, a device, a folder or a link
+    /// to nothing is refused with a log line naming the file and why (<see cref="mLastOpenProblem"/>).
+    /// </summary>
     public static bool openFile_Read_FromDisk(string path)
     {
         closeFile();
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return false;
-        try
+        mLastOpenProblem = null;
+        if (string.IsNullOrEmpty(path)) return false;
+        switch (SafeFile.TryReadAll(path, READ_MAXBYTES, out byte[] bytes, out string reason))
         {
-            mStreamReader = new StreamReader(path, UTF8_NO_BOM, detectEncodingFromByteOrderMarks: true);
-            return true;
+            case SafeFile.Outcome.Missing:
+                return false;
+            case SafeFile.Outcome.Refused:
+                mLastOpenProblem = reason;
+                logCannotOpen(path, reason);
+                return false;
         }
-        catch (Exception e) when (isFileError(e))
-        {
-            logCannotOpen(path);
-            return false;
-        }
+        mStreamReader = new StreamReader(new MemoryStream(bytes, writable: false), UTF8_NO_BOM, detectEncodingFromByteOrderMarks: true);
+        return true;
     }
 
     /// <summary>The next line (null at the end of the file); false when nothing is open or the read fails.</summary>
@@ -69,18 +86,37 @@ public static class cFile
         return line != null;
     }
 
-    /// <summary>Closes any open file and opens this one for writing, appending or replacing its content; false (and a log line) when it cannot be opened.</summary>
+    /// <summary>
+    /// Closes any open file and opens this one for writing, appending or replacing its content;
+    /// false (and a log line, and <see cref="mLastOpenProblem"/>) when it cannot be opened. A file
+    /// replaced is made anew: whatever stood under the name (a link included) is removed and the
+    /// file created exclusively, so the write never lands where a link points.
+    /// </summary>
     public static bool openFile_Write(string path, bool append)
     {
         closeFile();
+        mLastOpenProblem = null;
         try
         {
-            mStreamWriter = new StreamWriter(path, append, UTF8_WITH_BOM);
+            if (append)
+            {
+                mStreamWriter = new StreamWriter(path, true, UTF8_WITH_BOM);
+                return true;
+            }
+            var stream = SafeFile.CreateNew(path, out string reason);
+            if (stream == null)
+            {
+                mLastOpenProblem = reason;
+                logCannotOpen(path, reason);
+                return false;
+            }
+            mStreamWriter = new StreamWriter(stream, UTF8_WITH_BOM);
             return true;
         }
         catch (Exception e) when (isFileError(e))
         {
-            logCannotOpen(path);
+            mLastOpenProblem = SafeFile.Describe(e);
+            logCannotOpen(path, mLastOpenProblem);
             return false;
         }
     }
@@ -105,6 +141,7 @@ public static class cFile
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
+            mLastOpenProblem = SafeFile.Describe(e);
             cUtil.log("cFile.write_WriteLine - write failed: " + e.Message);
             return false;
         }
@@ -127,6 +164,7 @@ public static class cFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                mLastOpenProblem = SafeFile.Describe(e);
                 cUtil.log("cFile.closeFile - the file could not be finished: " + e.Message);
                 ok = false;
             }
@@ -202,19 +240,13 @@ public static class cFile
         }
     }
 
-    /// <summary>The file's bytes, or null when it does not exist or cannot be read.</summary>
+    /// <summary>The file's bytes, or null when it does not exist or cannot be read (as a regular file of at most <see cref="READ_MAXBYTES"/>).</summary>
     public static byte[] readAllFileByteData(string path)
     {
-        if (!path_DoesPathExist(path)) return null;
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (isFileError(e))
-        {
-            logCannotOpen(path);
-            return null;
-        }
+        if (string.IsNullOrEmpty(path)) return null;
+        var outcome = SafeFile.TryReadAll(path, READ_MAXBYTES, out byte[] bytes, out string reason);
+        if (outcome == SafeFile.Outcome.Refused) logCannotOpen(path, reason);
+        return bytes;
     }
 
     // ---- text resources ----

@@ -91,6 +91,13 @@ public static partial class cGameSettings
     public static float ENGINE_PIXELW = 0.1f;
     public static float ENGINE_PIXELH = 0.1f;
 
+    /// <summary>
+    /// The tile's size in world units for whatever is built before the presenter has measured its
+    /// tile (templates made in the main menu, early conversions): its designed size until then.
+    /// </summary>
+    public static float tileW() => ENGINE_TILEW > 0f ? ENGINE_TILEW : TILE_DESIGNEDW_ENGINEUNITS;
+    public static float tileH() => ENGINE_TILEH > 0f ? ENGINE_TILEH : TILE_DESIGNEDH_ENGINEUNITS;
+
     public static bool MAPPING_LOSENABLED = true;
     public static bool MAPPING_TERRAINRENDERORDER_USEPREDEFINEDGROUPS = false;
     public static int MAPPING_TERRAINRENDERORDER_USEPREDEFINEDGROUPS_RESOLVEDWALLSHADOWINDEX_SETINTERRAINDATABASE = 0;
@@ -314,6 +321,14 @@ public static partial class cGameSettings
     public const int MAPPING_TILESINCHUNK = 13;
     public const int MAPPING_CHUNKSINMAP = 77;
     public const int MAPPING_PIXELPERFECTCAMERASIZE = 132;
+
+    /// <summary>
+    /// Pixels of art per world unit, for the world's pictures and the pixel-perfect camera: a
+    /// tile designed as 12 pixels is 0.12 units wide.
+    /// </summary>
+    public const int MAPPING_ASSETPIXELSPERUNIT = 100;
+    public const float TILE_DESIGNEDW_ENGINEUNITS = (float)MAPPING_TILEDESIGNEDW / MAPPING_ASSETPIXELSPERUNIT;
+    public const float TILE_DESIGNEDH_ENGINEUNITS = (float)MAPPING_TILEDESIGNEDH / MAPPING_ASSETPIXELSPERUNIT;
     public const bool MAPPING_DECOR_ENABLED = true;
 
     public const float MAPTEXT_TILEOFFSETX = 0f;

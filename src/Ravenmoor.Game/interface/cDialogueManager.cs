@@ -1,3 +1,4 @@
+using Ravenmoor.Engine;
 using System.Globalization;
 
 namespace Ravenmoor.Game;
@@ -267,7 +268,10 @@ public static class cDiaScriptManager
 
     /// <summary>
     /// Puts a script the game ships with into the data folder where it is read, when it is missing
-    /// there or differs from the shipped one. A script the game does not ship is left alone.
+    /// there or differs from the shipped one. A script the game does not ship is left alone. The
+    /// script is written only as a regular file of a real folder below the data folder: a link
+    /// planted on the way (or as the script) is never written through; the new script is made
+    /// under a passing name and renamed over whatever stood there.
     /// </summary>
     private static void install_ShippedScript(string pathIn, string fullPathIn)
     {
@@ -275,14 +279,49 @@ public static class cDiaScriptManager
         if (shipped == null) return;
         try
         {
-            if (File.Exists(fullPathIn) && File.ReadAllBytes(fullPathIn).AsSpan().SequenceEqual(shipped.bytes)) return;
-            Directory.CreateDirectory(Path.GetDirectoryName(fullPathIn)!);
-            File.WriteAllBytes(fullPathIn, shipped.bytes);
+            if (SafeFile.TryReadAll(fullPathIn, cFile.READ_MAXBYTES, out byte[] present, out _) == SafeFile.Outcome.Read
+                && present.AsSpan().SequenceEqual(shipped.bytes)) return;
+            string folder = Path.GetDirectoryName(fullPathIn)!;
+            string problem = folder_MakeReal(Ravenmoor.Engine.Platform.persistentDataPath, folder);
+            if (problem != null)
+            {
+                cUtil.log("cDiaScriptManager - the shipped script is not put in place: " + problem);
+                return;
+            }
+            string temp = fullPathIn + "TEMP";
+            using (var stream = SafeFile.CreateNew(temp, out string why))
+            {
+                if (stream == null)
+                {
+                    cUtil.log("cDiaScriptManager - could not put the shipped script in place: " + fullPathIn + " (" + why + ")");
+                    return;
+                }
+                stream.Write(shipped.bytes);
+            }
+            File.Move(temp, fullPathIn, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             cUtil.log("cDiaScriptManager - could not put the shipped script in place: " + fullPathIn + " (" + e.Message + ")");
         }
+    }
+
+    /// <summary>Makes each folder from the root down to the folder, refusing (with the reason) any step that is a link or a file.</summary>
+    private static string folder_MakeReal(string rootIn, string folderIn)
+    {
+        string root = Path.GetFullPath(rootIn), folder = Path.GetFullPath(folderIn);
+        string relative = Path.GetRelativePath(root, folder);
+        if (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative)) return folder + " is outside the data folder";
+        string at = root;
+        foreach (string part in relative.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            at = Path.Combine(at, part);
+            var info = new DirectoryInfo(at);
+            if (info.LinkTarget != null) return at + " is a link, not a folder of the game's";
+            if (File.Exists(at)) return at + " is a file, not a folder";
+            if (!info.Exists) Directory.CreateDirectory(at);
+        }
+        return null;
     }
 
     public static void reset()

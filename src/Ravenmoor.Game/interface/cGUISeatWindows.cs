@@ -50,18 +50,18 @@ public static class cGUISeatWindows
         var seats = cPlayer.mStaticContainer_Array;
         for (int i = 0; i < cPlayer.mStaticContainer_TotalPlayers; i++)
             if (seats[i] != null) setOnSeat?.Invoke(seats[i]);
-        windowIn.setPlayer_AndAddToPlayerWindowContrainer(defaultSeat());
+        windowIn.setPlayer(defaultSeat());
     }
 
     public static cWindow_Inventory inventory(cPlayer seat) => seat?.mWindow_Inventory ?? cWindow_Inventory.mSpecificClassInstance;
 
     public static cWindow_Equipment equipment(cPlayer seat) => seat?.mWindow_Equipment ?? cWindow_Equipment.mSpecificClassInstance;
 
-    public static cWindow_Shop shop(cPlayer seat) => cWindow_Shop.mSpecificClassInstance;
+    public static cWindow_Shop shop(cPlayer seat) => seat?.mWindow_Shop ?? cWindow_Shop.mSpecificClassInstance;
 
-    public static cWindow_ShopConfirm shopConfirm(cPlayer seat) => cWindow_ShopConfirm.mSpecificClassInstance;
+    public static cWindow_ShopConfirm shopConfirm(cPlayer seat) => seat?.mWindow_ShopConfirm ?? cWindow_ShopConfirm.mSpecificClassInstance;
 
-    public static cWindow_Drop drop(cPlayer seat) => cWindow_Drop.mSpecificClassInstance;
+    public static cWindow_Drop drop(cPlayer seat) => seat?.mWindow_Drop ?? cWindow_Drop.mSpecificClassInstance;
 
     public static cWindow_SmartBox smartBox(cPlayer seat) => seat?.mWindow_SmartBox ?? cWindow_SmartBox.mSpecificClassInstance;
 

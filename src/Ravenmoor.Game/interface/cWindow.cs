@@ -119,8 +119,12 @@ public class cWindow : Component
 
     public void setPlayer(cPlayer playerIn) => mLinkedPlayer = playerIn;
 
-    /// <summary>Binds the window to a seat at game entry. The seat's own list of windows belongs to the seat, which keeps none yet.</summary>
-    public void setPlayer_AndAddToPlayerWindowContrainer(cPlayer playerIn) => mLinkedPlayer = playerIn;
+    /// <summary>Binds the window to a seat at game entry and enters it in the seat's window list.</summary>
+    public void setPlayer_AndAddToPlayerWindowContrainer(cPlayer playerIn)
+    {
+        mLinkedPlayer = playerIn;
+        playerIn?.window_AddToContainer(this);
+    }
 
     // ---- placement ----
 

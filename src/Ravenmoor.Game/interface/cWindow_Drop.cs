@@ -17,7 +17,7 @@ public class cWindow_Drop : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, null);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, s => s.mWindow_Drop = this);
     }
 
     protected override void OnDestroy()

@@ -208,6 +208,9 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
                 {
                     cGameSaveManager.mCurrentGameSave?.setValidState_InValid();
                     state_Set(STATE_CHOOSE_GAME_SAVE);
+                    // Said, not left to a card that silently stays empty.
+                    cWindow_Message.mSpecificClassInstance?.request_OK(mLinkedPlayer,
+                        cGameSaveManager.MESSAGE_NEWGAMEFAILED + (cGameSaveManager.mLastSaveProblem ?? "it could not be made") + ".", null, null);
                 }
                 break;
             case STATE_ENTER_GAME:

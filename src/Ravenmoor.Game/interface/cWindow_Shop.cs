@@ -22,7 +22,7 @@ public class cWindow_Shop : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, null);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_NONCRITICAL, s => s.mWindow_Shop = this);
     }
 
     protected override void OnDestroy()

@@ -39,7 +39,7 @@ public class cWindow_ShopConfirm : cWindow
     {
         base.Awake();
         mSpecificClassInstance = this;
-        cGUISeatWindows.createHidden(this, WINDOWTYPE_CRITICAL, null);
+        cGUISeatWindows.createHidden(this, WINDOWTYPE_CRITICAL, s => s.mWindow_ShopConfirm = this);
     }
 
     protected override void OnDestroy()

@@ -23,7 +23,7 @@ public class cGameSaveDataRV : cGameSaveData
     public const string BACKUP_EXTENSION = ".RVBACKUP";
 
     /// <summary>A save of any real game is a few kilobytes; a file above this is not read at all.</summary>
-    public const long LOAD_MAXBYTES = 16L * 1024 * 1024;
+    public const long LOAD_MAXBYTES = cFile.READ_MAXBYTES;
 
     /// <summary>More entries, slots or flags than any game can hold: a count above it is damage, not data.</summary>
     public const int LOAD_MAXCOUNT = 100000;
@@ -43,6 +43,12 @@ public class cGameSaveDataRV : cGameSaveData
     /// </summary>
     public bool mLoadFailed_FileKept;
 
+    /// <summary>Why the last save of this slot failed, in words a player reads; null after a save that worked.</summary>
+    public string mLastSaveProblem;
+
+    /// <summary>Why the slot's file could not be read at the last load (not a file, too large, a field that failed); null when it read or was missing.</summary>
+    public string mLastLoadProblem;
+
     public cGameSaveDataRV(int indexIn)
     {
         mIndexInContainer = indexIn;
@@ -59,6 +65,7 @@ public class cGameSaveDataRV : cGameSaveData
         mTimePlayed_M = 0;
         mValidState = VALIDSTATE_INVALID;
         mLoadFailed_FileKept = false;
+        mLastLoadProblem = null;
     }
 
     public override string getPath(string extraIn) => Platform.persistentDataPath + "/" + cGameSettings.PATH_GAMESAVE + extraIn;
@@ -73,17 +80,13 @@ public class cGameSaveDataRV : cGameSaveData
 
     public override bool save()
     {
+        mLastSaveProblem = null;
         var entity = cGameSaveManager.entity_GetSafe(0);
         if (entity == null || entity.mPlayerData == null || entity.mMapPosition == null || entity.mInventory == null)
-        {
-            cUtil.log("cGameSaveDataRV.save - no player entity to save; slot " + mIndexInContainer.ToString(INV) + " unchanged");
-            return false;
-        }
+            return saveFailed("cGameSaveDataRV.save - no player entity to save; slot " + mIndexInContainer.ToString(INV) + " unchanged", "there is no game to save");
         if (mLoadFailed_FileKept)
-        {
-            cUtil.log("cGameSaveDataRV.save - refused: the existing save of slot " + mIndexInContainer.ToString(INV) + " could not be loaded and is kept");
-            return false;
-        }
+            return saveFailed("cGameSaveDataRV.save - refused: the existing save of slot " + mIndexInContainer.ToString(INV) + " could not be loaded and is kept",
+                "the save already in this slot could not be read, and it is kept as it is");
 
         string[] lines;
         try
@@ -92,26 +95,28 @@ public class cGameSaveDataRV : cGameSaveData
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            cUtil.log("cGameSaveDataRV.save - the game could not be written: " + e.Message);
-            return false;
+            return saveFailed("cGameSaveDataRV.save - the game could not be written: " + e.Message, "the game could not be written out");
         }
 
-        if (!cFile.path_EnsureExists(getPath(""))) return false;
+        string folder = getPath("");
+        if (!cFile.path_EnsureExists(folder)) return saveFailed("cGameSaveDataRV.save - the save folder " + folder + " cannot be made", "the save folder cannot be made");
         string temp = getTempFilePath();
         if (!save_WriteDurably(temp, lines))
         {
+            string why = cFile.mLastOpenProblem ?? "the save file could not be written";
             deleteQuietly(temp);
-            return false;
+            return saveFailed("cGameSaveDataRV.save - " + temp + " could not be written: " + why, why);
         }
 
         string path = getFilePath();
         if (File.Exists(path))
         {
+            // The backup is made whole under a passing name and renamed, so no empty or partial backup is ever left.
             string backup = fileName_Unique(BACKUP_EXTENSION);
-            if (!copyQuietly(path, backup))
+            if (!SafeFile.CopyWhole(path, backup, out string why))
             {
                 deleteQuietly(temp);
-                return false;
+                return saveFailed("cGameSaveDataRV.save - the backup " + backup + " could not be made; the previous save is kept as it was: " + why, why);
             }
         }
         try
@@ -122,10 +127,17 @@ public class cGameSaveDataRV : cGameSaveData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            cUtil.log("cGameSaveDataRV.save - the new save could not replace " + path + ": " + e.Message);
             deleteQuietly(temp);
-            return false;
+            return saveFailed("cGameSaveDataRV.save - the new save could not replace " + path + ": " + e.Message,
+                Directory.Exists(path) ? "a folder stands where the save file belongs" : SafeFile.Describe(e));
         }
+    }
+
+    private bool saveFailed(string logLine, string problem)
+    {
+        cUtil.log(logLine);
+        mLastSaveProblem = problem;
+        return false;
     }
 
     /// <summary>The eight lines of the save file for this entity and the world tables, in file order.</summary>
@@ -246,42 +258,15 @@ public class cGameSaveDataRV : cGameSaveData
         return name;
     }
 
-    private static bool copyQuietly(string from, string to)
-    {
-        try
-        {
-            File.Copy(from, to, overwrite: false);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            cUtil.log("cGameSaveDataRV.save - the backup " + to + " could not be made; the previous save is kept as it was: " + e.Message);
-            return false;
-        }
-    }
-
     private static void deleteQuietly(string path)
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            SafeFile.RemoveEntry(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             cUtil.log("cGameSaveDataRV.save - the temporary file " + path + " could not be removed: " + e.Message);
-        }
-    }
-
-    internal static bool isTooLarge(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            return info.Exists && info.Length > LOAD_MAXBYTES;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return false;
         }
     }
 
@@ -292,19 +277,39 @@ public class cGameSaveDataRV : cGameSaveData
         cUtil.log("DELETE GAME SAVE - BEGIN");
         string deleted = fileName_Unique(FILE_EXTENSION);
         string path = getFilePath();
-        if (!File.Exists(path))
+        if (!entryExists(path))
         {
             cUtil.log("Delete game save.. not complete");
             return;
         }
-        if (!cFile.path_Raname(path, deleted))
+        // Whatever stands under the save's name (a file, a link, a folder) is moved aside as it is.
+        bool moved;
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+        {
+            try
+            {
+                Directory.Move(path, deleted);
+                moved = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                cUtil.log("cGameSaveDataRV.delete - could not move the folder " + path + " aside: " + e.Message);
+                moved = false;
+            }
+        }
+        else moved = cFile.path_Raname(path, deleted);
+        if (!moved)
         {
             cUtil.log("Delete game save.. not complete");
             return;
         }
         mLoadFailed_FileKept = false;
+        mLastLoadProblem = null;
         cUtil.log("DELETE GAME SAVE - COMPLETE!");
     }
+
+    /// <summary>Whether anything at all stands under the name: a file, a folder, or a link (even one to nothing).</summary>
+    internal static bool entryExists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     // ---- load ----
 
@@ -318,18 +323,21 @@ public class cGameSaveDataRV : cGameSaveData
         entity?.mPlayerData?.resetToEmpty_ForLoading();
 
         string path = getFilePath();
-        if (isTooLarge(path))
-        {
-            cUtil.log("cGameSaveDataRV.load - the save is far larger than any game and is not read, path=" + path);
-            mValidState = VALIDSTATE_CORRUPT;
-            mLoadFailed_FileKept = true;
-            return false;
-        }
         if (!cFile.openFile_Read_FromDisk(path))
         {
-            cUtil.log("Could not load " + (onlyGetHeader ? "Header" : "Game") + ", path=" + getPath("") + getFileName());
-            // A file that is there but cannot be opened is kept too.
-            mLoadFailed_FileKept = File.Exists(path);
+            string problem = cFile.mLastOpenProblem;
+            if (problem == null)
+            {
+                cUtil.log("Could not load " + (onlyGetHeader ? "Header" : "Game") + ", path=" + getPath("") + getFileName());
+                return false;
+            }
+            // Something stands under the save's name but cannot be read as one: the slot shows
+            // damaged (never empty, which would invite a new game that cannot be written there)
+            // and whatever it is stays untouched until the player deletes it.
+            cUtil.log("Could not load " + (onlyGetHeader ? "Header" : "Game") + ", path=" + path + ": " + problem);
+            mLastLoadProblem = problem;
+            mValidState = VALIDSTATE_CORRUPT;
+            mLoadFailed_FileKept = true;
             return false;
         }
         mHasHeaderBeenLoaded = true;
@@ -354,6 +362,7 @@ public class cGameSaveDataRV : cGameSaveData
                 default:
                     cFile.closeFile();
                     cUtil.log("cGameSaveDataRV.load - unknown save version " + version + ", path=" + path);
+                    mLastLoadProblem = "unknown save version " + version;
                     mValidState = VALIDSTATE_CORRUPT;
                     mLoadFailed_FileKept = true;
                     return false;
@@ -361,7 +370,8 @@ public class cGameSaveDataRV : cGameSaveData
         }
         catch (Exception e) when (cSaveFields.isReadFailure(e) || e is ArgumentException or IndexOutOfRangeException)
         {
-            cUtil.log("Load game failed! Exception: " + e.Message);
+            cUtil.log("Load game failed! Exception: " + e.Message + " (slot " + mIndexInContainer.ToString(INV) + ", path=" + path + ")");
+            mLastLoadProblem = e.Message;
             cFile.closeFile();
             // A header that cannot be read marks the slot damaged, so the menu does not offer it as empty.
             if (onlyGetHeader || mValidState != VALIDSTATE_VALID) mValidState = VALIDSTATE_CORRUPT;

@@ -59,24 +59,80 @@ public static class cGameSaveManager
         mCurrentGameSave.mHasHeaderBeenLoaded = false;
         mCurrentGameSave.mValidState = cGameSaveData.VALIDSTATE_INVALID;
         string path = (mCurrentGameSave as cGameSaveDataRV)?.getFilePath();
-        bool existed = path != null && File.Exists(path);
+        bool existed = path != null && cGameSaveDataRV.entryExists(path);
         mCurrentGameSave.delete_RenameFileForDeletion();
-        return existed && !File.Exists(path);
+        return existed && !cGameSaveDataRV.entryExists(path);
     }
+
+    /// <summary>What the player reads when a save in play fails; the reason follows.</summary>
+    public const string MESSAGE_SAVEFAILED = "The game could not be saved: ";
+
+    /// <summary>The question before leaving the game after its save failed.</summary>
+    public const string MESSAGE_SAVEFAILED_LEAVE = "The game could not be saved: {0}. Leave anyway? What you played since the last save will be lost.";
+
+    /// <summary>What the slot menu says when a new game cannot be written.</summary>
+    public const string MESSAGE_NEWGAMEFAILED = "The new game could not be saved: ";
+
+    /// <summary>Why the last save through the manager failed, in words a player reads; null after one that worked.</summary>
+    public static string mLastSaveProblem;
 
     /// <summary>
     /// The save request: restarts the countdown and the low-priority cooldown, shows the save
-    /// animation when asked, and saves the current slot. True only when the slot's file was written.
+    /// animation when asked, and saves the current slot. True only when the slot's file was
+    /// written. A save in play that fails tells the player why through the message box.
     /// </summary>
-    public static bool saveCurrentGame(bool showSaveAnimation)
+    public static bool saveCurrentGame(bool showSaveAnimation) => saveCurrentGame(showSaveAnimation, cCore.isInGame());
+
+    /// <summary>As above; the failure is told to the player only when asked (a caller that asks its own question does not).</summary>
+    public static bool saveCurrentGame(bool showSaveAnimation, bool tellPlayerOnFailure)
     {
         autoSave_ResetCount();
         autoSave_LowPrioritySaveSafeguard_TimeSinceLastRequest_Cooldown = AUTOSAVE_SAFEGUARD_AUTOSAVECOOLDOWN;
         if (cPlatform.mInstance != null && !cPlatform.mInstance.canSaveGame()) return false;
         if (showSaveAnimation) cWindow_SaveAnimation.setShouldBeVisible(true);
         bool saved = saveCurrentGame_Immediately();
-        if (!saved) cUtil.log("cGameSaveManager.saveCurrentGame - the game was NOT saved");
-        return saved;
+        if (saved)
+        {
+            mLastSaveProblem = null;
+            return true;
+        }
+        mLastSaveProblem = (mCurrentGameSave as cGameSaveDataRV)?.mLastSaveProblem ?? "there is no game to save";
+        cUtil.log("cGameSaveManager.saveCurrentGame - the game was NOT saved: " + mLastSaveProblem);
+        if (tellPlayerOnFailure) tellPlayer(MESSAGE_SAVEFAILED + mLastSaveProblem + ".");
+        return false;
+    }
+
+    /// <summary>An OK message through the message box, to the first seat; nothing when the scene has no box.</summary>
+    public static void tellPlayer(string textIn)
+    {
+        var box = cWindow_Message.mSpecificClassInstance;
+        if (box == null || !EngineObject.IsAlive(box)) return;
+        box.request_OK(cPlayer.mStaticContainer_Array != null && cPlayer.mStaticContainer_Array.Length > 0 ? cPlayer.mStaticContainer_Array[0] : null, textIn, null, null);
+    }
+
+    /// <summary>
+    /// The program is ending in order (the window closed, a signal): the game in progress is saved
+    /// through the normal save when saving is allowed now. The log says what was kept.
+    /// </summary>
+    public static void save_OnProgramEnd(string howIn)
+    {
+        if (!cCore.isInGame() || mCurrentGameSave == null) return;
+        var entity = entity_GetSafe(0);
+        if (!(cGameSpecificFunctions.mInstance?.gameSave_CanSaveGame() ?? true))
+        {
+            cUtil.log("The game in progress cannot be saved now (" + howIn + "); the slot keeps its last save");
+            return;
+        }
+        if (!saveCurrentGame(false, false))
+        {
+            cUtil.log("The game in progress could NOT be saved as the program ended (" + howIn + "): " + mLastSaveProblem);
+            return;
+        }
+        // The position as the save writes it (x, y, map), so the log can be held against the file.
+        var at = new cRecordString();
+        entity?.mMapPosition?.toSaveString(at);
+        cUtil.log("The game in progress was saved as the program ended (" + howIn + "): slot " + mCurrentGameSave.mIndexInContainer
+            + ", position " + at);
     }
 
     public static bool saveCurrentGame_Immediately()

@@ -77,7 +77,7 @@ public partial class cGameSpecificFunctionsRV
         }
         if (cUtil.isPC()) cUtil.log("PC pat=" + folder);
 
-        if (cGameSaveDataRV.isTooLarge(folder + IMPORT_HEADERFILE) || !cFile.openFile_Read_FromDisk(folder + IMPORT_HEADERFILE))
+        if (!cFile.openFile_Read_FromDisk(folder + IMPORT_HEADERFILE))
         {
             cUtil.log("Save data false..");
             return;
@@ -132,7 +132,7 @@ public partial class cGameSpecificFunctionsRV
 
             bool converted = false;
             string old = folder + IMPORT_SAVEFILE + i.ToString(INV) + ".txt";
-            if (slot.mValidState == cGameSaveData.VALIDSTATE_VALID && !cGameSaveDataRV.isTooLarge(old) && cFile.openFile_Read_FromDisk(old))
+            if (slot.mValidState == cGameSaveData.VALIDSTATE_VALID && cFile.openFile_Read_FromDisk(old))
             {
                 try
                 {

@@ -134,7 +134,7 @@ public class cInteractionManager : Component
     public void mapInteractionBubble_Show(Vector2 worldPositionIn, float offsetXIn, float offsetYIn)
     {
         if (mMapInteractionBubble == null) return;
-        float tileH = cGameSettings.ENGINE_TILEH > 0f ? cGameSettings.ENGINE_TILEH : 1f;
+        float tileH = cGameSettings.tileH();
         mMapInteractionBubble.transform.position = new Vector2(worldPositionIn.X + offsetXIn, worldPositionIn.Y + tileH * MAPINTERACTIONBUBBLE_OFFSETYTILES + offsetYIn);
         mMapInteractionBubble.SetActive(true);
     }
@@ -226,8 +226,9 @@ public class cInteractionManager : Component
                 notifyAndForget(mapObjectIn);
                 return;
             case DBMapObject.BASETYPE_POMBLY_UFOPLATFORM:
-                // Entities carry no ride in this title, so the platform always offers one.
-                cGameChanger.mount_RequestEnter(e, mapObjectIn);
+                // A rider gets off here; anyone else is offered the mount parked nearby.
+                if (e?.mExtension_Mount != null) cGameChanger.mount_RequestExit(e, mapObjectIn);
+                else cGameChanger.mount_RequestEnter(e, mapObjectIn);
                 forget();
                 return;
             case DBMapObject.BASETYPE_DIALOGUE:

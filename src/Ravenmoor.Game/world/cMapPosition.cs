@@ -76,10 +76,10 @@ public class cMapPosition
     // ---- world coordinates ----
 
     // The tile size is known once the presenter has measured its tile. Before that a tile counts
-    // as one world unit (its designed size at the engine's 12 pixels per unit), so an early
-    // conversion gives a usable position instead of everything at the origin or a division by 0.
-    private static float tileW() => cGameSettings.ENGINE_TILEW > 0f ? cGameSettings.ENGINE_TILEW : 1f;
-    private static float tileH() => cGameSettings.ENGINE_TILEH > 0f ? cGameSettings.ENGINE_TILEH : 1f;
+    // as its designed size (12 pixels of art), so an early conversion gives a usable position
+    // instead of everything at the origin or a division by 0.
+    private static float tileW() => cGameSettings.tileW();
+    private static float tileH() => cGameSettings.tileH();
 
     public Vector2 getEnginePosition() => new(mX * tileW(), -(mY * tileH()));
 

@@ -108,15 +108,16 @@ public class cMapPresenter : Component
 
     /// <summary>
     /// The world size of a tile and of one of its 12 designed pixels. A missing or empty tile
-    /// picture is logged and a tile of one world unit is taken instead, so no position conversion
-    /// ever divides by a zero tile size.
+    /// picture is logged and the designed size (12 pixels of art) is taken instead, so no position
+    /// conversion ever divides by a zero tile size.
     /// </summary>
     internal static void setTileSize(float w, float h)
     {
         if (!(w > 0f) || !(h > 0f) || !float.IsFinite(w) || !float.IsFinite(h))
         {
-            cUtil.log("cMapPresenter.init - the map tile template has no picture bounds; tiles are one unit");
-            w = h = 1f;
+            cUtil.log("cMapPresenter.init - the map tile template has no picture bounds; tiles take their designed size");
+            w = cGameSettings.TILE_DESIGNEDW_ENGINEUNITS;
+            h = cGameSettings.TILE_DESIGNEDH_ENGINEUNITS;
         }
         cGameSettings.ENGINE_TILEW = w;
         cGameSettings.ENGINE_TILEH = h;
