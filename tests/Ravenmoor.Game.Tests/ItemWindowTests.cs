@@ -576,6 +576,27 @@ public class ItemWindowTests
     }
 
     [Fact]
+    public void InteractingWithAShopCounter_OpensItsShop_AndTheCounterStaysOffered()
+    {
+        using var r = new ItemWindowRig();
+        ContentTables.resetAndBuild(guiAtlas: cGameSettings.mSpriteAtlas_GUI);
+        var counter = new GameObject("counter").AddComponent<cMapObject>();
+        counter.mMapObjectData = DBMapObjectRV.rTableShopWide;
+        counter.mIsActive = true;
+        var place = new cMapObjectPlaceholder { mMapObjectData = counter.mMapObjectData };
+        place.mFlag = place.flag_TakeFresh(3);
+        counter.mLinkedPlaceholder = place;
+        var child = new GameObject(cPlayerData.CHILDNAME_INTERACTION);
+        child.transform.SetParent(r.Entity.transform, false);
+        var m = child.AddComponent<cInteractionManager>();
+        m.interaction_RequestSync(counter);
+        m.interaction_RequestProcess();
+        Assert.True(r.Shop.mIsActive);
+        Assert.Same(DBShop.get(3), r.Shop.mCurrentlySyncedShopData);
+        Assert.Same(counter, m.mCurrentInteraction_MapObject);
+    }
+
+    [Fact]
     public void ABuyButtonTheCoinsDoNotReach_StillAsks_AndIsRefusedWithTheBackSound()
     {
         using var r = new ItemWindowRig();

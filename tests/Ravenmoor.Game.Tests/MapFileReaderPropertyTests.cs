@@ -45,11 +45,15 @@ public class MapFileReaderPropertyTests : IDisposable
             return map;
         });
 
-    /// <summary>What a reader must do with a file the writer made: succeed exactly when every index names a record and every coordinate is finite.</summary>
+    /// <summary>
+    /// What a reader must do with a file the writer made: succeed exactly when every enemy index
+    /// names a record and every coordinate is finite (an object index naming nothing only keeps that
+    /// object off the map).
+    /// </summary>
     private static bool isReadable(MapFileData m) =>
-        m.Objects.All(o => DBMapObject.getSafe(o.MapObjectIndex) != null && float.IsFinite(o.X) && float.IsFinite(o.Y))
+        m.Objects.All(o => float.IsFinite(o.X) && float.IsFinite(o.Y))
         && m.Enemies.All(e => DBEntity.getSafe(e.EntityIndex) != null && float.IsFinite(e.X) && float.IsFinite(e.Y))
-        && m.PlainObjects.All(p => DBMapObject.getSafe(p.MapObjectIndex) != null && float.IsFinite(p.X) && float.IsFinite(p.Y));
+        && m.PlainObjects.All(p => float.IsFinite(p.X) && float.IsFinite(p.Y));
 
     private enum Mutation { Truncate, Byte, Int }
 
@@ -94,12 +98,23 @@ public class MapFileReaderPropertyTests : IDisposable
             return false;
         }
         Assert.InRange(cMapManager.mCurrentMapSide, 1, 1000);
+        int withRecord = 0;
         for (int i = 0; i < cMapObjectPlaceholder.mStaticArrayTotal; i++)
         {
             var p = cMapObjectPlaceholder.mStaticArray[i];
-            Assert.NotNull(p.mMapObjectData);
+            if (p.mMapObjectData != null) withRecord++;
             Assert.True(float.IsFinite(p.mMapPosition.mX) && float.IsFinite(p.mMapPosition.mY));
         }
+        // Only placeholders with a record are in the chunks, where the presenter finds them (those
+        // placed beyond the last chunk are in none).
+        int indexed = 0;
+        foreach (var c in cChunkManager.mChunkData)
+            for (int i = 0; i < c.mMapObjectPlaceholderTotal; i++)
+            {
+                Assert.NotNull(c.mMapObjectPlaceholderData[i].mMapObjectData);
+                indexed++;
+            }
+        Assert.InRange(indexed, 0, withRecord);
         for (int i = 0; i < cEntityPlaceholder.mStaticArrayTotal; i++) Assert.NotNull(cEntityPlaceholder.mStaticArray[i].mEntityData);
         return true;
     }

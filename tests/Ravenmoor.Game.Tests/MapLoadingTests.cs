@@ -203,7 +203,6 @@ public class MapLoadingTests : IDisposable
         { "terrain cut short", () => bytesOf(small())[..10], "field 'terrain'" },
         { "object count beyond the file", () => withInt(bytesOf(small()), 12, 1_000_000), "field 'object count' = 1000000" },
         { "negative object count", () => withInt(bytesOf(small()), 12, -1), "field 'object count' = -1" },
-        { "map-object index naming nothing", () => withInt(bytesOf(small()), 16, 99_999), "field 'map-object index' = 99999" },
         { "object x not a number", () => withFloat(bytesOf(small()), 20, float.NaN), "field 'object x'" },
         { "enemy count beyond the file", () => withInt(bytesOf(small()), 30, 3), "field 'enemy count' = 3" },
         { "entity index naming nothing", () => withInt(bytesOf(small()), 34, -1), "field 'entity index' = -1" },
@@ -242,6 +241,39 @@ public class MapLoadingTests : IDisposable
         Assert.Equal((2, 0), (cMapManager.mCurrentMapIndex, cMapManager.mCurrentMapSide));
         // The post-load steps ran: the carried entity is on the new map.
         Assert.Equal((5f, 6f, 2), (carried.mMapPosition.mX, carried.mMapPosition.mY, carried.mMapPosition.mMapIndex));
+    }
+
+    [Fact]
+    public void AnUnknownMapObjectIndex_KeepsThatRecordOffTheMap_AndTheRestLoads()
+    {
+        var map = MapFiles.filled(10, 2);
+        map.Objects.Add(new MapFileObject(1, 1f, 1f));
+        map.Objects.Add(new MapFileObject(99_999, 2f, 3f, LockIndex: 4, Flag: 6));
+        map.Objects.Add(new MapFileObject(1, 5f, 5f, Flag: 8));
+        map.Enemies.Add(new MapFileEnemy(0, 4f, 4f));
+        map.PlainObjects.Add(new MapFilePlainObject(-7, 6f, 6f));
+        map.PlainObjects.Add(new MapFilePlainObject(0, 7f, 7f));
+        MapFiles.write(mHost, 1, map);
+        cMapManager.loadMap(1, KEEP, KEEP);
+
+        Assert.True(cMapManager.mLastLoadSucceeded);
+        Assert.True(mLog.Contains("MAP LOADED! Time="));
+        Assert.Equal(100, cMapManager.mTileData_Terrain.Count(t => t != cMapManager.TERRAIN_NONE));
+        Assert.Equal((5, 1), (placedObjects(), placedEnemies()));
+        // The unknown records are there, where the file put them, but in no chunk: never shown.
+        Assert.Null(objectAt(1).mMapObjectData);
+        Assert.Equal((2f, 3f), (objectAt(1).mMapPosition.mX, objectAt(1).mMapPosition.mY));
+        Assert.Null(objectAt(3).mMapObjectData);
+        Assert.Equal(3, indexedInChunks());
+        // The records after the unknown one were read from the right bytes.
+        Assert.Equal(8, objectAt(2).mFlag.mInt1);
+        Assert.Same(DBMapObject.get(0), objectAt(4).mMapObjectData);
+        var line = Assert.Single(mLog.Lines, l => l.StartsWith(cMapManager.LOG_UNKNOWNOBJECTS, StringComparison.Ordinal));
+        Assert.Contains("'Maps/RV/bc1'", line);
+        Assert.Contains("field 'map-object index' = 99999", line);
+        Assert.Contains("object record 1", line);
+        Assert.Contains("2 records", line);
+        Assert.DoesNotContain(mLog.Lines, l => l.StartsWith(cMapManager.LOG_LOADFAILED, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class WorldAmbienceTests : IDisposable
     [InlineData(8, 0.56f, 0.615f, 0.003f, 0f)]
     [InlineData(15, 0.56f, 0.615f, 0.003f, 0f)]
     [InlineData(16, 0.231f, 0.215f, 0.05f, 0.3f)]
+    [InlineData(17, 0.231f, 0.215f, 0.05f, 0.3f)]
+    [InlineData(18, 0.458f, 0.827f, 0.047f, 0.4f)]
     [InlineData(19, 0.458f, 0.827f, 0.047f, 0.4f)]
     [InlineData(20, 0.898f, 0.396f, 0.035f, 0.5f)]
     [InlineData(21, 0.576f, 0.141f, 0.003f, 0.6f)]
@@ -68,6 +70,28 @@ public class WorldAmbienceTests : IDisposable
         cTimeOfDayManager.mHour = 9;
         cTimeOfDayManager.mMinute = 5;
         Assert.Equal("09:05", cTimeOfDayManager.toString_HourMinute());
+    }
+
+    [Fact]
+    public void TheFirstSoftLightChange_IsImmediate_LaterOnesDrift()
+    {
+        var d = Darkness();
+        var dusk = new Color(0.458f, 0.827f, 0.047f, 0.4f);
+        var night = new Color(0f, 0f, 0f, 0.7f);
+        Assert.True(cLightManager.setColor(dusk, true));
+        Assert.Equal(dusk, d.darknessColor);
+        Assert.True(cLightManager.setColor(night, true));
+        Assert.Equal(dusk, d.darknessColor);
+        mWorld.Test.Frames(2);
+        cLightManager.updateManual();
+        Assert.NotEqual(dusk, d.darknessColor);
+        Assert.NotEqual(night, d.darknessColor);
+        for (int i = 0; i < 600 && d.darknessColor != night; i++)
+        {
+            mWorld.Test.Frames(1);
+            cLightManager.updateManual();
+        }
+        Assert.Equal(night, d.darknessColor);
     }
 
     [Fact]

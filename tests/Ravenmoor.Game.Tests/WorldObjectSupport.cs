@@ -14,7 +14,8 @@ public sealed class WorldObjects : IDisposable
     public GameTestHost Test { get; }
     public LogCapture Log { get; } = new();
 
-    public WorldObjects()
+    /// <param name="withActors">Also the entity and projectile templates, registered before the tables are built so the projectile kinds find theirs.</param>
+    public WorldObjects(bool withActors = false)
     {
         Test = new GameTestHost();
         cEngineSetup.configure(Test.Host);
@@ -24,6 +25,11 @@ public sealed class WorldObjects : IDisposable
         cGameSettings.mSpriteAtlas_GameAmbience = cGameSettings.mSpriteAtlas_GameMapObject;
         cMapObjectTemplates.register(Test.Host);
         cWorldTemplates.register(Test.Host);
+        if (withActors)
+        {
+            cProjectileTemplates.register(Test.Host);
+            cEntityTemplates.register(Test.Host);
+        }
         ContentTables.buildInStartupOrder();
         cGameScenes.buildMapPresenter();
         Test.Frames();

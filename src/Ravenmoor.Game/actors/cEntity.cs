@@ -733,10 +733,39 @@ public class cEntity : Component, IAnimationEventReceiver
         mExtension_Mount = null;
     }
 
-    /// <summary>The floating health bar; the bars' pool does not exist yet, so there is none.</summary>
-    public cMapHPBar mapHPBar_Get(bool createIfNullIn) => mMapHPBar;
+    /// <summary>
+    /// The floating health bar, or null. Asked to create, a missing bar is taken from the bars' pool
+    /// and hung on this entity, and the bar is shown.
+    /// </summary>
+    public cMapHPBar mapHPBar_Get(bool createIfNullIn)
+    {
+        if (!createIfNullIn) return mMapHPBar;
+        if (mMapHPBar == null || !EngineObject.IsAlive(mMapHPBar)) mMapHPBar = cMapHPBar.container_SpawnNew(this, null);
+        mMapHPBar?.setActive(true);
+        return mMapHPBar;
+    }
 
-    public void mapHPBar_Remove() => mMapHPBar = null;
+    /// <summary>
+    /// Releases the health bar: a pooled bar goes back to the pool (when it still hangs on this
+    /// entity) and is forgotten; a bar placed by hand is only hidden and stays.
+    /// </summary>
+    public void mapHPBar_Remove()
+    {
+        var bar = mMapHPBar;
+        if (bar == null) return;
+        if (!EngineObject.IsAlive(bar))
+        {
+            mMapHPBar = null;
+            return;
+        }
+        if (!bar.mCreatedFromPool)
+        {
+            bar.setActive(false);
+            return;
+        }
+        if (bar.mLinked_Entity == this) bar.setActive(false);
+        mMapHPBar = null;
+    }
 
     // ---- seats ----
 

@@ -103,14 +103,13 @@ public partial class cGameChanger
         return true;
     }
 
-    /// <summary>The decimal text of the whole change (no plus sign) above a map position: red for a loss, green otherwise.</summary>
+    /// <summary>The decimal text of the whole change (no plus sign) half a tile above a map position and sorted by its row: red for a loss, green otherwise.</summary>
     public static string mapText_Show(cMapPosition positionIn, float changeIn)
     {
         string text = ((int)changeIn).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (positionIn == null) return text;
         var color = changeIn < 0f ? cColor.mColor_Text_Red : cColor.mColor_Text_Green;
-        var world = positionIn.getEnginePosition();
-        cMapText.container_SpawnNew()?.initFromNewData(text, color.mColor, world.X, world.Y);
+        cMapText.container_SpawnNew()?.initFromNewData(text, color.mColor, positionIn);
         return text;
     }
 

@@ -59,11 +59,22 @@ public static class cLevelManager
         mChangingMapWithFade_TargetLevelIndex = -1;
     }
 
+    /// <summary>
+    /// Loads a level's scene: the backdrop is forgotten, the projectiles and health bars cleared,
+    /// and every seat's input and drag let go, so nothing held carries into the level.
+    /// </summary>
     public static void loadLevel(int levelIndexIn)
     {
         cBackgroundManager.resetAllFromGameExit();
         cProjectile.container_ClearAll();
         cMapHPBar.container_ClearAll();
+        for (int i = 0; i < cPlayer.mStaticContainer_TotalPlayers && i < cPlayer.mStaticContainer_Array.Length; i++)
+        {
+            var seat = cPlayer.mStaticContainer_Array[i];
+            if (seat == null) continue;
+            seat.mInputManager_Mem?.resetAll();
+            seat.mDragAndDropManager?.reset();
+        }
         mCurrentLevelIndex = levelIndexIn;
         mPreviousLevelData = mCurrentLevelData;
         mCurrentLevelData = DBLevel.getSafe(levelIndexIn);
@@ -73,11 +84,77 @@ public static class cLevelManager
     /// <summary>"level_" and the index in three digits (level 1 is "level_001").</summary>
     public static string sceneName(int levelIndexIn) => SCENE_PREFIX + levelIndexIn.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The level's post-load step; nothing in this title calls it.</summary>
+    public const string TAG_LEVELENTRYPOSITION = "LevelEntryPosition";
+    public const string TAG_ENTITYNPC = "EntityNPC";
+    public const string TAG_MAPOBJECTINTERACTIVE = "MapObjectInteractive";
+
+    /// <summary>
+    /// After a level's scene has loaded (nothing in this title calls it): the clock runs again; the
+    /// carried entities stand at the level's entry position, dressed for a top-down or a side
+    /// level; the scene's placed enemies and interactive objects come alive; the camera snaps to
+    /// its target and the darkness takes the level's colour at once.
+    /// </summary>
     public static void postLoadProcess()
     {
         cGameTimer.setPaused(false, true);
+
+        // The last entry marker wins; every marker goes.
+        Vector2? entry = null;
+        foreach (var marker in GameObject.FindGameObjectsWithTag(TAG_LEVELENTRYPOSITION))
+        {
+            entry = marker.transform.position;
+            EngineObject.Destroy(marker);
+        }
+
+        bool topDown = mCurrentLevelData != null && mCurrentLevelData.isTopdown();
+        if (topDown) cGameSettings.RULE_ENTITY_ROTATE_BASED_ON_YDIR = true;
+        for (int i = 0; i < mCarryOverEntityList_Total; i++)
+        {
+            var e = mCarryOverEntityList[i];
+            if (e == null || !EngineObject.IsAlive(e)) continue;
+            if (entry.HasValue)
+            {
+                e.transform.position = entry.Value;
+                e.mapPosition_SyncFromEngine();
+            }
+            e.automove_Delete();
+            if (topDown)
+            {
+                setSortingLayer(e, cGameSettings.SORTINGORDER_ID_ENTITY);
+                e.shadow_SetActive(true);
+                setWorldMapFigureVisible(e, cGameSettings.PLAYER_SPINEVISIBLEONLEVELLOAD_WORLDMAP);
+            }
+            else
+            {
+                setSortingLayer(e, cGameSettings.SORTINGORDER_ID_PLAYER);
+                e.flip_RotateY_Reset(true);
+                setWorldMapFigureVisible(e, cGameSettings.PLAYER_SPINEVISIBLEONLEVELLOAD_NORMALLEVEL);
+            }
+        }
+
+        foreach (var go in GameObject.FindGameObjectsWithTag(TAG_ENTITYNPC))
+            go.GetComponent<cEntityPlaceholder_SideScroller>()?.spawnEntity();
+        foreach (var go in GameObject.FindGameObjectsWithTag(TAG_MAPOBJECTINTERACTIVE))
+        {
+            var levelObject = go.GetComponent<cMapObject_SideScrollerLevelObject>();
+            if (levelObject != null) cMapObject.container_SpawnNew(levelObject);
+        }
+
+        cCamera.followTarget_TeleportToInstantly(false);
         if (mCurrentLevelData != null) cLightManager.setColor(mCurrentLevelData.mLightingColor, false);
+    }
+
+    private static void setSortingLayer(cEntity e, int layerIn)
+    {
+        if (e.mSprite_Entity != null) e.mSprite_Entity.sortingLayerID = layerIn;
+        if (e.mSprite_Shadow != null) e.mSprite_Shadow.sortingLayerID = layerIn;
+    }
+
+    /// <summary>The entity's world-map figure (its third child, when its template has one) shown or hidden.</summary>
+    private static void setWorldMapFigureVisible(cEntity e, bool visibleIn)
+    {
+        if (e.transform.childCount > cEntity.CHILDINDEX_SPINE_WORLDMAP)
+            e.transform.GetChild(cEntity.CHILDINDEX_SPINE_WORLDMAP).gameObject.SetActive(visibleIn);
     }
 
     public static void carryOverEntityList_Reset()
@@ -192,6 +269,32 @@ public class cMapObject_SideScrollerLevelObject : Component
 /// <summary>A level scene's enemy placed by hand.</summary>
 public class cEntityPlaceholder_SideScroller : Component
 {
+    /// <summary>
+    /// A pooled entity of this marker's creature record at the marker's place, alive with the
+    /// title's hit points; null (with a log line) when the index names no creature.
+    /// </summary>
+    public cEntity spawnEntity()
+    {
+        var data = DBEntity.getSafe(mEntityIndex);
+        if (data == null)
+        {
+            cUtil.log("cEntityPlaceholder_SideScroller.spawnEntity - no creature " + mEntityIndex + "; the marker stays empty");
+            return null;
+        }
+        var e = cEntity.container_SpawnNew();
+        if (e == null) return null;
+        e.initFromNewData(null, true);
+        e.mLinkedPlaceholder_SideScroller = this;
+        e.mEntityData = data;
+        e.mMapPosition = new cMapPosition(transform.position, cMapManager.mCurrentMapIndex);
+        e.transform.position = transform.position;
+        e.mStatTHP = e.mStatHP = cFormulaManager.mInstance != null ? cFormulaManager.mInstance.calcTHP_Enemy_Current(data) : e.mStatTHP;
+        e.setSortingOrder();
+        e.sprite_SetInitial();
+        mGeneratedEntity = e;
+        return e;
+    }
+
     public int mEntityIndex;
     public int mFlagInt1;
     public cEntity mGeneratedEntity;

@@ -240,11 +240,16 @@ public static class cMapManager
     /// </summary>
     internal static void loadMap_FromBytes(byte[] bytes, int length, string path, int mapIndexIn, float tileXIn, float tileYIn, long startTimestamp)
     {
+        mLoad_UnknownObjects = 0;
+        mLoad_FirstUnknownObject = null;
         string failure = bytes == null ? "the resource is missing" : readMapFile(bytes.AsSpan(0, length), mapIndexIn);
         long ms = (long)Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds;
         mLastLoadSucceeded = failure == null;
         if (failure == null)
+        {
+            load_LogUnknownObjects(path);
             cUtil.log("MAP LOADED! Time=" + ms.ToString(CultureInfo.InvariantCulture));
+        }
         else
         {
             loaded_ClearToEmpty();
@@ -290,7 +295,7 @@ public static class cMapManager
         if (!r.readCount("object count", OBJECTRECORD_MINBYTES, out int objects)) return r.mFailure;
         cMapObjectPlaceholder.container_EnsureSize(objects);
         for (int i = 0; i < objects; i++)
-            if (!readObjectRecord(ref r, mapIndexIn)) return r.mFailure + " (object record " + cMapFileReader.num(i) + ")";
+            if (!readObjectRecord(ref r, mapIndexIn, i)) return r.mFailure + " (object record " + cMapFileReader.num(i) + ")";
 
         // The enemy and plain-object records have a fixed size: a checked count means the whole
         // list is there, so it is taken as one block and read without further end checks.
@@ -326,7 +331,7 @@ public static class cMapManager
     }
 
     /// <summary>An object record: index, x, y, an optional lock and an optional flag.</summary>
-    private static bool readObjectRecord(ref cMapFileReader r, int mapIndexIn)
+    private static bool readObjectRecord(ref cMapFileReader r, int mapIndexIn, int recordIn)
     {
         if (!r.readInt32("map-object index", out int index)) return false;
         if (!r.readCoordinate("object x", out float x) || !r.readCoordinate("object y", out float y)) return false;
@@ -342,8 +347,7 @@ public static class cMapManager
         }
         if (!r.readBool("has flag", out hasFlag)) return false;
         if (hasFlag && !r.readInt32("flag value", out flagValue)) return false;
-        var p = placeObject(index, x, y, mapIndexIn);
-        if (p == null) return r.fail(noMapObject(index));
+        var p = placeObject(index, x, y, mapIndexIn, "object record", recordIn);
         p.mLock = lockIn;
         if (hasFlag) p.mFlag = p.flag_TakeFresh(flagValue);
         return true;
@@ -359,28 +363,50 @@ public static class cMapManager
             float x = BinaryPrimitives.ReadSingleLittleEndian(rec.Slice(4));
             float y = BinaryPrimitives.ReadSingleLittleEndian(rec.Slice(8));
             string failure = !float.IsFinite(x) ? notFinite("object x")
-                : !float.IsFinite(y) ? notFinite("object y")
-                : placeObject(index, x, y, mapIndexIn) == null ? noMapObject(index) : null;
+                : !float.IsFinite(y) ? notFinite("object y") : null;
             if (failure != null) return failure + " (plain object record " + cMapFileReader.num(i) + ")";
+            placeObject(index, x, y, mapIndexIn, "plain object record", i);
         }
         return null;
     }
 
     /// <summary>
     /// A map-object placeholder of that record at (x, y) plus the record's placement offset on
-    /// the map being loaded, indexed in its chunk; null when the index names no map object.
+    /// the map being loaded, indexed in its chunk. An index that names no map object gives a
+    /// placeholder without a record at (x, y) as read, left out of the chunks so it is never
+    /// shown; the rest of the map loads, and the load's first such record is logged.
     /// </summary>
-    private static cMapObjectPlaceholder placeObject(int index, float x, float y, int mapIndexIn)
+    private static cMapObjectPlaceholder placeObject(int index, float x, float y, int mapIndexIn, string listIn, int recordIn)
     {
-        var data = DBMapObject.getSafe(index);
-        if (data == null) return null;
+        var data = cRecordTable.getSafe(DBMapObject.mData, index);
         var p = cMapObjectPlaceholder.container_SpawnNew();
         p.mMapObjectData = data;
         p.mLinkedMapObject = null;
+        if (data == null)
+        {
+            p.mMapPosition.set(x, y, mapIndexIn);
+            if (mLoad_UnknownObjects++ == 0) mLoad_FirstUnknownObject = noMapObject(index) + " (" + listIn + " " + cMapFileReader.num(recordIn) + ")";
+            return p;
+        }
         p.mMapPosition.set(x + data.m2DRPG_PlacementWhenLoadOffsetX, y + data.m2DRPG_PlacementWhenLoadOffsetY, mapIndexIn);
         cChunkManager.mapObjectPlaceholder_Add(p);
         return p;
     }
+
+    /// <summary>Object records of the load in progress whose index names no map object, and the first of them.</summary>
+    private static int mLoad_UnknownObjects;
+    private static string mLoad_FirstUnknownObject;
+
+    /// <summary>One line for a load that left records out of the map: the first with its field, and how many.</summary>
+    private static void load_LogUnknownObjects(string path)
+    {
+        if (mLoad_UnknownObjects == 0) return;
+        cUtil.log(LOG_UNKNOWNOBJECTS + "'" + path + "': " + mLoad_FirstUnknownObject + "; " + cMapFileReader.num(mLoad_UnknownObjects)
+            + (mLoad_UnknownObjects == 1 ? " record is" : " records are") + " kept off the map");
+    }
+
+    /// <summary>The start of the log line of a load that met map-object indices naming nothing.</summary>
+    public const string LOG_UNKNOWNOBJECTS = "cMapManager.loadMap_BinaryReader - UNKNOWN MAP OBJECTS in ";
 
     /// <summary>The enemy records: the enemy stands at the centre of its tile with full hit points. Null, or what failed.</summary>
     private static string readEnemyRecords(ReadOnlySpan<byte> block, int count, int mapIndexIn)

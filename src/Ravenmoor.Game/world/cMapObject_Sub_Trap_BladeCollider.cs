@@ -12,4 +12,17 @@ public class cMapObject_Sub_Trap_BladeCollider : Component
     {
         mLinkedMapObject = GetComponentInParent<cMapObject>();
     }
+
+    /// <summary>An entity touched by a blade goes to the trap rule with the spinner (the interaction trigger of a player is not its body).</summary>
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other == null) return;
+        // A contact can arrive in the step before this component's first start.
+        mLinkedMapObject ??= GetComponentInParent<cMapObject>();
+        var trap = mLinkedMapObject;
+        if (trap == null || !trap.mIsActive || trap.mMapObjectData == null) return;
+        if (other.gameObject.GetComponent<cInteractionManager>() != null) return;
+        var entity = other.GetComponentInParent<cEntity>();
+        if (entity != null) cGameChanger.trap_ProcessTrap_MapObject(entity, trap);
+    }
 }
