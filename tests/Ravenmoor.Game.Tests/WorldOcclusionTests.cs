@@ -24,7 +24,10 @@ public class WorldOcclusionTests
 
         var cam = new GameObject("cam");
         cam.AddComponent<Camera>();
-        cam.AddComponent<PixelPerfectCamera>();
+        // Set up as the game's cameras are, so a tile has its size on screen.
+        var ppc = cam.AddComponent<PixelPerfectCamera>();
+        ppc.assetsPPU = cGameSettings.MAPPING_ASSETPIXELSPERUNIT;
+        ppc.refResolutionY = cGameSettings.MAPPING_PIXELPERFECTCAMERASIZE;
         float tile = cGameSettings.mSpriteAtlas_GameTerrain.GetSprite(cMapPresenterTemplates.SPRITE_MAPTILE).size.X;
         var unseen = Make(cSpawnManager.PREFAB_MAPTILE, new Vector2(0f, 0f)).GetComponent<SpriteRenderer>();
         var seen = Make(cSpawnManager.PREFAB_MAPTILE, new Vector2(tile, 0f)).GetComponent<SpriteRenderer>();
