@@ -10,11 +10,12 @@ namespace Ravenmoor.Bench;
 /// The game scene (headless, entered through the development entry) on the generated overworld,
 /// round the first stretch of open ground found on it: time and bytes allocated per frame after warm-up for the scene without actors, 300
 /// enemies wandering with 100 enemy shots kept in flight, then a player (kept immortal, the camera
-/// following it) with 50 and then 300 melee enemies chasing it and the 100 shots, each measured
-/// twice (the first pass still grows the physics' contact tables as the chasers close in) and once
-/// with the sound effects muted. Chasers gather
-/// on the player's tile, as bodies do not push each other apart, so with 300 every shot overlaps
-/// every enemy.
+/// following it) with 50 and then 300 melee enemies chasing it and the 100 shots. The chasers are
+/// first run until they have piled up round the player and the contacts have stopped growing, so
+/// the rows measure the steady state; then the row with sound and the row with the sound effects
+/// muted take turns over several rounds (a spell of other work on the machine falls on both),
+/// each reporting its quickest and its median round. Chasers gather on the player's tile, as
+/// bodies do not push each other apart, so with 300 a shot leaving the pile overlaps every enemy.
 /// </summary>
 internal static class ActorSceneBenchmark
 {
@@ -22,8 +23,10 @@ internal static class ActorSceneBenchmark
     public const int HALF_W = 12, HALF_H = 7;
     public const int PROJECTILES = 100;
     public const int FRAMES = 3000;
+    public const int ROUNDS = 4, ROUND_FRAMES = 1000;
 
-    public static int Run()
+    /// <summary>With "quick", only the 300 chasers' rows (for profiling).</summary>
+    public static int Run(bool quick = false)
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-actors-" + Environment.ProcessId);
@@ -35,26 +38,57 @@ internal static class ActorSceneBenchmark
             Console.WriteLine($"actor scene benchmark (headless, generated overworld round tile ({cx}, {cy}), {FRAMES} frames of 1/60 s after warm-up)");
             var scene = new Scene(host, cx + 0.5f, cy + 0.5f);
             scene.moveCamera();
-            report("no actors", scene);
-            scene.addWanderers(300);
-            report("300 enemies wandering, no player, 100 shots", scene);
-            scene.releaseAll();
-            scene.addChasers(50);
-            report("50 enemies chasing the player, 100 shots", scene);
-            report("the same, measured again", scene);
-            float sfx = cGameSettings.AUDIO_VOLUMEMULT_SFX;
-            cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
-            report("the same with sound effects muted", scene);
-            cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
-            scene.addChasers(300);
-            report("300 enemies chasing the player, 100 shots", scene);
-            report("the same, measured again", scene);
-            cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
-            report("the same with sound effects muted", scene);
-            cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
+            if (quick) chasing(300, scene, host);
+            else
+            {
+                report("no actors", scene);
+                scene.addWanderers(300);
+                report("300 enemies wandering, no player, 100 shots", scene);
+                scene.releaseAll();
+                var fifty = chasing(50, scene, host);
+                var all = chasing(300, scene, host);
+                Console.WriteLine($"  300 chasers against 50 (quickest rounds): x{all / fifty:F2} (target <= 6), 300 chasers {all / 1000:F2} ms per frame (target < 4)");
+            }
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>
+    /// Chasers until there are <paramref name="count"/>, run to the steady state, then measured
+    /// with sound and muted in turn; returns the quickest round with sound, in microseconds.
+    /// </summary>
+    private static double chasing(int count, Scene scene, EngineHost host)
+    {
+        scene.addChasers(count);
+        int settle = scene.settle();
+        Console.WriteLine($"  {count} enemies chasing the player, 100 shots: piled up after {settle} frames, {host.Physics.ContactCount} contacts; {ROUNDS} rounds of {ROUND_FRAMES} frames, in turn");
+        var loud = new List<double>();
+        var muted = new List<double>();
+        var loudBytes = new List<double>();
+        var mutedBytes = new List<double>();
+        float sfx = cGameSettings.AUDIO_VOLUMEMULT_SFX;
+        for (int round = 0; round < ROUNDS; round++)
+        {
+            var (us, bytes) = scene.measure(ROUND_FRAMES, 0);
+            loud.Add(us); loudBytes.Add(bytes);
+            cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
+            (us, bytes) = scene.measure(ROUND_FRAMES, 0);
+            cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
+            muted.Add(us); mutedBytes.Add(bytes);
+        }
+        row("with sound", loud, loudBytes, scene, host);
+        row("sound effects muted", muted, mutedBytes, scene, host);
+        return loud.Min();
+    }
+
+    private static void row(string what, List<double> us, List<double> bytes, Scene scene, EngineHost host)
+    {
+        var sorted = us.OrderBy(v => v).ToArray();
+        double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        int active = scene.mEnemies.Count(e => e.mIsActive);
+        int inFlight = scene.mShots.Count(p => p != null && p.mIsActive);
+        Console.WriteLine($"    {what,-46} {sorted[0],8:F1} us per frame quickest, {median,8:F1} median, {bytes.Max(),6:F1} bytes per frame at most ({active} enemies active, {inFlight} shots in flight, {host.Physics.ContactCount} contacts)");
     }
 
     private static void report(string what, Scene scene)
@@ -191,15 +225,43 @@ internal static class ActorSceneBenchmark
             mHost.RunFrame(1f / 60f);
         }
 
-        public (double us, double bytes) measure()
+        /// <summary>
+        /// Runs until the chasers stand round the player (nine in ten within two tiles) and then
+        /// until the contacts stop growing (no new high over 300 frames); returns the frames run.
+        /// </summary>
+        public int settle()
         {
-            for (int i = 0; i < 1500; i++) frame();
+            int frames = 0;
+            const int limit = 20000;
+            while (frames < limit)
+            {
+                for (int i = 0; i < 60; i++) frame();
+                frames += 60;
+                var p = mPlayer.mMapPosition;
+                int near = mEnemies.Count(e => e.mIsActive && MathF.Abs(e.mMapPosition.mX - p.mX) < 2f && MathF.Abs(e.mMapPosition.mY - p.mY) < 2f);
+                if (near * 10 >= mEnemies.Count * 9) break;
+            }
+            int high = 0, since = 0;
+            while (since < 300 && frames < limit)
+            {
+                frame();
+                frames++;
+                int contacts = mHost.Physics.ContactCount;
+                if (contacts > high * 1.02 + 1) { high = contacts; since = 0; }
+                else since++;
+            }
+            return frames;
+        }
+
+        public (double us, double bytes) measure(int count = FRAMES, int warmup = 1500)
+        {
+            for (int i = 0; i < warmup; i++) frame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < FRAMES; i++) frame();
+            for (int i = 0; i < count; i++) frame();
             sw.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            return (sw.Elapsed.TotalMilliseconds * 1000 / FRAMES, allocated / (double)FRAMES);
+            return (sw.Elapsed.TotalMilliseconds * 1000 / count, allocated / (double)count);
         }
     }
 }

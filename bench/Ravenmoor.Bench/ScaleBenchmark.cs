@@ -185,8 +185,12 @@ internal static class ScaleBenchmark
     private const int TileLayer = 8, EntityLayer = 9;
     private const int PhysicsRounds = 4;
 
-    /// <summary>Static tiles one unit apart in a square, movers spread evenly over the same square.</summary>
-    private static void BuildField(int statics, int movers)
+    /// <summary>
+    /// Static tiles one unit apart in a square, movers spread evenly over the same square, or over
+    /// a corner of it holding <paramref name="patch"/> tiles (the same density of movers among
+    /// tiles whatever the size of the whole field).
+    /// </summary>
+    private static void BuildField(int statics, int movers, int patch = 0)
     {
         var host = EngineHost.Current;
         host.Layers.Set(TileLayer, "terrainWall");
@@ -199,7 +203,7 @@ internal static class ScaleBenchmark
             go.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
         }
         int perRow = (int)MathF.Ceiling(MathF.Sqrt(movers));
-        float spacing = side / (float)perRow;
+        float spacing = (patch > 0 ? MathF.Sqrt(patch) : side) / perRow;
         for (int i = 0; i < movers; i++)
         {
             var go = new GameObject("mover") { layer = EntityLayer };
@@ -247,28 +251,32 @@ internal static class ScaleBenchmark
         Console.WriteLine("physics (one fixed step a frame: the walkers' fixed callbacks, the broad phase, the contact diff)");
         Console.WriteLine($"  quickest of {PhysicsRounds} rounds taken in turn; B/step the most of any round");
         Console.WriteLine($"  {"movers",7} {"statics",8} {"ms/step",9} {"growth",7} {"B/step",8}");
-        var cases = new[] { (500, 2000), (2000, 2000), (2000, 20000), (2000, 200000) };
-        var results = new Dictionary<(int, int), double>();
-        var allocated = new Dictionary<(int, int), double>();
+        // The last case puts the 2,000 movers in a corner of 2,000 tiles of the 20,000: the same
+        // density as 2,000 among 2,000, so only the size of the static world differs.
+        var cases = new[] { (500, 2000, 0), (2000, 2000, 0), (2000, 20000, 0), (2000, 200000, 0), (2000, 20000, 2000) };
+        var results = new Dictionary<(int, int, int), double>();
+        var allocated = new Dictionary<(int, int, int), double>();
         // The cases take turns, round after round, and each keeps its quickest: the cost of a step
         // among thousands of colliders is bound by memory, which other work on the machine slows
         // in spells, and a spell should not fall on one case alone.
         for (int round = 0; round < PhysicsRounds; round++)
-            foreach (var (movers, statics) in cases)
+            foreach (var c in cases)
             {
                 using var host = NewHost(Time.FixedStep);
-                BuildField(statics, movers);
+                BuildField(c.Item2, c.Item1, c.Item3);
                 var (ms, bytes) = StepCost(host, 500);
-                results[(movers, statics)] = round == 0 ? ms : Math.Min(ms, results[(movers, statics)]);
-                allocated[(movers, statics)] = round == 0 ? bytes : Math.Max(bytes, allocated[(movers, statics)]);
+                results[c] = round == 0 ? ms : Math.Min(ms, results[c]);
+                allocated[c] = round == 0 ? bytes : Math.Max(bytes, allocated[c]);
             }
-        foreach (var (movers, statics) in cases)
+        foreach (var c in cases)
         {
-            double ms = results[(movers, statics)];
-            Console.WriteLine($"  {movers,7} {statics,8} {ms,9:F3} {Growth(ms, results[(500, 2000)]),7} {allocated[(movers, statics)],8:F0}");
+            double ms = results[c];
+            string where = c.Item3 > 0 ? $"  (movers in {c.Item3:N0} of the tiles)" : "";
+            Console.WriteLine($"  {c.Item1,7} {c.Item2,8} {ms,9:F3} {Growth(ms, results[(500, 2000, 0)]),7} {allocated[c],8:F0}{where}");
         }
-        Console.WriteLine($"  2,000 among 20,000 against 500 among 2,000: x{results[(2000, 20000)] / results[(500, 2000)]:F2} (target <= 5, linear in movers: 4)");
-        Console.WriteLine($"  200,000 statics against 20,000 (2,000 movers): x{results[(2000, 200000)] / results[(2000, 20000)]:F2} (target <= 1.5)");
+        Console.WriteLine($"  2,000 among 20,000 against 500 among 2,000: x{results[(2000, 20000, 0)] / results[(500, 2000, 0)]:F2} (target <= 5, linear in movers: 4)");
+        Console.WriteLine($"  200,000 statics against 20,000 (2,000 movers): x{results[(2000, 200000, 0)] / results[(2000, 20000, 0)]:F2} (target <= 1.5)");
+        Console.WriteLine($"  equal density, 2,000 movers among 20,000 against among 2,000: x{results[(2000, 20000, 2000)] / results[(2000, 2000, 0)]:F2} (the size of the static world alone: target <= 1.5)");
 
         Console.WriteLine("  among N static colliders (growth against N = 2,000):");
         Console.WriteLine($"  {"N",8} {"body off/on us",15} {"growth",7} {"remove 1 of 50 contacts us",27} {"growth",7} {"ray 400 u us",13} {"growth",7} {"create collider us",19} {"growth",7}");

@@ -146,16 +146,7 @@ public static class ContentGenerator
         try
         {
             Directory.CreateDirectory(staging);
-            double total = producers.Sum(p => Math.Max(0.001, p.Weight)), before = 0;
-            foreach (var p in producers)
-            {
-                long start = sw.ElapsedMilliseconds;
-                double w = Math.Max(0.001, p.Weight), at = before;
-                p.Produce(staging, f => progress((at + w * Math.Clamp(f, 0, 1)) / total));
-                before += w;
-                progress(before / total);
-                log("Content: " + p.Name + " made in " + (sw.ElapsedMilliseconds - start) + " ms");
-            }
+            RunSideBySide(staging, producers, sw, log, progress);
             string manifest = ContentManifest.Write(staging);
             File.WriteAllText(Path.Combine(staging, StampFile), stamp + "\n" + manifest + "\n");
             if (Directory.Exists(contentRoot)) Directory.Move(contentRoot, OldPath(contentRoot));
@@ -168,6 +159,61 @@ public static class ContentGenerator
         }
         TryDelete(OldPath(contentRoot));
         log("Content generated in " + sw.ElapsedMilliseconds + " ms into " + contentRoot);
+    }
+
+    /// <summary>
+    /// Runs the producer with the most work (the sounds, made in pieces on all cores) on this
+    /// thread while one more thread makes the others in their order (the maps, mostly on one
+    /// core, would otherwise wait for the sounds' end). Each writes only its own files, so the
+    /// bytes do not depend on which runs when; the first failure is rethrown once both stopped.
+    /// </summary>
+    private static void RunSideBySide(string staging, IReadOnlyList<IContentProducer> producers, Stopwatch sw, Action<string> log, Action<double> progress)
+    {
+        var weights = producers.Select(p => Math.Max(0.001, p.Weight)).ToArray();
+        double total = weights.Sum();
+        var done = new double[producers.Count];
+        var gate = new object();
+        void Run(int i)
+        {
+            long start = sw.ElapsedMilliseconds;
+            producers[i].Produce(staging, f =>
+            {
+                double sum;
+                lock (gate)
+                {
+                    done[i] = Math.Max(done[i], weights[i] * Math.Clamp(f, 0, 1));
+                    sum = done.Sum();
+                }
+                progress(sum / total);
+            });
+            double all;
+            lock (gate)
+            {
+                done[i] = weights[i];
+                all = done.Sum();
+                log("Content: " + producers[i].Name + " made in " + (sw.ElapsedMilliseconds - start) + " ms");
+            }
+            progress(all / total);
+        }
+        int heaviest = Array.IndexOf(weights, weights.Max());
+        if (MaxParallelism <= 1 || producers.Count == 1)
+        {
+            for (int i = 0; i < producers.Count; i++) Run(i);
+            return;
+        }
+        Exception failed = null;
+        var others = new Thread(() =>
+        {
+            try
+            {
+                for (int i = 0; i < producers.Count; i++) if (i != heaviest) Run(i);
+            }
+            catch (Exception e) { failed = e; }
+        }) { IsBackground = true, Name = "content" };
+        others.Start();
+        try { Run(heaviest); }
+        finally { others.Join(); }
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
     }
 
     /// <summary>Whether the folder holds this build's content, every file as the manifest lists it. Writes nothing.</summary>

@@ -24,6 +24,7 @@ public sealed unsafe class RaylibBackend : IEngineBackend
     private readonly List<(TextureWrapMode wrap, FilterMode filter)> mTextureModes = new();
     private readonly RaylibFont mFont;
     private readonly RaylibAudio mAudio;
+    private readonly ShortPressLatch mShortPresses;
     private float mScale = 1f, mOffsetX, mOffsetY;
     private bool mDisposed;
 
@@ -51,6 +52,7 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         RL.Raylib.SetTextureFilter(mTarget.Texture, RL.TextureFilter.Point);
         mFont = new RaylibFont();
         mAudio = new RaylibAudio(sound);
+        mShortPresses = new ShortPressLatch();
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -86,6 +88,8 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         s.MouseButtons[1] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right);
         s.MouseButtons[2] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle);
         s.MouseWheel = RL.Raylib.GetMouseWheelMove();
+        // A press let go before this poll still shows as down in this frame (and up in the next).
+        mShortPresses.Apply(s);
 
         for (int p = 0; p < InputState.MaxPads; p++)
         {
@@ -392,6 +396,7 @@ void main()
         if (mHasComposite) RL.Raylib.UnloadShader(mComposite);
         mBatch?.Dispose();
         mAudio.Dispose();
+        mShortPresses.Dispose();
         RL.Raylib.CloseWindow();
     }
 }

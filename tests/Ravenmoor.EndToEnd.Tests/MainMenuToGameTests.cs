@@ -99,7 +99,7 @@ public class MainMenuToGameTests
             Assert.True(Count(img, x - 200, y - 65, x + 200, y + 65, CardFrameLight) < 50, "no card on the title screen at " + x + "," + y);
     }
 
-    private static void CheckFourCards(RgbaImage img)
+    internal static void CheckFourCards(RgbaImage img)
     {
         foreach (var (x, y) in Cards)
         {

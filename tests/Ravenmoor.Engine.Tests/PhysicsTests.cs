@@ -371,13 +371,17 @@ public class PhysicsTests
     // Movers close together, spread thinly over a wide field (cells wider than the grid's), two
     // far-apart clusters (neither kind of cell serves; the hashed grid does), and a crowd in which
     // each collider touches most others (its own contacts are too many to scan) while colliders
-    // leave and come back.
+    // leave and come back. With staticsMove, colliders without a body move too for the first 30
+    // steps (filed with the movers while they drift) and then stand until they are filed as static
+    // again; overlap queries by layer must then find what testing every collider finds as well.
     [Theory]
-    [InlineData(0, 20f)]
-    [InlineData(1, 3000f)]
-    [InlineData(2, 1e6f)]
-    [InlineData(3, 4f)]
-    public void TriggerContacts_AmongManyMovers_AreThoseThatTestingEveryPairFinds(int seed, float spread)
+    [InlineData(0, 20f, false)]
+    [InlineData(1, 3000f, false)]
+    [InlineData(2, 1e6f, false)]
+    [InlineData(3, 4f, false)]
+    [InlineData(0, 20f, true)]
+    [InlineData(3, 4f, true)]
+    public void TriggerContacts_AmongManyMovers_AreThoseThatTestingEveryPairFinds(int seed, float spread, bool staticsMove)
     {
         using var t = MakeHost();
         t.Host.Physics.IgnoreLayerCollision(Item, Item);
@@ -402,13 +406,19 @@ public class PhysicsTests
             go.AddComponent<ContactSet>();
             all.Add(c);
         }
-        for (int step = 0; step < 40; step++)
+        int steps = staticsMove ? 220 : 40;
+        int driftedAtMost = 0;
+        for (int step = 0; step < steps; step++)
         {
             foreach (var body in movers)
                 body.MovePosition(body.position + new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 1.5f);
-            if (step % 10 == 5) all[step].isTrigger = !all[step].isTrigger;
-            if (seed == 3 && step % 3 == 1) all[40 + step].enabled = false;
-            if (seed == 3 && step % 3 == 2) all[40 + step - 1].enabled = true;
+            if (staticsMove && step < 30)
+                for (int i = 0; i < all.Count; i += 3)
+                    if (i % 2 == 0 || step % 2 == 0)
+                        all[i].transform.position += new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
+            if (step % 10 == 5) all[step % all.Count].isTrigger = !all[step % all.Count].isTrigger;
+            if (seed == 3 && step < 40 && step % 3 == 1) all[40 + step].enabled = false;
+            if (seed == 3 && step < 40 && step % 3 == 2) all[40 + step - 1].enabled = true;
             Step(t);
             foreach (var a in all)
             {
@@ -424,6 +434,25 @@ public class PhysicsTests
                 Assert.True(expected.SetEquals(seen.Others), $"step {step}, {a.name}: expected {expected.Count}, reported {seen.Others.Count}");
                 Assert.Equal(0, seen.Repeats);
             }
+            driftedAtMost = Math.Max(driftedAtMost, t.Host.Physics.DriftingColliderCount);
+            if (staticsMove && step % 7 == 0)
+            {
+                // Queries by layer see the drifting colliders and the static ones alike.
+                var found = new Collider2D[all.Count];
+                foreach (int mask in new[] { 1 << Item, 1 << Entity, (1 << Item) | (1 << Entity), 1 << Wall })
+                {
+                    var centre = Place(step);
+                    int n = Physics2D.OverlapCircleNonAlloc(centre, 3f, found, mask);
+                    var circle = PhysicsShape.Circle(centre, 3f);
+                    var expected = all.Where(c => c.enabled && (mask & (1 << c.gameObject.layer)) != 0 && PhysicsShape.Overlap(circle, c.mShape)).ToHashSet();
+                    Assert.True(expected.SetEquals(found.Take(n)), $"step {step}, mask {mask}: expected {expected.Count}, found {n}");
+                }
+            }
+        }
+        if (staticsMove)
+        {
+            Assert.True(driftedAtMost >= all.Count / 3 - 1, "the moving static colliders drift: " + driftedAtMost);
+            Assert.Equal(0, t.Host.Physics.DriftingColliderCount);
         }
         if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
     }

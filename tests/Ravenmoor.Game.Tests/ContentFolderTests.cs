@@ -183,14 +183,57 @@ public class ContentFolderTests : IDisposable
         Assert.Equal(1, mProducer.Runs);
     }
 
-    [Fact]
-    public void AFailedGeneration_RemovesItsStagingFolder_AndLeavesNoContentThatLooksFresh()
+    // The producer with the most work runs on the calling thread and the others beside it: a
+    // failure on either side is the one reported.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedGeneration_RemovesItsStagingFolder_AndLeavesNoContentThatLooksFresh(bool failingFirst)
     {
-        var failing = new IContentProducer[] { mProducer, new FailingProducer() };
+        var failing = failingFirst ? new IContentProducer[] { new FailingProducer(), mProducer } : new IContentProducer[] { mProducer, new FailingProducer() };
         var e = Assert.Throws<IOException>(() => ContentGenerator.EnsureUpToDate(InstallContent, null, null, failing));
         Assert.Contains("No space", e.Message);
         Assert.Empty(Directory.GetDirectories(Install));
         Assert.False(ContentGenerator.Check(InstallContent).Fresh);
+    }
+
+    [Fact]
+    public void Producers_RunSideBySide_MakeEveryFile_AndTheProgressOnlyGrowsToTheEnd()
+    {
+        var steps = new List<double>();
+        var heavy = new WeightedProducer("heavy", 30, "Audio/heavy.txt");
+        var light = new WeightedProducer("light", 1, "Maps/light.txt");
+        ContentGenerator.EnsureUpToDate(InstallContent, null, f => { lock (steps) steps.Add(f); }, new IContentProducer[] { light, mProducer, heavy });
+        Assert.True(ContentGenerator.Check(InstallContent).Fresh);
+        foreach (var f in new[] { "Audio/heavy.txt", "Maps/light.txt", "notes.txt", "Pictures/a.png" })
+            Assert.True(File.Exists(Path.Combine(InstallContent, f)), f);
+        Assert.NotEqual(light.Thread, heavy.Thread);
+        Assert.Equal(1.0, steps[^1], 6);
+        for (int i = 1; i < steps.Count; i++) Assert.True(steps[i] >= steps[i - 1] - 1e-9, "progress went back at " + i);
+    }
+
+    private sealed class WeightedProducer : IContentProducer
+    {
+        private readonly string mFile;
+        public WeightedProducer(string name, double weight, string file) { Name = name; Weight = weight; mFile = file; }
+        public string Name { get; }
+        public double Weight { get; }
+        public int Thread;
+
+        public void Produce(string contentRoot) => Produce(contentRoot, _ => { });
+
+        public void Produce(string contentRoot, Action<double> progress)
+        {
+            Thread = Environment.CurrentManagedThreadId;
+            var path = Path.Combine(contentRoot, mFile);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            for (int i = 1; i <= 4; i++)
+            {
+                System.Threading.Thread.Sleep(5);
+                progress(i / 4.0);
+            }
+            File.WriteAllText(path, Name + "\n");
+        }
     }
 
     public static TheoryData<string, Action<string>, string> Damages => new()

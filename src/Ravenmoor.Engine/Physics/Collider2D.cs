@@ -31,7 +31,12 @@ public abstract class Collider2D : Component
     internal long mNearVersion = -1;
     internal Vector2 mNearMin, mNearMax;
     internal int mMoverIndex = -1;
-    internal List<PhysicsWorld2D.Contact> mContacts;
+    internal int mFiledLayer;
+    // A static collider that moved is filed with the moving ones until it has rested a while.
+    internal int mDriftIndex = -1;
+    internal int mLastMoveStep;
+    internal PhysicsWorld2D.OwnContact[] mOwn;
+    internal int mOwnCount;
 
     public bool isTrigger
     {
@@ -111,11 +116,15 @@ public abstract class Collider2D : Component
         mId = -1;
         mIndex = -1;
         mMoverIndex = -1;
+        mDriftIndex = -1;
+        mLastMoveStep = 0;
+        mFiledLayer = 0;
         mRegistered = mInGrid = mLarge = mShapeValid = mMoving = false;
         mQueryStamp = 0;
         mBody = null;
         mBodyStale = true;
-        mContacts = null;
+        mOwn = null;
+        mOwnCount = 0;
         mInMovingGrid = false;
         mNear = default;
         mNearVersion = -1;

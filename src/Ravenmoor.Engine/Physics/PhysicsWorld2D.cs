@@ -54,13 +54,28 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
     }
 
-    internal sealed class Contact
+    /// <summary>
+    /// A reported contact, kept by slot in one array (so a step that sees thousands of them reads
+    /// and writes an array, not thousands of objects); each collider lists its own contacts (the
+    /// slot and the other collider's id), so leaving touches only those.
+    /// </summary>
+    private struct Contact
     {
         public Collider2D A, B;
         public long Key;
-        public int Seen;   // the step that last found the overlap
-        public bool Live;
         public int SlotA, SlotB; // where it stands in A's and in B's own list
+    }
+
+    // By contact slot: the step that last found the overlap, or Ended once the contact ended (a
+    // step writes and reads only this array for the contacts it sees again).
+    private int[] mContactSeen = new int[64];
+    private const int Ended = -1;
+
+    /// <summary>One entry of a collider's own contacts.</summary>
+    internal struct OwnContact
+    {
+        public int Contact; // its slot in the world's contacts
+        public int Other;   // the other collider's id
     }
 
     // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
@@ -74,6 +89,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly SpatialGrid mMoving;
     private readonly List<Collider2D> mColliders = new();
     private readonly List<Collider2D> mMovers = new();
+    // Static colliders that moved (creatures without a kinematic body): filed in the moving grid,
+    // where the movers meet them without the static grid changing under every mover, until they
+    // have rested for RestSteps steps. They still look for no contacts of their own.
+    private readonly List<Collider2D> mDrifters = new();
+    private const int RestSteps = 150;
     private readonly FiledColliders mRecords = new();
     private int[] mFreeIds = new int[256];
     private int mFreeCount;
@@ -84,9 +104,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly uint[] mMatrix = new uint[PhysicsLayers.Count];
 
     // Reported contacts in the order they began; ended ones are dropped by the next step's pass.
-    private readonly Dictionary<long, Contact> mContacts = new(PairKeys.Comparer);
-    private readonly List<Contact> mReported = new();
-    private readonly Stack<Contact> mSpareContacts = new();
+    private int mLiveContacts;
+    private int[] mEndingSlots = new int[16];
+    private Contact[] mContactSlots = new Contact[64];
+    private int mContactsMade;
+    private readonly List<int> mReported = new();
+    private readonly Stack<int> mSpareContacts = new();
     private int mStepStamp;
     private readonly HashSet<long> mEnterKeys = new(PairKeys.Comparer);
     private readonly List<Pair> mEnters = new();
@@ -114,8 +137,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// <summary>Enabled colliders moved by a kinematic body.</summary>
     public int MovingColliderCount => mMovers.Count;
 
+    /// <summary>Static colliders that moved lately and are filed with the moving ones until they rest.</summary>
+    public int DriftingColliderCount => mDrifters.Count;
+
     /// <summary>Contacts that have been entered and not yet exited.</summary>
-    public int ContactCount => mContacts.Count;
+    public int ContactCount => mLiveContacts;
 
     // ---- layer matrix ----
 
@@ -172,9 +198,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         if (!c.mRegistered) return;
         GridOf(c).Remove(c);
-        SwapRemove(mColliders, c.mIndex, movers: false);
+        SwapRemove(mColliders, c.mIndex, ListKind.All);
         c.mIndex = -1;
         SetMoving(c, false);
+        SetDrifting(c, false);
         mRecords.Items[c.mId] = default;
         if (mFreeCount == mFreeIds.Length) Array.Resize(ref mFreeIds, mFreeIds.Length * 2);
         mFreeIds[mFreeCount++] = c.mId;
@@ -184,11 +211,19 @@ public sealed class PhysicsWorld2D : IEngineSystem
         RemoveFromTransform(c);
 
         // Contacts of this collider end now.
-        var own = c.mContacts;
-        if (own == null || own.Count == 0) { c.mId = -1; return; }
+        if (c.mOwnCount == 0) { c.mId = -1; return; }
         var ended = TakeScratch();
-        for (int i = 0; i < own.Count; i++) ended.Add(new Pair(own[i].A, own[i].B, own[i].Key));
-        for (int i = 0; i < ended.Count; i++) EndContact(ended[i].Key);
+        int count = c.mOwnCount;
+        if (mEndingSlots.Length < count) mEndingSlots = new int[Math.Max(count, mEndingSlots.Length * 2)];
+        var slots = mEndingSlots;
+        for (int i = 0; i < count; i++)
+        {
+            int slot = c.mOwn[i].Contact;
+            ref var ct = ref mContactSlots[slot];
+            ended.Add(new Pair(ct.A, ct.B, ct.Key));
+            slots[i] = slot;
+        }
+        for (int i = 0; i < count; i++) EndContact(slots[i]);
         c.mId = -1;
         if (!mTearingDown)
             for (int i = 0; i < ended.Count; i++) Report(false, ended[i]);
@@ -214,14 +249,32 @@ public sealed class PhysicsWorld2D : IEngineSystem
         list[t.mPhysicsRefs] = null;
     }
 
-    private static void SwapRemove(List<Collider2D> list, int index, bool movers)
+    private enum ListKind { All, Movers, Drifters }
+
+    private static void SwapRemove(List<Collider2D> list, int index, ListKind kind)
     {
         int last = list.Count - 1;
         var moved = list[last];
         list[index] = moved;
-        if (movers) moved.mMoverIndex = index;
+        if (kind == ListKind.Movers) moved.mMoverIndex = index;
+        else if (kind == ListKind.Drifters) moved.mDriftIndex = index;
         else moved.mIndex = index;
         list.RemoveAt(last);
+    }
+
+    private void SetDrifting(Collider2D c, bool drifting)
+    {
+        if (drifting == (c.mDriftIndex >= 0)) return;
+        if (drifting)
+        {
+            c.mDriftIndex = mDrifters.Count;
+            mDrifters.Add(c);
+        }
+        else
+        {
+            SwapRemove(mDrifters, c.mDriftIndex, ListKind.Drifters);
+            c.mDriftIndex = -1;
+        }
     }
 
     private void SetMoving(Collider2D c, bool moving)
@@ -235,7 +288,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
         else
         {
-            SwapRemove(mMovers, c.mMoverIndex, movers: true);
+            SwapRemove(mMovers, c.mMoverIndex, ListKind.Movers);
             c.mMoverIndex = -1;
         }
     }
@@ -339,6 +392,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
             GridOf(c).Remove(c);
             return;
         }
+        // A static collider whose bounds change once filed starts (or goes on) drifting.
+        if (c.mMoving) SetDrifting(c, false);
+        else if (c.mInGrid && c.mShapeValid && (shape.Min != c.mShape.Min || shape.Max != c.mShape.Max))
+        {
+            SetDrifting(c, true);
+            c.mLastMoveStep = mStepStamp;
+        }
         c.mShape = shape;
         c.mShapeValid = true;
         ref var record = ref mRecords.Items[c.mId];
@@ -348,18 +408,38 @@ public sealed class PhysicsWorld2D : IEngineSystem
         record.Id = c.mId;
         record.Layer = c.gameObject.layer;
         record.Trigger = c.isTrigger;
-        if (c.mInGrid && c.mInMovingGrid != c.mMoving) GridOf(c).Remove(c);
-        c.mInMovingGrid = c.mMoving;
+        bool moving = c.mMoving || c.mDriftIndex >= 0;
+        if (c.mInGrid && c.mInMovingGrid != moving) GridOf(c).Remove(c);
+        c.mInMovingGrid = moving;
         GridOf(c).Update(c);
+    }
+
+    /// <summary>Drifting colliders that have not moved for a while go back to the static grid.</summary>
+    private void SettleDrifters()
+    {
+        for (int i = mDrifters.Count - 1; i >= 0; i--)
+        {
+            var c = mDrifters[i];
+            if (mStepStamp - c.mLastMoveStep < RestSteps) continue;
+            SetDrifting(c, false);
+            if (!c.mInGrid) { c.mInMovingGrid = false; continue; }
+            mMoving.Remove(c);
+            c.mInMovingGrid = false;
+            mStatics.Insert(c);
+        }
     }
 
     private SpatialGrid GridOf(Collider2D c) => c.mInMovingGrid ? mMoving : mStatics;
 
-    /// <summary>Every collider whose bounds overlap the box, each once (cleared first).</summary>
-    private void Gather(Vector2 min, Vector2 max, List<Collider2D> results)
+    /// <summary>
+    /// Every collider on the layers whose bounds overlap the box, each once (cleared first); a
+    /// grid with nothing on those layers is not read.
+    /// </summary>
+    private void Gather(Vector2 min, Vector2 max, List<Collider2D> results, int layerMask = -1)
     {
         results.Clear();
         int stamp = mStamps.Next();
+        uint mask = (uint)layerMask;
         if (SpatialGrid.CellCount(min, max) > mColliders.Count)
         {
             for (int i = 0; i < mColliders.Count; i++)
@@ -368,12 +448,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 if (!c.mInGrid) continue;
                 c.mQueryStamp = stamp;
                 var s = c.mShape;
-                if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y) results.Add(c);
+                if ((mask & (1u << c.gameObject.layer)) != 0 && s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y) results.Add(c);
             }
             return;
         }
-        mStatics.Collect(min, max, stamp, results);
-        mMoving.Collect(min, max, stamp, results);
+        if ((mStatics.Layers & mask) != 0) mStatics.Collect(min, max, stamp, results, mask);
+        if ((mMoving.Layers & mask) != 0) mMoving.Collect(min, max, stamp, results, mask);
     }
 
     /// <summary>
@@ -382,10 +462,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// grid's cells under the box (static colliders moving elsewhere, such as creatures without a
     /// kinematic body, leave it alone).
     /// </summary>
-    private ref NearList NearStatics(Collider2D c)
+    private ref NearList NearStatics(Collider2D c, in PhysicsShape s)
     {
         ref var near = ref c.mNear;
-        var s = c.mShape;
         if (s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y)
         {
             if (c.mNearVersion == mStatics.Version) return ref near;
@@ -416,38 +495,58 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void BeginContact(in Pair p)
     {
-        var ct = mSpareContacts.Count > 0 ? mSpareContacts.Pop() : new Contact();
-        ct.A = p.A; ct.B = p.B; ct.Key = p.Key; ct.Seen = mStepStamp; ct.Live = true;
-        mContacts.Add(p.Key, ct);
-        mReported.Add(ct);
-        var ownA = p.A.mContacts ??= new List<Contact>(2);
-        ct.SlotA = ownA.Count;
-        ownA.Add(ct);
-        var ownB = p.B.mContacts ??= new List<Contact>(2);
-        ct.SlotB = ownB.Count;
-        ownB.Add(ct);
+        int slot;
+        if (mSpareContacts.Count > 0) slot = mSpareContacts.Pop();
+        else
+        {
+            if (mContactsMade == mContactSlots.Length)
+            {
+                Array.Resize(ref mContactSlots, mContactsMade * 2);
+                Array.Resize(ref mContactSeen, mContactsMade * 2);
+            }
+            slot = mContactsMade++;
+        }
+        ref var ct = ref mContactSlots[slot];
+        ct.A = p.A; ct.B = p.B; ct.Key = p.Key;
+        mContactSeen[slot] = mStepStamp;
+        mLiveContacts++;
+        mReported.Add(slot);
+        ct.SlotA = JoinOwnList(p.A, slot, p.B.mId);
+        ct.SlotB = JoinOwnList(p.B, slot, p.A.mId);
+    }
+
+    private static int JoinOwnList(Collider2D c, int contact, int other)
+    {
+        var own = c.mOwn ??= new OwnContact[2];
+        if (c.mOwnCount == own.Length) Array.Resize(ref c.mOwn, own.Length * 2);
+        int at = c.mOwnCount++;
+        c.mOwn[at] = new OwnContact { Contact = contact, Other = other };
+        return at;
     }
 
     // Takes a contact out of one collider's own list in constant time: the last one fills its slot.
-    private static void LeaveOwnList(Collider2D c, int slot)
+    private void LeaveOwnList(Collider2D c, int slot)
     {
-        var own = c.mContacts;
-        int last = own.Count - 1;
+        var own = c.mOwn;
+        int last = --c.mOwnCount;
         if (slot < last)
         {
             var moved = own[last];
             own[slot] = moved;
-            if (moved.A == c) moved.SlotA = slot;
-            else moved.SlotB = slot;
+            ref var m = ref mContactSlots[moved.Contact];
+            if (m.A == c) m.SlotA = slot;
+            else m.SlotB = slot;
         }
-        own.RemoveAt(last);
+        own[last] = default;
     }
 
     // The record stays in the reported list, dead, until the next step's pass recycles it.
-    private void EndContact(long key)
+    private void EndContact(int slot)
     {
-        if (!mContacts.Remove(key, out var ct)) return;
-        ct.Live = false;
+        if (mContactSeen[slot] == Ended) return;
+        mLiveContacts--;
+        ref var ct = ref mContactSlots[slot];
+        mContactSeen[slot] = Ended;
         LeaveOwnList(ct.A, ct.SlotA);
         LeaveOwnList(ct.B, ct.SlotB);
     }
@@ -463,6 +562,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         int stamp = ++mStepStamp;
         mEnters.Clear();
         mEnterKeys.Clear();
+        SettleDrifters();
+        mProbeOwner = null;
         bool dense = FileMovers();
         FindOverlaps(dense, stamp);
         EndUnseen(stamp);
@@ -473,7 +574,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var p = mEnters[i];
             if (!p.A.mRegistered || !p.B.mRegistered || Key(p.A.mId, p.B.mId) != p.Key) continue;
-            if (mContacts.ContainsKey(p.Key)) continue;
             BeginContact(p);
             Report(true, p);
         }
@@ -483,24 +583,26 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void FindOverlaps(bool dense, int stamp)
     {
+        var boxes = mMoverBoxes;
+        var shapes = mMoverShapes;
         for (int i = 0; i < mMovers.Count; i++)
         {
+            ref var b = ref boxes[i];
+            if (!b.Valid) continue;
             var c = mMovers[i];
-            if (!c.mShapeValid || !c.mInGrid) continue;
-            var min = c.mShape.Min;
-            var max = c.mShape.Max;
-            if (c.mLarge)
+            var min = b.Min;
+            var max = b.Max;
+            if (b.Large)
             {
                 // A huge moving shape keeps no neighbours of its own; it asks both grids.
                 Gather(min, max, mCandidates);
                 for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
                 continue;
             }
-            ref var near = ref NearStatics(c);
-            int layer = c.gameObject.layer;
-            uint meets = ValidLayer(layer) ? mMatrix[layer] : 0u;
-            bool trigger = c.isTrigger;
-            var body = c.mBody;
+            ref var near = ref NearStatics(c, in shapes[i]);
+            uint meets = b.Meets;
+            bool trigger = b.Trigger;
+            var body = b.Body;
             var bounds = near.Bounds;
             for (int j = 0; j < near.Count; j++)
             {
@@ -508,7 +610,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 if (nb.X >= max.X || min.X >= nb.Z || nb.Y >= max.Y || min.Y >= nb.W) continue;
                 ref var n = ref near.Items[j];
                 if (n.Body == body || (!trigger && !n.Trigger) || !ValidLayer(n.Layer) || (meets & (1u << n.Layer)) == 0) continue;
-                if (PhysicsShape.Overlap(c.mShape, n.Shape)) Touching(c, n.Collider, n.Id, stamp);
+                if (PhysicsShape.Overlap(shapes[i], n.Shape)) Touching(c, n.Collider, n.Id, stamp);
             }
             if (dense) ConsiderMovers(i, stamp);
             else
@@ -526,75 +628,107 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         mExits.Clear();
         int w = 0;
+        var seen = mContactSeen;
         for (int i = 0; i < mReported.Count; i++)
         {
-            var ct = mReported[i];
-            if (ct.Live && ct.Seen != stamp)
+            int slot = mReported[i];
+            int last = seen[slot];
+            if (last == stamp) { mReported[w++] = slot; continue; }
+            ref var ct = ref mContactSlots[slot];
+            if (last != Ended)
             {
                 mExits.Add(new Pair(ct.A, ct.B, ct.Key));
-                EndContact(ct.Key);
+                EndContact(slot);
             }
-            if (ct.Live) mReported[w++] = ct;
-            else
-            {
-                ct.A = ct.B = null;
-                mSpareContacts.Push(ct);
-            }
+            ct.A = ct.B = null;
+            mSpareContacts.Push(slot);
         }
         mReported.RemoveRange(w, mReported.Count - w);
     }
 
-    // The moving colliders of this step in a dense grid over the box they occupy, filed by a
-    // counting sort (each cell's movers are one slice of mMoverItems), with their bounds and cells
-    // in arrays, so finding a mover's moving neighbours reads a few slices instead of hashing cells.
+    // What the step reads of the colliders in the moving grid, by slot (the movers first, then the
+    // drifting static ones), copied once a step so the overlap loops read arrays instead of
+    // colliders and their objects: bounds, cells in the dense grid, id, layer and the layers it
+    // meets, body and trigger flag; the shapes lie in an array of their own, read only when
+    // bounds meet. The dense grid over the box they occupy is filed by a counting sort (each
+    // cell's slots are one slice of mMoverItems), so a mover finds its moving neighbours in a
+    // few slices instead of hashing cells.
     private struct MoverBox
     {
         public Vector2 Min, Max;
-        public int X0, Y0, X1, Y1, Id;
-        public bool Filed;
+        public int X0, Y0, X1, Y1, Id, Layer;
+        public uint Meets;
+        public Rigidbody2D Body;
+        public bool Valid, Large, Filed, Trigger, Walks;
     }
 
     private MoverBox[] mMoverBoxes = new MoverBox[64];
+    private PhysicsShape[] mMoverShapes = new PhysicsShape[64];
+    private Collider2D[] mMoverColliders = new Collider2D[64];
     private int[] mCellStart = new int[64];
     private int[] mMoverItems = new int[64];
     private int mGridWidth;
     private const float MaxMoverCell = 16f;
 
     /// <summary>
-    /// Files the moving colliders for this step in cells of at least the grid's size, wider when
-    /// they are spread thinly, so the cells stay a few per mover; false when they would need cells
-    /// so wide that many movers share one (the hashed grid serves then).
+    /// Copies what the step needs of the movers and the drifting colliders into the slot arrays,
+    /// then files them in cells of about twice their mean size (at most the grid's), wider when they are spread thinly,
+    /// so the cells stay a few per slot; false when they would need cells so wide that many share
+    /// one (the hashed grid serves then).
     /// </summary>
     private bool FileMovers()
     {
-        int n = mMovers.Count;
-        if (n == 0) return false;
-        if (mMoverBoxes.Length < n) Array.Resize(ref mMoverBoxes, Math.Max(n, mMoverBoxes.Length * 2));
+        int movers = mMovers.Count;
+        int n = movers + mDrifters.Count;
+        if (movers == 0) return false;
+        if (mMoverBoxes.Length < n)
+        {
+            int size = Math.Max(n, mMoverBoxes.Length * 2);
+            Array.Resize(ref mMoverBoxes, size);
+            Array.Resize(ref mMoverShapes, size);
+            Array.Resize(ref mMoverColliders, size);
+        }
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
         int filed = 0;
+        double sides = 0;
+        var records = mRecords.Items;
         for (int i = 0; i < n; i++)
         {
-            var c = mMovers[i];
+            var c = i < movers ? mMovers[i] : mDrifters[i - movers];
             ref var b = ref mMoverBoxes[i];
-            b.Filed = c.mShapeValid && c.mInGrid && !c.mLarge;
+            mMoverColliders[i] = c;
+            b.Valid = c.mShapeValid && c.mInGrid;
+            b.Large = c.mLarge;
+            b.Filed = b.Valid && !b.Large;
+            if (!b.Valid) continue;
+            ref var r = ref records[c.mId];
+            mMoverShapes[i] = r.Shape;
+            b.Min = r.Shape.Min; b.Max = r.Shape.Max; b.Id = r.Id;
+            b.Layer = r.Layer;
+            b.Meets = ValidLayer(r.Layer) ? mMatrix[r.Layer] : 0u;
+            b.Body = r.Body;
+            b.Trigger = r.Trigger;
+            b.Walks = i < movers;
             if (!b.Filed) continue;
-            b.Min = c.mShape.Min; b.Max = c.mShape.Max; b.Id = c.mId;
             lo = Vector2.Min(lo, b.Min);
             hi = Vector2.Max(hi, b.Max);
+            sides += (double)(b.Max.X - b.Min.X) + (b.Max.Y - b.Min.Y);
             filed++;
         }
         if (filed == 0) return true;
         var extent = hi - lo;
-        float size = SpatialGrid.CellSize;
+        // Cells about twice the movers' mean size (at most the grid's), so small movers in a crowd
+        // share a cell with the few they may touch rather than with the whole crowd.
+        float cell = (float)Math.Clamp(sides / filed, 1e-3, SpatialGrid.CellSize);
         double area = (double)extent.X * extent.Y;
         double budget = 4.0 * filed + 1024;
-        if ((extent.X / size + 1.0) * (extent.Y / size + 1.0) > budget)
+        if ((extent.X / cell + 1.0) * (extent.Y / cell + 1.0) > budget)
         {
-            size = (float)Math.Max(size, Math.Sqrt(area / budget) * 1.01);
-            if (size > MaxMoverCell || !float.IsFinite(size)) return false;
+            cell = (float)Math.Max(cell, Math.Sqrt(area / budget) * 1.01);
+            if (cell > MaxMoverCell || !float.IsFinite(cell)) return false;
         }
-        float inv = 1f / size;
+        float inv = 1f / cell;
         int width = (int)(extent.X * inv) + 1, height = (int)(extent.Y * inv) + 1;
         long cells = (long)width * height;
         if (cells > 2 * budget) return false;
@@ -623,7 +757,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 for (int x = b.X0; x <= b.X1; x++) start[y * width + x]++;
         }
         // Each count becomes the end of its cell's slice; filling from the back moves it to the
-        // start, so a cell lists its movers in their order and ends where the next one starts.
+        // start, so a cell lists its slots in their order and ends where the next one starts.
         for (int k = 1; k < cells; k++) start[k] += start[k - 1];
         start[cells] = (int)entries;
         for (int i = n - 1; i >= 0; i--)
@@ -636,12 +770,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
         return true;
     }
 
-    /// <summary>The moving colliders meeting mover <paramref name="i"/>, each pair once, from its lower id.</summary>
+    /// <summary>
+    /// The colliders of the moving grid meeting mover <paramref name="i"/>: each pair of movers
+    /// once, from its lower id; a drifting collider always from the mover's side.
+    /// </summary>
     private void ConsiderMovers(int i, int stamp)
     {
-        ref var b = ref mMoverBoxes[i];
+        var boxes = mMoverBoxes;
+        ref var b = ref boxes[i];
         if (!b.Filed) return;
         var c = mMovers[i];
+        uint meets = b.Meets;
         for (int y = b.Y0; y <= b.Y1; y++)
         {
             int row = y * mGridWidth;
@@ -653,11 +792,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 {
                     int j = mMoverItems[k];
                     if (j == i) continue;
-                    ref var o = ref mMoverBoxes[j];
+                    ref var o = ref boxes[j];
                     // Seen once: in the first cell both share, and from the side with the lower id.
-                    if (o.Id < b.Id || x != Math.Max(b.X0, o.X0) || y != Math.Max(b.Y0, o.Y0)) continue;
-                    if (o.Min.X <= b.Max.X && b.Min.X <= o.Max.X && o.Min.Y <= b.Max.Y && b.Min.Y <= o.Max.Y)
-                        Consider(c, mMovers[j], stamp);
+                    if ((o.Walks && o.Id < b.Id) || x != Math.Max(b.X0, o.X0) || y != Math.Max(b.Y0, o.Y0)) continue;
+                    if (o.Min.X > b.Max.X || b.Min.X > o.Max.X || o.Min.Y > b.Max.Y || b.Min.Y > o.Max.Y) continue;
+                    if (o.Body == b.Body || (!b.Trigger && !o.Trigger) || !ValidLayer(o.Layer) || (meets & (1u << o.Layer)) == 0) continue;
+                    if (PhysicsShape.Overlap(mMoverShapes[i], mMoverShapes[j])) Touching(c, mMoverColliders[j], o.Id, stamp);
                 }
             }
         }
@@ -680,25 +820,53 @@ public sealed class PhysicsWorld2D : IEngineSystem
         Touching(c, o, o.mId, stamp);
     }
 
+    // A collider in a crowd (a shot among enemies piled on the player) has many contacts: before
+    // its first overlap of a step, each contact's other collider is marked by id with where the
+    // contact stands in its own list, so each overlap finds its contact in two array reads.
+    private int[] mProbeMark = new int[256];
+    private int[] mProbeSlot = new int[256];
+    private int mProbe;
+    private Collider2D mProbeOwner;
+
+    private void MarkOwnContacts(Collider2D c)
+    {
+        if (mProbeMark.Length < mRecords.Items.Length)
+        {
+            Array.Resize(ref mProbeMark, mRecords.Items.Length);
+            Array.Resize(ref mProbeSlot, mRecords.Items.Length);
+        }
+        if (++mProbe == int.MaxValue) { Array.Clear(mProbeMark); mProbe = 1; }
+        mProbeOwner = c;
+        var own = c.mOwn;
+        for (int i = 0; i < c.mOwnCount; i++)
+        {
+            int other = own[i].Other;
+            mProbeMark[other] = mProbe;
+            mProbeSlot[other] = own[i].Contact;
+        }
+    }
+
     /// <summary>Two colliders that may meet overlap this step: their contact is seen, or it begins.</summary>
     private void Touching(Collider2D c, Collider2D o, int otherId, int stamp)
     {
-        // A collider's own contacts are usually few, and scanning them reads less memory than the
-        // table of all; a collider in a crowd (enemies piled on the player) asks the table instead.
-        var own = c.mContacts;
-        long key = Key(c.mId, otherId);
-        if (own != null && own.Count > 0)
+        // A collider's own contacts are usually few, and scanning them reads less memory than
+        // marking them; a collider in a crowd marks them once a step.
+        int count = c.mOwnCount;
+        if (count > 0)
         {
-            if (own.Count <= OwnContactsScanned)
+            if (count <= OwnContactsScanned)
             {
-                for (int i = 0; i < own.Count; i++)
-                {
-                    var ct = own[i];
-                    if (ct.A == o || ct.B == o) { ct.Seen = stamp; return; }
-                }
+                var own = c.mOwn;
+                for (int i = 0; i < count; i++)
+                    if (own[i].Other == otherId) { mContactSeen[own[i].Contact] = stamp; return; }
             }
-            else if (mContacts.TryGetValue(key, out var ct)) { ct.Seen = stamp; return; }
+            else
+            {
+                if (mProbeOwner != c) MarkOwnContacts(c);
+                if (mProbeMark[otherId] == mProbe) { mContactSeen[mProbeSlot[otherId]] = stamp; return; }
+            }
         }
+        long key = Key(c.mId, otherId);
         if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
     }
 
@@ -795,7 +963,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         SyncTransforms();
         int limit = results?.Length ?? 1;
         int n = 0;
-        Gather(shape.Min, shape.Max, mQueryResults);
+        Gather(shape.Min, shape.Max, mQueryResults, layerMask);
         for (int i = 0; i < mQueryResults.Count && n < limit; i++)
         {
             var c = mQueryResults[i];
@@ -822,7 +990,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (!Collider2D.Finite(point)) { Log.Info("Physics2D.OverlapPoint - refused a non-finite point"); return null; }
         SyncTransforms();
         Collider2D found = null;
-        Gather(point, point, mQueryResults);
+        Gather(point, point, mQueryResults, layerMask);
         for (int i = 0; i < mQueryResults.Count; i++)
         {
             var c = mQueryResults[i];

@@ -74,6 +74,11 @@ internal sealed class SpatialGrid
     private int mFiled;
     private readonly QueryStamps mStamps;
 
+    // How many filed colliders (large ones too) are on each layer, so a query for layers that
+    // nothing here is on skips the grid.
+    private readonly int[] mLayerCounts = new int[32];
+    private uint mLayers;
+
     // A grid that tracks changes by cell stamps each cell on every change of a collider filed
     // there, so ChangedSince can tell whether a region changed. Cells emptied stay (with their
     // stamps) until they are as many as the occupied ones, when they are all dropped at once.
@@ -104,6 +109,17 @@ internal sealed class SpatialGrid
 
     public List<Collider2D> Large => mLarge;
 
+    /// <summary>The layers that some filed collider is on, as a mask.</summary>
+    public uint Layers => mLayers;
+
+    private void CountLayer(int layer, int change)
+    {
+        int bit = layer & 31; // as a mask test shifts by it
+        int n = mLayerCounts[bit] += change;
+        if (n == 0) mLayers &= ~(1u << bit);
+        else mLayers |= 1u << bit;
+    }
+
     private static int Cell(float v)
     {
         float c = MathF.Floor(v / CellSize);
@@ -127,6 +143,8 @@ internal sealed class SpatialGrid
         var r = RangeOf(c.mShape.Min, c.mShape.Max);
         c.mCells = r;
         c.mInGrid = true;
+        c.mFiledLayer = mRecords.Items[c.mId].Layer;
+        CountLayer(c.mFiledLayer, 1);
         if (r.Cells > MaxCellsPerCollider) { c.mLarge = true; mLarge.Add(c); mLargeChanged = Version; return; }
         c.mLarge = false;
         if (mFiled++ == 0) { mBoundsMin = c.mShape.Min; mBoundsMax = c.mShape.Max; }
@@ -158,6 +176,7 @@ internal sealed class SpatialGrid
         if (!c.mInGrid) return;
         c.mInGrid = false;
         Version++;
+        CountLayer(c.mFiledLayer, -1);
         if (c.mLarge) { mLarge.Remove(c); mLargeChanged = Version; return; }
         mFiled--;
         var r = c.mCells;
@@ -218,6 +237,13 @@ internal sealed class SpatialGrid
         // which the ray walk's margin covers.
         Version++;
         if (!r.Equals(c.mCells)) { Remove(c); Insert(c); return; }
+        int layer = mRecords.Items[c.mId].Layer;
+        if (layer != c.mFiledLayer)
+        {
+            CountLayer(c.mFiledLayer, -1);
+            CountLayer(layer, 1);
+            c.mFiledLayer = layer;
+        }
         if (!mTracksChanges) return;
         if (c.mLarge) { mLargeChanged = Version; return; }
         for (int y = r.Y0; y <= r.Y1; y++)
@@ -226,11 +252,11 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Adds every filed collider whose bounds overlap the box, each once (one filed in several of
-    /// the box's cells is taken in the first of them), and the large ones the stamp has not
-    /// marked yet (marking them).
+    /// Adds every filed collider on the layers whose bounds overlap the box, each once (one filed
+    /// in several of the box's cells is taken in the first of them), and the large ones the stamp
+    /// has not marked yet (marking them).
     /// </summary>
-    public void Collect(Vector2 min, Vector2 max, int stamp, List<Collider2D> results)
+    public void Collect(Vector2 min, Vector2 max, int stamp, List<Collider2D> results, uint layerMask = uint.MaxValue)
     {
         var r = RangeOf(min, max);
         var records = mRecords.Items;
@@ -242,7 +268,7 @@ internal sealed class SpatialGrid
                 for (int i = 0; i < cell.Count; i++)
                 {
                     ref var f = ref records[ids[i]];
-                    if (TakenHere(in f, min, max, x, y, r)) results.Add(f.Collider);
+                    if ((layerMask & (1u << f.Layer)) != 0 && TakenHere(in f, min, max, x, y, r)) results.Add(f.Collider);
                 }
             }
         for (int i = 0; i < mLarge.Count; i++)
@@ -250,7 +276,7 @@ internal sealed class SpatialGrid
             var c = mLarge[i];
             if (c.mQueryStamp == stamp || !c.mInGrid) continue;
             c.mQueryStamp = stamp;
-            if (BoundsMeet(c.mShape, min, max)) results.Add(c);
+            if ((layerMask & (1u << records[c.mId].Layer)) != 0 && BoundsMeet(c.mShape, min, max)) results.Add(c);
         }
     }
 
