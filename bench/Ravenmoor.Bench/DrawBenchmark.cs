@@ -8,12 +8,15 @@ namespace Ravenmoor.Bench;
 
 /// <summary>
 /// The engine's frame on the raylib backend against a plain raylib loop drawing the same quads
-/// (same atlas, source rectangles, places, order, blend state, window and off-screen target), at
+/// (same atlas, source rectangles, places, order, blend state and window), at
 /// 500, 2,000 and 10,000 sprites from one atlas, with small quads (8 pixels) and large ones
 /// (64 pixels), still and with a tenth of the sprites walking and changing their sorting order
 /// every frame, as figures sorted by height do. Reports, per frame: the engine's own CPU time (the same scene on
-/// the headless backend, so no drawing), the engine on raylib, plain raylib, their ratio, and
-/// the bytes allocated on every thread.
+/// the headless backend, so no drawing), the engine on raylib, plain raylib, the difference and
+/// the ratio of the two, and the bytes allocated on every thread. Both draw straight into the
+/// window (the engine does when the window has the logical size). Each scene's picture is also
+/// drawn once off screen by both and compared pixel by pixel: the engine's vertex batches must
+/// paint what one raylib call per quad paints.
 /// </summary>
 internal static unsafe class DrawBenchmark
 {
@@ -28,7 +31,7 @@ internal static unsafe class DrawBenchmark
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-draw-" + Environment.ProcessId);
-        var rows = new List<(string size, int count, bool walking, double engineMs, double plainMs, double bytes)>();
+        var rows = new List<(string size, int count, bool walking, double engineMs, double plainMs, double bytes, string pixels)>();
 
         if (!ownOnly)
         {
@@ -53,6 +56,7 @@ internal static unsafe class DrawBenchmark
                     host.LoadSceneNow(name);
                     host.RunFrames(60);
                     var quads = Snapshot(host.Renderer.LastFrame.World);
+                    string pixels = ComparePictures(backend, target, devAtlas, quads, folder);
 
                     // Alternate the two in rounds so load on the machine hits both alike; the
                     // quickest round of each counts (the software renderer's threads are noisy).
@@ -68,10 +72,10 @@ internal static unsafe class DrawBenchmark
                         bytes += GC.GetTotalAllocatedBytes(true) - before;
 
                         sw.Restart();
-                        for (int f = 0; f < FramesPerRound; f++) PlainFrame(devAtlas, target, quads);
+                        for (int f = 0; f < FramesPerRound; f++) PlainFrame(quads, devAtlas);
                         plainBest = Math.Min(plainBest, sw.Elapsed.TotalMilliseconds / FramesPerRound);
                     }
-                    rows.Add((large ? "large" : "small", count, walking, engineBest, plainBest, bytes / (double)(Rounds * FramesPerRound)));
+                    rows.Add((large ? "large" : "small", count, walking, engineBest, plainBest, bytes / (double)(Rounds * FramesPerRound), pixels));
                 }
             RL.Raylib.UnloadRenderTexture(target);
             RL.Raylib.UnloadTexture(devAtlas);
@@ -107,17 +111,18 @@ internal static unsafe class DrawBenchmark
         }
 
         Console.WriteLine("draw benchmark (raylib; one atlas; with walkers a tenth of the sprites walk and re-sort every frame)");
-        Console.WriteLine($"  {"quads",6} {"sprites",8} {"walking",8} {"own ms",8} {"engine ms",10} {"plain ms",9} {"ratio",6} {"B/frame raylib",15} {"B/frame own",12}");
+        Console.WriteLine($"  {"quads",6} {"sprites",8} {"walking",8} {"own ms",8} {"engine ms",10} {"plain ms",9} {"eng-plain",10} {"ratio",6} {"B/frame raylib",15} {"B/frame own",12}  pixels vs per-quad");
         if (ownOnly)
             foreach (var key in own.Keys.ToList())
-                rows.Add((key.Item1, key.Item2, key.Item3, double.NaN, double.NaN, double.NaN));
+                rows.Add((key.Item1, key.Item2, key.Item3, double.NaN, double.NaN, double.NaN, "-"));
         foreach (var r in rows)
         {
             var o = own[(r.size, r.count, r.walking)];
-            Console.WriteLine($"  {r.size,6} {r.count,8} {(r.walking ? "1/10" : "none"),8} {o.ms,8:F3} {r.engineMs,10:F3} {r.plainMs,9:F3} {r.engineMs / r.plainMs,6:F3} {r.bytes,15:F0} {o.bytes,12:F0}");
+            Console.WriteLine($"  {r.size,6} {r.count,8} {(r.walking ? "1/10" : "none"),8} {o.ms,8:F3} {r.engineMs,10:F3} {r.plainMs,9:F3} {r.engineMs - r.plainMs,10:F3} {r.engineMs / r.plainMs,6:F3} {r.bytes,15:F0} {o.bytes,12:F0}  {r.pixels}");
         }
         Console.WriteLine("  own: the engine's whole frame with nothing drawn (headless); without walkers that is building the draw list");
-        Console.WriteLine("  targets: 10,000 small sprites within 1.05 of plain raylib; 0 B allocated per frame");
+        Console.WriteLine("  eng-plain: engine ms minus plain ms (what the engine adds, or saves when negative)");
+        Console.WriteLine("  targets: 10,000 small sprites at most 1.0 of plain raylib; 0 B allocated per frame; 0 pixels differing");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
     }
@@ -180,18 +185,52 @@ internal static unsafe class DrawBenchmark
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    private static void PlainFrame(RL.Texture2D atlas, RL.RenderTexture2D target, (RL.Rectangle src, RL.Rectangle dest, Vector2 origin, float rotation)[] quads)
+    private static void PlainFrame((RL.Rectangle src, RL.Rectangle dest, Vector2 origin, float rotation)[] quads, RL.Texture2D atlas)
     {
-        RL.Raylib.BeginTextureMode(target);
+        RL.Raylib.BeginDrawing();
+        PlainQuads(atlas, quads);
+        RL.Raylib.EndDrawing();
+    }
+
+    /// <summary>One raylib call per quad, as the engine's backend drew before it batched.</summary>
+    private static void PlainQuads(RL.Texture2D atlas, (RL.Rectangle src, RL.Rectangle dest, Vector2 origin, float rotation)[] quads)
+    {
         RL.Raylib.ClearBackground(new RL.Color(51, 51, 51, 255));
         RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
         for (int i = 0; i < quads.Length; i++)
             RL.Raylib.DrawTexturePro(atlas, quads[i].src, quads[i].dest, quads[i].origin, quads[i].rotation, RL.Color.White);
         RL.Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The engine's last frame and the same quads drawn one raylib call each, both off screen,
+    /// compared: "identical", or how many pixels differ and by how much at most.
+    /// </summary>
+    private static string ComparePictures(RaylibBackend backend, RL.RenderTexture2D target, RL.Texture2D atlas,
+        (RL.Rectangle src, RL.Rectangle dest, Vector2 origin, float rotation)[] quads, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string enginePath = Path.Combine(folder, "engine.png"), plainPath = Path.Combine(folder, "plain.png");
+        if (!backend.SaveScreenshot(enginePath)) return "engine picture not written";
+        RL.Raylib.BeginTextureMode(target);
+        PlainQuads(atlas, quads);
         RL.Raylib.EndTextureMode();
-        RL.Raylib.BeginDrawing();
-        RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, 1280, -720), new RL.Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, RL.Color.White);
-        RL.Raylib.EndDrawing();
+        var img = RL.Raylib.LoadImageFromTexture(target.Texture);
+        RL.Raylib.ImageFlipVertical(ref img);
+        RL.Raylib.ImageFormat(ref img, RL.PixelFormat.UncompressedR8G8B8);
+        bool ok = RL.Raylib.ExportImage(img, plainPath);
+        RL.Raylib.UnloadImage(img);
+        if (!ok) return "plain picture not written";
+        var a = PngCodec.Decode(File.ReadAllBytes(enginePath));
+        var b = PngCodec.Decode(File.ReadAllBytes(plainPath));
+        if (a.Width != b.Width || a.Height != b.Height) return "sizes differ";
+        int differing = 0, largest = 0;
+        for (int i = 0; i < a.Pixels.Length; i += 4)
+        {
+            int d = Math.Max(Math.Abs(a.Pixels[i] - b.Pixels[i]), Math.Max(Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]), Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2])));
+            if (d > 0) { differing++; largest = Math.Max(largest, d); }
+        }
+        return differing == 0 ? "identical" : differing + " differ, by up to " + largest;
     }
 }

@@ -7,7 +7,8 @@ namespace Ravenmoor.Bench;
 /// plain raylib loop (needs a display, e.g. under xvfb-run); "scale" measures how object, physics
 /// and query costs grow with the scene; "script" reads a large input script; "game" walks the game
 /// scene across a large map headless; "world" sweeps it across the generated overworld; "actors"
-/// runs enemies chasing a player with shots in flight; anything else goes to BenchmarkDotNet.
+/// runs enemies chasing a player with shots in flight; "frame-window" runs the real game in its
+/// window, paced, and reports CPU per presented frame; anything else goes to BenchmarkDotNet.
 /// A benchmark reports; it is not a test.
 /// </summary>
 public static class Program
@@ -32,11 +33,12 @@ public static class Program
                     ? new System.Numerics.Vector2(float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
                     : new System.Numerics.Vector2(4f, 3f));
             case "actors": return ActorSceneBenchmark.Run(args.Length > 1 && args[1] == "quick");
+            case "frame-window": return FrameWindowBenchmark.Run(args);
             case "content":
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | draw-own | scale [objects | physics] | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | actors [quick] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw | draw-own | scale [objects | physics] | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | actors [quick] | frame-window [scene|all [seconds [shot.png]]] | content [sheet folder [filter [scale]]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

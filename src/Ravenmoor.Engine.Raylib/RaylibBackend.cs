@@ -136,36 +136,89 @@ public sealed unsafe class RaylibBackend : IEngineBackend
     // OpenGL blend factors and equation.
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
+    /// <summary>The light map has half the screen's width and height: a quarter of its pixels.</summary>
+    public const int LightMapDivisor = 2;
+
+    // The light map holds the lights' summed glow in its colour and what is left of the darkness in
+    // its alpha; this lays both over the world in one pass (colours premultiplied).
+    private const string LightCompositeShader = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 darkness;
+out vec4 finalColor;
+void main()
+{
+    vec4 m = texture(texture0, fragTexCoord);
+    finalColor = vec4(darkness.rgb * m.a + m.rgb, m.a);
+}";
+
+    private RL.Shader mComposite;
+    private int mCompositeDarknessLoc = -1;
+    private bool mHasComposite;
+    private QuadBatch mBatch;
+    // The frame last drawn and whether it went straight to the window (a screenshot draws it again off screen).
+    private DrawList mLastFrame;
+    private bool mLastDirect;
+
     public void Render(DrawList frame)
     {
         var lighting = frame.Lighting;
-        if (lighting.Active) DrawDarkness(lighting);
+        bool lightMap = lighting.Active && HasLight(lighting);
+        if (lightMap) DrawLightMap(lighting);
 
-        RL.Raylib.BeginTextureMode(mTarget);
-        RL.Raylib.ClearBackground(ToRl(frame.ClearColor, 1f));
+        UpdateLetterbox();
+        // A window of the logical size shows the frame as drawn: no off-screen copy is needed.
+        bool direct = RL.Raylib.GetScreenWidth() == ScreenWidth && RL.Raylib.GetScreenHeight() == ScreenHeight;
+        if (direct)
+        {
+            RL.Raylib.BeginDrawing();
+            DrawFrame(frame, lightMap);
+        }
+        else
+        {
+            RL.Raylib.BeginTextureMode(mTarget);
+            DrawFrame(frame, lightMap);
+            RL.Raylib.EndTextureMode();
+            RL.Raylib.BeginDrawing();
+            // Bars only exist when the window's shape differs from the logical screen's.
+            if (mOffsetX >= 0.5f || mOffsetY >= 0.5f) RL.Raylib.ClearBackground(RL.Color.Black);
+            var full = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight); // render targets come back upside down
+            var dst = new RL.Rectangle(mOffsetX, mOffsetY, ScreenWidth * mScale, ScreenHeight * mScale);
+            RL.Raylib.DrawTexturePro(mTarget.Texture, full, dst, Vector2.Zero, 0f, RL.Color.White);
+        }
+        RL.Raylib.EndDrawing();
+        mLastFrame = frame;
+        mLastDirect = direct;
+    }
+
+    /// <summary>The world, its darkness and the interface, into whatever is being drawn to.</summary>
+    private void DrawFrame(DrawList frame, bool lightMap)
+    {
+        var lighting = frame.Lighting;
+        // Under a world that paints every pixel opaque the clear colour would never show.
+        if (!frame.ScreenCovered) RL.Raylib.ClearBackground(ToRl(frame.ClearColor, 1f));
         BeginBlendOver();
         Draw(frame.World);
         if (lighting.Active)
         {
-            // The darkness with the lights cut out of it, then the lights' glow, over the world only.
-            var src = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight);
-            RL.Raylib.DrawTexturePro(mLightTarget.Texture, src, new RL.Rectangle(0, 0, ScreenWidth, ScreenHeight), Vector2.Zero, 0f, RL.Color.White);
-            RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
-            DrawLights(lighting, lighting.Darkness.a);
-            BeginBlendOver();
+            if (lightMap) CompositeLightMap(lighting);
+            else
+            {
+                // No light: the darkness is one even layer over the world.
+                RL.Raylib.DrawRectangle(0, 0, ScreenWidth, ScreenHeight, ToRl(lighting.Darkness, lighting.Darkness.a));
+            }
         }
         Draw(frame.Interface);
         RL.Raylib.EndBlendMode();
-        RL.Raylib.EndTextureMode();
+    }
 
-        UpdateLetterbox();
-        RL.Raylib.BeginDrawing();
-        // Bars only exist when the window's shape differs from the logical screen's.
-        if (mOffsetX >= 0.5f || mOffsetY >= 0.5f) RL.Raylib.ClearBackground(RL.Color.Black);
-        var full = new RL.Rectangle(0, 0, ScreenWidth, -ScreenHeight); // render targets come back upside down
-        var dst = new RL.Rectangle(mOffsetX, mOffsetY, ScreenWidth * mScale, ScreenHeight * mScale);
-        RL.Raylib.DrawTexturePro(mTarget.Texture, full, dst, Vector2.Zero, 0f, RL.Color.White);
-        RL.Raylib.EndDrawing();
+    private static bool HasLight(LightingPass lighting)
+    {
+        var items = lighting.Lights.Items;
+        for (int i = 0; i < lighting.Lights.Count; i++)
+            if (items[i].Texture != null) return true;
+        return false;
     }
 
     /// <summary>Ordinary "over" blending that keeps the target opaque (its alpha only grows).</summary>
@@ -175,38 +228,70 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
     }
 
-    /// <summary>The darkness layer: its colour everywhere, its alpha cut down by each light's alpha.</summary>
-    private void DrawDarkness(LightingPass lighting)
+    /// <summary>
+    /// The light map, at a quarter of the screen's pixels, each light drawn into it once: the
+    /// darkness's alpha is cut down by the light's alpha while its glow (its colour × alpha ×
+    /// darkness) adds up in the colour.
+    /// </summary>
+    private void DrawLightMap(LightingPass lighting)
     {
         if (!mHasLightTarget)
         {
-            mLightTarget = RL.Raylib.LoadRenderTexture(ScreenWidth, ScreenHeight);
-            RL.Raylib.SetTextureFilter(mLightTarget.Texture, RL.TextureFilter.Point);
+            mLightTarget = RL.Raylib.LoadRenderTexture(LightMapWidth, LightMapHeight);
+            // The light map is smooth: it is stretched back over the screen with bilinear filtering.
+            RL.Raylib.SetTextureFilter(mLightTarget.Texture, RL.TextureFilter.Bilinear);
+            RL.Raylib.SetTextureWrap(mLightTarget.Texture, RL.TextureWrap.Clamp);
             mHasLightTarget = true;
         }
         RL.Raylib.BeginTextureMode(mLightTarget);
-        RL.Raylib.ClearBackground(ToRl(lighting.Darkness, lighting.Darkness.a));
-        RL.Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlZero, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, (int)ToRl(lighting.Darkness, lighting.Darkness.a).A));
+        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
-        DrawLights(lighting, 1f);
-        RL.Raylib.EndBlendMode();
-        RL.Raylib.EndTextureMode();
-    }
-
-    private void DrawLights(LightingPass lighting, float alphaScale)
-    {
+        float darkness = lighting.Darkness.a;
+        const float k = 1f / LightMapDivisor;
         var items = lighting.Lights.Items;
         for (int i = 0; i < lighting.Lights.Count; i++)
         {
             ref var c = ref items[i];
             if (c.Texture == null) continue;
+            var glow = new RL.Color(Byte(c.Color.r * darkness), Byte(c.Color.g * darkness), Byte(c.Color.b * darkness), Byte(c.Color.a));
             RL.Raylib.DrawTexturePro(DeviceTexture(c.Texture), new RL.Rectangle(c.Source.x, c.Source.y, c.Source.width, c.Source.height),
-                new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, ToRl(c.Color, c.Color.a * alphaScale));
+                new RL.Rectangle(c.Dest.x * k, c.Dest.y * k, c.Dest.width * k, c.Dest.height * k), c.Origin * k, c.Rotation, glow);
         }
+        RL.Raylib.EndBlendMode();
+        RL.Raylib.EndTextureMode();
     }
+
+    private int LightMapWidth => Math.Max(1, (ScreenWidth + LightMapDivisor - 1) / LightMapDivisor);
+    private int LightMapHeight => Math.Max(1, (ScreenHeight + LightMapDivisor - 1) / LightMapDivisor);
+
+    /// <summary>The light map stretched over the screen: the world keeps (1 − darkness left), gains the darkness's colour by it and the glow.</summary>
+    private void CompositeLightMap(LightingPass lighting)
+    {
+        if (!mHasComposite)
+        {
+            mComposite = RL.Raylib.LoadShaderFromMemory(null, LightCompositeShader);
+            mCompositeDarknessLoc = RL.Raylib.GetShaderLocation(mComposite, "darkness");
+            mHasComposite = true;
+        }
+        var d = lighting.Darkness;
+        var colour = new Vector4(d.R8 / 255f, d.G8 / 255f, d.B8 / 255f, 1f);
+        RL.Raylib.BeginShaderMode(mComposite);
+        RL.Raylib.SetShaderValue(mComposite, mCompositeDarknessLoc, colour, RL.ShaderUniformDataType.Vec4);
+        RL.Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+        // Scaled so the map's last pixel row and column (half-covered when the screen is odd) line up.
+        var src = new RL.Rectangle(0, 0, ScreenWidth / (float)LightMapDivisor, -ScreenHeight / (float)LightMapDivisor);
+        RL.Raylib.DrawTexturePro(mLightTarget.Texture, src, new RL.Rectangle(0, 0, ScreenWidth, ScreenHeight), Vector2.Zero, 0f, RL.Color.White);
+        RL.Raylib.EndShaderMode();
+        BeginBlendOver();
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private void Draw(DrawBuffer buf)
     {
+        var batch = mBatch ??= new QuadBatch();
         var items = buf.Items;
         // Runs of commands from one atlas look the texture up once.
         Ravenmoor.Engine.Texture2D last = null;
@@ -217,23 +302,27 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         for (int i = 0; i < buf.Count; i++)
         {
             ref var c = ref items[i];
+            if (c.Hidden) continue;
             if (!c.Color.Equals(lastColor)) { lastColor = c.Color; col = ToRl(lastColor, lastColor.a); }
             switch (c.Kind)
             {
                 case DrawKind.Sprite:
                     if (c.Texture == null) break;
                     if (!ReferenceEquals(c.Texture, last)) { tex = DeviceTexture(c.Texture); last = c.Texture; }
-                    RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(c.Source.x, c.Source.y, c.Source.width, c.Source.height),
-                        new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, col);
+                    batch.Add(tex, c.Source.x, c.Source.y, c.Source.width, c.Source.height, c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height,
+                        c.Origin, c.Rotation, col);
                     break;
                 case DrawKind.Rect:
+                    batch.Flush();
                     RL.Raylib.DrawRectanglePro(new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, col);
                     break;
                 case DrawKind.Glyphs:
+                    batch.Flush();
                     mFont.DrawRun(c.Text, c.TextStart, c.TextLength, c.Dest.x, c.Dest.y, c.FontSize, col, c.Style);
                     break;
             }
         }
+        batch.Flush();
     }
 
     private static RL.Color ToRl(Ravenmoor.Engine.Color c, float alpha) =>
@@ -278,6 +367,15 @@ public sealed unsafe class RaylibBackend : IEngineBackend
 
     public bool SaveScreenshot(string path)
     {
+        // A frame drawn straight to the window is drawn again into the off-screen target to be read.
+        if (mLastDirect && mLastFrame != null)
+        {
+            bool lightMap = mLastFrame.Lighting.Active && HasLight(mLastFrame.Lighting);
+            if (lightMap) DrawLightMap(mLastFrame.Lighting);
+            RL.Raylib.BeginTextureMode(mTarget);
+            DrawFrame(mLastFrame, lightMap);
+            RL.Raylib.EndTextureMode();
+        }
         var img = RL.Raylib.LoadImageFromTexture(mTarget.Texture);
         RL.Raylib.ImageFlipVertical(ref img);
         // The screen is opaque: write the picture without an alpha channel.
@@ -295,6 +393,8 @@ public sealed unsafe class RaylibBackend : IEngineBackend
         mTextures.Clear();
         RL.Raylib.UnloadRenderTexture(mTarget);
         if (mHasLightTarget) RL.Raylib.UnloadRenderTexture(mLightTarget);
+        if (mHasComposite) RL.Raylib.UnloadShader(mComposite);
+        mBatch?.Dispose();
         mAudio.Dispose();
         mShortPresses.Dispose();
         RL.Raylib.CloseWindow();

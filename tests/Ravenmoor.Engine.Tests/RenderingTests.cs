@@ -54,10 +54,23 @@ public class RenderingTests
             () => r[5].transform.localRotation = 30f,
             () => r[3].transform.position = new Vector2(100, 0),  // culled
             () => { EngineObject.Destroy(r[1].gameObject); r.RemoveAt(1); },
+            () =>
+            {
+                // New pixels: the same sprite becomes opaque, which its commands must say.
+                for (int y = 0; y < 12; y++)
+                    for (int x = 0; x < 12; x++) sprite.texture.SetPixel(x, y, Color.White);
+                sprite.texture.Apply();
+            },
+            () =>
+            {
+                var s3 = r.First(x => x.gameObject.name == "s3");
+                s3.color = Color.White;
+                s3.transform.position = r[0].transform.position; // r[0] is now wholly under it
+            },
             () => { },
         };
-        static (Component, Texture2D, Rect, Rect, Vector2, float, Color, int, int, long)[] Snap(DrawBuffer b) =>
-            b.AsSpan().ToArray().Select(c => (c.Owner, c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Color, c.SortingLayer, c.SortingOrder, c.Sequence)).ToArray();
+        static (Component, Texture2D, Rect, Rect, Vector2, float, Color, int, int, long, Rect, bool)[] Snap(DrawBuffer b) =>
+            b.AsSpan().ToArray().Select(c => (c.Owner, c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Color, c.SortingLayer, c.SortingOrder, c.Sequence, c.Opaque, c.Hidden)).ToArray();
         t.Frames(2);
         for (int k = 0; k < steps.Count; k++)
         {
@@ -68,6 +81,7 @@ public class RenderingTests
             t.Host.Renderer.Render();
             var fresh = Snap(t.Host.Renderer.LastFrame.World);
             Assert.True(fresh.SequenceEqual(kept), "step " + k);
+            if (k == steps.Count - 2) Assert.Contains(fresh, c => c.Item12 && c.Item1 == r[0]);
         }
     }
 

@@ -39,6 +39,10 @@ public struct DrawCommand
     public int SubOrder;
     /// <summary>The component that asked for it (for tests and debugging).</summary>
     public Component Owner;
+    /// <summary>Screen pixels this command paints fully opaque (a textured quad's opaque core), or empty.</summary>
+    public Rect Opaque;
+    /// <summary>Wholly covered by opaque commands drawn after it: nothing of it would show, so it is not drawn.</summary>
+    public bool Hidden;
 }
 
 /// <summary>A growing array of commands reused from frame to frame.</summary>
@@ -47,6 +51,9 @@ public sealed class DrawBuffer
     private DrawCommand[] mItems = new DrawCommand[256];
     private int mStale; // entries of an earlier frame past the count, still holding their references
     public int Count { get; private set; }
+
+    /// <summary>Commands of this frame whose opaque part is large enough to hide others (counted by the renderer).</summary>
+    internal int Occluders;
 
     public DrawCommand[] Items => mItems;
 
@@ -75,6 +82,7 @@ public sealed class DrawBuffer
     {
         mStale = Math.Max(mStale, Count);
         Count = 0;
+        Occluders = 0;
     }
 
     /// <summary>Drops the references left past the count by a larger earlier frame, so their textures and owners can be collected.</summary>
@@ -110,13 +118,16 @@ public sealed class DrawList
     public int ScreenWidth;
     public int ScreenHeight;
     public readonly DrawBuffer World = new();
+    /// <summary>The world's opaque commands cover every pixel of the screen, so the clear colour never shows.</summary>
+    public bool ScreenCovered;
     public readonly LightingPass Lighting = new();
     public readonly DrawBuffer Interface = new();
 
-    /// <summary>Every command of the frame in draw order.</summary>
+    /// <summary>Every command of the frame that is drawn, in draw order.</summary>
     public IEnumerable<DrawCommand> All()
     {
-        for (int i = 0; i < World.Count; i++) yield return World.Items[i];
+        for (int i = 0; i < World.Count; i++)
+            if (!World.Items[i].Hidden) yield return World.Items[i];
         for (int i = 0; i < Interface.Count; i++) yield return Interface.Items[i];
     }
 }

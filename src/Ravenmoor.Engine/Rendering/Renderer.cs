@@ -11,6 +11,7 @@ public sealed class Renderer
 {
     private readonly EngineHost mHost;
     private readonly WorldOrder mWorld = new();
+    private readonly Occlusion mOcclusion = new();
     private readonly ComponentList<LightSprite2D> mLights = new();
     private readonly ComponentList<LightingManager2D> mLightingManagers = new();
     private readonly ComponentList<Camera> mCameras = new();
@@ -19,6 +20,9 @@ public sealed class Renderer
 
     /// <summary>The frame last handed to the backend.</summary>
     public DrawList LastFrame { get; } = new();
+
+    /// <summary>World commands of the last frame left undrawn because opaque ones drawn later cover them wholly.</summary>
+    public int LastHiddenCount => mOcclusion.LastHidden;
 
     /// <summary>Sprite renderers drawn in the last frame (after culling).</summary>
     public int LastSpriteCount { get; private set; }
@@ -83,6 +87,7 @@ public sealed class Renderer
         frame.Interface.Clear();
         frame.Lighting.Lights.Clear();
         frame.Lighting.Active = false;
+        frame.ScreenCovered = false;
 
         var cam = MainCamera;
         if (cam != null)
@@ -93,6 +98,7 @@ public sealed class Renderer
             var view = new View(cam, sw, sh, ppc != null && ppc.isActiveAndEnabled && ppc.SnapsToPixels);
             if (!view.Same(mLastView)) { mViewStamp++; mLastView = view; }
             BuildWorld(frame.World, view);
+            frame.ScreenCovered = mOcclusion.Cull(frame.World, sw, sh);
             BuildLighting(frame.Lighting, view);
         }
         else
@@ -155,9 +161,10 @@ public sealed class Renderer
         // Last pass's command, in the same place and made from the same things, still stands.
         if (r.mDrawFrame == frame - 1 && r.mDrawIndex == index && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
             && ReferenceEquals(r.mDrawSprite, sprite) && r.mDrawKey == key && r.mDrawOrder == order && r.mDrawFlipX == r.flipX
-            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && buf.Reuse(index, r))
+            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(index, r))
         {
             r.mDrawFrame = frame;
+            if (r.mDrawOccludes) buf.Occluders++;
             return true;
         }
         r.mDrawFrame = -1;
@@ -181,33 +188,63 @@ public sealed class Renderer
         r.mDrawFlipX = r.flipX;
         r.mDrawFlipY = r.flipY;
         r.mDrawColor = color;
+        r.mDrawPixels = sprite.texture.PixelVersion;
+        r.mDrawOccludes = cmd.Opaque.width * cmd.Opaque.height >= Occlusion.MinOccluderArea;
         return true;
     }
 
-    /// <summary>Adds a sprite quad placed at a world point; false when it is culled or empty.</summary>
+    /// <summary>
+    /// Adds a sprite quad placed at a world point; false when it is empty or wholly outside the
+    /// view. An occluder (a world quad) also records the part of the screen it paints opaque, for the
+    /// occlusion pass.
+    /// </summary>
     private static bool EmitQuad(DrawBuffer buf, Sprite sprite, Vector2 world, Vector2 scale, float rotation, bool flipX, bool flipY,
-        Color color, in View v, bool cull)
+        Color color, in View v, bool occluder)
     {
         var size = sprite.size;
         float w = size.X * MathF.Abs(scale.X) * v.K;
         float h = size.Y * MathF.Abs(scale.Y) * v.K;
         if (w <= 0 || h <= 0) return false;
         var s = v.ToScreen(world);
-        float reach = w + h;
-        if (cull && (s.X + reach < 0 || s.X - reach > v.W || s.Y + reach < 0 || s.Y - reach > v.H)) return false;
         if (v.Snap) s = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
         bool fx = flipX ^ (scale.X < 0);
         bool fy = flipY ^ (scale.Y < 0);
-        var src = sprite.rect;
         var piv = sprite.pivot;
+        var origin = new Vector2((fx ? 1f - piv.X : piv.X) * w, (fy ? piv.Y : 1f - piv.Y) * h);
+        // Its bounds on screen: exact when upright, else the circle the turning quad stays in.
+        float left, top, right, bottom;
+        if (rotation == 0f)
+        {
+            left = s.X - origin.X; top = s.Y - origin.Y; right = left + w; bottom = top + h;
+        }
+        else
+        {
+            float reach = w + h;
+            left = s.X - reach; top = s.Y - reach; right = s.X + reach; bottom = s.Y + reach;
+        }
+        if (right <= 0 || bottom <= 0 || left >= v.W || top >= v.H) return false;
+        var src = sprite.rect;
         ref var cmd = ref buf.Add();
         cmd.Kind = DrawKind.Sprite;
         cmd.Texture = sprite.texture;
         cmd.Source = new Rect(src.x, src.y, fx ? -src.width : src.width, fy ? -src.height : src.height);
         cmd.Dest = new Rect(s.X, s.Y, w, h);
-        cmd.Origin = new Vector2((fx ? 1f - piv.X : piv.X) * w, (fy ? piv.Y : 1f - piv.Y) * h);
+        cmd.Origin = origin;
         cmd.Rotation = -rotation;
         cmd.Color = color;
+        if (occluder && rotation == 0f && color.a >= 1f)
+        {
+            var core = sprite.OpaqueCore();
+            if (core.width > 0)
+            {
+                // Texels to screen pixels, mirrored where the quad is flipped.
+                float kx = w / src.width, ky = h / src.height;
+                float cx = fx ? src.width - core.x - core.width : core.x;
+                float cy = fy ? src.height - core.y - core.height : core.y;
+                cmd.Opaque = new Rect(left + cx * kx, top + cy * ky, core.width * kx, core.height * ky);
+                if (cmd.Opaque.width * cmd.Opaque.height >= Occlusion.MinOccluderArea) buf.Occluders++;
+            }
+        }
         return true;
     }
 
@@ -286,7 +323,7 @@ public sealed class Renderer
             if (l == null || l.mDestroyed || !l.isActiveAndEnabled || l.color.a <= 0f) continue;
             var sprite = l.sprite ?? (mDefaultLight ??= LightSprite2D.MakeDefaultSprite());
             var t = l.transform;
-            if (EmitQuad(pass.Lights, sprite, t.position, t.lossyScale * l.scale, t.rotation, false, false, l.color, v, true))
+            if (EmitQuad(pass.Lights, sprite, t.position, t.lossyScale * l.scale, t.rotation, false, false, l.color, v, false))
                 pass.Lights.Items[pass.Lights.Count - 1].Owner = l;
         }
     }

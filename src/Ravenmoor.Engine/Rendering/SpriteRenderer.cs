@@ -30,6 +30,8 @@ public sealed class SpriteRenderer : SortedRenderer
     internal int mDrawView;
     internal long mDrawKey;
     internal int mDrawOrder;
+    internal int mDrawPixels;
+    internal bool mDrawOccludes;
     internal Sprite mDrawSprite;
     internal Color mDrawColor;
     internal bool mDrawFlipX, mDrawFlipY;
