@@ -331,12 +331,7 @@ public class ActorWorldRuleTests
     public void AWalkingWanderer_NeverChoosesAGoalOnAPit_WhileAFlyerMay()
     {
         using var w = new ActorWorld();
-        w.OpenField();
-        // A 3 by 3 floor inside pits.
-        for (int y = 46; y <= 54; y++)
-            for (int x = 46; x <= 54; x++)
-                if (Math.Max(Math.Abs(x - 50), Math.Abs(y - 50)) >= 2) cMapManager.getTile(x, y).mTerrainData = DBTerrainRV.rPit;
-        cMapPresenter.sync_Main();
+        w.OpenFieldWithAFloorInsidePits();
         var walker = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_ENEMY_GENERIC), 50.5f, 50.5f);
         var flyer = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_ENEMY_GENERIC, baseType: DBEntity.BASETYPE_FLYING), 50.5f, 50.5f);
         bool IsPit(cMapPosition p) => cMapManager.isTile_PitOrInvalid_Safe((int)MathF.Floor(p.mX), (int)MathF.Floor(p.mY));

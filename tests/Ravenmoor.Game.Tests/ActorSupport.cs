@@ -53,6 +53,16 @@ public sealed class ActorWorld : IDisposable
         Room(30, 30, 50, 50, Enumerable.Repeat(row, 41).ToArray());
     }
 
+    /// <summary>The open field with a 3 by 3 floor at (50, 50) inside pits two tiles out, and the presenter synced.</summary>
+    public void OpenFieldWithAFloorInsidePits()
+    {
+        OpenField();
+        for (int y = 46; y <= 54; y++)
+            for (int x = 46; x <= 54; x++)
+                if (Math.Max(Math.Abs(x - 50), Math.Abs(y - 50)) >= 2) cMapManager.getTile(x, y).mTerrainData = DBTerrainRV.rPit;
+        cMapPresenter.sync_Main();
+    }
+
     /// <summary>A player entity on a new active seat, standing at a map position.</summary>
     public cEntity Player(float x, float y)
     {

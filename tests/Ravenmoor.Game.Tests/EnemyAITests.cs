@@ -72,12 +72,7 @@ public class EnemyAITests
     public void WandererNeverStepsOntoAPitButAFlyerMay()
     {
         using var w = new ActorWorld();
-        w.OpenField();
-        // A ring of pits two tiles out around a 3 by 3 floor.
-        for (int y = 46; y <= 54; y++)
-            for (int x = 46; x <= 54; x++)
-                if (Math.Max(Math.Abs(x - 50), Math.Abs(y - 50)) >= 2) cMapManager.getTile(x, y).mTerrainData = DBTerrainRV.rPit;
-        cMapPresenter.sync_Main();
+        w.OpenFieldWithAFloorInsidePits();
         var walker = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_ENEMY_GENERIC), 50.5f, 50.5f);
         var flyer = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_ENEMY_GENERIC, baseType: DBEntity.BASETYPE_FLYING), 50.5f, 50.5f);
         var rv = (cAIManagerRV)cAIManager.mInstance;
