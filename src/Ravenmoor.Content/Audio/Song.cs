@@ -38,8 +38,37 @@ internal sealed class Song
         var b = new SoundBuffer(rate, Loop ? PlaySeconds : PlaySeconds + TailSeconds) { IsLoop = Loop };
         // Every note has its own seeded source, so a note sounds the same wherever it falls.
         var seed = SynthRandom.ForName(Name).NextULong();
-        for (int i = 0; i < Notes.Count; i++)
-            Instruments.Play(b, Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, new SynthRandom(seed ^ ((ulong)i * 0x9E3779B97F4A7C15UL)));
+        SynthRandom Source(int i) => new(seed ^ ((ulong)i * 0x9E3779B97F4A7C15UL));
+        int threads = Math.Max(1, ContentGenerator.MaxParallelism);
+        if (threads == 1)
+        {
+            for (int i = 0; i < Notes.Count; i++)
+                Instruments.Play(b, Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
+        }
+        else
+        {
+            // A few notes per thread at a time are made side by side, each into a take, and then
+            // added in their order (the same sums as playing them one after another); only one
+            // batch of takes is held at once.
+            int batch = threads;
+            var takes = new NoteTake[Math.Min(batch, Notes.Count)];
+            for (int first = 0; first < Notes.Count; first += batch)
+            {
+                int count = Math.Min(batch, Notes.Count - first);
+                Parallel.For(0, count, ContentGenerator.ParallelOptions, k =>
+                {
+                    int i = first + k;
+                    var take = new NoteTake();
+                    Instruments.Play(new SoundBuffer(b, take), Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
+                    takes[k] = take;
+                });
+                for (int k = 0; k < count; k++)
+                {
+                    takes[k].AddTo(b);
+                    takes[k] = null;
+                }
+            }
+        }
         Reverb.Apply(b, ReverbWet, ReverbSize, ReverbDamp, Loop);
         return b;
     }

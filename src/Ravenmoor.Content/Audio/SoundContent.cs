@@ -46,47 +46,69 @@ public sealed class SoundContent : IContentProducer
 
     public void Produce(string contentRoot) => Produce(contentRoot, _ => { });
 
+    /// <summary>
+    /// How many tunes are made at once. Each tune's notes are made on all cores, so a few tunes
+    /// keep them busy; every tune in the making holds its samples and a batch of notes.
+    /// </summary>
+    public const int TunesAtOnce = 4;
+
     public void Produce(string contentRoot, Action<double> progress)
     {
-        var jobs = new List<(string path, Func<byte[]> render, double cost)>();
-        foreach (var n in MusicFiles) jobs.Add((MusicFolder + n, () => RenderMusic(n), 100));
-        foreach (var n in SfxFiles) jobs.Add((SfxFolder + n, () => RenderSfx(n), SfxByName[n].set.Loop ? 50 : 1));
-        // The long tunes first, so the short effects fill in round them.
-        jobs.Sort((a, b) => b.cost.CompareTo(a.cost));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        // One job at a time per thread (no chunks), so a thread with a long tune is not also
-        // handed a batch of effects that others could have made.
-        double total = jobs.Sum(j => j.cost), done = 0;
-        var queue = System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+        // The tunes (a few at a time, each spread over the cores) and the effects (one per core)
+        // are made side by side; the effects fill the cores while a tune's room and mastering run
+        // on one thread.
+        var effects = SfxFiles.Select(n => (path: SfxFolder + n, name: n, cost: SfxByName[n].set.Loop ? 50.0 : 1.0)).ToArray();
+        double total = MusicFiles.Count * 100.0 + effects.Sum(e => e.cost), done = 0;
+        void Done(double cost)
+        {
+            double now;
+            lock (effects) now = done += cost;
+            progress(now / total);
+        }
+        void Write(string path, SoundBuffer sound) =>
+            WavWriter.Write(Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), sound);
+        var music = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(TunesAtOnce, ContentGenerator.MaxParallelism)) };
         try
         {
-            Parallel.ForEach(queue, ContentGenerator.ParallelOptions, job =>
-            {
-                var bytes = job.render();
-                File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
-                double now;
-                lock (jobs) now = done += job.cost;
-                progress(now / total);
-            });
+            Parallel.Invoke(ContentGenerator.ParallelOptions,
+                () => Parallel.ForEach(MusicFiles, music, name =>
+                {
+                    Write(MusicFolder + name, MakeMusic(name));
+                    Done(100);
+                }),
+                // One effect at a time per thread (no chunks), so the long loop is not handed a batch besides.
+                () => Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(effects.OrderByDescending(e => e.cost),
+                        System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), ContentGenerator.ParallelOptions, e =>
+                {
+                    Write(e.path, MakeSfx(e.name));
+                    Done(e.cost);
+                }));
         }
-        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        catch (AggregateException e)
         {
             // Report a failed write (a full disk, a locked folder) as itself, as the other producers do.
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+            var first = e.Flatten().InnerExceptions.FirstOrDefault();
+            if (first != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
+            throw;
         }
     }
 
     /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
-    internal static byte[] RenderSfx(string name)
+    internal static byte[] RenderSfx(string name) => WavWriter.Encode(MakeSfx(name));
+
+    private static SoundBuffer MakeSfx(string name)
     {
         if (!SfxByName.TryGetValue(name, out var entry)) throw new ArgumentException("no sound effect named '" + name + "'", nameof(name));
         var b = entry.set.Design(entry.set.FirstTake + entry.take, SynthRandom.ForName(SfxFolder + name));
-        return WavWriter.Encode(entry.set.Loop ? FinishLoop(b) : FinishOneShot(b));
+        return entry.set.Loop ? FinishLoop(b) : FinishOneShot(b);
     }
 
     /// <summary>The WAV bytes of one tune, by its file name.</summary>
-    internal static byte[] RenderMusic(string name)
+    internal static byte[] RenderMusic(string name) => WavWriter.Encode(MakeMusic(name));
+
+    private static SoundBuffer MakeMusic(string name)
     {
         if (name == Tunes.Death)
         {
@@ -94,14 +116,14 @@ public sealed class SoundContent : IContentProducer
             Master(jingle, false);
             jingle.FadeIn(0.002);
             jingle.FadeOut(1.2);
-            return WavWriter.Encode(jingle);
+            return jingle;
         }
         var plan = Tunes.Loops.FirstOrDefault(t => t.Name == name) ?? throw new ArgumentException("no tune named '" + name + "'", nameof(name));
         var b = Composer.Compose(plan).Render(SoundDesign.MusicRate);
         Master(b, true);
         // Start the loop at a quiet sample just before the downbeat: the seam is then inaudible.
         b.RotateToQuietPoint(b.Length - b.Rate / 100, b.Length + 8);
-        return WavWriter.Encode(b);
+        return b;
     }
 
     private static Dictionary<string, (SoundSet, int)> BuildSfxIndex()
