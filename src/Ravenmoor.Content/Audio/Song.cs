@@ -33,13 +33,16 @@ internal sealed class Song
     public void Add(Instrument instrument, double beat, double beats, double pitch, double velocity) =>
         Notes.Add(new Note(instrument, beat, beats, pitch, velocity));
 
-    public SoundBuffer Render(int rate)
+    public SoundBuffer Render(int rate) => Render(rate, ContentGenerator.MaxParallelism);
+
+    /// <summary>Renders on up to the given number of threads (one plays the notes straight into the tune).</summary>
+    public SoundBuffer Render(int rate, int threads)
     {
         var b = new SoundBuffer(rate, Loop ? PlaySeconds : PlaySeconds + TailSeconds) { IsLoop = Loop };
         // Every note has its own seeded source, so a note sounds the same wherever it falls.
         var seed = SynthRandom.ForName(Name).NextULong();
         SynthRandom Source(int i) => new(seed ^ ((ulong)i * 0x9E3779B97F4A7C15UL));
-        int threads = Math.Max(1, ContentGenerator.MaxParallelism);
+        threads = Math.Max(1, threads);
         if (threads == 1)
         {
             for (int i = 0; i < Notes.Count; i++)
@@ -55,7 +58,7 @@ internal sealed class Song
             for (int first = 0; first < Notes.Count; first += batch)
             {
                 int count = Math.Min(batch, Notes.Count - first);
-                Parallel.For(0, count, ContentGenerator.ParallelOptions, k =>
+                Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = threads }, k =>
                 {
                     int i = first + k;
                     var take = new NoteTake();
