@@ -50,26 +50,25 @@ internal sealed class Song
         }
         else
         {
-            // A few notes per thread at a time are made side by side, each into a take, and then
-            // added in their order (the same sums as playing them one after another); only one
-            // batch of takes is held at once.
-            int batch = threads;
-            var takes = new NoteTake[Math.Min(batch, Notes.Count)];
-            for (int first = 0; first < Notes.Count; first += batch)
+            // The next notes (a few per thread) are made side by side, each into a take, while
+            // this thread adds the finished ones in their order (the same sums as playing them
+            // one after another). Only that window of takes is held at once, and no thread waits
+            // for a whole batch: waiting for the oldest note runs it here when no thread took it.
+            int window = 2 * threads;
+            var making = new Queue<Task<NoteTake>>(window);
+            int next = 0;
+            Task<NoteTake> Start(int i) => Task.Factory.StartNew(() =>
             {
-                int count = Math.Min(batch, Notes.Count - first);
-                Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = threads }, k =>
-                {
-                    int i = first + k;
-                    var take = new NoteTake();
-                    Instruments.Play(new SoundBuffer(b, take), Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
-                    takes[k] = take;
-                });
-                for (int k = 0; k < count; k++)
-                {
-                    takes[k].AddTo(b);
-                    takes[k] = null;
-                }
+                var take = new NoteTake();
+                Instruments.Play(new SoundBuffer(b, take), Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
+                return take;
+            }, CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
+            while (next < Notes.Count && making.Count < window) making.Enqueue(Start(next++));
+            while (making.Count > 0)
+            {
+                var take = making.Dequeue().GetAwaiter().GetResult();
+                if (next < Notes.Count) making.Enqueue(Start(next++));
+                take.AddTo(b);
             }
         }
         Reverb.Apply(b, ReverbWet, ReverbSize, ReverbDamp, Loop);

@@ -47,18 +47,17 @@ public sealed class SoundContent : IContentProducer
     public void Produce(string contentRoot) => Produce(contentRoot, _ => { });
 
     /// <summary>
-    /// How many tunes are made at once. Each tune's notes are made on all cores, so a few tunes
-    /// keep them busy; every tune in the making holds its samples and a batch of notes.
+    /// How many tunes are made at once (each holds its samples while it is made); the effects fill
+    /// the other cores. A tune's notes are made one after another on its thread, which costs the
+    /// least; only the last tunes, which would otherwise leave cores idle, share their notes out.
     /// </summary>
-    public const int TunesAtOnce = 4;
+    public const int TunesAtOnce = 6;
 
     public void Produce(string contentRoot, Action<double> progress)
     {
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        // The tunes (a few at a time, each spread over the cores) and the effects (one per core)
-        // are made side by side; the effects fill the cores while a tune's room and mastering run
-        // on one thread.
+        // The tunes (a few at a time) and the effects (one per core) are made side by side.
         var effects = SfxFiles.Select(n => (path: SfxFolder + n, name: n, cost: SfxByName[n].set.Loop ? 50.0 : 1.0)).ToArray();
         double total = MusicFiles.Count * 100.0 + effects.Sum(e => e.cost), done = 0;
         void Done(double cost)
@@ -69,13 +68,18 @@ public sealed class SoundContent : IContentProducer
         }
         void Write(string path, SoundBuffer sound) =>
             WavWriter.Write(Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), sound);
-        var music = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(TunesAtOnce, ContentGenerator.MaxParallelism)) };
+        int cores = Math.Max(1, ContentGenerator.MaxParallelism), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
+        var music = new ParallelOptions { MaxDegreeOfParallelism = tunesAtOnce };
+        // The dearest tunes first, so the last to finish are short ones.
+        var tunes = MusicFiles.OrderByDescending(CostOf).ToArray();
         try
         {
             Parallel.Invoke(ContentGenerator.ParallelOptions,
-                () => Parallel.ForEach(MusicFiles, music, name =>
+                () => Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(tunes,
+                        System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), music, name =>
                 {
-                    Write(MusicFolder + name, MakeMusic(name));
+                    bool last = Interlocked.Decrement(ref waiting) < tunesAtOnce;
+                    Write(MusicFolder + name, MakeMusic(name, last ? Math.Max(1, cores / tunesAtOnce) : 1));
                     Done(100);
                 }),
                 // One effect at a time per thread (no chunks), so the long loop is not handed a batch besides.
@@ -106,20 +110,29 @@ public sealed class SoundContent : IContentProducer
     }
 
     /// <summary>The WAV bytes of one tune, by its file name.</summary>
-    internal static byte[] RenderMusic(string name) => WavWriter.Encode(MakeMusic(name));
+    internal static byte[] RenderMusic(string name) => WavWriter.Encode(MakeMusic(name, ContentGenerator.MaxParallelism));
 
-    private static SoundBuffer MakeMusic(string name)
+    /// <summary>A rough measure of a tune's work: its notes' sounding seconds, the pads' and drones' counted thrice.</summary>
+    private static double CostOf(string name)
+    {
+        var plan = Tunes.Loops.FirstOrDefault(t => t.Name == name);
+        var song = plan == null ? Tunes.DeathJingle() : Composer.Compose(plan);
+        return song.Notes.Sum(n => n.Beats * song.SecondsPerBeat * (n.Instrument is Instrument.WarmPad or Instrument.DarkPad or Instrument.Strings
+            or Instrument.Drone or Instrument.Choir ? 3 : 1));
+    }
+
+    private static SoundBuffer MakeMusic(string name, int threads)
     {
         if (name == Tunes.Death)
         {
-            var jingle = Tunes.DeathJingle().Render(SoundDesign.MusicRate);
+            var jingle = Tunes.DeathJingle().Render(SoundDesign.MusicRate, threads);
             Master(jingle, false);
             jingle.FadeIn(0.002);
             jingle.FadeOut(1.2);
             return jingle;
         }
         var plan = Tunes.Loops.FirstOrDefault(t => t.Name == name) ?? throw new ArgumentException("no tune named '" + name + "'", nameof(name));
-        var b = Composer.Compose(plan).Render(SoundDesign.MusicRate);
+        var b = Composer.Compose(plan).Render(SoundDesign.MusicRate, threads);
         Master(b, true);
         // Start the loop at a quiet sample just before the downbeat: the seam is then inaudible.
         b.RotateToQuietPoint(b.Length - b.Rate / 100, b.Length + 8);
