@@ -20,6 +20,9 @@ internal sealed class NoteTake
     private int[] mRunLength = new int[4];
     private int mRuns;
 
+    /// <summary>Lets go of the pieces kept for later notes (once every tune is made).</summary>
+    public static void ReleaseSpares() => sSpare.Clear();
+
     /// <summary>How many samples the note adds (counted once per time it adds to one).</summary>
     public int Count => mCount;
 

@@ -70,6 +70,7 @@ public sealed class SoundContent : IContentProducer
             WavWriter.Write(Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), sound);
         int cores = Math.Max(1, ContentGenerator.MaxParallelism), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
         var music = new ParallelOptions { MaxDegreeOfParallelism = tunesAtOnce };
+        var effectOptions = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, cores - tunesAtOnce) };
         // The dearest tunes first, so the last to finish are short ones.
         var tunes = MusicFiles.OrderByDescending(CostOf).ToArray();
         try
@@ -84,7 +85,7 @@ public sealed class SoundContent : IContentProducer
                 }),
                 // One effect at a time per thread (no chunks), so the long loop is not handed a batch besides.
                 () => Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(effects.OrderByDescending(e => e.cost),
-                        System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), ContentGenerator.ParallelOptions, e =>
+                        System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), effectOptions, e =>
                 {
                     Write(e.path, MakeSfx(e.name));
                     Done(e.cost);
@@ -92,11 +93,13 @@ public sealed class SoundContent : IContentProducer
         }
         catch (AggregateException e)
         {
+            NoteTake.ReleaseSpares();
             // Report a failed write (a full disk, a locked folder) as itself, as the other producers do.
             var first = e.Flatten().InnerExceptions.FirstOrDefault();
             if (first != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
             throw;
         }
+        NoteTake.ReleaseSpares();
     }
 
     /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
