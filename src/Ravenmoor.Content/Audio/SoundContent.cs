@@ -57,7 +57,7 @@ public sealed class SoundContent : IContentProducer
     {
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        // The tunes (a few at a time) and the effects (one per core) are made side by side.
+        // The tunes (a few at a time) and the effects (on the cores the tunes leave) are made side by side.
         var effects = SfxFiles.Select(n => (path: SfxFolder + n, name: n, cost: SfxByName[n].set.Loop ? 50.0 : 1.0)).ToArray();
         double total = MusicFiles.Count * 100.0 + effects.Sum(e => e.cost), done = 0;
         void Done(double cost)
@@ -93,13 +93,15 @@ public sealed class SoundContent : IContentProducer
         }
         catch (AggregateException e)
         {
-            NoteTake.ReleaseSpares();
             // Report a failed write (a full disk, a locked folder) as itself, as the other producers do.
             var first = e.Flatten().InnerExceptions.FirstOrDefault();
             if (first != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
             throw;
         }
-        NoteTake.ReleaseSpares();
+        finally
+        {
+            NoteTake.ReleaseSpares();
+        }
     }
 
     /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
