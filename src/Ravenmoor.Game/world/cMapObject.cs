@@ -334,9 +334,14 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     public void animPlay_ChestOpen() => anim_Play(ANIM_CHEST_OPEN, false);
 
+    /// <summary>A locked door's lock keeps what its track shows; the lock shows itself in its waggle.</summary>
     public void door_PlayLocked(bool forceIn) { }
 
-    public void door_PlayUnlocked(bool forceIn) { }
+    /// <summary>
+    /// An unlocked door shows no lock: its lock track is emptied, so the last picture of a waggle
+    /// (this door's or, on a pooled object, another door's) no longer covers the door.
+    /// </summary>
+    public void door_PlayUnlocked(bool forceIn) => mSpineHelper?.clearTrack(dSPINEANIMTRACK_DOOR_LOCK);
 
     void IAnimationEventReceiver.OnAnimationEvent(AnimationEvent e) => anim_HandleEvent(null, e);
 
