@@ -7,9 +7,9 @@ namespace Ravenmoor.Game;
 /// <summary>
 /// The live, pooled scene object of a placed map object. The presenter binds one to a placeholder
 /// that comes near the camera and releases it when the placeholder leaves; the placeholder keeps
-/// the state meanwhile. What the object does depends on its record's base type: its pose when it
-/// comes into scope, what a projectile hit does, its per-frame work, its trigger contacts and the
-/// events of its animation. Skeleton-based templates animate through <see cref="cSpineHelper"/>;
+/// the state meanwhile. What the object does depends on its record's base type, whose kind
+/// (<see cref="cMapObjectKinds"/>) holds its pose when it comes into scope, what a projectile hit
+/// does, its per-frame work and its trigger contacts; the events of its animation are handled here. Skeleton-based templates animate through <see cref="cSpineHelper"/>;
 /// the others through a sprite animator whose clips carry the animation names the game plays
 /// (a clip name + <see cref="CLIP_END_SUFFIX"/> holds a clip's last pose, for skipping to the end).
 /// </summary>
