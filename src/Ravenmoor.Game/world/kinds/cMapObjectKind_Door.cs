@@ -35,7 +35,7 @@ public sealed class cMapObjectKind_Door : cMapObjectKind
 
     /// <summary>
     /// An unlocked door has nothing to do. A locked one asks for its lock to be opened for good,
-    /// with the lock's help shown when it cannot be: on success it opens, else its lock waggles
+    /// with the lock's help shown when it cannot be: on success the lock goes and it opens, else its lock waggles
     /// and it stays current.
     /// </summary>
     public override void interaction_Process(cInteractionManager managerIn, cMapObject o, cEntity entityIn)
@@ -47,6 +47,8 @@ public sealed class cMapObjectKind_Door : cMapObjectKind
         }
         if (cGameChanger.lock_RequestUnlock(o.mLinkedPlaceholder?.mLock, entityIn, true, true))
         {
+            // The padlock an earlier try waggled goes with the lock.
+            o.door_PlayUnlocked(false);
             o.door_Open(false);
             managerIn.interaction_NotifyAndForget(o);
         }
