@@ -53,6 +53,15 @@ public abstract class cMapObjectKind
     /// <summary>An entity's body entered one of the object's blade colliders.</summary>
     public virtual void contact_Blade(cMapObject o, cEntity entityIn) { }
 
+    /// <summary>The share of an entity's maximum health a touch of the kind takes; 0 for kinds that hurt nobody.</summary>
+    public virtual float trap_HPLossFraction(bool isPlayerIn) => 0f;
+
+    /// <summary>Where a shot of the object starts; null for kinds that do not shoot (or cannot yet).</summary>
+    public virtual cMapPosition trap_ShotOrigin(cMapObject o) => null;
+
+    /// <summary>Whether the kind's flag value may name a point of interest (discovered by walking up to it).</summary>
+    public virtual bool flag_NamesPointOfInterest => false;
+
     // ---- interaction ----
 
     /// <summary>Whether a player can interact with an interactive object of the kind now.</summary>

@@ -29,6 +29,14 @@ public sealed class cMapObjectKind_Shooter : cMapObjectKind
         if (anim != null) o.anim_Play(anim, true, 0, true, false, 1f);
     }
 
+    /// <summary>A rotating shooter fires from its barrel's muzzle (none found yet: no shot), a fixed one from its tile.</summary>
+    public override cMapPosition trap_ShotOrigin(cMapObject o)
+    {
+        if (!mIsRotating) return o.getMapPosition();
+        var muzzle = o.mTransform_SignificantChild;
+        return muzzle == null ? null : new cMapPosition(muzzle.position, cMapManager.mCurrentMapIndex);
+    }
+
     /// <summary>A rotating shooter's rotor: its top picture on the turning part, the base picture below.</summary>
     public override void template_Shape(cMapObjectTemplates.Shape shapeIn)
     {

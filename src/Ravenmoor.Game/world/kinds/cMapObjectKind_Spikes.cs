@@ -52,6 +52,8 @@ public sealed class cMapObjectKind_Spikes : cMapObjectKind
 
     public override void contact_Enter(cMapObject o, cEntity entityIn) => cGameChanger.trap_ProcessTrap_MapObject(entityIn, o);
 
+    public override float trap_HPLossFraction(bool isPlayerIn) => cGameChanger.TRAP_SPIKES_HPLOSS;
+
     public override bool template_Trigger => true;
 
     /// <summary>The base sprite keeps the "_base" picture; the spikes child takes the animations (once, for a template both kinds share).</summary>

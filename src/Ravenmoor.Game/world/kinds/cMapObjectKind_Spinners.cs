@@ -50,6 +50,10 @@ public sealed class cMapObjectKind_Spinners : cMapObjectKind
     /// <summary>An entity a blade touches goes to the trap rule with the spinner.</summary>
     public override void contact_Blade(cMapObject o, cEntity entityIn) => cGameChanger.trap_ProcessTrap_MapObject(entityIn, o);
 
+    /// <summary>A spinner's blades take more from a player than from others; a rotating switch's hurt nobody.</summary>
+    public override float trap_HPLossFraction(bool isPlayerIn) =>
+        mIsSwitch ? 0f : isPlayerIn ? cGameChanger.TRAP_SPINNERS_HPLOSS_PLAYER : cGameChanger.TRAP_SPINNERS_HPLOSS_OTHER;
+
     public override bool template_Hittable => mIsSwitch;
 
     /// <summary>

@@ -15,9 +15,11 @@ public sealed class cMapObjectKind_Travel : cMapObjectKind
 
     public override bool hit(cMapObject o, cProjectile projectileIn) => mWay == Way.Portal;
 
+    public override bool flag_NamesPointOfInterest => mWay == Way.Down;
+
     public override void interaction_BecameCurrent(cMapObject o)
     {
-        if (mWay == Way.Down) cGameChanger.poi_RequestDiscover(o.hasFlag() ? o.getFlag_Int1() : -1);
+        if (flag_NamesPointOfInterest) cGameChanger.poi_RequestDiscover(o.hasFlag() ? o.getFlag_Int1() : -1);
     }
 
     public override void interaction_Process(cInteractionManager managerIn, cMapObject o, cEntity entityIn)
