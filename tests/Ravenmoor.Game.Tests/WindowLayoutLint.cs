@@ -10,8 +10,8 @@ namespace Ravenmoor.Game.Tests;
 /// the layout builders use to make those nodes; a constant ending in <c>PREFIX</c> names numbered
 /// nodes (prefix + 0, 1, …), and one holding a slash a path below the owner. A window's
 /// <c>SCENENODE_…</c> constants name nodes of the same interface outside the window, found by name
-/// anywhere under the interface's root (one of them must be taken up). Over a built layout the lint checks three things, each problem naming
-/// the owning class and its constant or field:
+/// anywhere under the interface's root (one of them must be taken up). Over a built layout the
+/// lint checks three things, each problem naming the owning class and its constant or field:
 /// <list type="bullet">
 /// <item>every declared name exists in the owner's layout;</item>
 /// <item>after the set-up, every node of the layout carrying a declared name is taken up: the owner
@@ -125,14 +125,14 @@ public static class WindowLayoutLint
     }
 
     /// <summary>The three checks for one owner (a window, a button or a slot group) whose layout is the node <paramref name="go"/>.</summary>
-    private static void checkOwner(object owner, GameObject go, List<string> namesBefore, cWindow window, List<string> problems)
+    private static void checkOwner(object owner, GameObject go, List<string> pathsBefore, cWindow window, List<string> problems)
     {
         string ownerName = owner.GetType().Name;
         string where = go == window.gameObject ? go.name : window.gameObject.name + "/" + go.name;
         var declared = declaredNames(owner.GetType());
 
         foreach (var (field, value) in declared)
-            if (!namesBefore.Any(n => matches(field, value, n)))
+            if (!pathsBefore.Any(n => matches(field, value, n)))
                 problems.Add($"{ownerName}.{field} \"{value}{(isPrefix(field) ? "…" : "")}\": {where} has no such node");
 
         var held = new HashSet<GameObject>();
@@ -208,7 +208,6 @@ public static class WindowLayoutLint
 
     private static void emptyFields(object owner, string where, List<string> problems)
     {
-        string ownerName = owner.GetType().Name;
         foreach (var f in instanceFields(owner.GetType(), ownOnly: true))
         {
             if (!holdsNodes(f.FieldType)) continue;
@@ -220,7 +219,6 @@ public static class WindowLayoutLint
                 for (int i = 0; i < a.Length; i++)
                     if (a.GetValue(i) == null) problems.Add($"{key}[{i}] is empty after the set-up of {where}");
         }
-        _ = ownerName;
     }
 
     /// <summary>Gathers the nodes an owner keeps, going into its buttons, slot groups and containers, never into other windows.</summary>

@@ -17,7 +17,7 @@ namespace Ravenmoor.Content;
 /// </summary>
 public static class EntityPainter
 {
-    public const string PLAYER_KEYPREFIX = "ePlayer_";
+    private const string PLAYER_KEYPREFIX = Ravenmoor.Game.DBEntityRV.PLAYER_LOOK_KEYPREFIX;
 
     public static IEnumerable<WorldSprite> Paint(EntitySpriteKey e)
     {
