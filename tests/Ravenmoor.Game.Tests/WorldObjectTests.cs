@@ -229,6 +229,44 @@ public class WorldObjectTests : IDisposable
         Assert.False(door.door_IsOpen());
     }
 
+    [Fact]
+    public void ADoorComingIntoScopeUnlocked_ShowsNoLock_EvenOnAnObjectThatLastWaggledOne()
+    {
+        var (p, door) = WorldObjects.Place(DBMapObjectRV.rDoor, 10f, 10f);
+        p.mLock = cLock.cr_PlayerLevel(5, "", "");
+        // The picture the door's part shows once posed for drawing.
+        string shown()
+        {
+            door.mSpineHelper.getAnimationState().Apply(door.mSpineHelper.mSkeleton);
+            return door.mSpineHelper.mSkeleton.FindSlot("door").attachmentName;
+        }
+        door.door_PlayLockWaggle();
+        mWorld.Test.Frames(30);
+        Assert.StartsWith("lock_Waggle", shown());
+
+        // The pooled object goes to a door without a lock: it shows the closed door, not the padlock.
+        door.setActive(false);
+        var q = cMapObjectPlaceholder.container_SpawnNew();
+        q.mMapObjectData = DBMapObjectRV.rDoor;
+        q.mMapPosition.set(20f, 20f, 0);
+        var again = cMapObject.container_SpawnNew(DBMapObjectRV.rDoor.mUniquePrefabData);
+        Assert.Same(door, again);
+        again.initFromNewData(q);
+        mWorld.Test.Frames(30);
+        Assert.StartsWith("close", shown());
+        Assert.Null(door.mSpineHelper.getAnimationState().GetCurrent(cMapObject.dSPINEANIMTRACK_DOOR_LOCK));
+
+        // A door whose lock was opened for good comes back the same way.
+        door.setActive(false);
+        p.mLock.mIsLocked = false;
+        cMapObject.container_SpawnNew(DBMapObjectRV.rDoor.mUniquePrefabData).initFromNewData(p);
+        door.door_PlayLockWaggle();
+        mWorld.Test.Frames(30);
+        door.state_SyncFromJustComeIntoScope(true);
+        mWorld.Test.Frames(2);
+        Assert.StartsWith("close", shown());
+    }
+
     // ---- pools ----
 
     [Fact]
