@@ -26,8 +26,12 @@ internal static unsafe class DrawBenchmark
     private const int AtlasCells = 16, CellPixels = 16;
     private const float SmallPixelsPerUnit = 8f;
 
-    /// <summary>With <paramref name="ownOnly"/> only the headless part runs (no display needed).</summary>
-    public static int Run(bool ownOnly = false)
+    /// <summary>
+    /// With <paramref name="ownOnly"/> only the headless part runs (no display needed). A
+    /// <paramref name="filter"/> such as "10000-small" runs only the scenes whose name holds it
+    /// ("still" or "walking" pick the scenes without or with walkers).
+    /// </summary>
+    public static int Run(bool ownOnly = false, string filter = null)
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-draw-" + Environment.ProcessId);
@@ -52,6 +56,7 @@ internal static unsafe class DrawBenchmark
                 foreach (int count in Counts)
                 {
                     string name = "draw-" + count + (large ? "-large" : "-small") + (walking ? "" : "-still");
+                    if (!Wanted(count, large, walking, filter)) continue;
                     host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
                     host.LoadSceneNow(name);
                     host.RunFrames(60);
@@ -92,6 +97,7 @@ internal static unsafe class DrawBenchmark
                 foreach (int count in Counts)
                 {
                     string name = "own-" + count + (large ? "-large" : "-small") + (walking ? "" : "-still");
+                    if (!Wanted(count, large, walking, filter)) continue;
                     host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
                     host.LoadSceneNow(name);
                     host.RunFrames(200);
@@ -125,6 +131,13 @@ internal static unsafe class DrawBenchmark
         Console.WriteLine("  targets: 10,000 small sprites at most 1.0 of plain raylib; 0 B allocated per frame; 0 pixels differing");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
+    }
+
+    private static bool Wanted(int count, bool large, bool walking, string filter)
+    {
+        if (string.IsNullOrEmpty(filter)) return true;
+        string name = count + (large ? "-large" : "-small") + (walking ? "-walking" : "-still");
+        return name.Contains(filter, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>A 256 x 256 atlas of 16 x 16 pictures, each a different gradient.</summary>
