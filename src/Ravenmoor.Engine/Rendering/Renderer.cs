@@ -27,7 +27,11 @@ public sealed class Renderer
     /// <summary>Sprite renderers drawn in the last frame (after culling).</summary>
     public int LastSpriteCount { get; private set; }
 
-    internal Renderer(EngineHost host) { mHost = host; }
+    internal Renderer(EngineHost host)
+    {
+        mHost = host;
+        LastFrame.World.KeepsCommands = true;
+    }
 
     internal void Register(SpriteRenderer r) => mWorld.Add(r, WorldOrder.Kind.Sprite);
     internal void Unregister(SpriteRenderer r) => mWorld.Remove(r);
@@ -158,12 +162,13 @@ public sealed class Renderer
         int index = buf.Count;
         int order = r.sortingOrder;
         var color = r.color;
-        // Last pass's command, in the same place and made from the same things, still stands.
-        if (r.mDrawFrame == frame - 1 && r.mDrawIndex == index && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
+        // Last pass's command, made from the same things, still stands (wherever the list has moved it to).
+        if (r.mDrawFrame == frame - 1 && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
             && ReferenceEquals(r.mDrawSprite, sprite) && r.mDrawKey == key && r.mDrawOrder == order && r.mDrawFlipX == r.flipX
-            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(index, r))
+            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(r.mDrawIndex, r))
         {
             r.mDrawFrame = frame;
+            r.mDrawIndex = index;
             if (r.mDrawOccludes) buf.Occluders++;
             return true;
         }
