@@ -206,6 +206,41 @@ public class RenderingTests
         Assert.Equal(made, owners);
     }
 
+    // Orders that change a little (a figure passing a neighbour or two) are moved in place,
+    // larger changes are sorted and merged back; either way, alone or mixed in one frame, with
+    // sprites joining and leaving, the list must come out as a full sort would give it.
+    [Fact]
+    public void World_OrderStaysSorted_ThroughNearAndFarMoves()
+    {
+        using var t = new TestHost();
+        var sprite = MakeSprite();
+        var live = new List<SpriteRenderer>();
+        var rng = new Random(7);
+        t.Load(_ =>
+        {
+            new GameObject("cam").AddComponent<Camera>().orthographicSize = 6;
+            for (int i = 0; i < 300; i++) live.Add(Place("s" + i, "Default", rng.Next(100), new Vector2(rng.Next(-4, 5), rng.Next(-4, 5)), sprite));
+        });
+        t.Frames(1);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            int near = frame % 4 == 3 ? 0 : 30, far = frame % 3 == 0 ? 5 : 0;
+            for (int k = 0; k < near; k++) live[rng.Next(live.Count)].sortingOrder += rng.Next(-3, 4);
+            for (int k = 0; k < far; k++) live[rng.Next(live.Count)].sortingOrder = rng.Next(-50, 150);
+            if (frame % 5 == 1)
+            {
+                int gone = rng.Next(live.Count);
+                EngineObject.Destroy(live[gone].gameObject);
+                live.RemoveAt(gone);
+                live.Add(Place("late" + frame, "Default", rng.Next(100), Vector2.Zero, sprite));
+            }
+            t.Frames(1);
+            var expected = live.OrderBy(x => x.sortingOrder).ThenBy(x => x.mCreationIndex).Cast<Component>().ToArray();
+            var owners = t.Host.Renderer.LastFrame.World.AsSpan().ToArray().Select(c => c.Owner).ToArray();
+            Assert.True(expected.SequenceEqual(owners), "frame " + frame);
+        }
+    }
+
     [Fact]
     public void Sprite_MapsToScreenPixels_WithPixelPerfectCamera()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ravenmoor.Engine;
 
@@ -127,20 +128,21 @@ public sealed class Renderer
         mWorldFrame++;
         mWorld.Update(mHost.SortingLayers);
         int drawn = 0;
-        var order = mWorld.Entries;
+        var owners = mWorld.Owners;
+        var kinds = mWorld.Kinds;
+        var keys = mWorld.Keys;
         for (int i = 0; i < mWorld.Count; i++)
         {
-            var e = order[i];
-            switch (e.Type)
+            switch (kinds[i])
             {
                 case WorldOrder.Kind.Sprite:
-                    if (EmitSprite(buf, (SpriteRenderer)e.Owner, e.Key, v, mWorldFrame, mViewStamp)) drawn++;
+                    if (EmitSprite(buf, Unsafe.As<SpriteRenderer>(owners[i]), keys[i], v, mWorldFrame, mViewStamp)) drawn++;
                     break;
                 case WorldOrder.Kind.Skeleton:
-                    EmitSkeleton(buf, (SkeletonAnimation)e.Owner, v);
+                    EmitSkeleton(buf, (SkeletonAnimation)owners[i], v);
                     break;
                 default:
-                    EmitText(buf, (WorldText)e.Owner, v);
+                    EmitText(buf, (WorldText)owners[i], v);
                     break;
             }
         }
@@ -157,8 +159,9 @@ public sealed class Renderer
         var sprite = r.sprite;
         if (sprite == null || !r.EnabledFlag || r.mDestroyed) return false;
         var go = r.mGameObject;
+        // The transform is read from the renderer itself, so it and the object load side by side.
+        var t = r.mTransform ??= go.transform;
         if (!go.activeInHierarchy) return false;
-        var t = go.transform;
         int index = buf.Count;
         int order = r.sortingOrder;
         var color = r.color;
