@@ -60,9 +60,12 @@ public struct DrawCommand
 public sealed class DrawBuffer
 {
     private DrawCommand[] mItems = new DrawCommand[256];
-    // The frame before's commands of the slots this frame has overwritten so far (up to mSavedTo).
+    // The frame before's commands of the slots this frame has overwritten so far (up to mSavedTo),
+    // and which slots those are (to drop their references at the end of the frame).
     private DrawCommand[] mSaved = Array.Empty<DrawCommand>();
     private int mSavedTo;
+    private int[] mSavedSlots = new int[256];
+    private int mSavedCount;
     private int mPrevCount;
     private int mStale; // entries of an earlier frame past the count, still holding their references
     private long mNextStamp;
@@ -92,6 +95,8 @@ public sealed class DrawBuffer
         if (mSaved.Length < mItems.Length) Array.Resize(ref mSaved, mItems.Length);
         mSaved[slot] = mItems[slot];
         mSavedTo = slot + 1;
+        if (mSavedCount == mSavedSlots.Length) Array.Resize(ref mSavedSlots, mSavedCount * 2);
+        mSavedSlots[mSavedCount++] = slot;
     }
 
     /// <summary>
@@ -143,7 +148,8 @@ public sealed class DrawBuffer
 
     private void DropSetAside()
     {
-        if (mSavedTo > 0) Array.Clear(mSaved, 0, mSavedTo);
+        for (int i = 0; i < mSavedCount; i++) mSaved[mSavedSlots[i]] = default;
+        mSavedCount = 0;
         mSavedTo = 0;
     }
 

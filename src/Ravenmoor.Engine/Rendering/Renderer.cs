@@ -131,8 +131,18 @@ public sealed class Renderer
         var owners = mWorld.Owners;
         var kinds = mWorld.Kinds;
         var keys = mWorld.Keys;
-        for (int i = 0; i < mWorld.Count; i++)
+        int count = mWorld.Count;
+        for (int i = 0; i < count; i++)
         {
+            // Renderers are visited one after another: their memory is asked for a few ahead,
+            // the renderer first and its object and transform (read from it) once it has come.
+            if (i + PrefetchAhead < count) Prefetch.Object(owners[i + PrefetchAhead], 3);
+            if (i + PrefetchAhead / 2 < count && kinds[i + PrefetchAhead / 2] == WorldOrder.Kind.Sprite)
+            {
+                var next = Unsafe.As<SpriteRenderer>(owners[i + PrefetchAhead / 2]);
+                Prefetch.Object(next.mGameObject);
+                Prefetch.Object(next.mTransform);
+            }
             switch (kinds[i])
             {
                 case WorldOrder.Kind.Sprite:
@@ -148,6 +158,8 @@ public sealed class Renderer
         }
         LastSpriteCount = drawn;
     }
+
+    private const int PrefetchAhead = 8;
 
     // Counts the world passes and changes of the view, for the renderers' record of their last command.
     private int mWorldFrame;

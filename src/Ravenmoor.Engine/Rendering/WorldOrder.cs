@@ -58,6 +58,7 @@ internal sealed class WorldOrder
     private Component[] mOwners = new Component[256];
     private Kind[] mKinds = new Kind[256];
     private long[] mKeys = new long[256];
+    private long[] mSequences = new long[256];
     private bool mFlatStale;
 
     /// <summary>Owners in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
@@ -115,6 +116,7 @@ internal sealed class WorldOrder
             mOwners = new Component[mEntries.Length];
             mKinds = new Kind[mEntries.Length];
             mKeys = new long[mEntries.Length];
+            mSequences = new long[mEntries.Length];
         }
         for (int i = 0; i < mCount; i++)
         {
@@ -123,6 +125,7 @@ internal sealed class WorldOrder
             mOwners[i] = e.Owner;
             mKinds[i] = e.Type;
             mKeys[i] = e.Key;
+            mSequences[i] = e.Sequence;
         }
         // Owners past the count would keep left objects alive.
         if (mFlatCount > mCount) Array.Clear(mOwners, mCount, mFlatCount - mCount);
@@ -134,8 +137,11 @@ internal sealed class WorldOrder
     /// <summary>How far an entry whose order changed is moved among its neighbours in place; farther, it is sorted and merged back.</summary>
     public const int NearbySteps = 16;
 
-    private static bool Before(long key, long sequence, Entry other) =>
-        key < other.Key || (key == other.Key && sequence < other.Sequence);
+
+    // Whether (key, sequence) sorts before the entry at place i (read from the flat arrays: the
+    // neighbours' entries themselves need not be loaded).
+    private bool Before(long key, long sequence, int i) =>
+        key < mKeys[i] || (key == mKeys[i] && sequence < mSequences[i]);
 
     /// <summary>
     /// Moves a placed entry whose key changed to its new place when that is at most
@@ -149,10 +155,10 @@ internal sealed class WorldOrder
         if (p < 0 || p >= mCount || entries[p] != e) return false;
         long key = KeyOf(e), seq = e.Sequence;
         int q = p;
-        while (q > 0 && Before(key, seq, entries[q - 1]))
+        while (q > 0 && Before(key, seq, q - 1))
             if (p - --q > NearbySteps) return false;
         if (q == p)
-            while (q < mCount - 1 && !Before(key, seq, entries[q + 1]))
+            while (q < mCount - 1 && !Before(key, seq, q + 1))
                 if (++q - p > NearbySteps) return false;
         e.Key = key;
         if (q < p)
@@ -174,6 +180,7 @@ internal sealed class WorldOrder
         mOwners[i] = e.Owner;
         mKinds[i] = e.Type;
         mKeys[i] = e.Key;
+        mSequences[i] = e.Sequence;
     }
 
     private void Reorder(SortingLayers layers)
