@@ -128,31 +128,30 @@ public sealed class Renderer
         mWorldFrame++;
         mWorld.Update(mHost.SortingLayers);
         int drawn = 0;
-        var owners = mWorld.Owners;
-        var kinds = mWorld.Kinds;
-        var keys = mWorld.Keys;
+        var slots = mWorld.Slots;
         int count = mWorld.Count;
         for (int i = 0; i < count; i++)
         {
             // Renderers are visited one after another: their memory is asked for a few ahead,
             // the renderer first and its object and transform (read from it) once it has come.
-            if (i + PrefetchAhead < count) Prefetch.Object(owners[i + PrefetchAhead], 3);
-            if (i + PrefetchAhead / 2 < count && kinds[i + PrefetchAhead / 2] == WorldOrder.Kind.Sprite)
+            if (i + PrefetchAhead < count) Prefetch.Object(slots[i + PrefetchAhead].Owner, 3);
+            if (i + PrefetchAhead / 2 < count && slots[i + PrefetchAhead / 2].Kind == WorldOrder.Kind.Sprite)
             {
-                var next = Unsafe.As<SpriteRenderer>(owners[i + PrefetchAhead / 2]);
+                var next = Unsafe.As<SpriteRenderer>(slots[i + PrefetchAhead / 2].Owner);
                 Prefetch.Object(next.mGameObject);
                 Prefetch.Object(next.mTransform);
             }
-            switch (kinds[i])
+            ref var slot = ref slots[i];
+            switch (slot.Kind)
             {
                 case WorldOrder.Kind.Sprite:
-                    if (EmitSprite(buf, Unsafe.As<SpriteRenderer>(owners[i]), keys[i], v, mWorldFrame, mViewStamp)) drawn++;
+                    if (EmitSprite(buf, Unsafe.As<SpriteRenderer>(slot.Owner), slot.Key, v, mWorldFrame, mViewStamp)) drawn++;
                     break;
                 case WorldOrder.Kind.Skeleton:
-                    EmitSkeleton(buf, (SkeletonAnimation)owners[i], v);
+                    EmitSkeleton(buf, (SkeletonAnimation)slot.Owner, v);
                     break;
                 default:
-                    EmitText(buf, (WorldText)owners[i], v);
+                    EmitText(buf, (WorldText)slot.Owner, v);
                     break;
             }
         }

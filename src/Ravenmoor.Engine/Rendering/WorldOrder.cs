@@ -53,18 +53,22 @@ internal sealed class WorldOrder
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
-    // The entries' owners, kinds and keys side by side in drawing order, so a frame's pass reads
-    // them straight from arrays instead of from each entry in turn.
-    private Component[] mOwners = new Component[256];
-    private Kind[] mKinds = new Kind[256];
-    private long[] mKeys = new long[256];
-    private long[] mSequences = new long[256];
+    /// <summary>An entry's owner, kind, key and creation, as the drawing pass and nearby moves read them.</summary>
+    public struct Slot
+    {
+        public Component Owner;
+        public long Key;
+        public long Sequence;
+        public Kind Kind;
+    }
+
+    // The entries side by side in drawing order, so a frame's pass (and a move among neighbours)
+    // reads them straight from one array instead of from each entry in turn.
+    private Slot[] mSlots = new Slot[256];
     private bool mFlatStale;
 
-    /// <summary>Owners in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
-    public Component[] Owners => mOwners;
-    public Kind[] Kinds => mKinds;
-    public long[] Keys => mKeys;
+    /// <summary>The entries in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
+    public Slot[] Slots => mSlots;
 
     public int Count => mCount;
 
@@ -111,24 +115,10 @@ internal sealed class WorldOrder
         Reorder(layers);
         if (!mFlatStale) return;
         mFlatStale = false;
-        if (mOwners.Length < mEntries.Length)
-        {
-            mOwners = new Component[mEntries.Length];
-            mKinds = new Kind[mEntries.Length];
-            mKeys = new long[mEntries.Length];
-            mSequences = new long[mEntries.Length];
-        }
-        for (int i = 0; i < mCount; i++)
-        {
-            var e = mEntries[i];
-            e.Index = i;
-            mOwners[i] = e.Owner;
-            mKinds[i] = e.Type;
-            mKeys[i] = e.Key;
-            mSequences[i] = e.Sequence;
-        }
+        if (mSlots.Length < mEntries.Length) mSlots = new Slot[mEntries.Length];
+        for (int i = 0; i < mCount; i++) Put(i, mEntries[i]);
         // Owners past the count would keep left objects alive.
-        if (mFlatCount > mCount) Array.Clear(mOwners, mCount, mFlatCount - mCount);
+        if (mFlatCount > mCount) Array.Clear(mSlots, mCount, mFlatCount - mCount);
         mFlatCount = mCount;
     }
 
@@ -140,8 +130,11 @@ internal sealed class WorldOrder
 
     // Whether (key, sequence) sorts before the entry at place i (read from the flat arrays: the
     // neighbours' entries themselves need not be loaded).
-    private bool Before(long key, long sequence, int i) =>
-        key < mKeys[i] || (key == mKeys[i] && sequence < mSequences[i]);
+    private bool Before(long key, long sequence, int i)
+    {
+        ref var s = ref mSlots[i];
+        return key < s.Key || (key == s.Key && sequence < s.Sequence);
+    }
 
     /// <summary>
     /// Moves a placed entry whose key changed to its new place when that is at most
@@ -161,13 +154,14 @@ internal sealed class WorldOrder
             while (q < mCount - 1 && !Before(key, seq, q + 1))
                 if (++q - p > NearbySteps) return false;
         e.Key = key;
+        // The neighbours between shift by one (their slots are copied, their entries only told where they are).
         if (q < p)
         {
-            for (int i = p; i > q; i--) Put(i, entries[i - 1]);
+            for (int i = p; i > q; i--) Shift(i, i - 1);
         }
         else
         {
-            for (int i = p; i < q; i++) Put(i, entries[i + 1]);
+            for (int i = p; i < q; i++) Shift(i, i + 1);
         }
         Put(q, e);
         return true;
@@ -177,10 +171,15 @@ internal sealed class WorldOrder
     {
         mEntries[i] = e;
         e.Index = i;
-        mOwners[i] = e.Owner;
-        mKinds[i] = e.Type;
-        mKeys[i] = e.Key;
-        mSequences[i] = e.Sequence;
+        mSlots[i] = new Slot { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type };
+    }
+
+    private void Shift(int to, int from)
+    {
+        var e = mEntries[from];
+        mEntries[to] = e;
+        e.Index = to;
+        mSlots[to] = mSlots[from];
     }
 
     private void Reorder(SortingLayers layers)
