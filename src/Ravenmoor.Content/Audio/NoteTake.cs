@@ -61,7 +61,7 @@ internal sealed class NoteTake
                 int at = k & (PieceLength - 1), n = Math.Min(left, PieceLength - at);
                 var span = data.AsSpan(to, n);
                 var values = mPieces[k >> PieceShift].AsSpan(at, n);
-                for (int i = 0; i < n; i++) span[i] += values[i];
+                for (int i = 0; i < n; i++) span[i] = (float)(span[i] + values[i]);
                 k += n;
                 to += n;
                 left -= n;
