@@ -159,10 +159,10 @@ public static class ContentGenerator
         }
         TryDelete(OldPath(contentRoot));
         log("Content generated in " + sw.ElapsedMilliseconds + " ms into " + contentRoot);
-        // What the making left (sound buffers, pictures, maps) goes now, before the game loads its
-        // content on top of it.
+        // What the making left (sound buffers, pictures, maps) goes now, and the memory it took is
+        // given back to the system, before the game loads its content on top of it.
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, true, true);
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
     }
 
     /// <summary>

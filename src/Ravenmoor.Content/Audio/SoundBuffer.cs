@@ -48,8 +48,10 @@ internal sealed class SoundBuffer
             i %= Data.Length;
             if (i < 0) i += Data.Length;
         }
-        if (mTake == null) Data[i] = (float)(Data[i] + v);
-        else mTake.Add(i, v);
+        // Added as a sample, whether straight away or from a take later: the same sum either way.
+        float f = (float)v;
+        if (mTake == null) Data[i] += f;
+        else mTake.Add(i, f);
     }
 
     /// <summary>Mixes another buffer in at a time, scaled.</summary>
