@@ -31,7 +31,9 @@ internal sealed class Svf
     /// <summary>As above with the cutoff of a sweep at a sample (the sweep's coefficients looked up, not worked out again).</summary>
     public double Process(double x, FilterKind kind, FilterSweep sweep, int i)
     {
-        var (a1, a2, a3) = sweep.At(i);
+        var (g, a1) = sweep.At(i);
+        double a2 = g * a1;
+        double a3 = g * a2;
         return Run(x, kind, sweep.K, a1, a2, a3);
     }
 
@@ -54,24 +56,23 @@ internal sealed class Svf
 
 /// <summary>
 /// A filter's cutoff that follows a curve of the time since a note began, the same for every note
-/// of an instrument: its coefficients (a tangent and a division each) are worked out once per
+/// of an instrument: its warped cutoffs and first coefficients (a tangent and a division each) are worked out once per
 /// sample position and shared by every note and thread, to the bit what each note would work out
 /// itself.
 /// </summary>
 internal sealed class FilterSweep
 {
-    private readonly SampleCurve<(double a1, double a2, double a3)> mCoefficients;
+    private readonly SampleCurve<(double g, double a1)> mCoefficients;
 
     public FilterSweep(Func<double, double> cutoff, double q, int rate)
     {
         double k = K = 1.0 / Math.Max(0.05, q);
-        mCoefficients = new SampleCurve<(double, double, double)>(t =>
+        // The warped cutoff and the one division; the other two coefficients are a product each.
+        mCoefficients = new SampleCurve<(double, double)>(t =>
         {
             double fc = Math.Clamp(cutoff(t), 10.0, rate * 0.45);
             double g = Math.Tan(Math.PI * fc / rate);
-            double a1 = 1.0 / (1.0 + g * (g + k));
-            double a2 = g * a1;
-            return (a1, a2, g * a2);
+            return (g, 1.0 / (1.0 + g * (g + k)));
         }, rate);
     }
 
@@ -79,8 +80,8 @@ internal sealed class FilterSweep
 
     public int Rate => mCoefficients.Rate;
 
-    /// <summary>The filter's coefficients at a sample (the cutoff kept in range).</summary>
-    public (double a1, double a2, double a3) At(int i) => mCoefficients[i];
+    /// <summary>The warped cutoff at a sample (the cutoff kept in range) and the filter's first coefficient.</summary>
+    public (double g, double a1) At(int i) => mCoefficients[i];
 
     /// <summary>Makes sure the first samples' coefficients are worked out (call before a note's loop).</summary>
     public void Reach(int samples) => mCoefficients.Reach(samples);
