@@ -157,7 +157,7 @@ public class ResetSequenceTests : IDisposable
     // ---- leaving the game ----
 
     [Fact]
-    public void LeavingTheGame_ClearsTheMap_ThenTheDialogueBackdropGlitchPresenterWindowsMapInventoriesAndCamera()
+    public void LeavingTheGame_ClearsTheMap_ThenTheSeatsSoundDialogueBackdropGlitchPresenterWindowsMapInventoriesAndCamera()
     {
         var map = new PlayedMap();
         cDifficultySettings.setDifficulty(new cDifficultySettings(3.5f, 3.7f));
@@ -176,11 +176,20 @@ public class ResetSequenceTests : IDisposable
         cCamera.mPercChanger_CameraZoom_Throb.set(0.1f);
         cCamera.mPercChanger_CameraZoom_SlowMo.set(0.12f);
         Assert.True(cMapPresenter.mInstance.gameObject.activeSelf);
+        Assert.True(map.Player.gameObject.activeSelf);
+        // A burning fire heard this frame.
+        var fire = new cAudioClipGroup { mAmbienceOnly_IsLooped = true, mAmbienceSpecific_VolumePoints = 4f };
+        fire.mAudioSource_SFXOnly = new GameObject("fire").AddComponent<AudioSource>();
+        fire.mAudioSource_SFXOnly.volume = 0.8f;
+        cAudioAmbienceManager.mContinuousSFX = new[] { fire };
 
         cResetManager.reset_PrepareExitGameAndReturnToMainMenu();
 
         map.AssertCleared();
         Assert.Same(cDifficultySettings.mDefault, cDifficultySettings.mCurrent);
+        Assert.False(map.Player.gameObject.activeSelf, "the player's object is put away for the scene change");
+        Assert.Equal(0f, fire.mAudioSource_SFXOnly.volume);
+        Assert.Equal(0f, fire.mAmbienceSpecific_VolumePoints);
         Assert.False(cDialogueManager.mIsActive, "dialogue");
         Assert.Null(cDialogueManager.mCurrentChapter);
         Assert.Null(cBackgroundManager.mCurrentBackground);
