@@ -14,6 +14,11 @@ internal static class Instruments
     private static double EnsembleVibrato(double t) => 1 + 0.003 * Osc.Sin(5.5 * t);
     private static readonly SampleCurve<double> EnsembleVibratoCurve = new(EnsembleVibrato, SoundDesign.MusicRate);
 
+    /// <summary>Whether every note of the instrument of one pitch, length and loudness sounds the same (it draws no random numbers).</summary>
+    public static bool PlaysAlike(Instrument i) => i is Instrument.Brass or Instrument.Strings or Instrument.WarmPad or Instrument.DarkPad
+        or Instrument.Organ or Instrument.Bell or Instrument.MusicBox or Instrument.Bass or Instrument.Drone or Instrument.Kick
+        or Instrument.Heartbeat or Instrument.Tick;
+
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
     {

@@ -42,10 +42,96 @@ internal sealed class NoteTake
             mRunLength[mRuns] = 1;
             mRuns++;
         }
-        int at = mCount & (PieceLength - 1);
-        if (at == 0) mPieces.Add(sSpare.TryTake(out var spare) ? spare : new float[PieceLength]);
-        mPieces[^1][at] = value;
+        Room(out int at)[at] = value;
         mCount++;
+    }
+
+    /// <summary>Writes down that values are added to consecutive samples from an index on.</summary>
+    public void AddRun(int start, ReadOnlySpan<float> values)
+    {
+        if (values.Length == 0) return;
+        StartRun(start, values.Length);
+        while (values.Length > 0)
+        {
+            var piece = Room(out int at);
+            int n = Math.Min(values.Length, PieceLength - at);
+            values[..n].CopyTo(piece.AsSpan(at));
+            mCount += n;
+            values = values[n..];
+        }
+    }
+
+    /// <summary>As above, each value rounded to a sample first.</summary>
+    public void AddRun(int start, ReadOnlySpan<double> values)
+    {
+        if (values.Length == 0) return;
+        StartRun(start, values.Length);
+        while (values.Length > 0)
+        {
+            var piece = Room(out int at);
+            int n = Math.Min(values.Length, PieceLength - at);
+            var to = piece.AsSpan(at, n);
+            for (int i = 0; i < n; i++) to[i] = (float)values[i];
+            mCount += n;
+            values = values[n..];
+        }
+    }
+
+    private void StartRun(int start, int length)
+    {
+        int last = mRuns - 1;
+        if (last >= 0 && start == mRunStart[last] + mRunLength[last])
+        {
+            mRunLength[last] += length;
+            return;
+        }
+        if (mRuns == mRunStart.Length)
+        {
+            Array.Resize(ref mRunStart, mRuns * 2);
+            Array.Resize(ref mRunLength, mRuns * 2);
+        }
+        mRunStart[mRuns] = start;
+        mRunLength[mRuns] = length;
+        mRuns++;
+    }
+
+    // The piece the next value goes into, and where in it.
+    private float[] Room(out int at)
+    {
+        at = mCount & (PieceLength - 1);
+        if (at == 0) mPieces.Add(sSpare.TryTake(out var spare) ? spare : new float[PieceLength]);
+        return mPieces[^1];
+    }
+
+    /// <summary>
+    /// Adds what was written down (at indices from a note's start) to a buffer with the note
+    /// starting at an index, run by run in the order it was written; the record is kept for the
+    /// next time.
+    /// </summary>
+    public void PlayInto(SoundBuffer target, int offset)
+    {
+        int k = 0;
+        for (int r = 0; r < mRuns; r++)
+        {
+            int to = mRunStart[r] + offset, left = mRunLength[r];
+            while (left > 0)
+            {
+                int at = k & (PieceLength - 1), n = Math.Min(left, PieceLength - at);
+                target.AddRun(to, mPieces[k >> PieceShift].AsSpan(at, n));
+                k += n;
+                to += n;
+                left -= n;
+            }
+        }
+    }
+
+    /// <summary>Lets go of the record (its pieces go to later notes).</summary>
+    public void Release()
+    {
+        foreach (var p in mPieces) sSpare.Add(p);
+        mPieces.Clear();
+        mCount = 0;
+        mRuns = 0;
     }
 
     /// <summary>Adds what was written down to the tune, in the order it was written, and lets go of the record.</summary>
@@ -67,9 +153,6 @@ internal sealed class NoteTake
                 left -= n;
             }
         }
-        foreach (var p in mPieces) sSpare.Add(p);
-        mPieces.Clear();
-        mCount = 0;
-        mRuns = 0;
+        Release();
     }
 }

@@ -42,11 +42,16 @@ internal sealed class Song
         // Every note has its own seeded source, so a note sounds the same wherever it falls.
         var seed = SynthRandom.ForName(Name).NextULong();
         SynthRandom Source(int i) => new(seed ^ ((ulong)i * 0x9E3779B97F4A7C15UL));
+        var alike = new NoteCache(Notes, rate, SecondsPerBeat);
+        void Play(SoundBuffer into, int i)
+        {
+            double at = Notes[i].Beat * SecondsPerBeat;
+            if (!alike.TryPlay(into, at, Notes[i])) Instruments.Play(into, at, Notes[i], SecondsPerBeat, Source(i));
+        }
         threads = Math.Max(1, threads);
         if (threads == 1)
         {
-            for (int i = 0; i < Notes.Count; i++)
-                Instruments.Play(b, Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
+            for (int i = 0; i < Notes.Count; i++) Play(b, i);
         }
         else
         {
@@ -60,7 +65,7 @@ internal sealed class Song
             Task<NoteTake> Start(int i) => Task.Factory.StartNew(() =>
             {
                 var take = new NoteTake();
-                Instruments.Play(new SoundBuffer(b, take), Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
+                Play(new SoundBuffer(b, take), i);
                 return take;
             }, CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
             while (next < Notes.Count && making.Count < window) making.Enqueue(Start(next++));

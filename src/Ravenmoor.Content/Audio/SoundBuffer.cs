@@ -30,7 +30,22 @@ internal sealed class SoundBuffer
         mTake = take;
     }
 
+    /// <summary>
+    /// A buffer of the given rate that writes down in a take what is added to it, at indices from
+    /// the start of the sound and with nothing dropped or wrapped: a note made once this way can
+    /// be added later at any place of a tune (<see cref="NoteTake.PlayInto"/>), where the tune's own
+    /// edges then apply as if the note were played there.
+    /// </summary>
+    public SoundBuffer(int rate, NoteTake capture)
+    {
+        Rate = rate;
+        Data = Array.Empty<float>();
+        mTake = capture;
+        mCapture = true;
+    }
+
     private readonly NoteTake mTake;
+    private readonly bool mCapture;
 
     /// <summary>A loop: whatever is added past its end comes round again at its start.</summary>
     public bool IsLoop { get; init; }
@@ -42,6 +57,11 @@ internal sealed class SoundBuffer
     /// <summary>Adds a sample; outside the buffer it is dropped, or wrapped round when the buffer is a loop.</summary>
     public void Add(int i, double v)
     {
+        if (mCapture)
+        {
+            mTake.Add(i, (float)v);
+            return;
+        }
         if ((uint)i >= (uint)Data.Length)
         {
             if (!IsLoop) return;
@@ -54,11 +74,75 @@ internal sealed class SoundBuffer
         else mTake.Add(i, f);
     }
 
+    /// <summary>Adds samples from an index on, each as <see cref="Add"/> would (rounded to a sample, then added).</summary>
+    public void AddRun(int start, ReadOnlySpan<double> values)
+    {
+        if (mCapture)
+        {
+            mTake.AddRun(start, values);
+            return;
+        }
+        int from = Math.Max(0, -start), to = Math.Min(values.Length, Data.Length - start);
+        if (from >= to)
+        {
+            for (int i = 0; i < values.Length; i++) Add(start + i, values[i]);
+            return;
+        }
+        for (int i = 0; i < from; i++) Add(start + i, values[i]);
+        if (mTake != null) mTake.AddRun(start + from, values[from..to]);
+        else
+        {
+            var d = Data.AsSpan(start + from, to - from);
+            var v = values[from..to];
+            for (int i = 0; i < d.Length; i++) d[i] += (float)v[i];
+        }
+        for (int i = to; i < values.Length; i++) Add(start + i, values[i]);
+    }
+
+    /// <summary>As above with samples already rounded.</summary>
+    public void AddRun(int start, ReadOnlySpan<float> values)
+    {
+        if (mCapture)
+        {
+            mTake.AddRun(start, values);
+            return;
+        }
+        int from = Math.Max(0, -start), to = Math.Min(values.Length, Data.Length - start);
+        if (from >= to)
+        {
+            for (int i = 0; i < values.Length; i++) Add(start + i, values[i]);
+            return;
+        }
+        for (int i = 0; i < from; i++) Add(start + i, values[i]);
+        if (mTake != null) mTake.AddRun(start + from, values[from..to]);
+        else
+        {
+            var d = Data.AsSpan(start + from, to - from);
+            var v = values[from..to];
+            int i = 0;
+            if (System.Numerics.Vector.IsHardwareAccelerated)
+            {
+                var dv = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(d);
+                var vv = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(v);
+                for (int k = 0; k < dv.Length; k++) dv[k] += vv[k];
+                i = dv.Length * System.Numerics.Vector<float>.Count;
+            }
+            for (; i < d.Length; i++) d[i] += v[i];
+        }
+        for (int i = to; i < values.Length; i++) Add(start + i, values[i]);
+    }
+
     /// <summary>Mixes another buffer in at a time, scaled.</summary>
     public void Mix(SoundBuffer src, double atSeconds, double gain = 1.0)
     {
         int o = Index(atSeconds);
-        for (int i = 0; i < src.Length; i++) Add(o + i, src.Data[i] * gain);
+        var block = Scratch.Get();
+        for (int s = 0; s < src.Length; s += block.Length)
+        {
+            var scaled = block[..Math.Min(block.Length, src.Length - s)];
+            for (int i = 0; i < scaled.Length; i++) scaled[i] = src.Data[s + i] * gain;
+            AddRun(o + s, scaled);
+        }
     }
 
     public double Peak()

@@ -1,0 +1,16 @@
+namespace Ravenmoor.Content;
+
+/// <summary>
+/// A block of working samples per thread: a layer fills it a block at a time and adds each block
+/// to its sound in one go, so what a note holds while it is made stays small however long it
+/// rings. Only one layer uses it at a time: each block is added before the next is filled.
+/// </summary>
+internal static class Scratch
+{
+    public const int Block = 4096;
+
+    [ThreadStatic] private static double[] tValues;
+
+    /// <summary>The thread's block (its contents are left over from before).</summary>
+    public static Span<double> Get() => (tValues ??= new double[Block]).AsSpan();
+}
