@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>Loudness and pitch curves over time (seconds from a sound's start).</summary>
@@ -50,4 +52,37 @@ internal static class Env
 
     /// <summary>Exponential glide from one value to another with a time constant.</summary>
     public static double Glide(double t, double from, double to, double time) => to + (from - to) * Math.Exp(-Math.Max(0, t) / time);
+}
+
+/// <summary>
+/// One note's attack-decay-sustain-release curve, set up once for the note's loop: the very
+/// values <see cref="Env.Adsr"/> gives, without working out the level at the note's end again
+/// for every sample of the release.
+/// </summary>
+internal readonly struct AdsrCurve
+{
+    private readonly double mA, mD, mS, mR, mLength, mAtEnd, mFall;
+
+    public AdsrCurve(double a, double d, double s, double r, double noteLength)
+    {
+        mA = a;
+        mD = d;
+        mS = s;
+        mR = r;
+        mLength = noteLength;
+        mAtEnd = Env.Adsr(noteLength, a, d, s, r, double.MaxValue);
+        mFall = Math.Max(1e-4, r / 4.0);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double At(double t)
+    {
+        if (t < 0) return 0;
+        double level;
+        if (t < mA) level = t / mA;
+        else if (t < mA + mD) level = 1.0 - (1.0 - mS) * (t - mA) / mD;
+        else level = mS;
+        if (t <= mLength) return level;
+        return mAtEnd * Math.Exp(-(t - mLength) / mFall) * Math.Max(0, 1.0 - (t - mLength) / mR);
+    }
 }

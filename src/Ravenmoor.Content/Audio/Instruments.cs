@@ -31,9 +31,9 @@ internal static class Instruments
             case Instrument.Flute: Flute(b, at, rng, f, len, v); break;
             case Instrument.Fiddle: Bowed(b, at, rng, f, len, v, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200); break;
             case Instrument.Brass: Brass(b, at, f, len, v); break;
-            case Instrument.Strings: Ensemble(b, at, f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, _ => 2600); break;
-            case Instrument.WarmPad: Ensemble(b, at, f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, WarmPadCutoff, WarmPadSweep); break;
-            case Instrument.DarkPad: Ensemble(b, at, f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, DarkPadCutoff, DarkPadSweep); break;
+            case Instrument.Strings: Ensemble(b, at, f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, 2600); break;
+            case Instrument.WarmPad: Ensemble(b, at, f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, 0, WarmPadCutoff, WarmPadSweep); break;
+            case Instrument.DarkPad: Ensemble(b, at, f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, 0, DarkPadCutoff, DarkPadSweep); break;
             case Instrument.Choir: Bowed(b, at, rng, f, len, v, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500); break;
             case Instrument.Organ: Organ(b, at, f, len, v); break;
             case Instrument.Bell: Layer.Bell(b, at, f, 1.2, v, 3.5, 1.6); break;
@@ -61,15 +61,23 @@ internal static class Instruments
     {
         var osc = new Osc(Wave.Sine);
         var breath = new Svf();
-        int o = b.Index(at), n = b.Index(len + 0.25);
-        for (int i = 0; i < n; i++)
+        breath.Tune(f * 2, 3, b.Rate);
+        var env = new AdsrCurve(0.06, 0.1, 0.85, 0.15, len);
+        int o = b.Index(at), n = b.Index(len + 0.25), rate = b.Rate;
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double t = i / (double)b.Rate;
-            double vib = 1 + 0.004 * Math.Min(1, Math.Max(0, t - 0.2) * 3) * Osc.Sin(5 * t);
-            double p = osc.Phase;
-            double tone = osc.Next(f * vib, b.Rate) + 0.22 * Osc.Sin(2 * p) + 0.06 * Osc.Sin(3 * p);
-            double air = breath.Process(rng.Bipolar(), FilterKind.BandPass, f * 2, 3, b.Rate) * 0.12;
-            b.Add(o + i, (tone * 0.85 + air) * v * Env.Adsr(t, 0.06, 0.1, 0.85, 0.15, len));
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                double t = (s0 + j) / (double)rate;
+                double vib = 1 + 0.004 * Math.Min(1, Math.Max(0, t - 0.2) * 3) * Osc.Sin(5 * t);
+                double p = osc.Phase;
+                double tone = osc.NextSine(f * vib, rate) + 0.22 * Osc.Sin(2 * p) + 0.06 * Osc.Sin(3 * p);
+                double air = breath.Run(rng.Bipolar(), FilterKind.BandPass) * 0.12;
+                block[j] = (tone * 0.85 + air) * v * env.At(t);
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
@@ -79,22 +87,41 @@ internal static class Instruments
     /// </summary>
     private static void Bowed(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v, int voices, double attack, double[] formants, double top)
     {
-        var oscs = Enumerable.Range(0, voices).Select(k => new Osc(Wave.Saw, rng.Next())).ToArray();
-        var res = formants.Select(_ => new Svf()).ToArray();
-        var lp = new Svf();
-        double rateVib = 5.2 + rng.Next() * 0.6;
-        int o = b.Index(at), n = b.Index(len + 0.6);
-        for (int i = 0; i < n; i++)
+        var oscs = new Osc[voices];
+        var spread = new double[voices];
+        for (int k = 0; k < voices; k++)
         {
-            double t = i / (double)b.Rate;
-            double vib = 1 + 0.005 * Math.Min(1, t * 2) * Osc.Sin(rateVib * t);
-            double s = 0;
-            for (int k = 0; k < voices; k++) s += oscs[k].Next(f * vib * (1 + (k - (voices - 1) / 2.0) * 0.004), b.Rate);
-            s /= voices;
-            double y = 0;
-            for (int r = 0; r < res.Length; r++) y += res[r].Process(s, FilterKind.BandPass, formants[r], 4, b.Rate) / (r + 1);
-            y = lp.Process(y + 0.15 * s, FilterKind.LowPass, top, 0.7, b.Rate);
-            b.Add(o + i, y * 1.6 * v * Env.Adsr(t, attack, 0.2, 0.9, 0.4, len));
+            oscs[k] = new Osc(Wave.Saw, rng.Next());
+            spread[k] = 1 + (k - (voices - 1) / 2.0) * 0.004;
+        }
+        var res = new Svf[formants.Length];
+        for (int r = 0; r < res.Length; r++)
+        {
+            res[r] = new Svf();
+            res[r].Tune(formants[r], 4, b.Rate);
+        }
+        var lp = new Svf();
+        lp.Tune(top, 0.7, b.Rate);
+        var env = new AdsrCurve(attack, 0.2, 0.9, 0.4, len);
+        double rateVib = 5.2 + rng.Next() * 0.6;
+        int o = b.Index(at), n = b.Index(len + 0.6), rate = b.Rate;
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                double t = (s0 + j) / (double)rate;
+                double vib = 1 + 0.005 * Math.Min(1, t * 2) * Osc.Sin(rateVib * t);
+                double s = 0;
+                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(f * vib * spread[k], rate);
+                s /= voices;
+                double y = 0;
+                for (int r = 0; r < res.Length; r++) y += res[r].Run(s, FilterKind.BandPass) / (r + 1);
+                y = lp.Run(y + 0.15 * s, FilterKind.LowPass);
+                block[j] = y * 1.6 * v * env.At(t);
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
@@ -103,51 +130,93 @@ internal static class Instruments
         var o1 = new Osc(Wave.Saw);
         var o2 = new Osc(Wave.Saw, 0.3);
         var lp = new Svf();
-        int o = b.Index(at), n = b.Index(len + 0.3);
-        for (int i = 0; i < n; i++)
+        var adsr = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
+        int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double t = i / (double)b.Rate;
-            double env = Env.Adsr(t, 0.04, 0.25, 0.75, 0.15, len);
-            double s = 0.5 * (o1.Next(f * 0.9977, b.Rate) + o2.Next(f * 1.0023, b.Rate));
-            double cutoff = Math.Min(5000, f * (1.3 + 4.5 * env));
-            b.Add(o + i, lp.Process(s, FilterKind.LowPass, cutoff, 1.1, b.Rate) * v * env);
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                double t = (s0 + j) / (double)rate;
+                double env = adsr.At(t);
+                double s = 0.5 * (o1.NextSaw(f * 0.9977, rate) + o2.NextSaw(f * 1.0023, rate));
+                lp.Tune(Math.Min(5000, f * (1.3 + 4.5 * env)), 1.1, rate);
+                block[j] = lp.Run(s, FilterKind.LowPass) * v * env;
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
-    /// <summary>Several detuned saws (in semitones) through a low-pass: strings and pads.</summary>
-    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, Func<double, double> cutoff,
-        FilterSweep sweep = null)
+    /// <summary>
+    /// Several detuned saws (in semitones) through a low-pass: strings and pads. The cutoff is
+    /// steady, or follows a curve (looked up in its sweep when there is one at the buffer's rate).
+    /// </summary>
+    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, double steady,
+        Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
         if (sweep != null && sweep.Rate != b.Rate) sweep = null;
-        var oscs = detune.Select((d, k) => (osc: new Osc(Wave.Saw, k * 0.37), ratio: Math.Pow(2, d / 12))).ToArray();
+        var oscs = new Osc[detune.Length];
+        var pitch = new double[detune.Length];
+        for (int k = 0; k < oscs.Length; k++)
+        {
+            oscs[k] = new Osc(Wave.Saw, k * 0.37);
+            pitch[k] = f * Math.Pow(2, detune[k] / 12);
+        }
         var lp = new Svf();
-        int o = b.Index(at), n = b.Index(len + release + 0.1);
+        var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
+        int o = b.Index(at), n = b.Index(len + release + 0.1), rate = b.Rate;
         sweep?.Reach(n);
         var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
         vibrato?.Reach(n);
-        for (int i = 0; i < n; i++)
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double t = i / (double)b.Rate;
-            double vib = vibrato != null ? vibrato[i] : EnsembleVibrato(t);
-            double s = 0;
-            foreach (var (osc, ratio) in oscs) s += osc.Next(f * ratio * vib, b.Rate);
-            s /= oscs.Length;
-            double y = sweep != null ? lp.Process(s, FilterKind.LowPass, sweep, i) : lp.Process(s, FilterKind.LowPass, cutoff(t), 0.8, b.Rate);
-            b.Add(o + i, y * 1.3 * v * Env.Adsr(t, attack, 0.3, 0.85, release, len));
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double t = i / (double)rate;
+                double vib = vibrato != null ? vibrato[i] : EnsembleVibrato(t);
+                double s = 0;
+                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(pitch[k] * vib, rate);
+                s /= oscs.Length;
+                double y;
+                if (sweep != null) y = lp.Process(s, FilterKind.LowPass, sweep, i);
+                else
+                {
+                    lp.Tune(cutoff != null ? cutoff(t) : steady, 0.8, rate);
+                    y = lp.Run(s, FilterKind.LowPass);
+                }
+                block[j] = y * 1.3 * v * env.At(t);
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
     private static void Organ(SoundBuffer b, double at, double f, double len, double v)
     {
         double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
-        int o = b.Index(at), n = b.Index(len + 0.3);
-        double step = f / b.Rate;
-        for (int i = 0; i < n; i++)
+        int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
+        double step = f / rate;
+        // The partials under the top of the band, each as a phase step per sample.
+        var steps = new List<(double step, double level)>();
+        for (int h = 0; h < harmonics.Length; h++)
+            if (f * harmonics[h] < rate * 0.45) steps.Add((step * harmonics[h], levels[h]));
+        var partials = steps.ToArray();
+        var env = new AdsrCurve(0.03, 0.1, 0.9, 0.25, len);
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double t = i / (double)b.Rate, s = 0;
-            for (int h = 0; h < harmonics.Length; h++)
-                if (f * harmonics[h] < b.Rate * 0.45) s += levels[h] * Osc.Sin(step * harmonics[h] * i);
-            b.Add(o + i, s * 0.45 * v * Env.Adsr(t, 0.03, 0.1, 0.9, 0.25, len) * (1 + 0.12 * Osc.Sin(6 * t)));
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double t = i / (double)rate, s = 0;
+                foreach (var (h, level) in partials) s += level * Osc.Sin(h * i);
+                block[j] = s * 0.45 * v * env.At(t) * (1 + 0.12 * Osc.Sin(6 * t));
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 

@@ -17,14 +17,21 @@ internal static class Layer
     {
         var osc = new Osc(wave, phase);
         var f = new Svf();
-        int o = b.Index(start), n = b.Index(length);
+        int o = b.Index(start), n = b.Index(length), rate = b.Rate;
         double ramp = EndRamp(b);
-        for (int i = 0; i < n; i++)
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double t = i / (double)b.Rate;
-            double v = osc.Next(freq(t), b.Rate);
-            if (cutoff != null) v = f.Process(v, kind, cutoff(t), q, b.Rate);
-            b.Add(o + i, v * amp(t) * Math.Min(1.0, (n - i) / ramp));
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double t = i / (double)rate;
+                double v = osc.Next(freq(t), rate);
+                if (cutoff != null) v = f.Process(v, kind, cutoff(t), q, rate);
+                block[j] = v * amp(t) * Math.Min(1.0, (n - i) / ramp);
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
@@ -34,14 +41,21 @@ internal static class Layer
     {
         var osc = new Osc(wave);
         var f = new Svf();
-        int o = b.Index(start), n = b.Index(length);
+        int o = b.Index(start), n = b.Index(length), rate = b.Rate;
         double ramp = EndRamp(b);
         sweep.Reach(n);
-        for (int i = 0; i < n; i++)
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double t = i / (double)b.Rate;
-            double v = f.Process(osc.Next(freq(t), b.Rate), kind, sweep, i);
-            b.Add(o + i, v * amp(t) * Math.Min(1.0, (n - i) / ramp));
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double t = i / (double)rate;
+                double v = f.Process(osc.Next(freq(t), rate), kind, sweep, i);
+                block[j] = v * amp(t) * Math.Min(1.0, (n - i) / ramp);
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
@@ -55,12 +69,19 @@ internal static class Layer
         double step = freq / b.Rate, attack = 0.002 * b.Rate;
         double fall = Math.Exp(-1.0 / (decay * b.Rate)), modFall = Math.Exp(-1.0 / (decay * 0.3 * b.Rate));
         double level = gain, modLevel = index / (2 * Math.PI);
-        for (int i = 0; i < n; i++)
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double mod = modLevel * Osc.Sin(step * ratio * i);
-            b.Add(o + i, Osc.Sin(step * i + mod) * level * Math.Min(1.0, i / attack));
-            level *= fall;
-            modLevel *= modFall;
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double mod = modLevel * Osc.Sin(step * ratio * i);
+                block[j] = Osc.Sin(step * i + mod) * level * Math.Min(1.0, i / attack);
+                level *= fall;
+                modLevel *= modFall;
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
@@ -95,12 +116,19 @@ internal static class Layer
     public static void Noise(SoundBuffer b, SynthRandom rng, double start, double length, FilterKind kind, Func<double, double> cutoff, double q, Func<double, double> amp)
     {
         var f = new Svf();
-        int o = b.Index(start), n = b.Index(length);
+        int o = b.Index(start), n = b.Index(length), rate = b.Rate;
         double ramp = EndRamp(b);
-        for (int i = 0; i < n; i++)
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double t = i / (double)b.Rate;
-            b.Add(o + i, f.Process(rng.Bipolar(), kind, cutoff(t), q, b.Rate) * amp(t) * Math.Min(1.0, (n - i) / ramp));
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double t = i / (double)rate;
+                block[j] = f.Process(rng.Bipolar(), kind, cutoff(t), q, rate) * amp(t) * Math.Min(1.0, (n - i) / ramp);
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
@@ -114,19 +142,25 @@ internal static class Layer
     public static void Modes(SoundBuffer b, double start, double[] freqs, double[] decays, double[] amps, double gain, double attack = 0.0005)
     {
         int o = b.Index(start);
-        for (int m = 0; m < freqs.Length; m++)
+        var block = Scratch.Get();
+        for (int p = 0; p < freqs.Length; p++)
         {
-            if (freqs[m] >= b.Rate * 0.45) continue;
-            int n = b.Index(Math.Min(decays[m] * 7.0, 12.0));
+            if (freqs[p] >= b.Rate * 0.45) continue;
+            int n = b.Index(Math.Min(decays[p] * 7.0, 12.0));
             // A decaying sine by recursion: each sample from the two before it.
-            double r = Math.Exp(-1.0 / (decays[m] * b.Rate)), c = 2 * r * Math.Cos(2 * Math.PI * freqs[m] / b.Rate);
-            double y1 = 0, y2 = -Math.Sin(2 * Math.PI * freqs[m] / b.Rate) / r, a = Math.Max(1.0, attack * b.Rate), level = amps[m] * gain;
-            for (int i = 0; i < n; i++)
+            double r = Math.Exp(-1.0 / (decays[p] * b.Rate)), c = 2 * r * Math.Cos(2 * Math.PI * freqs[p] / b.Rate);
+            double y1 = 0, y2 = -Math.Sin(2 * Math.PI * freqs[p] / b.Rate) / r, a = Math.Max(1.0, attack * b.Rate), level = amps[p] * gain;
+            for (int s0 = 0; s0 < n; s0 += block.Length)
             {
-                double y = c * y1 - r * r * y2;
-                y2 = y1;
-                y1 = y;
-                b.Add(o + i, y * level * Math.Min(1.0, i / a));
+                int m = Math.Min(block.Length, n - s0);
+                for (int j = 0; j < m; j++)
+                {
+                    double y = c * y1 - r * r * y2;
+                    y2 = y1;
+                    y1 = y;
+                    block[j] = y * level * Math.Min(1.0, (s0 + j) / a);
+                }
+                b.AddRun(o + s0, block[..m]);
             }
         }
     }
@@ -134,7 +168,21 @@ internal static class Layer
     /// <summary>A drum-like thump: a sine falling in pitch from f0 to f1.</summary>
     public static void Thump(SoundBuffer b, double start, double f0, double f1, double pitchTime, double decay, double gain, double attack = 0.001)
     {
-        Tone(b, start, decay * 7, Wave.Sine, t => Env.Glide(t, f0, f1, pitchTime), t => gain * Env.Perc(t, attack, decay));
+        var osc = new Osc(Wave.Sine);
+        int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate;
+        double ramp = EndRamp(b);
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double t = i / (double)rate;
+                block[j] = osc.NextSine(Env.Glide(t, f0, f1, pitchTime), rate) * (gain * Env.Perc(t, attack, decay)) * Math.Min(1.0, (n - i) / ramp);
+            }
+            b.AddRun(o + s0, block[..m]);
+        }
     }
 
     /// <summary>A plucked string note.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 internal enum Wave { Sine, Triangle, Saw, Square, Pulse25, Noise }
@@ -37,6 +39,29 @@ internal sealed class Osc
         return v;
     }
 
+    /// <summary>The next sample of a saw (as <see cref="Next"/> gives for one), for loops that know their wave.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double NextSaw(double freq, int rate)
+    {
+        double dt = Math.Clamp(freq / rate, 0.0, 0.5);
+        double p = Phase;
+        double v = 2.0 * p - 1.0 - Blep(p, dt);
+        Phase += dt;
+        if (Phase >= 1.0) Phase -= 1.0;
+        return v;
+    }
+
+    /// <summary>The next sample of a sine (as <see cref="Next"/> gives for one).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double NextSine(double freq, int rate)
+    {
+        double dt = Math.Clamp(freq / rate, 0.0, 0.5);
+        double v = Sin(Phase);
+        Phase += dt;
+        if (Phase >= 1.0) Phase -= 1.0;
+        return v;
+    }
+
     private static double Pulse(double p, double dt, double duty)
     {
         double v = p < duty ? 1.0 : -1.0;
@@ -47,6 +72,7 @@ internal sealed class Osc
         return v;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Blep(double t, double dt)
     {
         if (dt <= 0) return 0;
@@ -67,6 +93,7 @@ internal sealed class Osc
     /// Sine of a phase given in cycles (1 = a full turn): folded into a quarter turn and taken
     /// from a polynomial, accurate to about 1e-7 and several times quicker than the library's.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double Sin(double cycles)
     {
         double p = cycles - Math.Floor(cycles);

@@ -33,20 +33,30 @@ internal static class PluckedString
         int fade = Math.Min(n, (int)(0.02 * rate));
         int w = (int)delay;
         double prev = 0;
-        for (int i = 0; i < n; i++)
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
         {
-            double r = w - delay;
-            while (r < 0) r += size;
-            int i0 = (int)r;
-            double f = r - i0;
-            double y = line[i0 % size] * (1 - f) + line[(i0 + 1) % size] * f;
-            double filtered = (1 - stretch) * y + stretch * prev;
-            prev = y;
-            line[w % size] = filtered * loss;
-            w = (w + 1) % size;
-            if (i >= stop) level *= damp;
-            double edge = i >= n - fade ? (n - i) / (double)fade : 1.0;
-            b.Add(o + i, y * level * edge);
+            int m = Math.Min(block.Length, n - s0);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                // The read point trails the write point by the delay, less than the line's length,
+                // so one turn brings it back inside (a rounding may land it on the end itself).
+                double r = w - delay;
+                if (r < 0) r += size;
+                int i0 = (int)r;
+                double f = r - i0;
+                if (i0 >= size) i0 -= size;
+                double y = line[i0] * (1 - f) + line[i0 + 1 == size ? 0 : i0 + 1] * f;
+                double filtered = (1 - stretch) * y + stretch * prev;
+                prev = y;
+                line[w] = filtered * loss;
+                if (++w == size) w = 0;
+                if (i >= stop) level *= damp;
+                double edge = i >= n - fade ? (n - i) / (double)fade : 1.0;
+                block[j] = y * level * edge;
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 internal enum FilterKind { LowPass, BandPass, HighPass, Notch }
@@ -13,22 +15,36 @@ internal sealed class Svf
 
     public double Process(double x, FilterKind kind, double cutoff, double q, int rate)
     {
-        if (cutoff != mCutoff || q != mQ)
-        {
-            // Coefficients only change when the cutoff or resonance does.
-            mCutoff = cutoff;
-            mQ = q;
-            double fc = Math.Clamp(cutoff, 10.0, rate * 0.45);
-            double g = Math.Tan(Math.PI * fc / rate);
-            mK = 1.0 / Math.Max(0.05, q);
-            mA1 = 1.0 / (1.0 + g * (g + mK));
-            mA2 = g * mA1;
-            mA3 = g * mA2;
-        }
+        Tune(cutoff, q, rate);
         return Run(x, kind, mK, mA1, mA2, mA3);
     }
 
+    /// <summary>Sets the cutoff and resonance for the next samples (<see cref="Run(double, FilterKind)"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Tune(double cutoff, double q, int rate)
+    {
+        if (cutoff != mCutoff || q != mQ) Retune(cutoff, q, rate);
+    }
+
+    /// <summary>Filters a sample at the cutoff and resonance last set.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double Run(double x, FilterKind kind) => Run(x, kind, mK, mA1, mA2, mA3);
+
+    // Coefficients only change when the cutoff or resonance does.
+    private void Retune(double cutoff, double q, int rate)
+    {
+        mCutoff = cutoff;
+        mQ = q;
+        double fc = Math.Clamp(cutoff, 10.0, rate * 0.45);
+        double g = Math.Tan(Math.PI * fc / rate);
+        mK = 1.0 / Math.Max(0.05, q);
+        mA1 = 1.0 / (1.0 + g * (g + mK));
+        mA2 = g * mA1;
+        mA3 = g * mA2;
+    }
+
     /// <summary>As above with the cutoff of a sweep at a sample (the sweep's coefficients looked up, not worked out again).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double Process(double x, FilterKind kind, FilterSweep sweep, int i)
     {
         var (g, a1) = sweep.At(i);
@@ -37,6 +53,7 @@ internal sealed class Svf
         return Run(x, kind, sweep.K, a1, a2, a3);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private double Run(double x, FilterKind kind, double k, double a1, double a2, double a3)
     {
         double v3 = x - mIc2;
