@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>A one-pole filter: gentle low-pass or high-pass smoothing.</summary>
@@ -11,6 +13,7 @@ internal sealed class OnePole
     private double mCoefficient;
     private bool mLowPass;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double LowPass(double x, double cutoff, int rate)
     {
         double a = Coefficient(cutoff, rate, true);
@@ -18,6 +21,7 @@ internal sealed class OnePole
         return mY;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double HighPass(double x, double cutoff, int rate)
     {
         double r = Coefficient(cutoff, rate, false);
@@ -26,16 +30,19 @@ internal sealed class OnePole
         return mY;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private double Coefficient(double cutoff, int rate, bool lowPass)
     {
-        if (cutoff != mCutoff || rate != mRate || lowPass != mLowPass)
-        {
-            mCutoff = cutoff;
-            mRate = rate;
-            mLowPass = lowPass;
-            double r = Math.Exp(-2.0 * Math.PI * Math.Min(cutoff, rate * 0.49) / rate);
-            mCoefficient = lowPass ? 1.0 - r : r;
-        }
+        if (cutoff != mCutoff || rate != mRate || lowPass != mLowPass) Retune(cutoff, rate, lowPass);
         return mCoefficient;
+    }
+
+    private void Retune(double cutoff, int rate, bool lowPass)
+    {
+        mCutoff = cutoff;
+        mRate = rate;
+        mLowPass = lowPass;
+        double r = Math.Exp(-2.0 * Math.PI * Math.Min(cutoff, rate * 0.49) / rate);
+        mCoefficient = lowPass ? 1.0 - r : r;
     }
 }

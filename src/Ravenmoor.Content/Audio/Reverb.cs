@@ -34,33 +34,23 @@ internal sealed class Reverb
     private const int Block = 1024;
 
     /// <summary>
-    /// Runs a stretch of samples through the room, each comb and then each all-pass over a block
-    /// at a time (every sample meets the same sums in the same order as going sample by sample).
-    /// With write, each sample becomes dry × itself + wet × the room's output.
+    /// Runs a stretch of samples through the room: the combs side by side over the stretches in
+    /// which none of them comes round to its start, then each all-pass over a block at a time
+    /// (every sample meets the same sums in the same order as going sample by sample, comb by
+    /// comb). With write, each sample becomes dry × itself + wet × the room's output.
     /// </summary>
     private void Run(float[] d, bool write, double wet, double dry)
     {
         var sums = new double[Block];
-        double keep = 1 - mDamp, damp = mDamp, feedback = mFeedback;
         for (int s = 0; s < d.Length; s += Block)
         {
             int n = Math.Min(Block, d.Length - s);
-            Array.Clear(sums, 0, n);
-            for (int c = 0; c < mCombs.Length; c++)
+            for (int j = 0; j < n;)
             {
-                var buf = mCombs[c];
-                int p = mCombPos[c];
-                double store = mCombStore[c];
-                for (int j = 0; j < n; j++)
-                {
-                    double y = buf[p];
-                    store = y * keep + store * damp;
-                    buf[p] = d[s + j] * 0.15 + store * feedback;
-                    if (++p == buf.Length) p = 0;
-                    sums[j] += y;
-                }
-                mCombPos[c] = p;
-                mCombStore[c] = store;
+                int stretch = n - j;
+                for (int c = 0; c < mCombs.Length; c++) stretch = Math.Min(stretch, mCombs[c].Length - mCombPos[c]);
+                RunCombs(d.AsSpan(s + j, stretch), sums.AsSpan(j, stretch));
+                j += stretch;
             }
             for (int a = 0; a < mAllPasses.Length; a++)
             {
@@ -78,6 +68,52 @@ internal sealed class Reverb
             if (!write) continue;
             for (int j = 0; j < n; j++) d[s + j] = (float)(d[s + j] * dry + sums[j] * wet);
         }
+    }
+
+    /// <summary>The six combs over samples in which none comes round, their outputs summed in comb order.</summary>
+    private void RunCombs(ReadOnlySpan<float> d, Span<double> sums)
+    {
+        int n = d.Length;
+        double keep = 1 - mDamp, damp = mDamp, feedback = mFeedback;
+        Span<double> c0 = mCombs[0].AsSpan(mCombPos[0], n), c1 = mCombs[1].AsSpan(mCombPos[1], n), c2 = mCombs[2].AsSpan(mCombPos[2], n);
+        Span<double> c3 = mCombs[3].AsSpan(mCombPos[3], n), c4 = mCombs[4].AsSpan(mCombPos[4], n), c5 = mCombs[5].AsSpan(mCombPos[5], n);
+        double s0 = mCombStore[0], s1 = mCombStore[1], s2 = mCombStore[2], s3 = mCombStore[3], s4 = mCombStore[4], s5 = mCombStore[5];
+        for (int j = 0; j < n; j++)
+        {
+            double x = d[j] * 0.15, sum = 0;
+            double y = c0[j];
+            s0 = y * keep + s0 * damp;
+            c0[j] = x + s0 * feedback;
+            sum += y;
+            y = c1[j];
+            s1 = y * keep + s1 * damp;
+            c1[j] = x + s1 * feedback;
+            sum += y;
+            y = c2[j];
+            s2 = y * keep + s2 * damp;
+            c2[j] = x + s2 * feedback;
+            sum += y;
+            y = c3[j];
+            s3 = y * keep + s3 * damp;
+            c3[j] = x + s3 * feedback;
+            sum += y;
+            y = c4[j];
+            s4 = y * keep + s4 * damp;
+            c4[j] = x + s4 * feedback;
+            sum += y;
+            y = c5[j];
+            s5 = y * keep + s5 * damp;
+            c5[j] = x + s5 * feedback;
+            sums[j] = sum + y;
+        }
+        mCombStore[0] = s0;
+        mCombStore[1] = s1;
+        mCombStore[2] = s2;
+        mCombStore[3] = s3;
+        mCombStore[4] = s4;
+        mCombStore[5] = s5;
+        for (int c = 0; c < mCombs.Length; c++)
+            if ((mCombPos[c] += n) == mCombs[c].Length) mCombPos[c] = 0;
     }
 
     /// <summary>Adds the room to a buffer: dry + wet × room. A loop is run round twice.</summary>
@@ -104,7 +140,7 @@ internal sealed class Reverb
             {
                 double delayed = line[pos];
                 line[pos] = d[i] + lp.LowPass(delayed, tone, b.Rate) * feedback;
-                pos = (pos + 1) % n;
+                if (++pos == n) pos = 0;
                 if (write) d[i] = (float)(d[i] + delayed * mix);
             }
         }
