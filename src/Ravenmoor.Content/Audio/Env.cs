@@ -50,6 +50,37 @@ internal static class Env
         return s * s;
     }
 
+    /// <summary>
+    /// exp(-(t - from) / tau) at t = (first + j) / rate for every j of the span: worked out at
+    /// the span's first sample and by one product per sample after it (within about 1e-12 of
+    /// working it out every sample over a block).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FillFall(Span<double> values, int first, int rate, double from, double tau)
+    {
+        double step = Math.Exp(-1.0 / (rate * tau));
+        double e = Math.Exp(-(first / (double)rate - from) / tau);
+        for (int j = 0; j < values.Length; j++)
+        {
+            values[j] = e;
+            e *= step;
+        }
+    }
+
+    /// <summary><see cref="Perc"/> over a span of samples from the given one on (see <see cref="FillFall"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FillPerc(Span<double> values, int first, int rate, double attack, double decay)
+    {
+        int j = 0;
+        for (; j < values.Length; j++)
+        {
+            double t = (first + j) / (double)rate;
+            if (t >= attack) break;
+            values[j] = t < 0 ? 0 : t / attack;
+        }
+        if (j < values.Length) FillFall(values[j..], first + j, rate, attack, decay);
+    }
+
     /// <summary>Exponential glide from one value to another with a time constant.</summary>
     public static double Glide(double t, double from, double to, double time) => to + (from - to) * Math.Exp(-Math.Max(0, t) / time);
 }
@@ -72,6 +103,27 @@ internal readonly struct AdsrCurve
         mLength = noteLength;
         mAtEnd = Env.Adsr(noteLength, a, d, s, r, double.MaxValue);
         mFall = Math.Max(1e-4, r / 4.0);
+    }
+
+    /// <summary>The curve over a span of samples from the given one on; the release falls by one product per sample (see <see cref="Env.FillFall"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Span<double> values, int first, int rate)
+    {
+        int j = 0;
+        for (; j < values.Length; j++)
+        {
+            double t = (first + j) / (double)rate;
+            if (t > mLength) break;
+            values[j] = At(t);
+        }
+        if (j == values.Length) return;
+        var release = values[j..];
+        Env.FillFall(release, first + j, rate, mLength, mFall);
+        for (int k = 0; k < release.Length; k++)
+        {
+            double t = (first + j + k) / (double)rate;
+            release[k] = mAtEnd * release[k] * Math.Max(0, 1.0 - (t - mLength) / mR);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>Plays single notes of the tune instruments into a buffer (each at about unit loudness × velocity).</summary>
@@ -18,6 +20,27 @@ internal static class Instruments
     public static bool PlaysAlike(Instrument i) => i is Instrument.Brass or Instrument.Strings or Instrument.WarmPad or Instrument.DarkPad
         or Instrument.Organ or Instrument.Bell or Instrument.MusicBox or Instrument.Bass or Instrument.Drone or Instrument.Kick
         or Instrument.Heartbeat or Instrument.Tick;
+
+    /// <summary>How long a note of the instruments that play alike sounds, with its release or ring (the longest of its layers).</summary>
+    public static double RingSeconds(Note n, double secondsPerBeat)
+    {
+        double len = Math.Max(0.02, n.Beats * secondsPerBeat);
+        return n.Instrument switch
+        {
+            Instrument.Brass or Instrument.Organ => len + 0.3,
+            Instrument.Strings => len + 0.6,
+            Instrument.WarmPad => len + 1.1,
+            Instrument.DarkPad => len + 1.6,
+            Instrument.Bass => len + 0.2,
+            Instrument.Drone => len + 1.5,
+            Instrument.Bell => Math.Min(1.2 * 6.0, 10.0),
+            Instrument.MusicBox => Math.Min(0.6 * 6.0, 10.0),
+            Instrument.Kick => 0.13 * 7,
+            Instrument.Heartbeat => 0.09 * 7,
+            Instrument.Tick => 0.012 * 7,
+            _ => len + 2,
+        };
+    }
 
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
@@ -57,6 +80,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Flute(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v)
     {
         var osc = new Osc(Wave.Sine);
@@ -64,10 +88,11 @@ internal static class Instruments
         breath.Tune(f * 2, 3, b.Rate);
         var env = new AdsrCurve(0.06, 0.1, 0.85, 0.15, len);
         int o = b.Index(at), n = b.Index(len + 0.25), rate = b.Rate;
-        var block = Scratch.Get();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
+            env.Fill(level[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
                 double t = (s0 + j) / (double)rate;
@@ -75,7 +100,7 @@ internal static class Instruments
                 double p = osc.Phase;
                 double tone = osc.NextSine(f * vib, rate) + 0.22 * Osc.Sin(2 * p) + 0.06 * Osc.Sin(3 * p);
                 double air = breath.Run(rng.Bipolar(), FilterKind.BandPass) * 0.12;
-                block[j] = (tone * 0.85 + air) * v * env.At(t);
+                block[j] = (tone * 0.85 + air) * v * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -85,6 +110,7 @@ internal static class Instruments
     /// A bowed or sung tone: detuned saws with a slow vibrato through resonances (the body of a
     /// fiddle, the vowel of a choir).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bowed(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v, int voices, double attack, double[] formants, double top)
     {
         var oscs = new Osc[voices];
@@ -105,10 +131,11 @@ internal static class Instruments
         var env = new AdsrCurve(attack, 0.2, 0.9, 0.4, len);
         double rateVib = 5.2 + rng.Next() * 0.6;
         int o = b.Index(at), n = b.Index(len + 0.6), rate = b.Rate;
-        var block = Scratch.Get();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
+            env.Fill(level[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
                 double t = (s0 + j) / (double)rate;
@@ -119,30 +146,30 @@ internal static class Instruments
                 double y = 0;
                 for (int r = 0; r < res.Length; r++) y += res[r].Run(s, FilterKind.BandPass) / (r + 1);
                 y = lp.Run(y + 0.15 * s, FilterKind.LowPass);
-                block[j] = y * 1.6 * v * env.At(t);
+                block[j] = y * 1.6 * v * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Brass(SoundBuffer b, double at, double f, double len, double v)
     {
         var o1 = new Osc(Wave.Saw);
         var o2 = new Osc(Wave.Saw, 0.3);
         var lp = new Svf();
-        var adsr = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
+        var env = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
         int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
-        var block = Scratch.Get();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
+            env.Fill(level[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
-                double t = (s0 + j) / (double)rate;
-                double env = adsr.At(t);
                 double s = 0.5 * (o1.NextSaw(f * 0.9977, rate) + o2.NextSaw(f * 1.0023, rate));
-                lp.Tune(Math.Min(5000, f * (1.3 + 4.5 * env)), 1.1, rate);
-                block[j] = lp.Run(s, FilterKind.LowPass) * v * env;
+                lp.Tune(Math.Min(5000, f * (1.3 + 4.5 * level[j])), 1.1, rate);
+                block[j] = lp.Run(s, FilterKind.LowPass) * v * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -152,6 +179,7 @@ internal static class Instruments
     /// Several detuned saws (in semitones) through a low-pass: strings and pads. The cutoff is
     /// steady, or follows a curve (looked up in its sweep when there is one at the buffer's rate).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, double steady,
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
@@ -169,10 +197,11 @@ internal static class Instruments
         sweep?.Reach(n);
         var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
         vibrato?.Reach(n);
-        var block = Scratch.Get();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
+            env.Fill(level[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
@@ -188,12 +217,13 @@ internal static class Instruments
                     lp.Tune(cutoff != null ? cutoff(t) : steady, 0.8, rate);
                     y = lp.Run(s, FilterKind.LowPass);
                 }
-                block[j] = y * 1.3 * v * env.At(t);
+                block[j] = y * 1.3 * v * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Organ(SoundBuffer b, double at, double f, double len, double v)
     {
         double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
@@ -205,16 +235,17 @@ internal static class Instruments
             if (f * harmonics[h] < rate * 0.45) steps.Add((step * harmonics[h], levels[h]));
         var partials = steps.ToArray();
         var env = new AdsrCurve(0.03, 0.1, 0.9, 0.25, len);
-        var block = Scratch.Get();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
+            env.Fill(level[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
                 double t = i / (double)rate, s = 0;
-                foreach (var (h, level) in partials) s += level * Osc.Sin(h * i);
-                block[j] = s * 0.45 * v * env.At(t) * (1 + 0.12 * Osc.Sin(6 * t));
+                foreach (var (h, loud) in partials) s += loud * Osc.Sin(h * i);
+                block[j] = s * 0.45 * v * level[j] * (1 + 0.12 * Osc.Sin(6 * t));
             }
             b.AddRun(o + s0, block[..m]);
         }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>
@@ -12,6 +14,7 @@ internal static class Layer
         FilteredTone(b, start, length, wave, freq, amp, FilterKind.LowPass, null, 0.7, phase);
 
     /// <summary>An oscillator through a filter whose cutoff follows a curve (none: unfiltered).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
         FilterKind kind, Func<double, double> cutoff, double q, double phase = 0)
     {
@@ -36,6 +39,7 @@ internal static class Layer
     }
 
     /// <summary>As above through a filter whose cutoff follows a sweep worked out beforehand.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
         FilterKind kind, FilterSweep sweep)
     {
@@ -63,6 +67,7 @@ internal static class Layer
     /// A bell or chime: a sine whose phase is shaken by a second sine (ratio × the pitch); the
     /// shaking dies faster than the tone, so the strike is bright and the ring pure.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bell(SoundBuffer b, double start, double freq, double decay, double gain, double ratio = 3.5, double index = 2.0)
     {
         int o = b.Index(start), n = b.Index(Math.Min(decay * 6.0, 10.0));
@@ -89,6 +94,7 @@ internal static class Layer
     /// A creak (hinge, rope, old wood): a train of stick-slip clicks whose rate follows a curve,
     /// ringing the given wooden resonances; it swells and fades, peaking at the given level.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Creak(SoundBuffer b, SynthRandom rng, double start, double length, Func<double, double> clicksPerSecond, double[] resonances, double peak)
     {
         var filters = resonances.Select(_ => new Svf()).ToArray();
@@ -113,6 +119,7 @@ internal static class Layer
     }
 
     /// <summary>Noise through a filter whose cutoff follows a curve.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(SoundBuffer b, SynthRandom rng, double start, double length, FilterKind kind, Func<double, double> cutoff, double q, Func<double, double> amp)
     {
         var f = new Svf();
@@ -139,6 +146,7 @@ internal static class Layer
     /// A struck body: decaying sine partials (frequencies, time constants, levels). Every partial
     /// starts at zero phase so the onset is clean.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Modes(SoundBuffer b, double start, double[] freqs, double[] decays, double[] amps, double gain, double attack = 0.0005)
     {
         int o = b.Index(start);
@@ -166,20 +174,23 @@ internal static class Layer
     }
 
     /// <summary>A drum-like thump: a sine falling in pitch from f0 to f1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Thump(SoundBuffer b, double start, double f0, double f1, double pitchTime, double decay, double gain, double attack = 0.001)
     {
         var osc = new Osc(Wave.Sine);
         int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate;
         double ramp = EndRamp(b);
-        var block = Scratch.Get();
+        Span<double> block = Scratch.Get(), glide = Scratch.Curve(), level = Scratch.OtherCurve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
+            // The pitch's glide and the loudness's fall, a block at a time (see Env.Glide and Env.Perc).
+            Env.FillFall(glide[..m], s0, rate, 0, pitchTime);
+            Env.FillPerc(level[..m], s0, rate, attack, decay);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double t = i / (double)rate;
-                block[j] = osc.NextSine(Env.Glide(t, f0, f1, pitchTime), rate) * (gain * Env.Perc(t, attack, decay)) * Math.Min(1.0, (n - i) / ramp);
+                block[j] = osc.NextSine(f1 + (f0 - f1) * glide[j], rate) * (gain * level[j]) * Math.Min(1.0, (n - i) / ramp);
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -212,6 +223,7 @@ internal static class Layer
     /// pitch and vowel following curves; roughness adds a growl by shaking the pitch. The loudness
     /// follows its curve and peaks at the given level, whatever the vowel lets through.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Voice(SoundBuffer b, SynthRandom rng, double start, double length, Func<double, double> pitch, Func<double, double> amp,
         Func<double, double> f1, Func<double, double> f2, double roughness, double breath = 0.1, Wave source = Wave.Saw, double peak = 1.0)
     {

@@ -19,6 +19,9 @@ internal sealed class NoteCache
     private readonly int mRate;
     private readonly double mSecondsPerBeat;
 
+    /// <summary>What the kept notes of one tune may hold at most, in samples (about 2 MB).</summary>
+    public const int BudgetSamples = 1 << 19;
+
     /// <summary>Finds the notes of a tune that come more than once.</summary>
     public NoteCache(IReadOnlyList<Note> notes, int rate, double secondsPerBeat)
     {
@@ -27,9 +30,15 @@ internal sealed class NoteCache
         var counts = new Dictionary<Note, int>();
         foreach (var n in notes)
             if (Instruments.PlaysAlike(n.Instrument)) counts[NoBeat(n)] = counts.GetValueOrDefault(NoBeat(n)) + 1;
-        foreach (var (n, count) in counts)
+        long left = BudgetSamples;
+        // The most played first; ties in the order the notes first come, so the choice is the same every run.
+        var order = notes.Select(NoBeat).Distinct().Where(n => counts.GetValueOrDefault(n) > 1).OrderByDescending(n => counts[n]);
+        foreach (var n in order)
         {
-            if (count < 2) continue;
+            int count = counts[n];
+            long samples = (long)Math.Ceiling(Instruments.RingSeconds(n, secondsPerBeat) * rate);
+            if (samples > left) continue;
+            left -= samples;
             var note = n;
             mEntries.Add(n, new Entry
             {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Ravenmoor.Content;
 
@@ -47,6 +48,7 @@ internal sealed class NoteTake
     }
 
     /// <summary>Writes down that values are added to consecutive samples from an index on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<float> values)
     {
         if (values.Length == 0) return;
@@ -62,6 +64,7 @@ internal sealed class NoteTake
     }
 
     /// <summary>As above, each value rounded to a sample first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<double> values)
     {
         if (values.Length == 0) return;
@@ -108,6 +111,7 @@ internal sealed class NoteTake
     /// starting at an index, run by run in the order it was written; the record is kept for the
     /// next time.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PlayInto(SoundBuffer target, int offset)
     {
         int k = 0;
@@ -135,6 +139,7 @@ internal sealed class NoteTake
     }
 
     /// <summary>Adds what was written down to the tune, in the order it was written, and lets go of the record.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddTo(SoundBuffer tune)
     {
         var data = tune.Data;

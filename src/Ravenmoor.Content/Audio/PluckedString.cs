@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal static class PluckedString
     /// Adds one pluck into a buffer. Brightness 0..1 colours the pluck; sustain 0..1 sets how long
     /// it rings (1 rings for seconds, 0.1 is a muted thud); after stopAfter seconds a hand damps it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(SoundBuffer b, double start, SynthRandom rng, double freq, double seconds, double brightness, double sustain,
         double gain, double stopAfter = double.MaxValue)
     {

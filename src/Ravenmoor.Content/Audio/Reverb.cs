@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>
@@ -39,6 +41,7 @@ internal sealed class Reverb
     /// (every sample meets the same sums in the same order as going sample by sample, comb by
     /// comb). With write, each sample becomes dry × itself + wet × the room's output.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Run(float[] d, bool write, double wet, double dry)
     {
         var sums = new double[Block];
@@ -71,6 +74,7 @@ internal sealed class Reverb
     }
 
     /// <summary>The six combs over samples in which none comes round, their outputs summed in comb order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunCombs(ReadOnlySpan<float> d, Span<double> sums)
     {
         int n = d.Length;
@@ -125,6 +129,7 @@ internal sealed class Reverb
     }
 
     /// <summary>A plain feedback echo (a cave's slap-back, a distant call).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Echo(SoundBuffer b, double delaySeconds, double feedback, double mix, double tone, bool loop = false)
     {
         int n = Math.Max(1, b.Index(delaySeconds));

@@ -9,8 +9,14 @@ internal static class Scratch
 {
     public const int Block = 4096;
 
-    [ThreadStatic] private static double[] tValues;
+    [ThreadStatic] private static double[] tValues, tCurve, tOther;
 
     /// <summary>The thread's block (its contents are left over from before).</summary>
     public static Span<double> Get() => (tValues ??= new double[Block]).AsSpan();
+
+    /// <summary>A second block, for a curve (a loudness, a pitch) the layer works out a block at a time beside its samples.</summary>
+    public static Span<double> Curve() => (tCurve ??= new double[Block]).AsSpan();
+
+    /// <summary>A third block, for a second curve.</summary>
+    public static Span<double> OtherCurve() => (tOther ??= new double[Block]).AsSpan();
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>A mono sound being made: samples in the range -1..1 at a fixed rate.</summary>
@@ -10,6 +12,10 @@ internal sealed class SoundBuffer
     {
         Rate = rate;
         Data = new float[Math.Max(1, (int)Math.Ceiling(seconds * rate))];
+        // Written once before anything is added: a large buffer comes as untouched pages, and
+        // adding to one first reads it and then writes it, two faults per page instead of one
+        // (and the second makes every core the threads run on drop its view of the page).
+        Array.Clear(Data);
     }
 
     public SoundBuffer(int rate, float[] data)
@@ -75,6 +81,7 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>Adds samples from an index on, each as <see cref="Add"/> would (rounded to a sample, then added).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<double> values)
     {
         if (mCapture)
@@ -100,6 +107,7 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>As above with samples already rounded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<float> values)
     {
         if (mCapture)
@@ -145,6 +153,7 @@ internal sealed class SoundBuffer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Peak()
     {
         double p = 0;
@@ -152,6 +161,7 @@ internal sealed class SoundBuffer
         return p;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Rms()
     {
         double s = 0;
@@ -159,6 +169,7 @@ internal sealed class SoundBuffer
         return Math.Sqrt(s / Data.Length);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Scale(double g)
     {
         for (int i = 0; i < Data.Length; i++) Data[i] = (float)(Data[i] * g);
@@ -171,6 +182,7 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>Applies a function to every sample (distortion, clipping).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shape(Func<double, double> f)
     {
         for (int i = 0; i < Data.Length; i++) Data[i] = (float)f(Data[i]);
@@ -203,6 +215,7 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>Removes any constant offset (a gentle high-pass), run once or round the loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RemoveDc(double cutoff = 18.0, bool loop = false)
     {
         var hp = new OnePole();

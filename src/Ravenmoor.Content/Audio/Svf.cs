@@ -101,6 +101,7 @@ internal sealed class FilterSweep
     public (double g, double a1) At(int i) => mCoefficients[i];
 
     /// <summary>Makes sure the first samples' coefficients are worked out (call before a note's loop).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Reach(int samples) => mCoefficients.Reach(samples);
 }
 

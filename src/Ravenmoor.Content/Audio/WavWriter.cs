@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Ravenmoor.Content;
 
@@ -21,6 +22,7 @@ internal static class WavWriter
         WriteTo(f, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteTo(Stream stream, SoundBuffer b)
     {
         int n = b.Length;
