@@ -5,7 +5,9 @@ namespace Ravenmoor.Game.Tests;
 
 /// <summary>
 /// The synthesiser's quicker paths give the very samples of the plain ones: a tune whose notes are
-/// made side by side and added in order, a filter sweep worked out once, a loop turned in place.
+/// made side by side and added in order, notes that come again made once, runs of samples added in
+/// one go, a filter sweep worked out once, a loop turned in place; curves worked out by a product
+/// per sample stay within rounding of the plain ones.
 /// </summary>
 public class SynthesisTests
 {
@@ -102,5 +104,141 @@ public class SynthesisTests
         b.RotateToQuietPoint(from, to);
         var expected = Enumerable.Range(0, n).Select(i => data[(i + quiet) % n]).ToArray();
         AssertSameBits(expected, b.Data);
+    }
+
+    // Notes that come again (pads, a bass line, a drone ringing past the loop's end, a kick), one
+    // note that comes once and a loudness that differs only slightly.
+    private static List<Note> RepeatingNotes()
+    {
+        var notes = new List<Note>();
+        for (int bar = 0; bar < 6; bar++)
+        {
+            foreach (var p in new[] { 57.0, 60, 64 }) notes.Add(new Note(Instrument.WarmPad, bar * 4, 4, p, 0.12));
+            notes.Add(new Note(Instrument.Bass, bar * 4, 2, 45, 0.5));
+            notes.Add(new Note(Instrument.Bass, bar * 4 + 2, 2, bar % 2 == 0 ? 45 : 52, 0.42));
+            for (int k = 0; k < 4; k++) notes.Add(new Note(Instrument.Kick, bar * 4 + k, 0.25, 0, 0.35));
+        }
+        notes.Add(new Note(Instrument.Drone, 8, 14, 33, 0.3));
+        notes.Add(new Note(Instrument.Drone, 20, 14, 33, 0.3)); // rings on past the end, round to the start
+        notes.Add(new Note(Instrument.Strings, 3, 2, 69, 0.2));
+        notes.Add(new Note(Instrument.Strings, 11, 2, 69, 0.2000001));
+        return notes;
+    }
+
+    private const double SecondsPerBeat = 0.5;
+
+    private static SoundBuffer PlayedOneByOne(IReadOnlyList<Note> notes)
+    {
+        var b = new SoundBuffer(SoundDesign.MusicRate, 24 * SecondsPerBeat) { IsLoop = true };
+        foreach (var n in notes) Instruments.Play(b, n.Beat * SecondsPerBeat, n, SecondsPerBeat, new SynthRandom(1));
+        return b;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void ATune_WhoseNotesComeAgain_IsTheTuneWithEveryNotePlayed(int threads)
+    {
+        var song = new Song("repeats", 120, 4, 6, true) { ReverbWet = 0.25 };
+        song.Notes.AddRange(RepeatingNotes());
+        var expected = PlayedOneByOne(song.Notes);
+        Reverb.Apply(expected, song.ReverbWet, song.ReverbSize, song.ReverbDamp, true);
+        AssertSameBits(expected.Data, song.Render(SoundDesign.MusicRate, threads).Data);
+    }
+
+    [Theory]
+    [InlineData(NoteCache.BudgetSamples)] // every note that comes again is kept
+    [InlineData(120000)]                   // only the first few fit: the others are played each time
+    [InlineData(0)]                        // none fits
+    public void KeptNotes_SoundAsPlayed_AndAreLetGoOfAfterTheirLastTime(int budget)
+    {
+        var notes = RepeatingNotes();
+        var cache = new NoteCache(notes, SoundDesign.MusicRate, SecondsPerBeat, budget);
+        var b = new SoundBuffer(SoundDesign.MusicRate, 24 * SecondsPerBeat) { IsLoop = true };
+        long most = 0;
+        foreach (var n in notes)
+        {
+            if (!cache.TryPlay(b, n.Beat * SecondsPerBeat, n)) Instruments.Play(b, n.Beat * SecondsPerBeat, n, SecondsPerBeat, new SynthRandom(1));
+            Assert.InRange(cache.Held, 0, budget);
+            most = Math.Max(most, cache.Held);
+        }
+        AssertSameBits(PlayedOneByOne(notes).Data, b.Data);
+        Assert.Equal(0, cache.Held);
+        Assert.True(budget == 0 ? most == 0 : most > 0, "kept at most " + most + " samples");
+    }
+
+    [Theory]
+    [InlineData(false, -300, 1000)]  // starts before the buffer: the head is dropped
+    [InlineData(false, 9500, 1000)]  // runs past the end: the tail is dropped
+    [InlineData(true, 9500, 1000)]   // a loop: the tail comes round to the start
+    [InlineData(true, -300, 12000)]  // longer than the loop, from before its start
+    [InlineData(true, 20100, 50)]    // wholly past the end
+    public void ARunOfSamples_AddsAsEachSampleAddedAlone(bool loop, int start, int length)
+    {
+        var values = Enumerable.Range(0, length).Select(i => 0.3 * Math.Sin(i * 0.05) + 1e-9 * i).ToArray();
+        SoundBuffer Buffer() => new(1000, Enumerable.Range(0, 10000).Select(i => (float)(i * 1e-4)).ToArray()) { IsLoop = loop };
+        var single = Buffer();
+        for (int i = 0; i < length; i++) single.Add(start + i, values[i]);
+        var run = Buffer();
+        run.AddRun(start, values);
+        AssertSameBits(single.Data, run.Data);
+        // The same run written down in a take, added later.
+        var taken = Buffer();
+        var take = new NoteTake();
+        new SoundBuffer(taken, take).AddRun(start, values);
+        take.AddTo(taken);
+        AssertSameBits(single.Data, taken.Data);
+        // Written down from its start as a note that is kept, then played at the place twice.
+        var kept = Buffer();
+        var note = new NoteTake();
+        new SoundBuffer(1000, note).AddRun(0, values);
+        note.PlayInto(kept, start);
+        AssertSameBits(single.Data, kept.Data);
+        note.PlayInto(kept, start);
+        for (int i = 0; i < length; i++) single.Add(start + i, values[i]);
+        AssertSameBits(single.Data, kept.Data);
+    }
+
+    private static void AssertClose(Func<int, double> expected, double[] actual, double tolerance)
+    {
+        for (int i = 0; i < actual.Length; i++)
+        {
+            double e = expected(i);
+            if (Math.Abs(e - actual[i]) > tolerance * Math.Max(1e-3, Math.Abs(e)))
+                Assert.Fail("sample " + i + ": " + actual[i].ToString("R") + " against " + e.ToString("R"));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.06, 0.1, 0.85, 0.15, 0.4, 0)]       // released inside the first block
+    [InlineData(1.2, 0.1, 1, 1.5, 7.0, 4096 * 37)]    // a drone: a long hold, released blocks later
+    [InlineData(0.9, 0.3, 0.85, 1.5, 0.5, 4096)]      // released during the attack
+    [InlineData(0.01, 0.3, 0.6, 0.12, 0, 0)]          // released at once
+    public void AnEnvelope_WorkedOutABlockAtATime_FollowsItsCurve(double a, double d, double s, double r, double length, int first)
+    {
+        const int rate = SoundDesign.MusicRate;
+        var curve = new AdsrCurve(a, d, s, r, length);
+        int n = (int)((length + r + 0.5) * rate) + 3;
+        var values = new double[Scratch.Block];
+        for (int s0 = first; s0 < n; s0 += values.Length)
+        {
+            curve.Fill(values, s0, rate);
+            int at = s0;
+            AssertClose(j => Env.Adsr((at + j) / (double)rate, a, d, s, r, length), values, 1e-11);
+        }
+    }
+
+    [Theory]
+    [InlineData(130, 45, 0.025, 0.13, 0.001)] // a kick
+    [InlineData(100, 55, 0.05, 0.3, 0.001)]   // a taiko, past a block
+    [InlineData(62, 40, 0.02, 0.09, 0.008)]   // a heartbeat with a slow attack
+    public void AThump_FallsAsItsCurvesWorkedOutAtEverySample(double f0, double f1, double pitchTime, double decay, double attack)
+    {
+        var plain = new SoundBuffer(SoundDesign.MusicRate, 3.0);
+        Layer.Tone(plain, 0.1, decay * 7, Wave.Sine, t => Env.Glide(t, f0, f1, pitchTime), t => 0.7 * Env.Perc(t, attack, decay));
+        var thump = new SoundBuffer(SoundDesign.MusicRate, 3.0);
+        Layer.Thump(thump, 0.1, f0, f1, pitchTime, decay, 0.7, attack);
+        Assert.True(plain.Peak() > 0.5);
+        for (int i = 0; i < plain.Length; i++) Assert.True(Math.Abs(plain.Data[i] - thump.Data[i]) < 1e-6, "sample " + i);
     }
 }

@@ -21,27 +21,6 @@ internal static class Instruments
         or Instrument.Organ or Instrument.Bell or Instrument.MusicBox or Instrument.Bass or Instrument.Drone or Instrument.Kick
         or Instrument.Heartbeat or Instrument.Tick;
 
-    /// <summary>How long a note of the instruments that play alike sounds, with its release or ring (the longest of its layers).</summary>
-    public static double RingSeconds(Note n, double secondsPerBeat)
-    {
-        double len = Math.Max(0.02, n.Beats * secondsPerBeat);
-        return n.Instrument switch
-        {
-            Instrument.Brass or Instrument.Organ => len + 0.3,
-            Instrument.Strings => len + 0.6,
-            Instrument.WarmPad => len + 1.1,
-            Instrument.DarkPad => len + 1.6,
-            Instrument.Bass => len + 0.2,
-            Instrument.Drone => len + 1.5,
-            Instrument.Bell => Math.Min(1.2 * 6.0, 10.0),
-            Instrument.MusicBox => Math.Min(0.6 * 6.0, 10.0),
-            Instrument.Kick => 0.13 * 7,
-            Instrument.Heartbeat => 0.09 * 7,
-            Instrument.Tick => 0.012 * 7,
-            _ => len + 2,
-        };
-    }
-
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
     {
