@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Ravenmoor.Content;
 using Ravenmoor.Engine;
@@ -16,6 +17,9 @@ namespace Ravenmoor.Bench;
 /// muted take turns over several rounds (a spell of other work on the machine falls on both),
 /// each reporting its quickest and its median round. Chasers gather on the player's tile, as
 /// bodies do not push each other apart, so with 300 a shot leaving the pile overlaps every enemy.
+/// The development entry has no save slot, so the autosave is switched off: its failure message
+/// would pause the game minutes into the run and the later rows would time a frozen scene. A row
+/// whose game was paused, or whose chasers never piled up, stops the benchmark with an error.
 /// </summary>
 internal static class ActorSceneBenchmark
 {
@@ -29,6 +33,7 @@ internal static class ActorSceneBenchmark
     public static int Run(bool quick = false)
     {
         Log.EchoToConsole = false;
+        cGameSettings.AUTOSAVE_ENABLED = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-actors-" + Environment.ProcessId);
         var content = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-content-" + ContentGenerator.BuildStamp());
         ContentGenerator.EnsureUpToDate(content);
@@ -47,7 +52,7 @@ internal static class ActorSceneBenchmark
                 scene.releaseAll();
                 var fifty = chasing(50, scene, host);
                 var all = chasing(300, scene, host);
-                Console.WriteLine($"  300 chasers against 50 (quickest rounds): x{all / fifty:F2} (target <= 6), 300 chasers {all / 1000:F2} ms per frame (target < 4)");
+                Console.WriteLine($"  300 chasers against 50 (quickest rounds): x{all.us / fifty.us:F2} (target <= 6), 300 chasers {all.us / 1000:F2} ms per frame (target < 4); in thread CPU time x{all.cpu / fifty.cpu:F2}, {all.cpu / 1000:F2} ms");
             }
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
@@ -56,44 +61,51 @@ internal static class ActorSceneBenchmark
 
     /// <summary>
     /// Chasers until there are <paramref name="count"/>, run to the steady state, then measured
-    /// with sound and muted in turn; returns the quickest round with sound, in microseconds.
+    /// with sound and muted in turn; returns the quickest round with sound, in microseconds of wall
+    /// time and of the thread's CPU time (which a busy machine inflates less).
     /// </summary>
-    private static double chasing(int count, Scene scene, EngineHost host)
+    private static (double us, double cpu) chasing(int count, Scene scene, EngineHost host)
     {
         scene.addChasers(count);
         int settle = scene.settle();
         Console.WriteLine($"  {count} enemies chasing the player, 100 shots: piled up after {settle} frames, {host.Physics.ContactCount} contacts; {ROUNDS} rounds of {ROUND_FRAMES} frames, in turn");
         var loud = new List<double>();
         var muted = new List<double>();
+        var loudCpu = new List<double>();
+        var mutedCpu = new List<double>();
         var loudBytes = new List<double>();
         var mutedBytes = new List<double>();
         float sfx = cGameSettings.AUDIO_VOLUMEMULT_SFX;
         for (int round = 0; round < ROUNDS; round++)
         {
-            var (us, bytes) = scene.measure(ROUND_FRAMES, 0);
-            loud.Add(us); loudBytes.Add(bytes);
+            var (us, cpu, bytes) = scene.measure(ROUND_FRAMES, 0);
+            loud.Add(us); loudCpu.Add(cpu); loudBytes.Add(bytes);
             cGameSettings.AUDIO_VOLUMEMULT_SFX = 0f;
-            (us, bytes) = scene.measure(ROUND_FRAMES, 0);
+            (us, cpu, bytes) = scene.measure(ROUND_FRAMES, 0);
             cGameSettings.AUDIO_VOLUMEMULT_SFX = sfx;
-            muted.Add(us); mutedBytes.Add(bytes);
+            muted.Add(us); mutedCpu.Add(cpu); mutedBytes.Add(bytes);
         }
-        row("with sound", loud, loudBytes, scene, host);
-        row("sound effects muted", muted, mutedBytes, scene, host);
-        return loud.Min();
+        row("with sound", loud, loudCpu, loudBytes, scene, host);
+        row("sound effects muted", muted, mutedCpu, mutedBytes, scene, host);
+        return (loud.Min(), loudCpu.Min());
     }
 
-    private static void row(string what, List<double> us, List<double> bytes, Scene scene, EngineHost host)
+    private static double median(List<double> values)
     {
-        var sorted = us.OrderBy(v => v).ToArray();
-        double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static void row(string what, List<double> us, List<double> cpu, List<double> bytes, Scene scene, EngineHost host)
+    {
         int active = scene.mEnemies.Count(e => e.mIsActive);
         int inFlight = scene.mShots.Count(p => p != null && p.mIsActive);
-        Console.WriteLine($"    {what,-46} {sorted[0],8:F1} us per frame quickest, {median,8:F1} median, {bytes.Max(),6:F1} bytes per frame at most ({active} enemies active, {inFlight} shots in flight, {host.Physics.ContactCount} contacts)");
+        Console.WriteLine($"    {what,-46} {us.Min(),8:F1} us per frame quickest, {median(us),8:F1} median (thread CPU {cpu.Min():F1} quickest, {median(cpu):F1} median), {bytes.Max(),6:F1} bytes per frame at most ({active} enemies active, {inFlight} shots in flight, {host.Physics.ContactCount} contacts)");
     }
 
     private static void report(string what, Scene scene)
     {
-        var (us, bytes) = scene.measure();
+        var (us, _, bytes) = scene.measure();
         int active = scene.mEnemies.Count(e => e.mIsActive);
         int inFlight = scene.mShots.Count(p => p != null && p.mIsActive);
         Console.WriteLine($"  {what,-48} {us,8:F1} us per frame, {bytes,6:F1} bytes per frame ({active} enemies active, {inFlight} shots in flight)");
@@ -241,6 +253,7 @@ internal static class ActorSceneBenchmark
                 int near = mEnemies.Count(e => e.mIsActive && MathF.Abs(e.mMapPosition.mX - p.mX) < 2f && MathF.Abs(e.mMapPosition.mY - p.mY) < 2f);
                 if (near * 10 >= mEnemies.Count * 9) break;
             }
+            if (frames >= limit) throw new InvalidOperationException($"the {mEnemies.Count} chasers did not pile up round the player in {limit} frames");
             int high = 0, since = 0;
             while (since < 300 && frames < limit)
             {
@@ -253,15 +266,42 @@ internal static class ActorSceneBenchmark
             return frames;
         }
 
-        public (double us, double bytes) measure(int count = FRAMES, int warmup = 1500)
+        public (double us, double cpuUs, double bytes) measure(int count = FRAMES, int warmup = 1500)
         {
             for (int i = 0; i < warmup; i++) frame();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpuBefore = ThreadCpu.Microseconds();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < count; i++) frame();
             sw.Stop();
+            double cpu = ThreadCpu.Microseconds() - cpuBefore;
+            if (cGameTimer.mIsPaused) throw new InvalidOperationException("the game paused during a measured row (a message box opened?)");
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            return (sw.Elapsed.TotalMilliseconds * 1000 / count, allocated / (double)count);
+            return (sw.Elapsed.TotalMilliseconds * 1000 / count, cpu / count, allocated / (double)count);
+        }
+    }
+}
+
+/// <summary>The calling thread's CPU time (Linux; NaN where the clock is not there).</summary>
+internal static class ThreadCpu
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec value);
+
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    public static double Microseconds()
+    {
+        try
+        {
+            return ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0 ? t.Seconds * 1e6 + t.Nanoseconds / 1e3 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return double.NaN;
         }
     }
 }

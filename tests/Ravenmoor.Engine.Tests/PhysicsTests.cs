@@ -457,6 +457,98 @@ public class PhysicsTests
         if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
     }
 
+    // A pile of bodies round one spot, solid and (some of the time) triggers, some moved without
+    // a body, with shots on two layers flying out of it and back, over a floor of walls and
+    // ground items: the movers are filed in cells split by layer and trigger flag, and the
+    // callbacks, enter and exit, must come in exactly the order of one undivided cell per place.
+    private static List<string> CrowdLog(bool splitBuckets)
+    {
+        using var t = MakeHost();
+        var physics = t.Host.Physics;
+        physics.mSplitBuckets = splitBuckets;
+        physics.IgnoreLayerCollision(0, Ground);
+        physics.IgnoreLayerCollision(0, 0);
+        physics.IgnoreLayerCollision(Entity, Entity);
+        physics.IgnoreLayerCollision(Entity, Wall);
+        const float tile = 0.12f;
+        var log = new List<string>();
+        var rng = new Random(5);
+        for (int y = 0; y < 20; y++)
+            for (int x = 0; x < 30; x++)
+                if (x == 0 || y == 0 || x == 29 || y == 19 || rng.Next(12) == 0)
+                    Box("w" + x + "_" + y, new Vector2(x + 0.5f, y + 0.5f) * tile, new Vector2(tile), Wall, false, log);
+                else if (rng.Next(20) == 0)
+                    Box("i" + x + "_" + y, new Vector2(x + 0.5f, y + 0.5f) * tile, new Vector2(tile * 0.6f), Item, rng.Next(2) == 0, log);
+        var centre = new Vector2(15, 10) * tile;
+        var bodies = new List<GameObject>();
+        for (int i = 0; i < 80; i++)
+        {
+            var go = new GameObject("e" + i) { layer = Entity };
+            go.transform.position = centre + new Vector2((float)rng.NextDouble() * 8 - 4, (float)rng.NextDouble() * 6 - 3) * tile;
+            if (i % 4 != 0) go.AddComponent<Rigidbody2D>();
+            go.AddComponent<CircleCollider2D>().radius = 0.3f * tile;
+            go.AddComponent<ContactLog>().Lines = log;
+            bodies.Add(go);
+        }
+        var shots = new List<(Rigidbody2D body, Vector2 dir)>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("s" + i) { layer = i % 5 == 0 ? Item : 0 };
+            go.transform.position = centre;
+            var c = go.AddComponent<CircleCollider2D>();
+            c.radius = 0.25f * tile;
+            c.isTrigger = true;
+            go.AddComponent<ContactLog>().Lines = log;
+            double a = rng.NextDouble() * Math.PI * 2;
+            shots.Add((go.AddComponent<Rigidbody2D>(), new Vector2((float)Math.Cos(a), (float)Math.Sin(a))));
+        }
+        bool dense = true;
+        for (int step = 0; step < 150; step++)
+        {
+            foreach (var e in bodies)
+            {
+                Vector2 p = e.transform.position;
+                var d = centre - p;
+                var to = d.Length() > 0.2f * tile ? p + Vector2.Normalize(d) * 0.1f * tile : p + new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.05f * tile;
+                var body = e.GetComponent<Rigidbody2D>();
+                if (body != null) body.MovePosition(to);
+                else if (step % 40 < 25) e.transform.position = to;
+            }
+            for (int i = 0; i < shots.Count; i++)
+            {
+                var (body, dir) = shots[i];
+                var p = body.position + dir * 0.2f * tile;
+                if (Vector2.Distance(p, centre) > 6 * tile)
+                {
+                    double a = rng.NextDouble() * Math.PI * 2;
+                    shots[i] = (body, new Vector2((float)Math.Cos(a), (float)Math.Sin(a)));
+                    p = bodies[rng.Next(bodies.Count)].transform.position;
+                }
+                body.MovePosition(p);
+            }
+            if (step % 10 == 3) bodies[step % bodies.Count].GetComponent<Collider2D>().isTrigger ^= true;
+            if (step % 25 == 7) shots[step % shots.Count].body.gameObject.SetActive(false);
+            if (step % 25 == 9) shots[(step - 2) % shots.Count].body.gameObject.SetActive(true);
+            Step(t);
+            dense &= physics.mLastStepDense;
+            log.Add("step " + step);
+        }
+        Assert.True(dense, "the crowd should be filed in the dense cells");
+        return log;
+    }
+
+    [Fact]
+    public void CrowdContacts_ComeInTheSameOrder_WhetherCellsAreSplitByLayerOrNot()
+    {
+        var split = CrowdLog(true);
+        var whole = CrowdLog(false);
+        Assert.True(split.Count(l => l.Contains('+')) > 2000, "the crowd should make many contacts: " + split.Count);
+        Assert.True(split.Count(l => l.Contains('-')) > 1000, "and end many: " + split.Count);
+        for (int i = 0; i < Math.Min(split.Count, whole.Count); i++)
+            Assert.True(split[i] == whole[i], $"line {i}: {split[i]} against {whole[i]}");
+        Assert.Equal(whole.Count, split.Count);
+    }
+
     [Fact]
     public void BodySwitches_AndReparenting_ChangeWhichCollidersMove()
     {

@@ -25,11 +25,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
     // the static grid's version, which makes every moving collider gather again.
     // A moving collider's static neighbours: their bounds in one array, which a step reads for
     // every neighbour, and copies of their records in another, read only for those whose bounds meet.
+    // Only those that can meet it are kept: on a layer its own meets, and a trigger unless it is
+    // one itself (a crowd walking over thousands of floor tiles keeps none of them).
     internal struct NearList : IRecordSink
     {
         public Vector4[] Bounds; // min x, min y, max x, max y
         public FiledCollider[] Items;
         public int Count;
+        public uint Meets;    // the layers the mover met when they were gathered
+        public bool Trigger;  // and whether it was a trigger
 
         public void Clear()
         {
@@ -39,6 +43,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
         public void Add(in FiledCollider n)
         {
+            if ((!Trigger && !n.Trigger) || !ValidLayer(n.Layer) || (Meets & (1u << n.Layer)) == 0) return;
             if (Items == null)
             {
                 Items = new FiledCollider[8];
@@ -462,10 +467,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// grid's cells under the box (static colliders moving elsewhere, such as creatures without a
     /// kinematic body, leave it alone).
     /// </summary>
-    private ref NearList NearStatics(Collider2D c, in PhysicsShape s)
+    private ref NearList NearStatics(Collider2D c, in PhysicsShape s, uint meets, bool trigger)
     {
         ref var near = ref c.mNear;
-        if (s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y)
+        if (s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y
+            && near.Meets == meets && near.Trigger == trigger)
         {
             if (c.mNearVersion == mStatics.Version) return ref near;
             if (c.mNearVersion >= 0 && !mStatics.ChangedSince(c.mNearMin, c.mNearMax, c.mNearVersion))
@@ -478,7 +484,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         c.mNearMin = s.Min - new Vector2(NearMargin);
         c.mNearMax = s.Max + new Vector2(NearMargin);
         near.Clear();
-        mStatics.CollectRecords(c.mNearMin, c.mNearMax, ref near);
+        near.Meets = meets;
+        near.Trigger = trigger;
+        if ((mStatics.Layers & meets) != 0) mStatics.CollectRecords(c.mNearMin, c.mNearMax, ref near);
         return ref near;
     }
 
@@ -564,7 +572,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mEnterKeys.Clear();
         SettleDrifters();
         mProbeOwner = null;
-        bool dense = FileMovers();
+        bool dense = mLastStepDense = FileMovers();
         FindOverlaps(dense, stamp);
         EndUnseen(stamp);
 
@@ -599,9 +607,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
                 continue;
             }
-            ref var near = ref NearStatics(c, in shapes[i]);
             uint meets = b.Meets;
             bool trigger = b.Trigger;
+            ref var near = ref NearStatics(c, in shapes[i], meets, trigger);
             var body = b.Body;
             var bounds = near.Bounds;
             for (int j = 0; j < near.Count; j++)
@@ -609,8 +617,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 var nb = bounds[j];
                 if (nb.X >= max.X || min.X >= nb.Z || nb.Y >= max.Y || min.Y >= nb.W) continue;
                 ref var n = ref near.Items[j];
-                if (n.Body == body || (!trigger && !n.Trigger) || !ValidLayer(n.Layer) || (meets & (1u << n.Layer)) == 0) continue;
-                if (PhysicsShape.Overlap(shapes[i], n.Shape)) Touching(c, n.Collider, n.Id, stamp);
+                if (n.Body != body && PhysicsShape.Overlap(shapes[i], n.Shape)) Touching(c, n.Collider, n.Id, stamp);
             }
             if (dense) ConsiderMovers(i, stamp);
             else
@@ -656,7 +663,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private struct MoverBox
     {
         public Vector2 Min, Max;
-        public int X0, Y0, X1, Y1, Id, Layer;
+        public int X0, Y0, X1, Y1, Id, Layer, Bucket;
         public uint Meets;
         public Rigidbody2D Body;
         public bool Valid, Large, Filed, Trigger, Walks;
@@ -667,6 +674,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private Collider2D[] mMoverColliders = new Collider2D[64];
     private int[] mCellStart = new int[64];
     private int[] mMoverItems = new int[64];
+    private readonly int[] mLayerKind = new int[PhysicsLayers.Count]; // a layer's kind in the buckets, -1 when no mover is on it
+    internal bool mSplitBuckets = true; // off: one bucket a cell, as a reference for tests
+    internal bool mLastStepDense;       // whether the last step filed the movers in the dense grid
+    private int mLayerKinds;
+    private int[] mWanted = new int[2 * PhysicsLayers.Count]; // the buckets of a cell that one mover reads
+    private int[] mHeads = new int[2 * PhysicsLayers.Count], mEnds = new int[2 * PhysicsLayers.Count];
     private int mGridWidth;
     private const float MaxMoverCell = 16f;
 
@@ -744,30 +757,63 @@ public sealed class PhysicsWorld2D : IEngineSystem
             entries += ((long)b.X1 - b.X0 + 1) * ((long)b.Y1 - b.Y0 + 1);
         }
         if (entries > 64L * filed) return false;
-        if (mCellStart.Length < cells + 1) Array.Resize(ref mCellStart, (int)Math.Max(cells + 1, mCellStart.Length * 2L));
-        if (mMoverItems.Length < entries) Array.Resize(ref mMoverItems, (int)Math.Max(entries, mMoverItems.Length * 2L));
         mGridWidth = width;
-        var start = mCellStart;
-        Array.Clear(start, 0, (int)cells + 1);
+        FileBuckets((int)cells, n, (int)entries);
+        return true;
+    }
+
+    /// <summary>
+    /// Files the slots in the dense grid's cells by a counting sort, each cell split into buckets
+    /// by layer and by trigger flag (bucket (cell × kinds + kind of the layer) × 2 + 1 for a
+    /// trigger), so a mover reads only the buckets of colliders it can meet: shots read no shots,
+    /// a solid body reads only triggers. Each bucket lists its slots in their order, as the slice
+    /// of the items from its start to the next bucket's. With too many layers among the movers for
+    /// buckets of their own, all layers share one kind.
+    /// </summary>
+    private void FileBuckets(int cells, int n, int entries)
+    {
+        int kinds = 0;
+        uint present = 0;
         for (int i = 0; i < n; i++)
         {
             ref var b = ref mMoverBoxes[i];
-            if (!b.Filed) continue;
-            for (int y = b.Y0; y <= b.Y1; y++)
-                for (int x = b.X0; x <= b.X1; x++) start[y * width + x]++;
+            if (b.Filed && ValidLayer(b.Layer)) present |= 1u << b.Layer;
         }
-        // Each count becomes the end of its cell's slice; filling from the back moves it to the
-        // start, so a cell lists its slots in their order and ends where the next one starts.
-        for (int k = 1; k < cells; k++) start[k] += start[k - 1];
-        start[cells] = (int)entries;
+        for (int l = 0; l < PhysicsLayers.Count; l++)
+            mLayerKind[l] = (present & (1u << l)) != 0 ? kinds++ : -1;
+        if (!mSplitBuckets || (long)cells * kinds * 2 > 4L * entries + 4096)
+        {
+            kinds = 1;
+            for (int l = 0; l < PhysicsLayers.Count; l++) if (mLayerKind[l] >= 0) mLayerKind[l] = 0;
+        }
+        mLayerKinds = kinds;
+        int buckets = cells * kinds * 2;
+        if (mCellStart.Length < buckets + 1) Array.Resize(ref mCellStart, (int)Math.Max(buckets + 1, mCellStart.Length * 2L));
+        if (mMoverItems.Length < entries) Array.Resize(ref mMoverItems, Math.Max(entries, mMoverItems.Length * 2));
+        var start = mCellStart;
+        Array.Clear(start, 0, buckets + 1);
+        int width = mGridWidth;
+        int filed = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var b = ref mMoverBoxes[i];
+            b.Bucket = b.Filed && ValidLayer(b.Layer) ? mLayerKind[b.Layer] * 2 + (b.Trigger && mSplitBuckets ? 1 : 0) : -1;
+            if (b.Bucket < 0) continue;
+            for (int y = b.Y0; y <= b.Y1; y++)
+                for (int x = b.X0; x <= b.X1; x++) start[(y * width + x) * kinds * 2 + b.Bucket]++;
+            filed += (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
+        }
+        // Each count becomes the end of its bucket's slice; filling from the back moves it to the
+        // start, so a bucket lists its slots in their order and ends where the next one starts.
+        for (int k = 1; k < buckets; k++) start[k] += start[k - 1];
+        start[buckets] = filed;
         for (int i = n - 1; i >= 0; i--)
         {
             ref var b = ref mMoverBoxes[i];
-            if (!b.Filed) continue;
+            if (b.Bucket < 0) continue;
             for (int y = b.Y0; y <= b.Y1; y++)
-                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[y * width + x]] = i;
+                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[(y * width + x) * kinds * 2 + b.Bucket]] = i;
         }
-        return true;
     }
 
     /// <summary>
@@ -780,23 +826,57 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ref var b = ref boxes[i];
         if (!b.Filed) return;
         var c = mMovers[i];
+        // The buckets it reads: the triggers of every layer it meets, and their solid colliders
+        // too when it is a trigger itself.
+        int kinds = mLayerKinds, stride = kinds * 2;
+        int wanted = 0;
         uint meets = b.Meets;
+        uint seenKinds = 0;
+        for (int l = 0; l < PhysicsLayers.Count; l++)
+        {
+            int kind = mLayerKind[l];
+            if (kind < 0 || (meets & (1u << l)) == 0 || (seenKinds & (1u << kind)) != 0) continue;
+            seenKinds |= 1u << kind;
+            if (b.Trigger || !mSplitBuckets) mWanted[wanted++] = kind * 2;
+            mWanted[wanted++] = kind * 2 + 1;
+        }
+        if (wanted == 0) return;
+        // Within a cell the buckets' slots are merged back into slot order, so the contacts begin
+        // in the order of the slots whatever the buckets.
+        var heads = mHeads;
+        var ends = mEnds;
         for (int y = b.Y0; y <= b.Y1; y++)
         {
             int row = y * mGridWidth;
             for (int x = b.X0; x <= b.X1; x++)
             {
-                int cell = row + x;
-                int end = mCellStart[cell + 1];
-                for (int k = mCellStart[cell]; k < end; k++)
+                int first = (row + x) * stride;
+                int lists = 0;
+                for (int w = 0; w < wanted; w++)
                 {
+                    int from = mCellStart[first + mWanted[w]], to = mCellStart[first + mWanted[w] + 1];
+                    if (from == to) continue;
+                    heads[lists] = from;
+                    ends[lists++] = to;
+                }
+                while (lists > 0)
+                {
+                    int pick = 0;
+                    for (int q = 1; q < lists; q++) if (mMoverItems[heads[q]] < mMoverItems[heads[pick]]) pick = q;
+                    int k = heads[pick]++;
+                    if (heads[pick] == ends[pick])
+                    {
+                        lists--;
+                        heads[pick] = heads[lists];
+                        ends[pick] = ends[lists];
+                    }
                     int j = mMoverItems[k];
                     if (j == i) continue;
                     ref var o = ref boxes[j];
                     // Seen once: in the first cell both share, and from the side with the lower id.
                     if ((o.Walks && o.Id < b.Id) || x != Math.Max(b.X0, o.X0) || y != Math.Max(b.Y0, o.Y0)) continue;
                     if (o.Min.X > b.Max.X || b.Min.X > o.Max.X || o.Min.Y > b.Max.Y || b.Min.Y > o.Max.Y) continue;
-                    if (o.Body == b.Body || (!b.Trigger && !o.Trigger) || !ValidLayer(o.Layer) || (meets & (1u << o.Layer)) == 0) continue;
+                    if (o.Body == b.Body || (!b.Trigger && !o.Trigger) || (meets & (1u << o.Layer)) == 0) continue;
                     if (PhysicsShape.Overlap(mMoverShapes[i], mMoverShapes[j])) Touching(c, mMoverColliders[j], o.Id, stamp);
                 }
             }
