@@ -461,16 +461,17 @@ public class PhysicsTests
     // a body, with shots on two layers flying out of it and back, over a floor of walls and
     // ground items: the movers are filed in cells split by layer and trigger flag, and the
     // callbacks, enter and exit, must come in exactly the order of one undivided cell per place.
-    private static List<string> CrowdLog(bool splitBuckets)
+    private static List<string> CrowdLog(bool splitBuckets, float scale = 1f)
     {
         using var t = MakeHost();
         var physics = t.Host.Physics;
         physics.mSplitBuckets = splitBuckets;
+        if (scale != 1f) physics.cellSize = SpatialGrid.DefaultCellSize * scale;
         physics.IgnoreLayerCollision(0, Ground);
         physics.IgnoreLayerCollision(0, 0);
         physics.IgnoreLayerCollision(Entity, Entity);
         physics.IgnoreLayerCollision(Entity, Wall);
-        const float tile = 0.12f;
+        float tile = 0.12f * scale;
         var log = new List<string>();
         var rng = new Random(5);
         for (int y = 0; y < 20; y++)
@@ -547,6 +548,105 @@ public class PhysicsTests
         for (int i = 0; i < Math.Min(split.Count, whole.Count); i++)
             Assert.True(split[i] == whole[i], $"line {i}: {split[i]} against {whole[i]}");
         Assert.Equal(whole.Count, split.Count);
+    }
+
+    // Everything the broad phase measures follows the cell size: the same crowd eight times
+    // larger or smaller, in cells as much larger or smaller, is the same crowd (scaling by a power
+    // of two is exact), so every callback comes in the same order.
+    [Theory]
+    [InlineData(0.125f)]
+    [InlineData(8f)]
+    public void CellSize_ScaledWithTheWorld_GivesTheSameContactsInTheSameOrder(float scale)
+    {
+        var plain = CrowdLog(true);
+        var scaled = CrowdLog(true, scale);
+        for (int i = 0; i < Math.Min(plain.Count, scaled.Count); i++)
+            Assert.True(plain[i] == scaled[i], $"line {i}: {plain[i]} against {scaled[i]}");
+        Assert.Equal(plain.Count, scaled.Count);
+    }
+
+    // What the broad phase sizes from the cell, measured on three small worlds drawn at a scale:
+    // how many static triggers a mover keeps as neighbours (those within a quarter of a cell),
+    // how wide the movers' own cells are when large movers would want cells wider than the
+    // grid's, and whether two movers far apart still get cells of their own.
+    private static (int near, int width, bool thinDense) BroadPhaseSizes(float scale)
+    {
+        int near, width;
+        bool thinDense;
+        using (var t = MakeHost())
+        {
+            t.Host.Physics.cellSize = SpatialGrid.DefaultCellSize * scale;
+            for (int y = 0; y < 20; y++)
+                for (int x = 0; x < 20; x++)
+                    Box("i" + x + "_" + y, new Vector2(x, y) * 0.25f * scale, new Vector2(0.1f * scale), Item, true);
+            var probe = Mover("probe", new Vector2(2.5f, 2.5f) * scale, null, trigger: false);
+            probe.GetComponent<CircleCollider2D>().radius = 0.1f * scale;
+            // Sized after they were filed, the triggers count as moved until they have rested.
+            Step(t, 160);
+            Assert.Equal(0, t.Host.Physics.DriftingColliderCount);
+            near = probe.GetComponent<Collider2D>().mNear.Count;
+        }
+        using (var t = MakeHost())
+        {
+            t.Host.Physics.cellSize = SpatialGrid.DefaultCellSize * scale;
+            foreach (var at in new[] { Vector2.Zero, new Vector2(10, 0), new Vector2(0, 10), new Vector2(10, 10) })
+                Mover("large", at * scale, null).GetComponent<CircleCollider2D>().radius = 3f * scale;
+            Step(t);
+            Assert.True(t.Host.Physics.mLastStepDense);
+            width = t.Host.Physics.mGridWidth;
+        }
+        using (var t = MakeHost())
+        {
+            t.Host.Physics.cellSize = SpatialGrid.DefaultCellSize * scale;
+            Mover("here", Vector2.Zero, null);
+            Mover("there", new Vector2(385, 385) * scale, null);
+            Step(t);
+            thinDense = t.Host.Physics.mLastStepDense;
+        }
+        return (near, width, thinDense);
+    }
+
+    [Fact]
+    public void CellSize_SizesTheNeighbourhoodsAndTheMoversCells_InProportion()
+    {
+        var plain = BroadPhaseSizes(1f);
+        // A quarter of a 2-unit cell round a mover 0.2 wide: the triggers 0.25 apart that meet
+        // the box from 1.9 to 3.1, five by five.
+        Assert.Equal(25, plain.near);
+        Assert.Equal(9, plain.width);
+        Assert.True(plain.thinDense, "two movers 385 apart get cells of about 12, within eight grid cells");
+        foreach (var scale in new[] { 0.125f, 8f }) Assert.Equal(plain, BroadPhaseSizes(scale));
+    }
+
+    [Fact]
+    public void CellSize_ChangedWithCollidersInside_KeepsContactsAndQueries_AndRefusesBadSizes()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        var door = Box("door", new Vector2(3, 0), new Vector2(1, 1), Wall, true, log);
+        var hero = Mover("hero", new Vector2(2.8f, 0), log);
+        Box("wall", new Vector2(0, 5), new Vector2(40, 1), Wall, false);
+        Step(t);
+        Assert.Equal(new[] { "hero+door", "door+hero" }, log);
+        var physics = t.Host.Physics;
+        foreach (var size in new[] { 0.1f, 7f, 2f })
+        {
+            physics.cellSize = size;
+            Assert.Equal(size, physics.cellSize);
+            Step(t, 2);
+            Assert.Equal(2, log.Count);
+            Assert.Equal(door.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(3.2f, 0.2f), 1 << Wall));
+            Assert.True(Physics2D.Raycast(new Vector2(-15, 0), Vector2.UnitY, 10f, 1 << Wall), "the long wall, at cells of " + size);
+        }
+        foreach (var bad in new[] { 0f, -1f, float.NaN, float.PositiveInfinity, 1e9f })
+        {
+            physics.cellSize = bad;
+            Assert.Equal(2f, physics.cellSize);
+        }
+        hero.GetComponent<Rigidbody2D>().MovePosition(new Vector2(-3, 0));
+        physics.cellSize = 0.5f;
+        Step(t);
+        Assert.Equal(new[] { "hero+door", "door+hero", "hero-door", "door-hero" }, log);
     }
 
     [Fact]

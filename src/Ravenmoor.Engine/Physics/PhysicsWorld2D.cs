@@ -87,11 +87,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     // near it (with their bounds) until it leaves the box they were gathered for or a static
     // collider changes, so a step reads little memory per moving collider, however large the
     // static world.
-    private const float NearMargin = 0.5f;
+    // A quarter of a cell: 0.5 world units in the default cells.
+    private float NearMargin => mStatics.CellSize * 0.25f;
     private const int OwnContactsScanned = 8;
     private readonly QueryStamps mStamps = new();
-    private readonly SpatialGrid mStatics;
-    private readonly SpatialGrid mMoving;
+    private SpatialGrid mStatics;
+    private SpatialGrid mMoving;
     private readonly List<Collider2D> mColliders = new();
     private readonly List<Collider2D> mMovers = new();
     // Static colliders that moved (creatures without a kinematic body): filed in the moving grid,
@@ -134,6 +135,43 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mStatics = new SpatialGrid(mStamps, mRecords, tracksChanges: true);
         mMoving = new SpatialGrid(mStamps, mRecords, tracksChanges: false);
         for (int i = 0; i < mMatrix.Length; i++) mMatrix[i] = uint.MaxValue;
+    }
+
+    public const float MinCellSize = 1e-3f, MaxCellSize = 1e4f;
+
+    /// <summary>
+    /// The side of the broad phase's square cells, in world units (2 unless set): best a few
+    /// times the size of the world's common colliders (a floor tile, a creature), so a cell holds
+    /// a few of them. Everything the broad phase measures follows it: the static neighbours a
+    /// moving collider keeps reach a quarter of a cell beyond it, and the moving colliders' own
+    /// cells are at most one cell wide (eight when they are spread thinly). Setting it files every
+    /// collider again; a value that is not a number between <see cref="MinCellSize"/> and
+    /// <see cref="MaxCellSize"/> is refused with a log line.
+    /// </summary>
+    public float cellSize
+    {
+        get => mStatics.CellSize;
+        set
+        {
+            if (!(value >= MinCellSize && value <= MaxCellSize))
+            {
+                Log.Info("Physics2D.cellSize - refused " + value + "; the cells stay " + mStatics.CellSize + " wide");
+                return;
+            }
+            if (value == mStatics.CellSize) return;
+            SyncTransforms();
+            mStatics = new SpatialGrid(mStamps, mRecords, tracksChanges: true, value);
+            mMoving = new SpatialGrid(mStamps, mRecords, tracksChanges: false, value);
+            for (int i = 0; i < mColliders.Count; i++)
+            {
+                var c = mColliders[i];
+                c.mNearVersion = -1;
+                c.mNear.Clear();
+                if (!c.mInGrid) continue;
+                c.mInGrid = false;
+                GridOf(c).Insert(c);
+            }
+        }
     }
 
     /// <summary>Enabled colliders in the world.</summary>
@@ -445,7 +483,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         results.Clear();
         int stamp = mStamps.Next();
         uint mask = (uint)layerMask;
-        if (SpatialGrid.CellCount(min, max) > mColliders.Count)
+        if (mStatics.CellCount(min, max) > mColliders.Count)
         {
             for (int i = 0; i < mColliders.Count; i++)
             {
@@ -680,8 +718,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private int mLayerKinds;
     private int[] mWanted = new int[2 * PhysicsLayers.Count]; // the buckets of a cell that one mover reads
     private int[] mHeads = new int[2 * PhysicsLayers.Count], mEnds = new int[2 * PhysicsLayers.Count];
-    private int mGridWidth;
-    private const float MaxMoverCell = 16f;
+    internal int mGridWidth;
+    private float MaxMoverCell => 8f * mStatics.CellSize;
 
     /// <summary>
     /// Copies what the step needs of the movers and the drifting colliders into the slot arrays,
@@ -733,7 +771,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var extent = hi - lo;
         // Cells about twice the movers' mean size (at most the grid's), so small movers in a crowd
         // share a cell with the few they may touch rather than with the whole crowd.
-        float cell = (float)Math.Clamp(sides / filed, 1e-3, SpatialGrid.CellSize);
+        float cell = (float)Math.Clamp(sides / filed, 1e-3, mStatics.CellSize);
         double area = (double)extent.X * extent.Y;
         double budget = 4.0 * filed + 1024;
         if ((extent.X / cell + 1.0) * (extent.Y / cell + 1.0) > budget)
