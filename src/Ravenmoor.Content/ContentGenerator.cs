@@ -159,13 +159,18 @@ public static class ContentGenerator
         }
         TryDelete(OldPath(contentRoot));
         log("Content generated in " + sw.ElapsedMilliseconds + " ms into " + contentRoot);
+        // What the making left (sound buffers, pictures, maps) goes now, before the game loads its
+        // content on top of it.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
     }
 
     /// <summary>
     /// Runs the producer with the most work (the sounds, made in pieces on all cores) on this
-    /// thread while one more thread makes the others in their order (the maps, mostly on one
-    /// core, would otherwise wait for the sounds' end). Each writes only its own files, so the
-    /// bytes do not depend on which runs when; the first failure is rethrown once both stopped.
+    /// thread, the next (the maps, mostly on one core) on a thread of its own, and the others in
+    /// their order on a third, so neither of the long ones waits for the other. Each writes only
+    /// its own files, so the bytes do not depend on which runs when; the first failure is
+    /// rethrown once all stopped.
     /// </summary>
     private static void RunSideBySide(string staging, IReadOnlyList<IContentProducer> producers, Stopwatch sw, Action<string> log, Action<double> progress)
     {
@@ -178,8 +183,8 @@ public static class ContentGenerator
             long start = sw.ElapsedMilliseconds;
             producers[i].Produce(staging, f =>
             {
-                // Reported under the lock: the two threads' sums would otherwise reach the
-                // listener out of order and the bar would step back.
+                // Reported under the lock: the threads' sums would otherwise reach the listener
+                // out of order and the bar would step back.
                 lock (gate)
                 {
                     done[i] = Math.Max(done[i], weights[i] * Math.Clamp(f, 0, 1));
@@ -193,24 +198,33 @@ public static class ContentGenerator
                 progress(done.Sum() / total);
             }
         }
-        int heaviest = Array.IndexOf(weights, weights.Max());
         if (MaxParallelism <= 1 || producers.Count == 1)
         {
             for (int i = 0; i < producers.Count; i++) Run(i);
             return;
         }
-        Exception failed = null;
-        var others = new Thread(() =>
+        // Heaviest first; ties keep the listed order.
+        var byWeight = Enumerable.Range(0, producers.Count).OrderByDescending(i => weights[i]).ToArray();
+        var lanes = new List<int[]> { new[] { byWeight[0] } };
+        if (producers.Count > 2) lanes.Add(new[] { byWeight[1] });
+        lanes.Add(Enumerable.Range(0, producers.Count).Where(i => !lanes.Any(l => l.Contains(i))).ToArray());
+        var failures = new Exception[lanes.Count];
+        var threads = lanes.Skip(1).Select((lane, k) => new Thread(() =>
         {
             try
             {
-                for (int i = 0; i < producers.Count; i++) if (i != heaviest) Run(i);
+                foreach (int i in lane) Run(i);
             }
-            catch (Exception e) { failed = e; }
-        }) { IsBackground = true, Name = "content" };
-        others.Start();
-        try { Run(heaviest); }
-        finally { others.Join(); }
+            catch (Exception e) { failures[k + 1] = e; }
+        }) { IsBackground = true, Name = "content " + (k + 1) }).ToArray();
+        foreach (var t in threads) t.Start();
+        try { Run(lanes[0][0]); }
+        catch (Exception e) { failures[0] = e; }
+        finally
+        {
+            foreach (var t in threads) t.Join();
+        }
+        var failed = failures.FirstOrDefault(e => e != null);
         if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
     }
 

@@ -87,6 +87,20 @@ public sealed class ContentProgressScreen
     {
         bool headless = mBackend is HeadlessBackend;
         var frame = Stopwatch.StartNew();
+        // A bar moves smoothly at a few frames a second; every frame drawn more takes a core from the making.
+        if (!headless) mBackend.SetTargetFrameRate(FrameRate);
+        try { return ShowFrames(worker, headless, frame); }
+        finally
+        {
+            if (!headless) mBackend.SetTargetFrameRate(-1);
+        }
+    }
+
+    /// <summary>How often the progress is drawn while the content is made.</summary>
+    public const int FrameRate = 15;
+
+    private bool ShowFrames(Thread worker, bool headless, Stopwatch frame)
+    {
         while (!worker.Join(headless ? 100 : 0))
         {
             LogTenths();

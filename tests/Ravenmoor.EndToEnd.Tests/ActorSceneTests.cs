@@ -43,16 +43,8 @@ public class ActorSceneTests
 
     private static RgbaImage Shoot(GameProcess game, MapFileData map, string name)
     {
-        var overlay = Path.Combine(game.Folder, "overlay-" + name);
-        var file = MapFileWriter.FilePath(overlay, 0);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, MapFileWriter.Write(map));
-        var shot = Path.Combine(game.Folder, "actors-" + name + ".png");
-        var (code, output) = game.Run(true, "--frames", "240", "--screenshot", shot, "--data-dir", game.DataDir, "--seed", "7",
-            "--content-overlay", overlay, "--enter-game", GameSceneTests.START_X + ".5," + GameSceneTests.START_Y + ".5");
-        Assert.True(code == 0, "exit code " + code + ":\n" + output);
-        var keep = Environment.GetEnvironmentVariable("RAVENMOOR_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "actors-" + name + ".png"), true);
-        return game.ReadPng(shot);
+        var overlay = game.OverlayMap("overlay-" + name, 0, map);
+        return game.Screenshot("actors-" + name, 240, null, "--seed", "7",
+            "--content-overlay", overlay, "--enter-game", GameSceneTests.START_X + ".5," + GameSceneTests.START_Y + ".5").shot;
     }
 }

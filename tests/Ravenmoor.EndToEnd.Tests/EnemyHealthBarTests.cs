@@ -39,20 +39,10 @@ public class EnemyHealthBarTests
     {
         using var game = new GameProcess();
         var (index, hall) = Hall();
-        var overlay = Path.Combine(game.Folder, "overlay");
-        var file = MapFileWriter.FilePath(overlay, index);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, MapFileWriter.Write(hall));
-        var shot = Path.Combine(game.Folder, "shot.png");
-        var input = Path.Combine(game.Folder, "input.txt");
-        File.WriteAllText(input, Fight);
-        var (code, output) = game.Run(true, "--frames", frames.ToString(), "--input", input, "--screenshot", shot,
-            "--data-dir", game.DataDir, "--seed", "5", "--content-overlay", overlay);
-        Assert.True(code == 0, "exit code " + code + ":\n" + output);
+        var overlay = game.OverlayMap("overlay", index, hall);
+        var (shot, output) = game.Screenshot("fight-" + name, frames, Fight, "--seed", "5", "--content-overlay", overlay);
         Assert.Contains("MAP LOADED!", output);
-        var keep = Environment.GetEnvironmentVariable("RAVENMOOR_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "fight-" + name + ".png"), true);
-        return game.ReadPng(shot);
+        return shot;
     }
 
     /// <summary>The bar's red fill (darkened by the dungeon's gloom, never pink or orange).</summary>

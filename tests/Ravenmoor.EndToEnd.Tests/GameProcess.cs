@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ravenmoor.Content;
 using Ravenmoor.Engine;
 using Xunit;
 
@@ -114,8 +115,67 @@ public sealed class GameProcess : IDisposable
 
     public RgbaImage ReadPng(string path) => PngCodec.Decode(File.ReadAllBytes(path));
 
+    /// <summary>Slot 1's save file (game_0.txt in the data folder) as the run left it, by lines; none when there is no file.</summary>
+    public string[] SavedLines()
+    {
+        var file = Path.Combine(DataDir, "SaveData", "game_0.txt");
+        return File.Exists(file) ? File.ReadAllText(file, new System.Text.UTF8Encoding(false)).Split('\n') : Array.Empty<string>();
+    }
+
+    /// <summary>Writes the map as map N of a content overlay folder of this run's own (one folder per name) and gives the folder.</summary>
+    public string OverlayMap(string name, int mapIndex, MapFileData map)
+    {
+        var overlay = Path.Combine(Folder, name);
+        var file = MapFileWriter.FilePath(overlay, mapIndex);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, MapFileWriter.Write(map));
+        return overlay;
+    }
+
+    /// <summary>
+    /// One windowed run stopped at a frame, with the scripted input when one is given and the
+    /// further options, in this run's data folder; it must exit with 0. Gives the screenshot and
+    /// what the program wrote; the picture is kept as NAME.png in the folder that
+    /// RAVENMOOR_KEEP_SHOTS names, when it is set.
+    /// </summary>
+    public (RgbaImage shot, string output) Screenshot(string name, int frames, string script, params string[] options)
+    {
+        var shot = Path.Combine(Folder, "shot-" + name + ".png");
+        var args = new List<string> { "--frames", frames.ToString() };
+        if (script != null)
+        {
+            var input = Path.Combine(Folder, "input-" + name + ".txt");
+            File.WriteAllText(input, script);
+            args.AddRange(new[] { "--input", input });
+        }
+        args.AddRange(new[] { "--screenshot", shot, "--data-dir", DataDir });
+        args.AddRange(options);
+        var (code, output) = Run(true, args.ToArray());
+        Assert.True(code == 0, "exit code " + code + ":\n" + output);
+        var keep = System.Environment.GetEnvironmentVariable("RAVENMOOR_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, name + ".png"), true);
+        return (ReadPng(shot), output);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>Counting pixels of a screenshot.</summary>
+public static class Pixels
+{
+    /// <summary>The pixels of the box (right and bottom edges excluded) whose colour passes the test.</summary>
+    public static int Count(RgbaImage img, (int x0, int y0, int x1, int y1) box, Func<int, int, int, bool> test)
+    {
+        int n = 0;
+        for (int y = box.y0; y < box.y1; y++)
+            for (int x = box.x0; x < box.x1; x++)
+            {
+                var (r, g, b, _) = img.Get(x, y);
+                if (test(r, g, b)) n++;
+            }
+        return n;
     }
 }

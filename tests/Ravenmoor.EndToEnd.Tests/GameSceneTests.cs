@@ -38,25 +38,13 @@ public class GameSceneTests
         return map;
     }
 
-    private static (int code, string output, RgbaImage img) Shoot(GameProcess game, int frames, string walk = null)
+    private static (string output, RgbaImage img) Shoot(GameProcess game, int frames, string walk = null)
     {
-        var overlay = Path.Combine(game.Folder, "overlay");
-        var file = MapFileWriter.FilePath(overlay, 0);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, MapFileWriter.Write(RoomMap()));
-        var shot = Path.Combine(game.Folder, "shot.png");
-        var args = new List<string>
-        {
-            "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", game.DataDir, "--seed", "7",
-            "--content-overlay", overlay, "--enter-game", START_X + ".5," + START_Y + ".5",
-        };
-        if (walk != null) args.AddRange(new[] { "--walk", walk });
-        var (code, output) = game.Run(true, args.ToArray());
-        Assert.True(code == 0, "exit code " + code + ":\n" + output);
-        var img = game.ReadPng(shot);
-        var keep = Environment.GetEnvironmentVariable("RAVENMOOR_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "game-" + frames + (walk != null ? "-walk" : "") + ".png"), true);
-        return (code, output, img);
+        var overlay = game.OverlayMap("overlay", 0, RoomMap());
+        var options = new List<string> { "--seed", "7", "--content-overlay", overlay, "--enter-game", START_X + ".5," + START_Y + ".5" };
+        if (walk != null) options.AddRange(new[] { "--walk", walk });
+        var (img, output) = game.Screenshot("game-" + frames + (walk != null ? "-walk" : ""), frames, null, options.ToArray());
+        return (output, img);
     }
 
     [SkippableFact]
@@ -64,7 +52,7 @@ public class GameSceneTests
     {
         Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
         using var game = new GameProcess();
-        var (_, output, img) = Shoot(game, 300);
+        var (output, img) = Shoot(game, 300);
         Assert.Contains("MAP LOADED!", output);
         var atlas = Atlas.Load();
         var view = new View(img, START_X + 0.5f, START_Y + 0.5f);
@@ -123,7 +111,7 @@ public class GameSceneTests
     {
         Skip.IfNot(GameProcess.CanRunWindowed(), "xvfb-run is not installed here");
         using var game = new GameProcess();
-        var (_, _, img) = Shoot(game, 420, "3,0");
+        var (_, img) = Shoot(game, 420, "3,0");
         var atlas = Atlas.Load();
 
         // Find the room's right wall on the middle row: the camera has moved, so it is left of centre now.

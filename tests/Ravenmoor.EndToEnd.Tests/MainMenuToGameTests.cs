@@ -72,12 +72,7 @@ public class MainMenuToGameTests
     private static RgbaImage Shoot(string script, int frames, out string dataDir)
     {
         using var game = new GameProcess();
-        var shot = Path.Combine(game.Folder, "shot.png");
-        var input = Path.Combine(game.Folder, "input.txt");
-        File.WriteAllText(input, script);
-        var (code, output) = game.Run(true, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--data-dir", game.DataDir);
-        Assert.True(code == 0, "exit code " + code + ":\n" + output);
-        var img = game.ReadPng(shot);
+        var (img, _) = game.Screenshot("menu-" + frames, frames, script);
         Assert.Equal(1280, img.Width);
         Assert.Equal(720, img.Height);
         // The data folder outlives the process object only as a copy of what the check needs.

@@ -84,30 +84,12 @@ public class PadPlayerTests
     private static RgbaImage Shoot(string name, string script, int frames, out string[] saved)
     {
         using var game = new GameProcess();
-        var shot = Path.Combine(game.Folder, "shot.png");
-        var input = Path.Combine(game.Folder, "input.txt");
-        File.WriteAllText(input, script);
-        var (code, output) = game.Run(true, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--data-dir", game.DataDir);
-        Assert.True(code == 0, "exit code " + code + ":\n" + output);
-        var keep = Environment.GetEnvironmentVariable("RAVENMOOR_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "pad-" + name + ".png"), true);
-        var file = Path.Combine(game.DataDir, "SaveData", "game_0.txt");
-        saved = File.Exists(file) ? File.ReadAllText(file, new System.Text.UTF8Encoding(false)).Split('\n') : Array.Empty<string>();
-        var img = game.ReadPng(shot);
+        var (img, _) = game.Screenshot("pad-" + name, frames, script);
+        saved = game.SavedLines();
         Assert.Equal(1280, img.Width);
         Assert.Equal(720, img.Height);
         return img;
     }
 
-    private static int Count(RgbaImage img, (int x0, int y0, int x1, int y1) box, Func<int, int, int, bool> test)
-    {
-        int n = 0;
-        for (int y = box.y0; y < box.y1; y++)
-            for (int x = box.x0; x < box.x1; x++)
-            {
-                var (r, g, b, _) = img.Get(x, y);
-                if (test(r, g, b)) n++;
-            }
-        return n;
-    }
+    private static int Count(RgbaImage img, (int x0, int y0, int x1, int y1) box, Func<int, int, int, bool> test) => Pixels.Count(img, box, test);
 }

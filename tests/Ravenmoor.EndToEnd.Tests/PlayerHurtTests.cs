@@ -32,20 +32,10 @@ public class PlayerHurtTests
 
     private static RgbaImage Play(GameProcess game, cMapPosition start, int rats)
     {
-        var overlay = Path.Combine(game.Folder, "overlay-" + rats);
-        var file = MapFileWriter.FilePath(overlay, start.mMapIndex);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, MapFileWriter.Write(Room(start, rats)));
-        var input = Path.Combine(game.Folder, "input.txt");
-        File.WriteAllText(input, PlayingWindowsTests.IntoSlot1);
-        var shot = Path.Combine(game.Folder, "shot-" + rats + ".png");
-        var (code, output) = game.Run(true, "--frames", FRAMES.ToString(), "--input", input, "--screenshot", shot,
-            "--data-dir", game.DataDir, "--seed", "5", "--content-overlay", overlay);
-        Assert.True(code == 0, "exit code " + code + ":\n" + output);
+        var overlay = game.OverlayMap("overlay-" + rats, start.mMapIndex, Room(start, rats));
+        var (shot, output) = game.Screenshot("hurt-rats" + rats, FRAMES, PlayingWindowsTests.IntoSlot1, "--seed", "5", "--content-overlay", overlay);
         Assert.Contains("MAP LOADED!", output);
-        var keep = Environment.GetEnvironmentVariable("RAVENMOOR_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "hurt-rats" + rats + ".png"), true);
-        return game.ReadPng(shot);
+        return shot;
     }
 
     /// <summary>

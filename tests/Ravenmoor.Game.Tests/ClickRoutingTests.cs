@@ -94,8 +94,8 @@ public class ClickRoutingTests
         rig.Key(KeyCode.Alpha1, true);
         rig.Frame();
         Assert.Equal(clicks, w.Offered.Count == 1);
-        Assert.Equal(gameButtons, rig.HeardRequests().Contains("cGameSaveManager.saveCurrentGame"));
-        Assert.Equal(gameButtons, rig.HeardRequests().Contains("cGameChanger.hotbar_RequestProcess"));
+        Assert.Equal(gameButtons, rig.Heard.Contains(new cSeatRequest.SaveCurrentGame()));
+        Assert.Equal(gameButtons, rig.Heard.OfType<cSeatRequest.HotbarProcess>().Any());
     }
 }
 

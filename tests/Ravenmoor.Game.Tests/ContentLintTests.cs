@@ -1,3 +1,4 @@
+using Ravenmoor.Content;
 using Ravenmoor.Engine;
 using Xunit;
 
@@ -37,6 +38,25 @@ public class ContentLintTests
             if (copy == null) missing.Add("template copy " + path);
         }
         Assert.True(missing.Count == 0, "missing from the generated content:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void EveryCreatureKey_HasALookOfItsOwn_AndAnUnknownKeyGetsNone()
+    {
+        var missing = new List<string>();
+        foreach (var row in DBEntityRV.rows())
+            if (!EntityPainter.HasLook(row.key)) missing.Add($"creature {row.index} \"{row.key}\": no look");
+        foreach (var key in DBEntityRV.spriteKeys().Concat(WorldSpriteNames.Entities.Select(e => e.Key)).Distinct(StringComparer.Ordinal))
+            if (!EntityPainter.HasLook(key) && !missing.Any(m => m.Contains($"\"{key}\"", StringComparison.Ordinal))) missing.Add($"creature key \"{key}\": no look");
+        Assert.True(missing.Count == 0, "creatures without a look:\n" + string.Join("\n", missing));
+
+        // An unknown family, an unknown variant of a known one and an unknown boss get no pictures, not a stand-in.
+        foreach (var key in new[] { "eGryphon_S", "eRat_Giant", "eBOSS_Kraken", "", "e" })
+        {
+            Assert.False(EntityPainter.HasLook(key), key);
+            Assert.Empty(EntityPainter.Paint(new EntitySpriteKey(key, 1, DBEntity.BASETYPE_GROUNDBASED, cAIManager.AITYPE_ENEMY_GENERIC, 0, 0)));
+        }
+        Assert.NotEmpty(EntityPainter.Paint(new EntitySpriteKey("eRat_S", 1, DBEntity.BASETYPE_GROUNDBASED, cAIManager.AITYPE_ENEMY_GENERIC, 0, -3)));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class DropRig : IDisposable
     public cWindow_Shop Shop { get; }
     public cWindow_Hotbar Hotbar { get; }
     public cGUIButton_InvSlot InvSlot, InvSlot2, EquipSlot, ShopSlot, HotbarSlot, HotbarSlot2;
-    public List<string> Requests { get; } = new();
+    public List<cDropRequest> Requests { get; } = new();
     public cDragAndDropManager Drag => Rig.Seat.mDragAndDropManager;
 
     public static readonly Vector2 NOWHERE = new(640f, 360f);
@@ -129,31 +129,31 @@ public class DragAndDropTests
 
     public static IEnumerable<object[]> Drops()
     {
-        yield return new object[] { "inventory", "nowhere", "itemMap_RequestDropOnFloorFromEntity" };
-        yield return new object[] { "inventory", "equipSlot", "equip_RequestEquipItem:2" };
-        yield return new object[] { "inventory", "equipBack", "equip_RequestEquipItem:-1" };
-        yield return new object[] { "inventory", "shopBack", "shop_Request_Preconfirm_Sell" };
-        yield return new object[] { "inventory", "shopSlot", "shop_Request_Preconfirm_Sell" };
-        yield return new object[] { "inventory", "hotbarSlot", "hotbar_RequestSet" };
-        yield return new object[] { "inventory", "invBack", "" };
-        yield return new object[] { "equipment", "nowhere", "equip_RequestUnequipItem" };
-        yield return new object[] { "equipment", "invSlot", "equip_RequestUnequipItem" };
-        yield return new object[] { "equipment", "shopBack", "" };
-        yield return new object[] { "equipment", "hotbarSlot", "" };
-        yield return new object[] { "shop", "invSlot", "shop_Request_Preconfirm_Buy:3" };
-        yield return new object[] { "shop", "invBack", "shop_Request_Preconfirm_Buy:-1" };
-        yield return new object[] { "shop", "nowhere", "" };
-        yield return new object[] { "shop", "equipSlot", "" };
-        yield return new object[] { "hotbarMouse", "nowhere", "hotbar_ResetSlot" };
-        yield return new object[] { "hotbarMouse", "hotbarSlot2", "hotbar_SwapSlots" };
-        yield return new object[] { "hotbarMouse", "hotbarSlot", "" };
-        yield return new object[] { "hotbarTouch", "hotbarSlot", "hotbar_RequestProcess" };
-        yield return new object[] { "hotbarMouse", "invSlot", "" };
+        yield return new object[] { "inventory", "nowhere", new cDropRequest.DropOnFloor() };
+        yield return new object[] { "inventory", "equipSlot", new cDropRequest.Equip(2) };
+        yield return new object[] { "inventory", "equipBack", new cDropRequest.Equip(-1) };
+        yield return new object[] { "inventory", "shopBack", new cDropRequest.SellPreconfirm() };
+        yield return new object[] { "inventory", "shopSlot", new cDropRequest.SellPreconfirm() };
+        yield return new object[] { "inventory", "hotbarSlot", new cDropRequest.HotbarSet() };
+        yield return new object[] { "inventory", "invBack", null };
+        yield return new object[] { "equipment", "nowhere", new cDropRequest.Unequip() };
+        yield return new object[] { "equipment", "invSlot", new cDropRequest.Unequip() };
+        yield return new object[] { "equipment", "shopBack", null };
+        yield return new object[] { "equipment", "hotbarSlot", null };
+        yield return new object[] { "shop", "invSlot", new cDropRequest.BuyPreconfirm(3) };
+        yield return new object[] { "shop", "invBack", new cDropRequest.BuyPreconfirm(-1) };
+        yield return new object[] { "shop", "nowhere", null };
+        yield return new object[] { "shop", "equipSlot", null };
+        yield return new object[] { "hotbarMouse", "nowhere", new cDropRequest.HotbarReset() };
+        yield return new object[] { "hotbarMouse", "hotbarSlot2", new cDropRequest.HotbarSwap() };
+        yield return new object[] { "hotbarMouse", "hotbarSlot", null };
+        yield return new object[] { "hotbarTouch", "hotbarSlot", new cDropRequest.HotbarProcess() };
+        yield return new object[] { "hotbarMouse", "invSlot", null };
     }
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void DropRules(string source, string target, string request)
+    public void DropRules(string source, string target, cDropRequest request)
     {
         using var d = new DropRig();
         var item = d.Item(7, SWORD);
@@ -192,7 +192,7 @@ public class DragAndDropTests
             _ => throw new ArgumentException(target),
         };
         d.DropAt(at);
-        Assert.Equal(request, string.Join(",", d.Requests));
+        Assert.Equal(request == null ? Array.Empty<cDropRequest>() : new[] { request }, d.Requests);
         Assert.False(d.Drag.mIsActive);
         Assert.Equal(7, item.mInventory_SlotPosition);
     }
@@ -206,7 +206,7 @@ public class DragAndDropTests
         otherSlot.mIndexInGUISlot = 3;
         d.Drag.setDrag_FromEquipment(DropRig.Mouse(DropRig.EQUIP_SLOT), equipped, d.EquipSlot);
         d.DropAt(new Vector2(960f + 120f * 0.72f, 540f));
-        Assert.Equal("equip_CanEquipItem_SlotOnly", string.Join(",", d.Requests));
+        Assert.Equal(new cDropRequest[] { new cDropRequest.CanEquipSlotOnly() }, d.Requests);
     }
 
     /// <summary>Inside one grid: the dragged entry at cell 3 (slot 1), another at cell 4 (slot 2) or none.</summary>
@@ -293,7 +293,7 @@ public class DragAndDropTests
         d.Rig.Device.MouseButtons[0] = false;
         d.Rig.Frame();
         d.Drag.update();
-        Assert.Equal("shop_Request_Preconfirm_Sell", string.Join(",", d.Requests));
+        Assert.Equal(new cDropRequest[] { new cDropRequest.SellPreconfirm() }, d.Requests);
     }
 
     [Fact]

@@ -83,10 +83,11 @@ public class EnemyAITests
             rv.aiMacro_Wander(flyer, 1f, 3f);
             walker.mAI_HasJUSTComeIntoScope = flyer.mAI_HasJUSTComeIntoScope = false;
             if (walker.mAI_WanderPosition == null) rv.aiMacro_Wander(walker, 1f, 3f);
-            Assert.False(cMapManager.isTile_PitOrInvalid_Safe((int)MathF.Floor(walker.mMapPosition.mX), (int)MathF.Floor(walker.mMapPosition.mY)));
+            if (cMapManager.isTile_PitOrInvalid_Safe((int)MathF.Floor(walker.mMapPosition.mX), (int)MathF.Floor(walker.mMapPosition.mY)))
+                Assert.Fail("wander step " + i + ": the walker stepped onto a pit at " + walker.mMapPosition.mX + ", " + walker.mMapPosition.mY);
             if (Math.Max(Math.Abs(flyer.mMapPosition.mX - 50.5f), Math.Abs(flyer.mMapPosition.mY - 50.5f)) > 1.6f) flyerLeft = true;
         }
-        Assert.True(flyerLeft);
+        Assert.True(flyerLeft, "after 3000 wander steps the flyer should have crossed the pits");
     }
 
     [Fact]
@@ -105,10 +106,13 @@ public class EnemyAITests
             cUtil.updateUniversalTimeLeft(Time.FixedStep);
             w.Steps(1);
         }
-        Assert.True(e.mIsFalling);
+        Assert.True(e.mIsFalling, "step \"chase for up to 200 steps\": the chaser should have walked into the pit and be falling");
         w.Steps(40);
-        Assert.False(e.mIsActive);
-        Assert.False(e.mLegitimateKill);
+        Step.Run("40 steps of falling", () =>
+        {
+            Assert.False(e.mIsActive);
+            Assert.False(e.mLegitimateKill);
+        });
     }
 
     [Fact]
@@ -122,9 +126,12 @@ public class EnemyAITests
         float hp = e.mStatHP;
         ActorWorld.Place(e, 50.5f + cMapPosition.mScope_TilesOnShowMidpointX + 1.5f, 50.5f);
         w.Steps(1);
-        Assert.False(e.mIsActive);
-        Assert.Null(p.mLinkedEntity);
-        Assert.Equal(hp, p.mCurrentHP);
+        Step.Run("one step out of scope", () =>
+        {
+            Assert.False(e.mIsActive);
+            Assert.Null(p.mLinkedEntity);
+            Assert.Equal(hp, p.mCurrentHP);
+        });
     }
 
     [Fact]
@@ -136,13 +143,19 @@ public class EnemyAITests
         var m = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_NPC_SHOP), 51.5f, 50.5f);
         m.mAI_CombatTarget = player;
         w.Steps(500);
-        Assert.Equal(51.5f, m.mMapPosition.mX);
-        Assert.Equal(0, cProjectile.container_CountActive());
-        var shot = cProjectile.container_SpawnNew(DBProjectile.mDefaultProjectileData_PlayerGeneric);
-        shot.initFromNewData(null, player.mMapPosition, 1f, 0f, player, null, 1f, 1f, 1f, 1f, 1f, null, false);
-        float hp = m.mStatHP;
-        Assert.False(cCombatManager.processHitEntity(shot, m));
-        Assert.Equal(hp, m.mStatHP);
+        Step.Run("500 steps beside the player", () =>
+        {
+            Assert.Equal(51.5f, m.mMapPosition.mX);
+            Assert.Equal(0, cProjectile.container_CountActive());
+        });
+        Step.Run("a player's shot hits the merchant", () =>
+        {
+            var shot = cProjectile.container_SpawnNew(DBProjectile.mDefaultProjectileData_PlayerGeneric);
+            shot.initFromNewData(null, player.mMapPosition, 1f, 0f, player, null, 1f, 1f, 1f, 1f, 1f, null, false);
+            float hp = m.mStatHP;
+            Assert.False(cCombatManager.processHitEntity(shot, m));
+            Assert.Equal(hp, m.mStatHP);
+        });
     }
 
     [Fact]
@@ -154,14 +167,20 @@ public class EnemyAITests
         var e = w.Enemy(ActorWorld.Creature(cAIManager.AITYPE_ENEMY_GENERIC, leap: 1000f), 50.5f, 50.5f);
         e.mAI_CombatTarget = player;
         var rv = (cAIManagerRV)cAIManager.mInstance;
-        Assert.True(rv.aiMacro_AttemptLeap(e, false, 1f));
-        e.mEntityData.mLeapingChanceMult = 0f; // no second leap
-        Assert.NotNull(e.mExtension_Automove);
-        Assert.Equal(1, ActiveOf(DBProjectile.mDefaultProjectileData_EnemyLeap));
+        Step.Run("the leap starts", () =>
+        {
+            Assert.True(rv.aiMacro_AttemptLeap(e, false, 1f));
+            e.mEntityData.mLeapingChanceMult = 0f; // no second leap
+            Assert.NotNull(e.mExtension_Automove);
+            Assert.Equal(1, ActiveOf(DBProjectile.mDefaultProjectileData_EnemyLeap));
+        });
         w.Steps(24);
-        Assert.NotNull(e.mExtension_Automove);
-        Assert.True(e.mMapPosition.mX > 50.6f);
+        Step.Run("24 steps in: still leaping, moved toward the player", () =>
+        {
+            Assert.NotNull(e.mExtension_Automove);
+            Assert.True(e.mMapPosition.mX > 50.6f);
+        });
         w.Steps(2);
-        Assert.Null(e.mExtension_Automove);
+        Step.Run("26 steps in: the leap has ended", () => Assert.Null(e.mExtension_Automove));
     }
 }

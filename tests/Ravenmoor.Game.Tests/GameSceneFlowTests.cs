@@ -31,32 +31,45 @@ public class GameSceneFlowTests : IDisposable
 
         using var loop = new LoopHost(contentRoot: GeneratedContent.Root, contentOverlayRoot: mOverlay);
         cDevEntry.set(30.5f, 20.5f, new System.Numerics.Vector2(3f, 0f));
-        loop.Load(cGameBootstrap.FIRST_SCENE);
-        loop.RunUntil(() => cCore.mAppState_Current is cAppState_Game && cMapManager.mLastLoadSucceeded, what: "the game's set-up with the map");
+        Step.Run("start through the development entry into the game", () =>
+        {
+            loop.Load(cGameBootstrap.FIRST_SCENE);
+            loop.RunUntil(() => cCore.mAppState_Current is cAppState_Game && cMapManager.mLastLoadSucceeded, what: "the game's set-up with the map");
+            Assert.Equal(cAppState_Game.SCENENAME, loop.Scene.Split('/')[^1]);
+        });
 
-        Assert.Equal(cAppState_Game.SCENENAME, loop.Scene.Split('/')[^1]);
-        Assert.True(cMapPresenter.mHasBeenInited);
-        Assert.Equal((25, 15), (cMapPresenter.mTilesOnShowX, cMapPresenter.mTilesOnShowY));
-        Assert.Equal(0.12f, cGameSettings.ENGINE_TILEW, 6);
-        Assert.Same(cDevEntry.mStandIn, cCamera.mFollowTarget);
-        Assert.Same(DBTerrainRV.rGrass, cMapPresenter.mMapPresenterTile[12, 7].mCurrentLinkedTerrainData);
-        Assert.NotNull(cMapPresenter.mMapPresenterTile[12, 7].mSpriteRenderer.sprite);
+        Step.Run("the map drawn around the camera on the walker", () =>
+        {
+            Assert.True(cMapPresenter.mHasBeenInited);
+            Assert.Equal((25, 15), (cMapPresenter.mTilesOnShowX, cMapPresenter.mTilesOnShowY));
+            Assert.Equal(0.12f, cGameSettings.ENGINE_TILEW, 6);
+            Assert.Same(cDevEntry.mStandIn, cCamera.mFollowTarget);
+            Assert.Same(DBTerrainRV.rGrass, cMapPresenter.mMapPresenterTile[12, 7].mCurrentLinkedTerrainData);
+            Assert.NotNull(cMapPresenter.mMapPresenterTile[12, 7].mSpriteRenderer.sprite);
+        });
 
         // Two seconds of walking east: six tiles; the camera trails its target a little and the
         // presenter has followed tile by tile, now showing the wall column with its shadows.
         int startTile = cMapPresenter.mSync_LastSyncedCameraTileX;
         for (int i = 0; i < 120; i++) loop.Frame();
-        float tile = cGameSettings.ENGINE_TILEW;
-        float walker = cDevEntry.mStandIn.transform.position.X / tile, camera = cCamera.mCurrentTransformPosition_AsVector2.X / tile;
-        Assert.InRange(walker - camera, 0.05f, 1f);
-        Assert.Equal((int)cCamera.mMapPosition.mX, cMapPresenter.mSync_LastSyncedCameraTileX);
-        Assert.Equal(camera, cCamera.mMapPosition.mX, 3);
-        Assert.True(cMapPresenter.mSync_LastSyncedCameraTileX >= startTile + 4, "the presenter should have followed the camera east");
-        Assert.Equal(15, cMapPresenterWallShadow.mPool.countShown());
-        // Behind the wall (east of x = 40) the tiles are black.
-        int wallColumn = 40 - (cMapPresenter.mSync_LastSyncedCameraTileX - 12);
-        Assert.False(cMapPresenter.mMapPresenterTile[wallColumn, 7].mLOS_IsBlack_Final);
-        Assert.True(cMapPresenter.mMapPresenterTile[wallColumn + 2, 7].mLOS_IsBlack_Final);
-        Assert.True(cMapPresenterLOSShadow.mPool.countShown() > 0);
+        Step.Run("two seconds east: the camera and the presenter have followed the walker", () =>
+        {
+            float tile = cGameSettings.ENGINE_TILEW;
+            float walker = cDevEntry.mStandIn.transform.position.X / tile, camera = cCamera.mCurrentTransformPosition_AsVector2.X / tile;
+            Assert.InRange(walker - camera, 0.05f, 1f);
+            Assert.Equal((int)cCamera.mMapPosition.mX, cMapPresenter.mSync_LastSyncedCameraTileX);
+            Assert.Equal(camera, cCamera.mMapPosition.mX, 3);
+            Assert.True(cMapPresenter.mSync_LastSyncedCameraTileX >= startTile + 4, "the presenter should have followed the camera east");
+        });
+
+        Step.Run("two seconds east: the wall column shows with its shadows and darkness behind it", () =>
+        {
+            Assert.Equal(15, cMapPresenterWallShadow.mPool.countShown());
+            // Behind the wall (east of x = 40) the tiles are black.
+            int wallColumn = 40 - (cMapPresenter.mSync_LastSyncedCameraTileX - 12);
+            Assert.False(cMapPresenter.mMapPresenterTile[wallColumn, 7].mLOS_IsBlack_Final);
+            Assert.True(cMapPresenter.mMapPresenterTile[wallColumn + 2, 7].mLOS_IsBlack_Final);
+            Assert.True(cMapPresenterLOSShadow.mPool.countShown() > 0);
+        });
     }
 }

@@ -6,13 +6,6 @@ namespace Ravenmoor.Game.Tests;
 
 public class InGameButtonTests
 {
-    private const string SAVE = "cGameSaveManager.saveCurrentGame";
-    private const string OPTIONS = "cWindow_Options.open";
-    private const string MAP = "cWindow_Fullmap.open";
-    private const string INTERACT = "cInteractionManager.interaction_RequestProcess";
-    private const string EQUIPMENT = "cWindow_Equipment.toggleActive";
-    private const string JUMP = "cEntity.jump_RequestJump";
-
     /// <summary>Presses "key:NAME" or "pad:BUTTON" in the rig's devices.</summary>
     private static void press(InputRig rig, string control, bool down)
     {
@@ -22,22 +15,22 @@ public class InGameButtonTests
     }
 
     [Theory]
-    [InlineData("key:F5 key:Escape key:E pad:South key:M", SAVE)]
-    [InlineData("key:Escape key:M key:E", OPTIONS)]
-    [InlineData("pad:Start pad:South", OPTIONS)]
-    [InlineData("key:M key:E key:I pad:West", MAP)]
-    [InlineData("pad:North", MAP)]
-    [InlineData("key:E key:I", INTERACT)]
-    [InlineData("pad:South pad:East", INTERACT)]
-    [InlineData("key:I pad:West", EQUIPMENT)]
-    [InlineData("pad:East", EQUIPMENT)]
-    [InlineData("pad:West", JUMP)]
-    public void TheFirstRowWithAFreshPressActs_AndNothingBelowItEver(string pressed, string expected)
+    [InlineData("key:F5 key:Escape key:E pad:South key:M", typeof(cSeatRequest.SaveCurrentGame))]
+    [InlineData("key:Escape key:M key:E", typeof(cSeatRequest.OptionsOpen))]
+    [InlineData("pad:Start pad:South", typeof(cSeatRequest.OptionsOpen))]
+    [InlineData("key:M key:E key:I pad:West", typeof(cSeatRequest.FullmapOpen))]
+    [InlineData("pad:North", typeof(cSeatRequest.FullmapOpen))]
+    [InlineData("key:E key:I", typeof(cSeatRequest.InteractionProcess))]
+    [InlineData("pad:South pad:East", typeof(cSeatRequest.InteractionProcess))]
+    [InlineData("key:I pad:West", typeof(cSeatRequest.EquipmentToggle))]
+    [InlineData("pad:East", typeof(cSeatRequest.EquipmentToggle))]
+    [InlineData("pad:West", typeof(cSeatRequest.Jump))]
+    public void TheFirstRowWithAFreshPressActs_AndNothingBelowItEver(string pressed, Type expected)
     {
         using var rig = new InputRig();
         foreach (var c in pressed.Split(' ')) press(rig, c, true);
         rig.Frames(3);
-        Assert.Equal(new[] { expected }, rig.HeardRequests());
+        Assert.Equal(new[] { expected }, rig.Heard.Select(h => h.GetType()));
     }
 
     [Fact]
@@ -59,7 +52,7 @@ public class InGameButtonTests
         rig.Frame();
         rig.Key(KeyCode.F5, true);
         rig.Frame();
-        Assert.Equal(new[] { SAVE }, rig.HeardRequests());
+        Assert.Equal(new cSeatRequest[] { new cSeatRequest.SaveCurrentGame() }, rig.Heard);
     }
 
     [Fact]
@@ -71,7 +64,7 @@ public class InGameButtonTests
         rig.Seat.mWindow_Inventory = inventory;
         rig.Key(KeyCode.I, true);
         rig.Frame();
-        Assert.Equal(new[] { "cWindow_Inventory.toggleActive" }, rig.HeardRequests());
+        Assert.Equal(new cSeatRequest[] { new cSeatRequest.InventoryToggle() }, rig.Heard);
     }
 
     [Fact]
@@ -84,8 +77,7 @@ public class InGameButtonTests
         rig.Frame();
         rig.Key(KeyCode.Alpha5, true);
         rig.Frame();
-        Assert.Equal(new[] { 0, 8, 9, 4 }, rig.Heard.Select(h => h.argument).ToArray());
-        Assert.All(rig.Heard, h => Assert.Equal("cGameChanger.hotbar_RequestProcess", h.request));
+        Assert.Equal(new[] { 0, 8, 9, 4 }.Select(slot => new cSeatRequest.HotbarProcess(slot)), rig.Heard);
     }
 }
 
@@ -102,7 +94,7 @@ public class InputGateTests
         rig.Key(KeyCode.Alpha2, true);
         rig.Frame();
         Assert.Equal(Vector2.Zero, rig.Input.mMovementVector);
-        Assert.Equal(new[] { ("cGameChanger.hotbar_RequestProcess", 1) }, rig.Heard);
+        Assert.Equal(new cSeatRequest[] { new cSeatRequest.HotbarProcess(1) }, rig.Heard);
 
         // With a critical window open not even the hotbar is used.
         InputRig.Open(InputRig.Window("options", cWindow.WINDOWTYPE_CRITICAL, false));
@@ -127,7 +119,7 @@ public class InputGateTests
         rig.Key(KeyCode.Alpha3, true);
         rig.Key(KeyCode.F5, true);
         rig.Frame();
-        Assert.Equal(new[] { "cWindow_Dialogue.currentText_ProcessClick" }, rig.HeardRequests());
+        Assert.Equal(new cSeatRequest[] { new cSeatRequest.DialogueClick() }, rig.Heard);
         Assert.Equal(Vector2.Zero, rig.Input.mMovementVector);
 
         // Held keys do not advance it again; a box for another seat takes nothing from this one.
@@ -187,9 +179,9 @@ public class DevelopmentKeyTests
         rig.Key(KeyCode.F2, true);
         rig.Frame();
 
-        Assert.Equal(cInputManager.DEBUG_CHEAT_MAXGRANTS, rig.HeardRequests().Count(r => r == "cGameChanger.exp_Give"));
-        Assert.Equal(cInputManager.DEBUG_CHEAT_MAXGRANTS * data.mSkill.Length, rig.HeardRequests().Count(r => r == "cGameChanger.skill_GiveExp"));
-        Assert.Equal("cGameChanger.teleport_SendAllPlayerEntitiesTo", rig.Heard[^1].request);
+        Assert.Equal(cInputManager.DEBUG_CHEAT_MAXGRANTS, rig.Heard.OfType<cSeatRequest.ExpGive>().Count());
+        Assert.Equal(cInputManager.DEBUG_CHEAT_MAXGRANTS * data.mSkill.Length, rig.Heard.OfType<cSeatRequest.SkillGiveExp>().Count());
+        Assert.IsType<cSeatRequest.TeleportAll>(rig.Heard[^1]);
     }
 
     [Fact]
@@ -198,11 +190,11 @@ public class DevelopmentKeyTests
         using var rig = new InputRig(editor: true);
         var data = givePlayerData(rig);
         // Stands in for the rules: every grant of the experience to the next level is one level up.
-        cInputManager.mRequestListener = (request, argument) =>
+        cInputManager.mRequestListener = request =>
         {
-            rig.Heard.Add((request, argument));
-            if (request == "cGameChanger.exp_Give") data.mLevel++;
-            if (request == "cGameChanger.skill_GiveExp") data.mSkill.First(s => s.mLevel == argument && s.mLevel < 100).mLevel++;
+            rig.Heard.Add(request);
+            if (request is cSeatRequest.ExpGive) data.mLevel++;
+            if (request is cSeatRequest.SkillGiveExp grant) data.mSkill.First(s => s.mLevel == grant.Level && s.mLevel < 100).mLevel++;
         };
         data.mLevel = 40;
         data.mSkill[0].mLevel = 99;
@@ -211,8 +203,8 @@ public class DevelopmentKeyTests
 
         Assert.Equal(93, data.mLevel);
         Assert.All(data.mSkill, s => Assert.Equal(100, s.mLevel));
-        Assert.Equal(53, rig.HeardRequests().Count(r => r == "cGameChanger.exp_Give"));
-        Assert.Equal(("cGameChanger.teleport_SendAllPlayerEntitiesTo", 4), rig.Heard[^1]);
+        Assert.Equal(53, rig.Heard.OfType<cSeatRequest.ExpGive>().Count());
+        Assert.Equal(new cSeatRequest.TeleportAll(4), rig.Heard[^1]);
     }
 
     [Theory]
@@ -226,7 +218,7 @@ public class DevelopmentKeyTests
         rig.Key(KeyCode.F2, true);
         rig.Frames(2);
         Assert.Equal(toggled, cGameSettings.CHEAT_IMMORTAL);
-        Assert.Equal(editor, rig.HeardRequests().Contains("cGameChanger.teleport_SendAllPlayerEntitiesTo"));
+        Assert.Equal(editor, rig.Heard.OfType<cSeatRequest.TeleportAll>().Any());
     }
 
     [Fact]

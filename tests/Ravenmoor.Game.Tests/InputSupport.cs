@@ -20,7 +20,7 @@ public sealed class InputRig : IDisposable
     public cJoypadManager Joypad => Input.mJoypadManager;
     public cEntity Entity { get; }
     public LogCapture Log { get; } = new();
-    public List<(string request, int argument)> Heard { get; } = new();
+    public List<cSeatRequest> Heard { get; } = new();
 
     /// <summary>Stops a runaway loop of requests: the listener throws beyond this many.</summary>
     public int HeardLimit = 100_000;
@@ -43,10 +43,10 @@ public sealed class InputRig : IDisposable
         Entity = new GameObject("player").AddComponent<cEntity>();
         Entity.mControlledByPlayer = Seat;
         Seat.mCurrentlyControllingEntity = Entity;
-        cInputManager.mRequestListener = (request, argument) =>
+        cInputManager.mRequestListener = request =>
         {
             if (Heard.Count >= HeardLimit) throw new InvalidOperationException("more than " + HeardLimit + " requests in a row");
-            Heard.Add((request, argument));
+            Heard.Add(request);
         };
     }
 
@@ -103,8 +103,6 @@ public sealed class InputRig : IDisposable
         Device.Touches.RemoveAll(t => t.fingerId == finger);
         Device.Touches.Add(new Touch { fingerId = finger, position = new Vector2(x, y), phase = phase });
     }
-
-    public List<string> HeardRequests() => Heard.Select(h => h.request).ToList();
 
     /// <summary>Makes a window of the given type with a scripted answer to clicks.</summary>
     public static ClickWindow Window(string name, int type, bool takesClicks)

@@ -150,7 +150,7 @@ public class JoypadHotbarTests
 
         rig.Pad(POSITIONS[position], true);
         rig.Frames(2);
-        Assert.Equal(new[] { ("cGameChanger.hotbar_RequestProcess", slot) }, rig.Heard);
+        Assert.Equal(new cSeatRequest[] { new cSeatRequest.HotbarProcess(slot) }, rig.Heard);
     }
 
     [Fact]

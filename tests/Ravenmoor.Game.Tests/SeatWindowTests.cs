@@ -5,6 +5,34 @@ namespace Ravenmoor.Game.Tests;
 /// <summary>The windows a seat is given at game entry, its list of them, and what they show when the seat takes an entity.</summary>
 public class SeatWindowTests
 {
+    /// <summary>The real loop from a fresh start into a new game of slot 1, on an entity pool forgotten before and after.</summary>
+    private sealed class NewGame : IDisposable
+    {
+        public readonly LoopHost Loop;
+
+        public NewGame()
+        {
+            Loop = new LoopHost();
+            try
+            {
+                cEntity.container_ResetStatic();
+                Loop.StartToMainMenu();
+                EnterNewGame(Loop);
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            try { Loop.Dispose(); }
+            finally { cEntity.container_ResetStatic(); }
+        }
+    }
+
     private static void EnterNewGame(LoopHost loop)
     {
         cGameSaveManager.setCurrentGameSaveIndex(0);
@@ -40,62 +68,43 @@ public class SeatWindowTests
     [Fact]
     public void GameEntry_BindsTheNineWindowsToTheSeatAndItsList_AndASecondEntryKeepsOnlyTheNewOnes()
     {
-        try
-        {
-            using var loop = new LoopHost();
-            cEntity.container_ResetStatic();
-            loop.StartToMainMenu();
-            EnterNewGame(loop);
-            var seat = cPlayer.mStaticContainer_Array[0];
-            var player = cGameSaveManager.entity_Get(0);
-            AssertBoundToThisGame(seat);
-            Assert.Same(player.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
-            Assert.Same(player.mPlayerData.mHotbarMain, seat.mWindow_Hotbar.mCurrentlySyncedHotbar);
-            var firstGame = Expected();
+        using var game = new NewGame();
+        var loop = game.Loop;
+        var seat = cPlayer.mStaticContainer_Array[0];
+        var player = cGameSaveManager.entity_Get(0);
+        AssertBoundToThisGame(seat);
+        Assert.Same(player.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
+        Assert.Same(player.mPlayerData.mHotbarMain, seat.mWindow_Hotbar.mCurrentlySyncedHotbar);
+        var firstGame = Expected();
 
-            // Binding again (as the next game entry does) adds no second copy.
-            seat.initFromEnterGame();
-            AssertBoundToThisGame(seat);
+        // Binding again (as the next game entry does) adds no second copy.
+        seat.initFromEnterGame();
+        AssertBoundToThisGame(seat);
 
-            // Back to the menu and into the game again: the scene's windows are new objects.
-            cActionManager.processAction(new cAction(cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_REQUEST), null, null);
-            loop.RunUntil(() => cAppState_MainMenu.mInstance != null && cCore.mAppState_Current is cAppState_MainMenu
-                && cFadeManager.mCurrentState != cFadeManager.STATE_CHANGINGSCENE, what: "the main menu");
-            cASyncManager.setState(cASyncManager.STATE_MAINMENU_PRESSSTART);
-            loop.RunUntil(() => cASyncManager.checkState(cASyncManager.STATE_MAINMENU_PRESSSTART_COMPLETE), what: "the slot headers");
-            EnterNewGame(loop);
-            Assert.NotSame(firstGame[0], cWindow_Inventory.mSpecificClassInstance);
-            AssertBoundToThisGame(seat);
-        }
-        finally
-        {
-            cEntity.container_ResetStatic();
-        }
+        // Back to the menu and into the game again: the scene's windows are new objects.
+        cActionManager.processAction(new cAction(cActionManager.ACTION_GAMESTATE_GAME_GOBACKTOMAINMENU_REQUEST), null, null);
+        loop.RunUntil(() => cAppState_MainMenu.mInstance != null && cCore.mAppState_Current is cAppState_MainMenu
+            && cFadeManager.mCurrentState != cFadeManager.STATE_CHANGINGSCENE, what: "the main menu");
+        cASyncManager.setState(cASyncManager.STATE_MAINMENU_PRESSSTART);
+        loop.RunUntil(() => cASyncManager.checkState(cASyncManager.STATE_MAINMENU_PRESSSTART_COMPLETE), what: "the slot headers");
+        EnterNewGame(loop);
+        Assert.NotSame(firstGame[0], cWindow_Inventory.mSpecificClassInstance);
+        AssertBoundToThisGame(seat);
     }
 
     [Fact]
     public void TakingAnotherEntity_PointsTheInventoryAndHotbarWindowsAtIt()
     {
-        try
-        {
-            using var loop = new LoopHost();
-            cEntity.container_ResetStatic();
-            loop.StartToMainMenu();
-            EnterNewGame(loop);
-            var seat = cPlayer.mStaticContainer_Array[0];
-            var other = cEntity.container_SpawnNew_AsPlayer(null);
-            Assert.NotSame(other.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
+        using var game = new NewGame();
+        var seat = cPlayer.mStaticContainer_Array[0];
+        var other = cEntity.container_SpawnNew_AsPlayer(null);
+        Assert.NotSame(other.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
 
-            seat.setCurrentlyControllingEntity(other);
-            Assert.Same(other.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
-            Assert.Same(other.mPlayerData.mHotbarMain, seat.mWindow_Hotbar.mCurrentlySyncedHotbar);
-            Assert.Same(other, cCamera.mFollowTarget);
-            Assert.Same(seat, other.mControlledByPlayer);
-        }
-        finally
-        {
-            cEntity.container_ResetStatic();
-        }
+        seat.setCurrentlyControllingEntity(other);
+        Assert.Same(other.mInventory, seat.mWindow_Inventory.mCurrentSyncedInventory);
+        Assert.Same(other.mPlayerData.mHotbarMain, seat.mWindow_Hotbar.mCurrentlySyncedHotbar);
+        Assert.Same(other, cCamera.mFollowTarget);
+        Assert.Same(seat, other.mControlledByPlayer);
     }
 
     [Fact]

@@ -44,7 +44,9 @@ public sealed class WorldObjects : IDisposable
     private static SpriteAtlas atlas()
     {
         var templateKeys = DBMapObjectRV.prefabNames().SelectMany(n => cMapObjectTemplates.SPRITE_ANIMATIONS.Select(a => n + "_" + a));
-        var doorKeys = cMapObjectTemplates.DOOR_SKINS.SelectMany(s => cMapObjectTemplates.DOOR_ANIMATIONS.Select(a => cMapObjectTemplates.TEMPLATE_DOOR + "_" + s + "_" + a));
+        // The door's skins hold its own looks; the lock waggle is one set of frames both share.
+        var doorKeys = cMapObjectTemplates.DOOR_SKINS.SelectMany(s => cMapObjectTemplates.DOOR_ANIMATIONS.Select(a => cMapObjectTemplates.TEMPLATE_DOOR + "_" + s + "_" + a))
+            .Append(cMapObjectTemplates.TEMPLATE_DOOR + "_lock_Waggle");
         return TestAtlas.withFrames(DBEntityRV.spriteKeys().Concat(DBTerrainRV.spriteKeys()).Concat(DBMapObjectRV.spriteKeys())
             .Concat(templateKeys).Concat(doorKeys).Concat(new[] { cCloud_2DRPG.SPRITE_FILENAME_CLOUD, cCloud_2DRPG.SPRITE_FILENAME_FOG }), 2,
             DBItemRV.spriteKeys().Concat(new[] { "light_Soft" }));

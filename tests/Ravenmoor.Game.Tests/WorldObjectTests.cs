@@ -229,6 +229,46 @@ public class WorldObjectTests : IDisposable
         Assert.False(door.door_IsOpen());
     }
 
+    /// <summary>The picture a door's part shows once posed for drawing.</summary>
+    private static string DoorPicture(cMapObject door)
+    {
+        door.mSpineHelper.getAnimationState().Apply(door.mSpineHelper.mSkeleton);
+        return door.mSpineHelper.mSkeleton.FindSlot("door").attachmentName;
+    }
+
+    [Fact]
+    public void ADoorComingIntoScopeUnlocked_ShowsNoLock_EvenOnAnObjectThatLastWaggledOne()
+    {
+        var (p, door) = WorldObjects.Place(DBMapObjectRV.rDoor, 10f, 10f);
+        p.mLock = cLock.cr_PlayerLevel(5, "", "");
+        string shown() => DoorPicture(door);
+        door.door_PlayLockWaggle();
+        mWorld.Test.Frames(30);
+        Assert.StartsWith("lock_Waggle", shown());
+
+        // The pooled object goes to a door without a lock: it shows the closed door, not the padlock.
+        door.setActive(false);
+        var q = cMapObjectPlaceholder.container_SpawnNew();
+        q.mMapObjectData = DBMapObjectRV.rDoor;
+        q.mMapPosition.set(20f, 20f, 0);
+        var again = cMapObject.container_SpawnNew(DBMapObjectRV.rDoor.mUniquePrefabData);
+        Assert.Same(door, again);
+        again.initFromNewData(q);
+        mWorld.Test.Frames(30);
+        Assert.StartsWith("close", shown());
+        Assert.Null(door.mSpineHelper.getAnimationState().GetCurrent(cMapObject.dSPINEANIMTRACK_DOOR_LOCK));
+
+        // A door whose lock was opened for good comes back the same way.
+        door.setActive(false);
+        p.mLock.mIsLocked = false;
+        cMapObject.container_SpawnNew(DBMapObjectRV.rDoor.mUniquePrefabData).initFromNewData(p);
+        door.door_PlayLockWaggle();
+        mWorld.Test.Frames(30);
+        door.state_SyncFromJustComeIntoScope(true);
+        mWorld.Test.Frames(2);
+        Assert.StartsWith("close", shown());
+    }
+
     // ---- pools ----
 
     [Fact]
@@ -390,6 +430,30 @@ public class WorldObjectTests : IDisposable
         m.interaction_RequestProcess();
         Assert.True(mWorld.Log.Contains("TODO: Play locked door SFX"));
         Assert.Same(door, m.mCurrentInteraction_MapObject);
+    }
+
+    [Fact]
+    public void ADoorUnlockedAfterAFailedTry_OpensWithoutItsPadlockOverIt()
+    {
+        DBMapObjectRV.rDoor.mIsInteractive = true;
+        var (p, door) = WorldObjects.Place(DBMapObjectRV.rDoor, 12f, 12f);
+        p.mLock = cLock.cr_PlayerLevel(3, "", "");
+        var m = Manager();
+        var player = new cPlayerData(null) { mLevel = 1 };
+        m.mBelongToEntity.mPlayerData = player;
+        m.interaction_RequestSync(door);
+        m.interaction_RequestProcess();
+        mWorld.Test.Frames(30);
+        Assert.StartsWith("lock_Waggle", DoorPicture(door));
+
+        player.mLevel = 3;
+        m.interaction_RequestProcess();
+        Assert.True(door.door_IsOpen());
+        Assert.False(p.mLock.mIsLocked);
+        // Before the closing routine's first check (nobody stands in this doorway).
+        mWorld.Test.Frames(3);
+        Assert.True(door.door_IsOpen());
+        Assert.StartsWith("open", DoorPicture(door));
     }
 
     [Theory]

@@ -3,6 +3,14 @@ namespace Ravenmoor.Content;
 /// <summary>Plays single notes of the tune instruments into a buffer (each at about unit loudness × velocity).</summary>
 internal static class Instruments
 {
+    // The pads' and the drone's slowly moving filters, worked out once for every note of the tunes.
+    private static readonly Func<double, double> WarmPadCutoff = t => 900 + 300 * Osc.Sin(0.3 * t);
+    private static readonly Func<double, double> DarkPadCutoff = t => 420 + 160 * Osc.Sin(0.17 * t);
+    private static readonly Func<double, double> DroneCutoff = t => 280 + 80 * Osc.Sin(0.11 * t);
+    private static readonly FilterSweep WarmPadSweep = new(WarmPadCutoff, 0.8, SoundDesign.MusicRate);
+    private static readonly FilterSweep DarkPadSweep = new(DarkPadCutoff, 0.8, SoundDesign.MusicRate);
+    private static readonly FilterSweep DroneSweep = new(DroneCutoff, 1.2, SoundDesign.MusicRate);
+
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
     {
@@ -16,8 +24,8 @@ internal static class Instruments
             case Instrument.Fiddle: Bowed(b, at, rng, f, len, v, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200); break;
             case Instrument.Brass: Brass(b, at, f, len, v); break;
             case Instrument.Strings: Ensemble(b, at, f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, _ => 2600); break;
-            case Instrument.WarmPad: Ensemble(b, at, f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, t => 900 + 300 * Osc.Sin(0.3 * t)); break;
-            case Instrument.DarkPad: Ensemble(b, at, f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, t => 420 + 160 * Osc.Sin(0.17 * t)); break;
+            case Instrument.WarmPad: Ensemble(b, at, f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, WarmPadCutoff, WarmPadSweep); break;
+            case Instrument.DarkPad: Ensemble(b, at, f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, DarkPadCutoff, DarkPadSweep); break;
             case Instrument.Choir: Bowed(b, at, rng, f, len, v, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500); break;
             case Instrument.Organ: Organ(b, at, f, len, v); break;
             case Instrument.Bell: Layer.Bell(b, at, f, 1.2, v, 3.5, 1.6); break;
@@ -31,8 +39,10 @@ internal static class Instruments
                 Layer.Tone(b, at, len + 0.2, Wave.Sine, _ => f, t => v * 0.5 * Env.Adsr(t, 0.008, 0.3, 0.7, 0.12, len));
                 break;
             case Instrument.Drone:
-                Layer.FilteredTone(b, at, len + 1.5, Wave.Saw, _ => f, t => v * 0.5 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len),
-                    FilterKind.LowPass, t => 280 + 80 * Osc.Sin(0.11 * t), 1.2);
+                if (DroneSweep.Rate == b.Rate)
+                    Layer.FilteredTone(b, at, len + 1.5, Wave.Saw, _ => f, t => v * 0.5 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len), FilterKind.LowPass, DroneSweep);
+                else
+                    Layer.FilteredTone(b, at, len + 1.5, Wave.Saw, _ => f, t => v * 0.5 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len), FilterKind.LowPass, DroneCutoff, 1.2);
                 Layer.Tone(b, at, len + 1.5, Wave.Sine, _ => f, t => v * 0.6 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len));
                 break;
             default: Percussion(b, at, n.Instrument, rng, f, v); break;
@@ -97,11 +107,14 @@ internal static class Instruments
     }
 
     /// <summary>Several detuned saws (in semitones) through a low-pass: strings and pads.</summary>
-    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, Func<double, double> cutoff)
+    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, Func<double, double> cutoff,
+        FilterSweep sweep = null)
     {
+        if (sweep != null && sweep.Rate != b.Rate) sweep = null;
         var oscs = detune.Select((d, k) => (osc: new Osc(Wave.Saw, k * 0.37), ratio: Math.Pow(2, d / 12))).ToArray();
         var lp = new Svf();
         int o = b.Index(at), n = b.Index(len + release + 0.1);
+        sweep?.Reach(n);
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)b.Rate;
@@ -109,7 +122,8 @@ internal static class Instruments
             double s = 0;
             foreach (var (osc, ratio) in oscs) s += osc.Next(f * ratio * vib, b.Rate);
             s /= oscs.Length;
-            b.Add(o + i, lp.Process(s, FilterKind.LowPass, cutoff(t), 0.8, b.Rate) * 1.3 * v * Env.Adsr(t, attack, 0.3, 0.85, release, len));
+            double y = sweep != null ? lp.Process(s, FilterKind.LowPass, sweep, i) : lp.Process(s, FilterKind.LowPass, cutoff(t), 0.8, b.Rate);
+            b.Add(o + i, y * 1.3 * v * Env.Adsr(t, attack, 0.3, 0.85, release, len));
         }
     }
 

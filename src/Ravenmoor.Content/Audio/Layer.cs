@@ -28,6 +28,23 @@ internal static class Layer
         }
     }
 
+    /// <summary>As above through a filter whose cutoff follows a sweep worked out beforehand.</summary>
+    public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
+        FilterKind kind, FilterSweep sweep)
+    {
+        var osc = new Osc(wave);
+        var f = new Svf();
+        int o = b.Index(start), n = b.Index(length);
+        double ramp = EndRamp(b);
+        sweep.Reach(n);
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)b.Rate;
+            double v = f.Process(osc.Next(freq(t), b.Rate), kind, sweep, i);
+            b.Add(o + i, v * amp(t) * Math.Min(1.0, (n - i) / ramp));
+        }
+    }
+
     /// <summary>
     /// A bell or chime: a sine whose phase is shaken by a second sine (ratio × the pitch); the
     /// shaking dies faster than the tone, so the strike is bright and the ring pure.

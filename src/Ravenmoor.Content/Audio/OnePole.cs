@@ -5,19 +5,37 @@ internal sealed class OnePole
 {
     private double mY;
     private double mLastX;
+    // The coefficient of the last cutoff and rate asked for: most callers keep them for the whole sound.
+    private double mCutoff = double.NaN;
+    private int mRate;
+    private double mCoefficient;
+    private bool mLowPass;
 
     public double LowPass(double x, double cutoff, int rate)
     {
-        double a = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(cutoff, rate * 0.49) / rate);
+        double a = Coefficient(cutoff, rate, true);
         mY += a * (x - mY);
         return mY;
     }
 
     public double HighPass(double x, double cutoff, int rate)
     {
-        double r = Math.Exp(-2.0 * Math.PI * Math.Min(cutoff, rate * 0.49) / rate);
+        double r = Coefficient(cutoff, rate, false);
         mY = r * (mY + x - mLastX);
         mLastX = x;
         return mY;
+    }
+
+    private double Coefficient(double cutoff, int rate, bool lowPass)
+    {
+        if (cutoff != mCutoff || rate != mRate || lowPass != mLowPass)
+        {
+            mCutoff = cutoff;
+            mRate = rate;
+            mLowPass = lowPass;
+            double r = Math.Exp(-2.0 * Math.PI * Math.Min(cutoff, rate * 0.49) / rate);
+            mCoefficient = lowPass ? 1.0 - r : r;
+        }
+        return mCoefficient;
     }
 }

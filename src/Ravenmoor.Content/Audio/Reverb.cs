@@ -31,39 +31,61 @@ internal sealed class Reverb
         mDamp = damp;
     }
 
-    public double Process(double x)
+    private const int Block = 1024;
+
+    /// <summary>
+    /// Runs a stretch of samples through the room, each comb and then each all-pass over a block
+    /// at a time (every sample meets the same sums in the same order as going sample by sample).
+    /// With write, each sample becomes dry × itself + wet × the room's output.
+    /// </summary>
+    private void Run(double[] d, bool write, double wet, double dry)
     {
-        double input = x * 0.15;
-        double sum = 0;
-        for (int c = 0; c < mCombs.Length; c++)
+        var sums = new double[Block];
+        double keep = 1 - mDamp, damp = mDamp, feedback = mFeedback;
+        for (int s = 0; s < d.Length; s += Block)
         {
-            var buf = mCombs[c];
-            int p = mCombPos[c];
-            double y = buf[p];
-            mCombStore[c] = y * (1 - mDamp) + mCombStore[c] * mDamp;
-            buf[p] = input + mCombStore[c] * mFeedback;
-            mCombPos[c] = (p + 1) % buf.Length;
-            sum += y;
+            int n = Math.Min(Block, d.Length - s);
+            Array.Clear(sums, 0, n);
+            for (int c = 0; c < mCombs.Length; c++)
+            {
+                var buf = mCombs[c];
+                int p = mCombPos[c];
+                double store = mCombStore[c];
+                for (int j = 0; j < n; j++)
+                {
+                    double y = buf[p];
+                    store = y * keep + store * damp;
+                    buf[p] = d[s + j] * 0.15 + store * feedback;
+                    if (++p == buf.Length) p = 0;
+                    sums[j] += y;
+                }
+                mCombPos[c] = p;
+                mCombStore[c] = store;
+            }
+            for (int a = 0; a < mAllPasses.Length; a++)
+            {
+                var buf = mAllPasses[a];
+                int p = mAllPassPos[a];
+                for (int j = 0; j < n; j++)
+                {
+                    double b = buf[p], sum = sums[j];
+                    buf[p] = sum + b * 0.5;
+                    sums[j] = b - sum;
+                    if (++p == buf.Length) p = 0;
+                }
+                mAllPassPos[a] = p;
+            }
+            if (!write) continue;
+            for (int j = 0; j < n; j++) d[s + j] = d[s + j] * dry + sums[j] * wet;
         }
-        for (int a = 0; a < mAllPasses.Length; a++)
-        {
-            var buf = mAllPasses[a];
-            int p = mAllPassPos[a];
-            double b = buf[p];
-            buf[p] = sum + b * 0.5;
-            sum = b - sum;
-            mAllPassPos[a] = (p + 1) % buf.Length;
-        }
-        return sum;
     }
 
     /// <summary>Adds the room to a buffer: dry + wet × room. A loop is run round twice.</summary>
     public static void Apply(SoundBuffer b, double wet, double size, double damp, bool loop, double dry = 1.0)
     {
         var r = new Reverb(b.Rate, size, damp);
-        var d = b.Data;
-        if (loop) foreach (var v in d) r.Process(v);
-        for (int i = 0; i < d.Length; i++) d[i] = d[i] * dry + r.Process(d[i]) * wet;
+        if (loop) r.Run(b.Data, false, wet, dry);
+        r.Run(b.Data, true, wet, dry);
     }
 
     /// <summary>A plain feedback echo (a cave's slap-back, a distant call).</summary>

@@ -18,6 +18,20 @@ internal sealed class SoundBuffer
         Data = data;
     }
 
+    /// <summary>
+    /// A buffer of a tune's shape (rate, length, loop) that writes down in a take what is added
+    /// to it instead of adding it; the tune's samples are neither read nor written.
+    /// </summary>
+    public SoundBuffer(SoundBuffer tune, NoteTake take)
+    {
+        Rate = tune.Rate;
+        Data = tune.Data;
+        IsLoop = tune.IsLoop;
+        mTake = take;
+    }
+
+    private readonly NoteTake mTake;
+
     /// <summary>A loop: whatever is added past its end comes round again at its start.</summary>
     public bool IsLoop { get; init; }
 
@@ -28,13 +42,14 @@ internal sealed class SoundBuffer
     /// <summary>Adds a sample; outside the buffer it is dropped, or wrapped round when the buffer is a loop.</summary>
     public void Add(int i, double v)
     {
-        if ((uint)i < (uint)Data.Length) Data[i] += v;
-        else if (IsLoop)
+        if ((uint)i >= (uint)Data.Length)
         {
+            if (!IsLoop) return;
             i %= Data.Length;
             if (i < 0) i += Data.Length;
-            Data[i] += v;
         }
+        if (mTake == null) Data[i] += v;
+        else mTake.Add(i, v);
     }
 
     /// <summary>Mixes another buffer in at a time, scaled.</summary>
@@ -126,7 +141,19 @@ internal sealed class SoundBuffer
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best == 0) return;
-        var copy = (double[])Data.Clone();
-        for (int i = 0; i < n; i++) Data[i] = copy[(i + best) % n];
+        // Moved in place through a copy of the shorter side: the same samples in the same places as
+        // copying the whole loop round.
+        if (best <= n - best)
+        {
+            var head = Data.AsSpan(0, best).ToArray();
+            Array.Copy(Data, best, Data, 0, n - best);
+            head.CopyTo(Data, n - best);
+        }
+        else
+        {
+            var tail = Data.AsSpan(best, n - best).ToArray();
+            Array.Copy(Data, 0, Data, n - best, best);
+            tail.CopyTo(Data, 0);
+        }
     }
 }

@@ -46,62 +46,102 @@ public sealed class SoundContent : IContentProducer
 
     public void Produce(string contentRoot) => Produce(contentRoot, _ => { });
 
+    /// <summary>
+    /// How many tunes are made at once (each holds its samples while it is made); the effects fill
+    /// the other cores. A tune's notes are made one after another on its thread, which costs the
+    /// least; only the last tunes, which would otherwise leave cores idle, share their notes out.
+    /// </summary>
+    public const int TunesAtOnce = 6;
+
     public void Produce(string contentRoot, Action<double> progress)
     {
-        var jobs = new List<(string path, Func<byte[]> render, double cost)>();
-        foreach (var n in MusicFiles) jobs.Add((MusicFolder + n, () => RenderMusic(n), 100));
-        foreach (var n in SfxFiles) jobs.Add((SfxFolder + n, () => RenderSfx(n), SfxByName[n].set.Loop ? 50 : 1));
-        // The long tunes first, so the short effects fill in round them.
-        jobs.Sort((a, b) => b.cost.CompareTo(a.cost));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        // One job at a time per thread (no chunks), so a thread with a long tune is not also
-        // handed a batch of effects that others could have made.
-        double total = jobs.Sum(j => j.cost), done = 0;
-        var queue = System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+        // The tunes (a few at a time) and the effects (on the cores the tunes leave) are made side by side.
+        var effects = SfxFiles.Select(n => (path: SfxFolder + n, name: n, cost: SfxByName[n].set.Loop ? 50.0 : 1.0)).ToArray();
+        double total = MusicFiles.Count * 100.0 + effects.Sum(e => e.cost), done = 0;
+        void Done(double cost)
+        {
+            double now;
+            lock (effects) now = done += cost;
+            progress(now / total);
+        }
+        void Write(string path, SoundBuffer sound) =>
+            WavWriter.Write(Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), sound);
+        int cores = Math.Max(1, ContentGenerator.MaxParallelism), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
+        var music = new ParallelOptions { MaxDegreeOfParallelism = tunesAtOnce };
+        var effectOptions = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, cores - tunesAtOnce) };
+        // The dearest tunes first, so the last to finish are short ones.
+        var tunes = MusicFiles.OrderByDescending(CostOf).ToArray();
         try
         {
-            Parallel.ForEach(queue, ContentGenerator.ParallelOptions, job =>
-            {
-                var bytes = job.render();
-                File.WriteAllBytes(Path.Combine(contentRoot, job.path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
-                double now;
-                lock (jobs) now = done += job.cost;
-                progress(now / total);
-            });
+            Parallel.Invoke(ContentGenerator.ParallelOptions,
+                () => Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(tunes,
+                        System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), music, name =>
+                {
+                    bool last = Interlocked.Decrement(ref waiting) < tunesAtOnce;
+                    Write(MusicFolder + name, MakeMusic(name, last ? Math.Max(1, cores / tunesAtOnce) : 1));
+                    Done(100);
+                }),
+                // One effect at a time per thread (no chunks), so the long loop is not handed a batch besides.
+                () => Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(effects.OrderByDescending(e => e.cost),
+                        System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), effectOptions, e =>
+                {
+                    Write(e.path, MakeSfx(e.name));
+                    Done(e.cost);
+                }));
         }
-        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        catch (AggregateException e)
         {
             // Report a failed write (a full disk, a locked folder) as itself, as the other producers do.
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+            var first = e.Flatten().InnerExceptions.FirstOrDefault();
+            if (first != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
+            throw;
+        }
+        finally
+        {
+            NoteTake.ReleaseSpares();
         }
     }
 
     /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
-    internal static byte[] RenderSfx(string name)
+    internal static byte[] RenderSfx(string name) => WavWriter.Encode(MakeSfx(name));
+
+    private static SoundBuffer MakeSfx(string name)
     {
         if (!SfxByName.TryGetValue(name, out var entry)) throw new ArgumentException("no sound effect named '" + name + "'", nameof(name));
         var b = entry.set.Design(entry.set.FirstTake + entry.take, SynthRandom.ForName(SfxFolder + name));
-        return WavWriter.Encode(entry.set.Loop ? FinishLoop(b) : FinishOneShot(b));
+        return entry.set.Loop ? FinishLoop(b) : FinishOneShot(b);
     }
 
     /// <summary>The WAV bytes of one tune, by its file name.</summary>
-    internal static byte[] RenderMusic(string name)
+    internal static byte[] RenderMusic(string name) => WavWriter.Encode(MakeMusic(name, ContentGenerator.MaxParallelism));
+
+    /// <summary>A rough measure of a tune's work: its notes' sounding seconds, the pads' and drones' counted thrice.</summary>
+    private static double CostOf(string name)
+    {
+        var plan = Tunes.Loops.FirstOrDefault(t => t.Name == name);
+        var song = plan == null ? Tunes.DeathJingle() : Composer.Compose(plan);
+        return song.Notes.Sum(n => n.Beats * song.SecondsPerBeat * (n.Instrument is Instrument.WarmPad or Instrument.DarkPad or Instrument.Strings
+            or Instrument.Drone or Instrument.Choir ? 3 : 1));
+    }
+
+    private static SoundBuffer MakeMusic(string name, int threads)
     {
         if (name == Tunes.Death)
         {
-            var jingle = Tunes.DeathJingle().Render(SoundDesign.MusicRate);
+            var jingle = Tunes.DeathJingle().Render(SoundDesign.MusicRate, threads);
             Master(jingle, false);
             jingle.FadeIn(0.002);
             jingle.FadeOut(1.2);
-            return WavWriter.Encode(jingle);
+            return jingle;
         }
         var plan = Tunes.Loops.FirstOrDefault(t => t.Name == name) ?? throw new ArgumentException("no tune named '" + name + "'", nameof(name));
-        var b = Composer.Compose(plan).Render(SoundDesign.MusicRate);
+        var b = Composer.Compose(plan).Render(SoundDesign.MusicRate, threads);
         Master(b, true);
         // Start the loop at a quiet sample just before the downbeat: the seam is then inaudible.
         b.RotateToQuietPoint(b.Length - b.Rate / 100, b.Length + 8);
-        return WavWriter.Encode(b);
+        return b;
     }
 
     private static Dictionary<string, (SoundSet, int)> BuildSfxIndex()

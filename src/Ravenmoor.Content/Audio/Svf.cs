@@ -25,7 +25,21 @@ internal sealed class Svf
             mA2 = g * mA1;
             mA3 = g * mA2;
         }
-        double k = mK, a1 = mA1, a2 = mA2, a3 = mA3;
+        return Run(x, kind, mK, mA1, mA2, mA3);
+    }
+
+    /// <summary>As above with the cutoff of a sweep at a sample (the sweep's tangent looked up, not worked out again).</summary>
+    public double Process(double x, FilterKind kind, FilterSweep sweep, int i)
+    {
+        double g = sweep.Warp(i), k = sweep.K;
+        double a1 = 1.0 / (1.0 + g * (g + k));
+        double a2 = g * a1;
+        double a3 = g * a2;
+        return Run(x, kind, k, a1, a2, a3);
+    }
+
+    private double Run(double x, FilterKind kind, double k, double a1, double a2, double a3)
+    {
         double v3 = x - mIc2;
         double v1 = a1 * mIc1 + a2 * v3;
         double v2 = mIc2 + a2 * mIc1 + a3 * v3;
@@ -38,5 +52,51 @@ internal sealed class Svf
             FilterKind.HighPass => x - k * v1 - v2,
             _ => x - k * v1,
         };
+    }
+}
+
+/// <summary>
+/// A filter's cutoff that follows a curve of the time since a note began, the same for every note
+/// of an instrument: its warped cutoffs (a tangent each) are worked out once per sample position
+/// and shared by every note and thread, to the bit what each note would work out itself.
+/// </summary>
+internal sealed class FilterSweep
+{
+    private readonly Func<double, double> mCutoff;
+    private readonly int mRate;
+    private readonly object mGrow = new();
+    private volatile double[] mWarp = Array.Empty<double>();
+
+    public FilterSweep(Func<double, double> cutoff, double q, int rate)
+    {
+        mCutoff = cutoff;
+        mRate = rate;
+        K = 1.0 / Math.Max(0.05, q);
+    }
+
+    public double K { get; }
+
+    public int Rate => mRate;
+
+    /// <summary>The warped cutoff at a sample (tan of pi × cutoff / rate, the cutoff kept in range).</summary>
+    public double Warp(int i) => mWarp[i];
+
+    /// <summary>Makes sure the first samples' cutoffs are worked out (call before a note's loop).</summary>
+    public void Reach(int samples)
+    {
+        if (mWarp.Length >= samples) return;
+        lock (mGrow)
+        {
+            var old = mWarp;
+            if (old.Length >= samples) return;
+            var warp = new double[Math.Max(samples, old.Length * 3 / 2)];
+            Array.Copy(old, warp, old.Length);
+            for (int i = old.Length; i < warp.Length; i++)
+            {
+                double fc = Math.Clamp(mCutoff(i / (double)mRate), 10.0, mRate * 0.45);
+                warp[i] = Math.Tan(Math.PI * fc / mRate);
+            }
+            mWarp = warp;
+        }
     }
 }

@@ -9,9 +9,22 @@ internal static class WavWriter
 
     public static byte[] Encode(SoundBuffer b)
     {
+        var bytes = new byte[HeaderBytes + b.Length * 2];
+        using (var s = new MemoryStream(bytes)) WriteTo(s, b);
+        return bytes;
+    }
+
+    /// <summary>Writes the file a piece at a time (no copy of the whole file in memory).</summary>
+    public static void Write(string path, SoundBuffer b)
+    {
+        using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        WriteTo(f, b);
+    }
+
+    private static void WriteTo(Stream stream, SoundBuffer b)
+    {
         int n = b.Length;
-        var bytes = new byte[HeaderBytes + n * 2];
-        var s = bytes.AsSpan();
+        Span<byte> s = stackalloc byte[HeaderBytes];
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + n * 2);
         "WAVE"u8.CopyTo(s[8..]);
@@ -25,11 +38,17 @@ internal static class WavWriter
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], n * 2);
-        for (int i = 0; i < n; i++)
+        stream.Write(s);
+        var piece = new byte[Math.Min(n, 16384) * 2];
+        for (int first = 0; first < n; first += piece.Length / 2)
         {
-            double v = Math.Clamp(b.Data[i], -1.0, 1.0) * 32767.0;
-            BinaryPrimitives.WriteInt16LittleEndian(s[(HeaderBytes + i * 2)..], (short)Math.Round(v));
+            int count = Math.Min(piece.Length / 2, n - first);
+            for (int i = 0; i < count; i++)
+            {
+                double v = Math.Clamp(b.Data[first + i], -1.0, 1.0) * 32767.0;
+                BinaryPrimitives.WriteInt16LittleEndian(piece.AsSpan(i * 2), (short)Math.Round(v));
+            }
+            stream.Write(piece, 0, count * 2);
         }
-        return bytes;
     }
 }

@@ -22,6 +22,9 @@ public sealed class MapContent : IContentProducer
 
     public string Name => "maps";
 
+    /// <summary>After the sounds, the longest part: the maps are made one after another on one core.</summary>
+    public double Weight => 4;
+
     /// <summary>Makes the maps, checks every rule (throwing the one broken, before any file is written), then writes them.</summary>
     public void Produce(string contentRoot)
     {

@@ -8,11 +8,20 @@ namespace Ravenmoor.Content;
 /// 24 pixel canvas and the two end bosses a 36 pixel one, with the pivot six pixels above the feet
 /// as for the standard creature, so the shadow lands under them too. Walkers get two frames (the
 /// stride and the rest), flyers three (the wing beat); the game picks a random frame every 0.18 s.
+/// <para>
+/// Every look is declared once, in <see cref="Families"/> (family and variant of an ordinary key:
+/// "eSkele_Archer" is the family "Skele" with the variant "Archer", "eSkele" the variant "") and
+/// in <see cref="BossLooks"/> (by whole key); player looks ("ePlayer_…") are <see cref="PlayerLooks"/>'.
+/// A key with no look gets no pictures: <see cref="HasLook"/> is what the content lint asks.
+/// </para>
 /// </summary>
 public static class EntityPainter
 {
+    private const string PLAYER_KEYPREFIX = Ravenmoor.Game.DBEntityRV.PLAYER_LOOK_KEYPREFIX;
+
     public static IEnumerable<WorldSprite> Paint(EntitySpriteKey e)
     {
+        if (!HasLook(e.Key)) yield break;
         int size = CanvasSize(e);
         float pivotY = size == 16 ? 0.5f : 8f / size;
         int frames = FrameCount(e);
@@ -24,70 +33,60 @@ public static class EntityPainter
         }
     }
 
-    public static int CanvasSize(EntitySpriteKey e) =>
-        e.Key.StartsWith("bossbig", StringComparison.Ordinal) ? 36 : e.Key.StartsWith("eBOSS", StringComparison.Ordinal) ? 24 : 16;
+    /// <summary>Whether a record key has a look: a boss's, a player look's, or a family's variant.</summary>
+    public static bool HasLook(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return false;
+        if (BossLooks.ContainsKey(key)) return true;
+        if (key.StartsWith(PLAYER_KEYPREFIX, StringComparison.Ordinal)) return true;
+        return TryFamily(key, out _, out var family, out string v) && family.Variants.ContainsKey(v);
+    }
+
+    public static int CanvasSize(EntitySpriteKey e) => BossLooks.TryGetValue(e.Key, out var boss) ? boss.Canvas : 16;
 
     public static int FrameCount(EntitySpriteKey e) => IsWinged(e) ? 3 : 2;
 
     private static bool IsWinged(EntitySpriteKey e)
     {
-        string f = Family(e.Key);
-        return e.BaseType == 1 && (f is "Bat" or "Harpy" or "Demon" or "Dragon" || e.Key == "eBOSS_Demon");
+        if (e.BaseType != 1) return false;
+        if (BossLooks.TryGetValue(e.Key, out var boss)) return boss.Winged;
+        return TryFamily(e.Key, out _, out var family, out _) && family.Winged;
     }
 
-    /// <summary>The family word of a key: "eSkele_Archer" → "Skele", "eBOSS_CrabKing" → "BOSS_CrabKing".</summary>
-    public static string Family(string key)
+    /// <summary>The family word and the variant of an ordinary key ("eSkele_Archer": "Skele" and "Archer"; "eLeech": "Leech" and "").</summary>
+    private static bool TryFamily(string key, out string name, out FamilyLooks family, out string variant)
     {
-        if (key.StartsWith("eBOSS_", StringComparison.Ordinal) || key.StartsWith("bossbig", StringComparison.Ordinal) || key.StartsWith("ePlayer_", StringComparison.Ordinal))
-            return key;
+        name = ""; variant = ""; family = null;
+        if (key.Length < 2 || key[0] != 'e') return false;
         string s = key.Substring(1);
         int u = s.IndexOf('_');
-        return u < 0 ? s : s[..u];
+        name = u < 0 ? s : s[..u];
+        variant = u < 0 ? "" : s[(u + 1)..];
+        return Families.TryGetValue(name, out family);
     }
 
-    private static string Variant(string key)
-    {
-        int u = key.IndexOf('_');
-        return u < 0 ? "" : key[(u + 1)..];
-    }
-
-    /// <summary>Body height in pixels: walkers from the shadow offset, flyers from their size word.</summary>
-    private static int BodyHeight(EntitySpriteKey e, string family, string variant)
-    {
-        if (e.BaseType == 0) return Math.Clamp(12 + 2 * e.ShadowOffsetY, 4, 14);
-        if (family == "Dragon") return variant == "S" ? 9 : 12;
-        if (variant == "S" || family == "Bat" && variant == "") return 7;
-        if (variant == "L" || variant is "Vampire" or "Bloody" or "Silver" or "Fire" or "Ice" or "Dark" || family == "Harpy") return 11;
-        return 9;
-    }
+    /// <summary>Body height in pixels: walkers from the shadow offset, flyers from their look.</summary>
+    private static int BodyHeight(EntitySpriteKey e, Look look) =>
+        e.BaseType == 0 ? Math.Clamp(12 + 2 * e.ShadowOffsetY, 4, 14) : look.FlyingHeight;
 
     private static void Draw(PixelCanvas c, EntitySpriteKey e, int f)
     {
         string key = e.Key;
-        if (key.StartsWith("ePlayer_", StringComparison.Ordinal)) { PlayerLooks.Draw(c, key, f); return; }
-        if (key.StartsWith("eBOSS_", StringComparison.Ordinal) || key.StartsWith("bossbig", StringComparison.Ordinal)) { Bosses(c, key, f); return; }
+        if (BossLooks.TryGetValue(key, out var boss)) { boss.Draw(c, f); Finish(c); return; }
+        if (key.StartsWith(PLAYER_KEYPREFIX, StringComparison.Ordinal)) { PlayerLooks.Draw(c, key, f); return; }
 
-        string family = Family(key), v = Variant(key);
-        int h = BodyHeight(e, family, v);
+        TryFamily(key, out _, out var family, out string v);
+        var look = family.Variants[v];
+        int h = BodyHeight(e, look);
         bool flying = e.BaseType == 1;
-        float widthRatio = WidthRatio(family);
-        float w = Math.Min(14f, MathF.Round(h * widthRatio));
+        float w = Math.Min(14f, MathF.Round(h * family.WidthRatio));
         // the bottom edge of the feet: six pixels below the centre for the 12-pixel standard, and
         // half the height difference higher for a smaller creature (where its shadow was moved)
         float feet = flying ? 8 + h / 2f : 14 - (12 - h) / 2f;
         var box = new BodyBox(c, (16 - w) / 2f, feet - h + (flying && f == 1 ? -1 : 0), w, h);
-        DrawFamily(box, family, v, f);
+        look.Draw(box, f);
         Finish(c);
     }
-
-    private static float WidthRatio(string family) => family switch
-    {
-        "Rat" or "Wolf" or "Croc" or "Armouered" or "Spider" or "Crab" or "Leech" or "Snake" or "LandFish" => 1.7f,
-        "Bat" or "Dragon" => 1.6f,
-        "Blob" or "RockMonster" or "Golem" or "Teddy" or "FloatingSlither" or "FloatingTeeth" or "FloatingSkull" or "Mushroom" => 1.1f,
-        "Rabbit" or "Ghost" => 1.0f,
-        _ => 0.78f,
-    };
 
     /// <summary>Light and shade along the silhouette, then a coloured outline.</summary>
     public static void Finish(PixelCanvas c)
@@ -96,138 +95,288 @@ public static class EntityPainter
         c.OutlineShape();
     }
 
-    private static void DrawFamily(BodyBox b, string family, string v, int f)
-    {
-        switch (family)
+    // ------------------------------------------------------------ the looks
+
+    /// <summary>One creature's look: its drawing in its body box, and its height in pixels when it flies (walkers take theirs from the shadow).</summary>
+    private readonly record struct Look(Action<BodyBox, int> Draw, int FlyingHeight = 9);
+
+    /// <summary>A family: its width against its height, whether its flyers beat wings (three frames), and its looks by variant.</summary>
+    private sealed record FamilyLooks(float WidthRatio, bool Winged, Dictionary<string, Look> Variants);
+
+    /// <summary>A boss's look: its canvas, whether it beats wings, and its drawing on the whole canvas.</summary>
+    private sealed record BossLook(int Canvas, bool Winged, Action<PixelCanvas, int> Draw);
+
+    private const float LONG = 1.7f, WINGSPAN = 1.6f, ROUND = 1.1f, SQUARE = 1.0f, UPRIGHT = 0.78f;
+
+    private static Look Four(Rgb fur, Q kind, Rgb eye) => new((b, f) => Quadruped(b, f, fur, kind, eye));
+
+    /// <summary>A figure: the family's build, then the variant's changes.</summary>
+    private static Look Figure(Action<Humanoid> build, Action<Humanoid> variant = null, int flyingHeight = 9) =>
+        new((b, f) =>
         {
-            case "Rat": Quadruped(b, f, v == "Bloody" ? Rgb.Hex("8a3a3a") : v == "L" ? Rgb.Hex("7a6a60") : Rgb.Hex("9a8c80"), Q.Rat, v == "Bloody" ? Palette.Blood : Palette.Ink); break;
-            case "Wolf": Quadruped(b, f, v == "Black" ? Rgb.Hex("3a3640") : v == "L" ? Rgb.Hex("8a8a92") : Rgb.Hex("a8a4a0"), Q.Wolf, v == "Black" ? Palette.Gold : Palette.Ink); break;
-            case "Croc": Quadruped(b, f, v == "G" ? Rgb.Hex("a8a040") : Rgb.Hex("4a8a44"), Q.Croc, Palette.Gold); break;
-            case "Armouered": Quadruped(b, f, Rgb.Hex("7a6a5a"), Q.Beast, Palette.Blood); break;
-            case "Spider": Spider(b, f, v == "L" ? Rgb.Hex("5a3a5a") : Rgb.Hex("4a3a34"), v == "L"); break;
-            case "Bat": Bat(b, f, v == "Vampire" ? Rgb.Hex("4a2a4a") : v == "L" ? Rgb.Hex("5a4a44") : Rgb.Hex("7a6458"), v == "Vampire" ? Palette.Blood : Rgb.Hex("ffd040")); break;
-            case "Leech": Worm(b, f, v == "Plague" ? Rgb.Hex("8a9a3a") : Rgb.Hex("5a3a34"), false, v == "Plague"); break;
-            case "Snake": Worm(b, f, v == "Red" ? Rgb.Hex("c04434") : v == "L" ? Rgb.Hex("6a5a2a") : Rgb.Hex("5aa040"), true, v == "L"); break;
-            case "Blob": Blob(b, f, v == "L" ? Rgb.Hex("d04848") : Rgb.Hex("58c050")); break;
-            case "LandFish": LandFish(b, f, v == "Gold" ? Palette.Gold : Rgb.Hex("5a9ad0")); break;
-            case "Crab": Crab(b, f, v == "Horned" ? Rgb.Hex("a04a6a") : v == "L" ? Rgb.Hex("c05030") : Rgb.Hex("e07040"), v == "Horned", false); break;
-            case "Mushroom": Mushroom(b, f, v); break;
-            case "Rabbit": Rabbit(b, f, v == "Demon"); break;
-            case "Ghost": Ghost(b, f, v == "Bloody"); break;
-            case "RockMonster": Rock(b, f, Rgb.Hex("8a8478"), false); break;
-            case "Golem": Rock(b, f, Rgb.Hex("7a7a84"), true); break;
-            case "FloatingSlither": Slither(b, f, v == "Silver" ? Palette.Silver : v == "L" ? Rgb.Hex("7a4aa0") : Rgb.Hex("a070c0")); break;
-            case "Teddy": Teddy(b, f, v == "L"); break;
-            case "FloatingTeeth": Teeth(b, f); break;
-            case "FloatingSkull": FloatingSkull(b, f); break;
-            case "Demon": Demon(b, f, v); break;
-            case "Dragon": Dragon(b, f, DragonColor(v)); break;
-            default: HumanoidFamily(b, family, v, f); break;
-        }
-    }
+            var m = new Humanoid();
+            build(m);
+            variant?.Invoke(m);
+            m.Draw(b, f);
+        }, flyingHeight);
 
-    private static Rgb DragonColor(string v) => v switch
+    private static readonly Dictionary<string, FamilyLooks> Families = new(StringComparer.Ordinal)
     {
-        "Green" => Rgb.Hex("4aa048"),
-        "Red" => Rgb.Hex("c83a2a"),
-        "Silver" => Palette.Silver,
-        "Gold" => Palette.Gold,
-        "Black" => Rgb.Hex("3a3444"),
-        _ => Rgb.Hex("6a9a7a"), // the small wyvern
-    };
-
-    // ------------------------------------------------------------ humanoids
-
-    private static void HumanoidFamily(BodyBox b, string family, string v, int f)
-    {
-        var m = new Humanoid();
-        switch (family)
+        // ---- beasts
+        ["Rat"] = new(LONG, false, new()
         {
-            case "Goblin":
-                m.Skin = Rgb.Hex("7ab048"); m.Head = Humanoid.HeadKind.Goblin; m.Top = Rgb.Hex("7a5a3a"); m.Bottom = Rgb.Hex("5a4a3a");
-                m.Eye = Rgb.Hex("e03020");
-                if (v == "S") { m.Top = m.Skin; m.Belt = Palette.Leather; }
-                if (v == "Scout") { m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("5a6a34"); m.Holding = Humanoid.Held.Dagger; }
-                if (v == "Archer") { m.Holding = Humanoid.Held.Bow; m.HeadGear = Humanoid.Gear.Headband; m.GearColor = Palette.Blood; }
-                if (v == "Warrior") { m.HeadGear = Humanoid.Gear.Helmet; m.Holding = Humanoid.Held.Sword; m.Shield = true; m.Top = Palette.Iron; }
-                break;
-            case "Kobold":
-                m.Skin = Rgb.Hex("d07a3a"); m.Head = Humanoid.HeadKind.Kobold; m.Tail = m.Skin; m.Top = Rgb.Hex("6a4a2a"); m.Bottom = Rgb.Hex("4a3a2a");
-                m.Eye = Palette.Gold;
-                if (v == "S") { m.Top = m.Skin; m.Belt = Palette.Leather; }
-                if (v == "Pirate") { m.HeadGear = Humanoid.Gear.Bandana; m.GearColor = Palette.Blood; m.Holding = Humanoid.Held.Cutlass; m.Top = Rgb.Hex("e8e0d0"); }
-                if (v == "Archer") { m.Holding = Humanoid.Held.Bow; m.Top = Rgb.Hex("4a6a34"); }
-                if (v == "Warrior") { m.HeadGear = Humanoid.Gear.Helmet; m.Holding = Humanoid.Held.Sword; m.Top = Palette.Iron; m.Shield = true; m.ShieldColor = Palette.Blood; }
-                break;
-            case "Bullman":
-                m.Skin = Rgb.Hex("8a5a3a"); m.Head = Humanoid.HeadKind.Bull; m.Bulky = true; m.Top = m.Skin; m.Bottom = Rgb.Hex("5a3a24");
-                m.Eye = Palette.Blood;
-                if (v == "Armoured") { m.Top = Palette.Iron; m.Trim = Palette.Gold; m.Holding = Humanoid.Held.Axe; }
-                break;
-            case "Harpy":
-                var feather = v == "Dark" ? Rgb.Hex("4a3a5a") : Rgb.Hex("c0a070");
-                m.Skin = v == "Dark" ? Rgb.Hex("b0a0c0") : Palette.Skin; m.Hair = v == "Dark" ? Rgb.Hex("2a2038") : Rgb.Hex("a05a30"); m.LongHair = true;
-                m.Wings = feather; m.Top = feather; m.Bottom = feather; m.Boots = Rgb.Hex("e0b040");
-                break;
-            case "Mermaid":
+            ["S"] = Four(Rgb.Hex("9a8c80"), Q.Rat, Palette.Ink),
+            ["L"] = Four(Rgb.Hex("7a6a60"), Q.Rat, Palette.Ink),
+            ["Bloody"] = Four(Rgb.Hex("8a3a3a"), Q.Rat, Palette.Blood),
+        }),
+        ["Wolf"] = new(LONG, false, new()
+        {
+            ["S"] = Four(Rgb.Hex("a8a4a0"), Q.Wolf, Palette.Ink),
+            ["L"] = Four(Rgb.Hex("8a8a92"), Q.Wolf, Palette.Ink),
+            ["Black"] = Four(Rgb.Hex("3a3640"), Q.Wolf, Palette.Gold),
+        }),
+        ["Croc"] = new(LONG, false, new()
+        {
+            [""] = Four(Rgb.Hex("4a8a44"), Q.Croc, Palette.Gold),
+            ["G"] = Four(Rgb.Hex("a8a040"), Q.Croc, Palette.Gold),
+        }),
+        ["Armouered"] = new(LONG, false, new() { ["Beast"] = Four(Rgb.Hex("7a6a5a"), Q.Beast, Palette.Blood) }),
+        ["Spider"] = new(LONG, false, new()
+        {
+            ["S"] = new((b, f) => Spider(b, f, Rgb.Hex("4a3a34"), false)),
+            ["L"] = new((b, f) => Spider(b, f, Rgb.Hex("5a3a5a"), true)),
+        }),
+        ["Bat"] = new(WINGSPAN, true, new()
+        {
+            ["S"] = new((b, f) => Bat(b, f, Rgb.Hex("7a6458"), Rgb.Hex("ffd040")), 7),
+            ["L"] = new((b, f) => Bat(b, f, Rgb.Hex("5a4a44"), Rgb.Hex("ffd040")), 11),
+            ["Vampire"] = new((b, f) => Bat(b, f, Rgb.Hex("4a2a4a"), Palette.Blood), 11),
+        }),
+        ["Leech"] = new(LONG, false, new()
+        {
+            [""] = new((b, f) => Worm(b, f, Rgb.Hex("5a3a34"), false, false)),
+            ["Plague"] = new((b, f) => Worm(b, f, Rgb.Hex("8a9a3a"), false, true)),
+        }),
+        ["Snake"] = new(LONG, false, new()
+        {
+            ["Green"] = new((b, f) => Worm(b, f, Rgb.Hex("5aa040"), true, false)),
+            ["Red"] = new((b, f) => Worm(b, f, Rgb.Hex("c04434"), true, false)),
+            ["L"] = new((b, f) => Worm(b, f, Rgb.Hex("6a5a2a"), true, true)),
+        }),
+        ["Blob"] = new(ROUND, false, new()
+        {
+            ["S"] = new((b, f) => Blob(b, f, Rgb.Hex("58c050"))),
+            ["L"] = new((b, f) => Blob(b, f, Rgb.Hex("d04848"))),
+        }),
+        ["LandFish"] = new(LONG, false, new()
+        {
+            [""] = new((b, f) => LandFish(b, f, Rgb.Hex("5a9ad0"))),
+            ["Gold"] = new((b, f) => LandFish(b, f, Palette.Gold)),
+        }),
+        ["Crab"] = new(LONG, false, new()
+        {
+            ["S"] = new((b, f) => Crab(b, f, Rgb.Hex("e07040"), false, false)),
+            ["L"] = new((b, f) => Crab(b, f, Rgb.Hex("c05030"), false, false)),
+            ["Horned"] = new((b, f) => Crab(b, f, Rgb.Hex("a04a6a"), true, false)),
+        }),
+        ["Mushroom"] = new(ROUND, false, new()
+        {
+            ["S"] = new((b, f) => Mushroom(b, f, Rgb.Hex("d0403a"), false)),
+            ["L"] = new((b, f) => Mushroom(b, f, Rgb.Hex("a0643a"), false)),
+            ["Glowing"] = new((b, f) => Mushroom(b, f, Rgb.Hex("40d0c0"), true)),
+        }),
+        ["Rabbit"] = new(SQUARE, false, new()
+        {
+            [""] = new((b, f) => Rabbit(b, f, false)),
+            ["Demon"] = new((b, f) => Rabbit(b, f, true)),
+        }),
+        ["Ghost"] = new(SQUARE, false, new()
+        {
+            ["S"] = new((b, f) => Ghost(b, f, false), 7),
+            ["L"] = new((b, f) => Ghost(b, f, false), 11),
+            ["Bloody"] = new((b, f) => Ghost(b, f, true), 11),
+        }),
+        ["RockMonster"] = new(ROUND, false, new()
+        {
+            ["S"] = new((b, f) => Rock(b, f, Rgb.Hex("8a8478"), false)),
+            ["L"] = new((b, f) => Rock(b, f, Rgb.Hex("8a8478"), false)),
+        }),
+        ["Golem"] = new(ROUND, false, new() { [""] = new((b, f) => Rock(b, f, Rgb.Hex("7a7a84"), true)) }),
+        ["FloatingSlither"] = new(ROUND, false, new()
+        {
+            ["S"] = new((b, f) => Slither(b, f, Rgb.Hex("a070c0")), 7),
+            ["L"] = new((b, f) => Slither(b, f, Rgb.Hex("7a4aa0")), 11),
+            ["Silver"] = new((b, f) => Slither(b, f, Palette.Silver), 11),
+        }),
+        ["Teddy"] = new(ROUND, false, new()
+        {
+            ["S"] = new((b, f) => Teddy(b, f, false)),
+            ["L"] = new((b, f) => Teddy(b, f, true)),
+        }),
+        ["FloatingTeeth"] = new(ROUND, false, new() { [""] = new(Teeth) }),
+        ["FloatingSkull"] = new(ROUND, false, new() { [""] = new(FloatingSkull) }),
+        ["Demon"] = new(UPRIGHT, true, new()
+        {
+            ["Spawn"] = new((b, f) => Demon(b, f, DemonSpawn), 9),
+            ["Fire"] = new((b, f) => Demon(b, f, DemonFire), 11),
+            ["Ice"] = new((b, f) => Demon(b, f, DemonIce), 11),
+        }),
+        ["Dragon"] = new(WINGSPAN, true, new()
+        {
+            ["S"] = new((b, f) => Dragon(b, f, Rgb.Hex("6a9a7a")), 9), // the small wyvern
+            ["Green"] = new((b, f) => Dragon(b, f, Rgb.Hex("4aa048")), 12),
+            ["Red"] = new((b, f) => Dragon(b, f, Rgb.Hex("c83a2a")), 12),
+            ["Silver"] = new((b, f) => Dragon(b, f, Palette.Silver), 12),
+            ["Gold"] = new((b, f) => Dragon(b, f, Palette.Gold), 12),
+            ["Black"] = new((b, f) => Dragon(b, f, Rgb.Hex("3a3444")), 12),
+        }),
+
+        // ---- figures
+        ["Goblin"] = new(UPRIGHT, false, new()
+        {
+            ["S"] = Figure(Goblin, m => { m.Top = m.Skin; m.Belt = Palette.Leather; }),
+            ["Scout"] = Figure(Goblin, m => { m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("5a6a34"); m.Holding = Humanoid.Held.Dagger; }),
+            ["Archer"] = Figure(Goblin, m => { m.Holding = Humanoid.Held.Bow; m.HeadGear = Humanoid.Gear.Headband; m.GearColor = Palette.Blood; }),
+            ["Warrior"] = Figure(Goblin, m => { m.HeadGear = Humanoid.Gear.Helmet; m.Holding = Humanoid.Held.Sword; m.Shield = true; m.Top = Palette.Iron; }),
+        }),
+        ["Kobold"] = new(UPRIGHT, false, new()
+        {
+            ["S"] = Figure(Kobold, m => { m.Top = m.Skin; m.Belt = Palette.Leather; }),
+            ["Pirate"] = Figure(Kobold, m => { m.HeadGear = Humanoid.Gear.Bandana; m.GearColor = Palette.Blood; m.Holding = Humanoid.Held.Cutlass; m.Top = Rgb.Hex("e8e0d0"); }),
+            ["Archer"] = Figure(Kobold, m => { m.Holding = Humanoid.Held.Bow; m.Top = Rgb.Hex("4a6a34"); }),
+            ["Warrior"] = Figure(Kobold, m => { m.HeadGear = Humanoid.Gear.Helmet; m.Holding = Humanoid.Held.Sword; m.Top = Palette.Iron; m.Shield = true; m.ShieldColor = Palette.Blood; }),
+        }),
+        ["Bullman"] = new(UPRIGHT, false, new()
+        {
+            [""] = Figure(Bullman),
+            ["Armoured"] = Figure(Bullman, m => { m.Top = Palette.Iron; m.Trim = Palette.Gold; m.Holding = Humanoid.Held.Axe; }),
+        }),
+        ["Harpy"] = new(UPRIGHT, true, new()
+        {
+            [""] = Figure(m => Harpy(m, Rgb.Hex("c0a070"), Palette.Skin, Rgb.Hex("a05a30")), flyingHeight: 11),
+            ["Dark"] = Figure(m => Harpy(m, Rgb.Hex("4a3a5a"), Rgb.Hex("b0a0c0"), Rgb.Hex("2a2038")), flyingHeight: 11),
+        }),
+        ["Mermaid"] = new(UPRIGHT, false, new()
+        {
+            [""] = Figure(m =>
+            {
                 m.Hair = Rgb.Hex("30b0a0"); m.LongHair = true; m.Top = Rgb.Hex("f08090"); m.FishTail = Rgb.Hex("3a8ac0"); m.Holding = Humanoid.Held.Trident;
                 m.HeldColor = Rgb.Hex("c0c8d0"); m.Eye = Rgb.Hex("c02040");
-                break;
-            case "Skele":
-                m.Head = Humanoid.HeadKind.Skull; m.Skeletal = true; m.Eye = Palette.Ink;
-                switch (v)
-                {
-                    case "Crawler": SkeleCrawler(b, f); return;
-                    case "Archer": m.Holding = Humanoid.Held.Bow; break;
-                    case "Warrior": m.HeadGear = Humanoid.Gear.Helmet; m.Holding = Humanoid.Held.Sword; m.Shield = true; m.ShieldColor = Palette.Iron; break;
-                    case "Flaming": m.Aura = Palette.Fire; m.GlowEyes = true; m.Eye = Palette.FireCore; m.HeadGear = Humanoid.Gear.Horns; m.GearColor = Palette.Fire; break;
-                    case "Ice": m.Aura = Palette.Ice; m.GlowEyes = true; m.Eye = Palette.Ice; m.Holding = Humanoid.Held.Staff; m.OrbColor = Palette.Ice; break;
-                    case "Wizard": m.Robe = true; m.Top = Rgb.Hex("5a3a8a"); m.HeadGear = Humanoid.Gear.WizardHat; m.GearColor = Rgb.Hex("5a3a8a"); m.Trim = Palette.Gold; m.Holding = Humanoid.Held.Staff; m.Skeletal = false; m.Skin = Palette.Bone; m.Head = Humanoid.HeadKind.Skull; break;
-                    case "Pirate": m.HeadGear = Humanoid.Gear.Tricorn; m.GearColor = Rgb.Hex("2a2430"); m.Holding = Humanoid.Held.Cutlass; m.Top = Rgb.Hex("a03030"); break;
-                    default: m.Holding = Humanoid.Held.Club; break;
-                }
-                break;
-            case "Vampire":
-                m.Skin = Rgb.Hex("e0dce8"); m.Hair = Rgb.Hex("1a1420"); m.Top = Rgb.Hex("2a2030"); m.Bottom = Rgb.Hex("1a1420");
-                m.Cape = Rgb.Hex("1a1020"); m.CapeInner = Palette.Blood; m.Eye = Palette.Blood; m.Trim = Palette.Blood;
-                if (v == "King") { m.HeadGear = Humanoid.Gear.Crown; m.Robe = true; m.Top = Rgb.Hex("4a1a34"); m.Trim = Palette.Gold; }
-                break;
-            case "Bandit":
-                m.Hair = Rgb.Hex("5a3a24"); m.Top = Rgb.Hex("8a6a44"); m.Bottom = Rgb.Hex("4a3a2a"); m.FaceCloth = Rgb.Hex("3a2a2a");
-                m.HeadGear = Humanoid.Gear.Bandana; m.GearColor = Rgb.Hex("a03030");
-                switch (v)
-                {
-                    case "Thief": m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("3a3a44"); m.Top = Rgb.Hex("3a3a44"); m.Holding = Humanoid.Held.Bow; break;
-                    case "Warrior": m.Top = Palette.Leather; m.Belt = Palette.Iron; m.Holding = Humanoid.Held.Dagger; m.Shield = true; break;
-                    case "Priest": m.Robe = true; m.Top = Rgb.Hex("e8e4d8"); m.Trim = Rgb.Hex("4a6ab0"); m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("e8e4d8"); m.Holding = Humanoid.Held.Staff; m.OrbColor = Rgb.Hex("70b0ff"); m.FaceCloth = null; break;
-                    case "Warlock": m.Robe = true; m.Top = Rgb.Hex("4a2a5a"); m.Trim = Palette.Magic; m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("3a1a4a"); m.Holding = Humanoid.Held.Staff; m.OrbColor = Palette.Magic; m.Eye = Palette.Magic; break;
-                    default: m.Holding = Humanoid.Held.Club; break;
-                }
-                break;
-            case "Lich":
-                m.Head = Humanoid.HeadKind.Skull; m.Robe = true; m.Top = Rgb.Hex("3a2a4a"); m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("2a1a3a");
-                m.GlowEyes = true; m.Eye = Rgb.Hex("60ff90"); m.Holding = Humanoid.Held.Staff; m.OrbColor = Rgb.Hex("60ff90"); m.Trim = Rgb.Hex("6a5a7a");
-                if (v == "King") { m.HeadGear = Humanoid.Gear.Crown; m.Top = Rgb.Hex("5a2a7a"); m.Trim = Palette.Gold; m.Cape = Rgb.Hex("2a1a3a"); m.Eye = Palette.Blood; m.OrbColor = Palette.Blood; }
-                break;
-            case "Valchist":
-                // a masked sorcerer in a dark robe; the lord wears teal with pink and a halo
-                bool lord = v == "Lord";
-                m.Head = Humanoid.HeadKind.Mask; m.Robe = true;
-                m.Top = lord ? Rgb.Hex("207a7a") : Rgb.Hex("3a2a5a");
-                m.Trim = lord ? Rgb.Hex("f070c0") : Rgb.Hex("fff060");
-                m.HeadGear = lord ? Humanoid.Gear.Halo : Humanoid.Gear.Hood; m.GearColor = lord ? Rgb.Hex("f070c0") : Rgb.Hex("2a1a40");
-                m.Eye = lord ? Rgb.Hex("f070c0") : Palette.Ink; m.Holding = Humanoid.Held.Sceptre; m.OrbColor = m.Trim;
-                if (lord) m.Cape = Rgb.Hex("104a4a");
-                break;
-            case "NPCMerchant":
+            }),
+        }),
+        ["Skele"] = new(UPRIGHT, false, new()
+        {
+            ["Crawler"] = new(SkeleCrawler),
+            [""] = Figure(Skele, m => m.Holding = Humanoid.Held.Club),
+            ["Archer"] = Figure(Skele, m => m.Holding = Humanoid.Held.Bow),
+            ["Warrior"] = Figure(Skele, m => { m.HeadGear = Humanoid.Gear.Helmet; m.Holding = Humanoid.Held.Sword; m.Shield = true; m.ShieldColor = Palette.Iron; }),
+            ["Flaming"] = Figure(Skele, m => { m.Aura = Palette.Fire; m.GlowEyes = true; m.Eye = Palette.FireCore; m.HeadGear = Humanoid.Gear.Horns; m.GearColor = Palette.Fire; }),
+            ["Ice"] = Figure(Skele, m => { m.Aura = Palette.Ice; m.GlowEyes = true; m.Eye = Palette.Ice; m.Holding = Humanoid.Held.Staff; m.OrbColor = Palette.Ice; }),
+            ["Wizard"] = Figure(Skele, m =>
+            {
+                m.Robe = true; m.Top = Rgb.Hex("5a3a8a"); m.HeadGear = Humanoid.Gear.WizardHat; m.GearColor = Rgb.Hex("5a3a8a"); m.Trim = Palette.Gold;
+                m.Holding = Humanoid.Held.Staff; m.Skeletal = false; m.Skin = Palette.Bone; m.Head = Humanoid.HeadKind.Skull;
+            }),
+            ["Pirate"] = Figure(Skele, m => { m.HeadGear = Humanoid.Gear.Tricorn; m.GearColor = Rgb.Hex("2a2430"); m.Holding = Humanoid.Held.Cutlass; m.Top = Rgb.Hex("a03030"); }),
+        }),
+        ["Vampire"] = new(UPRIGHT, false, new()
+        {
+            [""] = Figure(Vampire),
+            ["King"] = Figure(Vampire, m => { m.HeadGear = Humanoid.Gear.Crown; m.Robe = true; m.Top = Rgb.Hex("4a1a34"); m.Trim = Palette.Gold; }),
+        }),
+        ["Bandit"] = new(UPRIGHT, false, new()
+        {
+            [""] = Figure(Bandit, m => m.Holding = Humanoid.Held.Club),
+            ["Thief"] = Figure(Bandit, m => { m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("3a3a44"); m.Top = Rgb.Hex("3a3a44"); m.Holding = Humanoid.Held.Bow; }),
+            ["Warrior"] = Figure(Bandit, m => { m.Top = Palette.Leather; m.Belt = Palette.Iron; m.Holding = Humanoid.Held.Dagger; m.Shield = true; }),
+            ["Priest"] = Figure(Bandit, m =>
+            {
+                m.Robe = true; m.Top = Rgb.Hex("e8e4d8"); m.Trim = Rgb.Hex("4a6ab0"); m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("e8e4d8");
+                m.Holding = Humanoid.Held.Staff; m.OrbColor = Rgb.Hex("70b0ff"); m.FaceCloth = null;
+            }),
+            ["Warlock"] = Figure(Bandit, m =>
+            {
+                m.Robe = true; m.Top = Rgb.Hex("4a2a5a"); m.Trim = Palette.Magic; m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("3a1a4a");
+                m.Holding = Humanoid.Held.Staff; m.OrbColor = Palette.Magic; m.Eye = Palette.Magic;
+            }),
+        }),
+        ["Lich"] = new(UPRIGHT, false, new()
+        {
+            [""] = Figure(Lich),
+            ["King"] = Figure(Lich, m => { m.HeadGear = Humanoid.Gear.Crown; m.Top = Rgb.Hex("5a2a7a"); m.Trim = Palette.Gold; m.Cape = Rgb.Hex("2a1a3a"); m.Eye = Palette.Blood; m.OrbColor = Palette.Blood; }),
+        }),
+        // a masked sorcerer in a dark robe; the lord wears teal with pink and a halo
+        ["Valchist"] = new(UPRIGHT, false, new()
+        {
+            [""] = Figure(m =>
+            {
+                m.Head = Humanoid.HeadKind.Mask; m.Robe = true; m.Top = Rgb.Hex("3a2a5a"); m.Trim = Rgb.Hex("fff060");
+                m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("2a1a40"); m.Eye = Palette.Ink; m.Holding = Humanoid.Held.Sceptre; m.OrbColor = m.Trim;
+            }),
+            ["Lord"] = Figure(m =>
+            {
+                m.Head = Humanoid.HeadKind.Mask; m.Robe = true; m.Top = Rgb.Hex("207a7a"); m.Trim = Rgb.Hex("f070c0");
+                m.HeadGear = Humanoid.Gear.Halo; m.GearColor = Rgb.Hex("f070c0"); m.Eye = Rgb.Hex("f070c0"); m.Holding = Humanoid.Held.Sceptre; m.OrbColor = m.Trim;
+                m.Cape = Rgb.Hex("104a4a");
+            }),
+        }),
+        ["NPCMerchant"] = new(UPRIGHT, false, new()
+        {
+            [""] = Figure(m =>
+            {
                 m.Hair = Rgb.Hex("6a4a2a"); m.Beard = Rgb.Hex("8a6a4a"); m.Top = Rgb.Hex("4a8a4a"); m.Bottom = Rgb.Hex("5a4a34"); m.Belt = Palette.Gold;
                 m.HeadGear = Humanoid.Gear.BigHat; m.GearColor = Rgb.Hex("7a4a2a"); m.Trim = Palette.Gold; m.Backpack = Rgb.Hex("9a7a4a");
-                break;
-            default:
-                m.Hair = Rgb.Hex("5a3a24");
-                break;
-        }
-        m.Draw(b, f);
+            }),
+        }),
+    };
+
+    // ---- the figure families' builds, before a variant's changes
+
+    private static void Goblin(Humanoid m)
+    {
+        m.Skin = Rgb.Hex("7ab048"); m.Head = Humanoid.HeadKind.Goblin; m.Top = Rgb.Hex("7a5a3a"); m.Bottom = Rgb.Hex("5a4a3a");
+        m.Eye = Rgb.Hex("e03020");
+    }
+
+    private static void Kobold(Humanoid m)
+    {
+        m.Skin = Rgb.Hex("d07a3a"); m.Head = Humanoid.HeadKind.Kobold; m.Tail = m.Skin; m.Top = Rgb.Hex("6a4a2a"); m.Bottom = Rgb.Hex("4a3a2a");
+        m.Eye = Palette.Gold;
+    }
+
+    private static void Bullman(Humanoid m)
+    {
+        m.Skin = Rgb.Hex("8a5a3a"); m.Head = Humanoid.HeadKind.Bull; m.Bulky = true; m.Top = m.Skin; m.Bottom = Rgb.Hex("5a3a24");
+        m.Eye = Palette.Blood;
+    }
+
+    private static void Harpy(Humanoid m, Rgb feather, Rgb skin, Rgb hair)
+    {
+        m.Skin = skin; m.Hair = hair; m.LongHair = true;
+        m.Wings = feather; m.Top = feather; m.Bottom = feather; m.Boots = Rgb.Hex("e0b040");
+    }
+
+    private static void Skele(Humanoid m)
+    {
+        m.Head = Humanoid.HeadKind.Skull; m.Skeletal = true; m.Eye = Palette.Ink;
+    }
+
+    private static void Vampire(Humanoid m)
+    {
+        m.Skin = Rgb.Hex("e0dce8"); m.Hair = Rgb.Hex("1a1420"); m.Top = Rgb.Hex("2a2030"); m.Bottom = Rgb.Hex("1a1420");
+        m.Cape = Rgb.Hex("1a1020"); m.CapeInner = Palette.Blood; m.Eye = Palette.Blood; m.Trim = Palette.Blood;
+    }
+
+    private static void Bandit(Humanoid m)
+    {
+        m.Hair = Rgb.Hex("5a3a24"); m.Top = Rgb.Hex("8a6a44"); m.Bottom = Rgb.Hex("4a3a2a"); m.FaceCloth = Rgb.Hex("3a2a2a");
+        m.HeadGear = Humanoid.Gear.Bandana; m.GearColor = Rgb.Hex("a03030");
+    }
+
+    private static void Lich(Humanoid m)
+    {
+        m.Head = Humanoid.HeadKind.Skull; m.Robe = true; m.Top = Rgb.Hex("3a2a4a"); m.HeadGear = Humanoid.Gear.Hood; m.GearColor = Rgb.Hex("2a1a3a");
+        m.GlowEyes = true; m.Eye = Rgb.Hex("60ff90"); m.Holding = Humanoid.Held.Staff; m.OrbColor = Rgb.Hex("60ff90"); m.Trim = Rgb.Hex("6a5a7a");
     }
 
     private static void SkeleCrawler(BodyBox b, int f)
@@ -440,9 +589,8 @@ public static class EntityPainter
         }
     }
 
-    private static void Mushroom(BodyBox b, int f, string v)
+    private static void Mushroom(BodyBox b, int f, Rgb cap, bool glowing)
     {
-        var cap = v == "Glowing" ? Rgb.Hex("40d0c0") : v == "L" ? Rgb.Hex("a0643a") : Rgb.Hex("d0403a");
         var stalk = Rgb.Hex("eadcc0");
         float sq = f == 0 ? 0 : 1f / b.H;
         b.Rect(0.28f, 0.92f, 0.14f, 0.08f, Palette.Darker(stalk, 0.7f));
@@ -451,7 +599,7 @@ public static class EntityPainter
         b.Poly(cap, (-0.02f, 0.5f + sq), (0.1f, 0.16f + sq), (0.5f, 0.02f + sq), (0.9f, 0.16f + sq), (1.02f, 0.5f + sq));
         b.Px(0.3f, 0.2f + sq, Palette.White); b.Px(0.62f, 0.14f + sq, Palette.White); b.Px(0.8f, 0.34f + sq, Palette.White); b.Px(0.16f, 0.38f + sq, Palette.White);
         b.Px(0.36f, 0.62f + sq, Palette.Ink); b.Px(0.54f, 0.62f + sq, Palette.Ink);
-        if (v == "Glowing")
+        if (glowing)
             for (int i = 0; i < 5; i++) b.C.Blend(b.Xi(0.1f + i * 0.2f), b.Yi(-0.02f + (i % 2) * 0.08f), Rgb.Hex("a0fff0"), 0.6f);
     }
 
@@ -576,16 +724,23 @@ public static class EntityPainter
         for (float x = 0.32f; x < 0.7f; x += 2f / b.W) b.Px(x, 0.78f + (f == 0 ? 0 : 0.06f), Palette.Ink);
     }
 
-    private static void Demon(BodyBox b, int f, string v)
+    /// <summary>A demon's colours: skin, wings (none: a darker skin), horns, eyes and its aura (none for the spawn).</summary>
+    private readonly record struct DemonKind(Rgb Skin, Rgb? Wing, Rgb Horns, Rgb Eye, Rgb? Aura);
+
+    private static DemonKind DemonSpawn => new(Rgb.Hex("a03050"), null, Palette.Bone, Palette.FireCore, null);
+    private static DemonKind DemonFire => new(Rgb.Hex("e0602a"), null, Palette.Bone, Palette.FireCore, Palette.Fire);
+    private static DemonKind DemonIce => new(Rgb.Hex("5a9ad8"), Rgb.Hex("a0e0ff"), Palette.Ice, Palette.White, Palette.Ice);
+
+    private static void Demon(BodyBox b, int f, DemonKind d)
     {
-        var skin = v == "Fire" ? Rgb.Hex("e0602a") : v == "Ice" ? Rgb.Hex("5a9ad8") : Rgb.Hex("a03050");
-        var wing = v == "Ice" ? Rgb.Hex("a0e0ff") : Palette.Darker(skin, 0.7f);
+        var skin = d.Skin;
+        var wing = d.Wing ?? Palette.Darker(skin, 0.7f);
         var m = new Humanoid
         {
             Skin = skin, Top = skin, Bottom = Palette.Darker(skin, 0.8f), Boots = Palette.Darker(skin, 0.6f),
-            Wings = wing, HeadGear = Humanoid.Gear.Horns, GearColor = v == "Ice" ? Palette.Ice : Palette.Bone,
-            Eye = v == "Ice" ? Palette.White : Palette.FireCore, Tail = Palette.Darker(skin, 0.8f),
-            Aura = v == "Fire" ? Palette.Fire : v == "Ice" ? Palette.Ice : null,
+            Wings = wing, HeadGear = Humanoid.Gear.Horns, GearColor = d.Horns,
+            Eye = d.Eye, Tail = Palette.Darker(skin, 0.8f),
+            Aura = d.Aura,
         };
         m.Draw(b, f);
     }
@@ -621,71 +776,55 @@ public static class EntityPainter
 
     // ------------------------------------------------------------ bosses
 
-    private static void Bosses(PixelCanvas c, string key, int f)
+    /// <summary>Feet two pixels above the bottom edge of a boss's canvas: the top of a figure of the given height.</summary>
+    private static float BossTop(PixelCanvas c, float h) => c.Width - 2 - h;
+
+    private const int BOSS = 24, ENDBOSS = 36;
+
+    private static readonly Dictionary<string, BossLook> BossLooks = new(StringComparer.Ordinal)
     {
-        int size = c.Width;
-        // feet two pixels above the bottom edge, figure as wide as fits
-        float Box(float h) => size - 2 - h;
-        switch (key)
+        ["eBOSS_GoldenRat"] = new(BOSS, false, (c, f) =>
         {
-            case "eBOSS_GoldenRat":
-                Quadruped(new BodyBox(c, 2, Box(13), 20, 13), f, Palette.Gold, Q.Rat, Palette.Blood);
-                CrownAt(c, 5, Box(13) - 1);
-                break;
-            case "eBOSS_CrabKing":
-                Crab(new BodyBox(c, 2, Box(15), 20, 15), f, Rgb.Hex("d04030"), true, true);
-                break;
-            case "eBOSS_GoblinBoss":
-                new Humanoid
-                {
-                    Skin = Rgb.Hex("6aa040"), Head = Humanoid.HeadKind.Goblin, Bulky = true, Top = Rgb.Hex("7a5a3a"), Bottom = Rgb.Hex("4a3a2a"),
-                    Belt = Palette.Gold, HeadGear = Humanoid.Gear.Crown, Holding = Humanoid.Held.Club, Eye = Palette.Blood,
-                }.Draw(new BodyBox(c, 5, Box(20), 14, 20), f);
-                break;
-            case "eBOSS_SkeleBoss":
-                new Humanoid
-                {
-                    Head = Humanoid.HeadKind.Skull, Skeletal = true, HeadGear = Humanoid.Gear.Crown, Holding = Humanoid.Held.GreatSword,
-                    Cape = Rgb.Hex("5a2a7a"), CapeInner = Palette.Gold, GlowEyes = true, Eye = Palette.Blood, Top = Rgb.Hex("5a2a7a"),
-                }.Draw(new BodyBox(c, 5, Box(20), 14, 20), f);
-                break;
-            case "eBOSS_Demon":
-                Demon(new BodyBox(c, 3, 1 + (f == 1 ? 1 : 0), 18, 19), f, "Spawn");
-                break;
-            case "eBOSS_IceBoss":
-                Rock(new BodyBox(c, 4, Box(19), 16, 19), f, Rgb.Hex("9ad8f0"), true);
-                IceSpikes(c, f);
-                break;
-            case "eBOSS_RockBoss":
-                Rock(new BodyBox(c, 3, Box(20), 18, 20), f, Rgb.Hex("8a7a66"), true);
-                break;
-            case "eBOSS_OldKing":
-                new Humanoid
-                {
-                    Hair = Palette.White, Beard = Palette.White, Robe = true, Top = Rgb.Hex("a02a34"), Trim = Palette.White,
-                    Cape = Rgb.Hex("6a1a24"), CapeInner = Palette.White, HeadGear = Humanoid.Gear.Crown, Holding = Humanoid.Held.Sceptre,
-                    OrbColor = Palette.Blood,
-                }.Draw(new BodyBox(c, 5, Box(20), 14, 20), f);
-                break;
-            case "bossbig_1":
-                new Humanoid
-                {
-                    Top = Palette.Steel, Bottom = Palette.Iron, Boots = Rgb.Hex("4a4a54"), Trim = Palette.Gold, Bulky = true,
-                    HeadGear = Humanoid.Gear.Plume, GearColor = Palette.Steel, Holding = Humanoid.Held.GreatSword, HeldColor = Palette.Silver,
-                    Cape = Palette.Blood, CapeInner = Rgb.Hex("6a1a24"), Eye = Palette.FireCore, Skin = Palette.Iron, Shield = true, ShieldColor = Palette.Gold,
-                }.Draw(new BodyBox(c, 7, Box(31), 22, 31), f);
-                break;
-            case "bossbig_2":
-                new Humanoid
-                {
-                    Skin = Rgb.Hex("3a2440"), Top = Rgb.Hex("2a1a30"), Bottom = Rgb.Hex("1a1020"), Bulky = true, Wings = Rgb.Hex("4a1a3a"),
-                    HeadGear = Humanoid.Gear.Horns, GearColor = Palette.Bone, Eye = Palette.FireCore, Aura = Palette.Fire, Tail = Rgb.Hex("2a1a30"),
-                    ChestGem = Palette.Blood,
-                }.Draw(new BodyBox(c, 7, 1 + (f == 1 ? 1 : 0), 22, 32), f);
-                break;
-        }
-        Finish(c);
-    }
+            Quadruped(new BodyBox(c, 2, BossTop(c, 13), 20, 13), f, Palette.Gold, Q.Rat, Palette.Blood);
+            CrownAt(c, 5, BossTop(c, 13) - 1);
+        }),
+        ["eBOSS_CrabKing"] = new(BOSS, false, (c, f) => Crab(new BodyBox(c, 2, BossTop(c, 15), 20, 15), f, Rgb.Hex("d04030"), true, true)),
+        ["eBOSS_GoblinBoss"] = new(BOSS, false, (c, f) => new Humanoid
+        {
+            Skin = Rgb.Hex("6aa040"), Head = Humanoid.HeadKind.Goblin, Bulky = true, Top = Rgb.Hex("7a5a3a"), Bottom = Rgb.Hex("4a3a2a"),
+            Belt = Palette.Gold, HeadGear = Humanoid.Gear.Crown, Holding = Humanoid.Held.Club, Eye = Palette.Blood,
+        }.Draw(new BodyBox(c, 5, BossTop(c, 20), 14, 20), f)),
+        ["eBOSS_SkeleBoss"] = new(BOSS, false, (c, f) => new Humanoid
+        {
+            Head = Humanoid.HeadKind.Skull, Skeletal = true, HeadGear = Humanoid.Gear.Crown, Holding = Humanoid.Held.GreatSword,
+            Cape = Rgb.Hex("5a2a7a"), CapeInner = Palette.Gold, GlowEyes = true, Eye = Palette.Blood, Top = Rgb.Hex("5a2a7a"),
+        }.Draw(new BodyBox(c, 5, BossTop(c, 20), 14, 20), f)),
+        ["eBOSS_Demon"] = new(BOSS, true, (c, f) => Demon(new BodyBox(c, 3, 1 + (f == 1 ? 1 : 0), 18, 19), f, DemonSpawn)),
+        ["eBOSS_IceBoss"] = new(BOSS, false, (c, f) =>
+        {
+            Rock(new BodyBox(c, 4, BossTop(c, 19), 16, 19), f, Rgb.Hex("9ad8f0"), true);
+            IceSpikes(c, f);
+        }),
+        ["eBOSS_RockBoss"] = new(BOSS, false, (c, f) => Rock(new BodyBox(c, 3, BossTop(c, 20), 18, 20), f, Rgb.Hex("8a7a66"), true)),
+        ["eBOSS_OldKing"] = new(BOSS, false, (c, f) => new Humanoid
+        {
+            Hair = Palette.White, Beard = Palette.White, Robe = true, Top = Rgb.Hex("a02a34"), Trim = Palette.White,
+            Cape = Rgb.Hex("6a1a24"), CapeInner = Palette.White, HeadGear = Humanoid.Gear.Crown, Holding = Humanoid.Held.Sceptre,
+            OrbColor = Palette.Blood,
+        }.Draw(new BodyBox(c, 5, BossTop(c, 20), 14, 20), f)),
+        ["bossbig_1"] = new(ENDBOSS, false, (c, f) => new Humanoid
+        {
+            Top = Palette.Steel, Bottom = Palette.Iron, Boots = Rgb.Hex("4a4a54"), Trim = Palette.Gold, Bulky = true,
+            HeadGear = Humanoid.Gear.Plume, GearColor = Palette.Steel, Holding = Humanoid.Held.GreatSword, HeldColor = Palette.Silver,
+            Cape = Palette.Blood, CapeInner = Rgb.Hex("6a1a24"), Eye = Palette.FireCore, Skin = Palette.Iron, Shield = true, ShieldColor = Palette.Gold,
+        }.Draw(new BodyBox(c, 7, BossTop(c, 31), 22, 31), f)),
+        ["bossbig_2"] = new(ENDBOSS, false, (c, f) => new Humanoid
+        {
+            Skin = Rgb.Hex("3a2440"), Top = Rgb.Hex("2a1a30"), Bottom = Rgb.Hex("1a1020"), Bulky = true, Wings = Rgb.Hex("4a1a3a"),
+            HeadGear = Humanoid.Gear.Horns, GearColor = Palette.Bone, Eye = Palette.FireCore, Aura = Palette.Fire, Tail = Rgb.Hex("2a1a30"),
+            ChestGem = Palette.Blood,
+        }.Draw(new BodyBox(c, 7, 1 + (f == 1 ? 1 : 0), 22, 32), f)),
+    };
 
     private static void CrownAt(PixelCanvas c, int x, float y)
     {

@@ -19,10 +19,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public Pair(Collider2D a, Collider2D b, long key) { A = a; B = b; Key = key; }
     }
 
-    /// <summary>A reported contact; each collider keeps a list of its own, so leaving touches only those.</summary>
-    // What a step needs of a static collider near a moving one, copied when the neighbours are
-    // gathered: any change of a static collider (its shape, body, layer or trigger flag) changes
-    // the static grid's version, which makes every moving collider gather again.
+    // What a step needs of a static collider near a moving one is copied when the neighbours are
+    // gathered. Any change of a static collider (its shape, body, layer or trigger flag) stamps
+    // the static grid's cells it is filed in, and a mover gathers again only when a cell under
+    // its box was stamped since it last gathered (see NearStatics).
     // A moving collider's static neighbours: their bounds in one array, which a step reads for
     // every neighbour, and copies of their records in another, read only for those whose bounds meet.
     // Only those that can meet it are kept: on a layer its own meets, and a trigger unless it is

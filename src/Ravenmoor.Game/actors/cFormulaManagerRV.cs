@@ -3,9 +3,6 @@ namespace Ravenmoor.Game;
 /// <summary>The title's rule formulas; constructing it makes it the active formula set.</summary>
 public class cFormulaManagerRV : cFormulaManager
 {
-    /// <summary>AI type of an ordinary boss, whose health is multiplied.</summary>
-    private const int AITYPE_ENEMY_BOSS_GENERIC = 201;
-
     private const float PLAYER_ATTACK_EQUIPBASE = 9f;
     private const float SKILL_EXPTNL_OFFSET = 1f;
     private const float EXP_PER_ENEMYLEVEL = 25f;
@@ -74,7 +71,8 @@ public class cFormulaManagerRV : cFormulaManager
     {
         float e = entityData.mLevel;
         float thp = e * e * cGameSettings.ENTITY_ENEMY_THP_MULT + cGameSettings.ENTITY_ENEMY_THP_BASE;
-        if (entityData.mAIType == AITYPE_ENEMY_BOSS_GENERIC) thp *= cGameSettings.ENTITY_ENEMY_THP_MULT_BOSS;
+        // An ordinary boss's health is multiplied.
+        if (entityData.mAIType == cAIManager.AITYPE_ENEMY_BOSS_GENERIC) thp *= cGameSettings.ENTITY_ENEMY_THP_MULT_BOSS;
         return (int)thp;
     }
 

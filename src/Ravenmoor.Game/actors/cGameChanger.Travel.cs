@@ -129,27 +129,14 @@ public partial class cGameChanger
         if (fraction > 0f) modifyHP_Percent(entityIn, -fraction, null, true);
     }
 
-    internal static float trap_HPLossFraction(int baseTypeIn, bool isPlayerIn) => baseTypeIn switch
-    {
-        DBMapObject.BASETYPE_SPIKES or DBMapObject.BASETYPE_SPIKES_SWITCHABLE => TRAP_SPIKES_HPLOSS,
-        DBMapObject.BASETYPE_ROTATINGSPINNERS => isPlayerIn ? TRAP_SPINNERS_HPLOSS_PLAYER : TRAP_SPINNERS_HPLOSS_OTHER,
-        _ => 0f,
-    };
+    internal static float trap_HPLossFraction(int baseTypeIn, bool isPlayerIn) => cMapObjectKinds.of(baseTypeIn).trap_HPLossFraction(isPlayerIn);
 
     /// <summary>A shooter's shot with its record's projectile: a rotating one from its barrel, a fixed one from its tile.</summary>
     public static void trap_RequestShoot(cMapObject mapObjectIn, float dirX, float dirY)
     {
         var record = mapObjectIn?.mMapObjectData;
         if (record == null) return;
-        cMapPosition from;
-        if (record.mBaseType == DBMapObject.BASETYPE_ROTATINGSHOOT)
-        {
-            var child = mapObjectIn.mTransform_SignificantChild;
-            if (child == null) return;
-            from = new cMapPosition(child.position, cMapManager.mCurrentMapIndex);
-        }
-        else if (record.mBaseType == DBMapObject.BASETYPE_SHOOT) from = mapObjectIn.getMapPosition();
-        else return;
+        var from = cMapObjectKinds.of(record).trap_ShotOrigin(mapObjectIn);
         if (from == null) return;
         cCombatManager.mapObject_RequestProjectile(mapObjectIn, record.mCombat_ProjectileItemData, from, dirX, dirY, 1f, 1f);
     }

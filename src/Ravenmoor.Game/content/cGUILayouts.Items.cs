@@ -82,10 +82,10 @@ public static partial class cGUILayouts
         var go = node(name, parent);
         rect(go, 110f, 70f, x, y);
         go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
-        var icon = node("buttonIcon", go.transform);
+        var icon = node(cWindow_Inventory.NODE_PAGEPROMPT, go.transform);
         rect(icon, 40f, 40f);
         icon.AddComponent<UIImage>();
-        var l = node("label", go.transform);
+        var l = node(cWindow_Inventory.NODE_PAGELABEL, go.transform);
         l.AddComponent<UIRect>().Stretch();
         text(l, 40f, Color.White, TextAnchor.MiddleCenter).text = caption;
         return go;
@@ -97,7 +97,7 @@ public static partial class cGUILayouts
         var t = windowNode(name, parent, 10f, 10f).transform;
         buildBackdrop(t, 540f, h).GetComponent<UIRect>().anchoredPosition = new Vector2(x, 0f);
         label("title", t, title, x, h * 0.5f - 40f, 400f, 50f, 40f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
-        smallButton("buttonClose", t, "X", x + 225f, h * 0.5f - 45f, 60f, 60f);
+        smallButton(NODE_BUTTONCLOSE, t, "X", x + 225f, h * 0.5f - 45f, 60f, 60f);
         return t;
     }
 
@@ -109,13 +109,13 @@ public static partial class cGUILayouts
     {
         const float cx = -290f;
         var t = sidePanel(WINDOW_INVENTORY, parent, "Inventory", cx, 660f);
-        var cells = node("slots", t);
+        var cells = node(cWindow_Inventory.NODE_SLOTS, t);
         rect(cells, 10f, 10f, cx, 20f);
         float step = ITEMSLOT_SIZE + cGameSettings.GUI_INV_SLOTSPACINGOFFSET_X;
-        buildInvSlot("slot", cells.transform, -2f * step, 2f * step, ITEMSLOT_SIZE);
-        pageButton("buttonPagePrev", t, "<", cx - 150f, -275f);
-        pageButton("buttonPageNext", t, ">", cx + 150f, -275f);
-        label("textPage", t, "1/2", cx, -275f, 160f, 60f, 40f, Color.White, TextAnchor.MiddleCenter);
+        buildInvSlot(cWindow_Inventory.NODE_SLOT, cells.transform, -2f * step, 2f * step, ITEMSLOT_SIZE);
+        pageButton(cWindow_Inventory.NODE_PAGEPREV, t, "<", cx - 150f, -275f);
+        pageButton(cWindow_Inventory.NODE_PAGENEXT, t, ">", cx + 150f, -275f);
+        label(cWindow_Inventory.NODE_PAGE, t, "1/2", cx, -275f, 160f, 60f, 40f, Color.White, TextAnchor.MiddleCenter);
         return t.gameObject.AddComponent<cWindow_Inventory>();
     }
 
@@ -124,15 +124,15 @@ public static partial class cGUILayouts
     {
         var row = node(name, parent);
         rect(row, 300f, ITEMSLOT_SIZE, x, y);
-        buildInvSlot("buttonItemSlot", row.transform, -100f, 0f, ITEMSLOT_SIZE);
+        buildInvSlot(cGUIButtonCollection_EquipSlot.NODE_ITEMSLOT, row.transform, -100f, 0f, ITEMSLOT_SIZE);
         for (int i = 0; i < cGameSettings.GUI_EQUIP_NUMBEROFBUFFSDISPLAYEDFORITEM; i++)
         {
-            var buff = node("buff" + n(i), row.transform);
+            var buff = node(cGUIButtonCollection_EquipSlot.NODE_BUFFPREFIX + n(i), row.transform);
             rect(buff, 36f, 36f, -20f + i * 120f, 0f);
             var image = buff.AddComponent<UIImage>();
             image.preserveAspect = true;
             image.enabled = false;
-            var stat = label("textStat", buff.transform, "", 66f, 0f, 90f, 40f, 32f, Color.White, TextAnchor.MiddleLeft);
+            var stat = label(cGUIButtonCollection_EquipSlot.NODE_BUFFTEXT, buff.transform, "", 66f, 0f, 90f, 40f, 32f, Color.White, TextAnchor.MiddleLeft);
             stat.enabled = false;
         }
     }
@@ -145,8 +145,8 @@ public static partial class cGUILayouts
     {
         const float cx = 290f;
         var t = sidePanel(WINDOW_EQUIPMENT, parent, "Equipment", cx, 760f);
-        for (int i = 0; i < cPlayerData.EQUIPSLOT_TOTAL; i++) equipSlotRow("equipSlot" + n(i), t, cx - 40f, 250f - i * 100f);
-        string[] stats = { "textStat_Attack", "textStat_Defence", "textStat_Movement", "textStat_HP" };
+        for (int i = 0; i < cPlayerData.EQUIPSLOT_TOTAL; i++) equipSlotRow(cWindow_Equipment.NODE_EQUIPSLOTPREFIX + n(i), t, cx - 40f, 250f - i * 100f);
+        string[] stats = { cWindow_Equipment.NODE_STAT_ATTACK, cWindow_Equipment.NODE_STAT_DEFENCE, cWindow_Equipment.NODE_STAT_MOVEMENT, cWindow_Equipment.NODE_STAT_HP };
         int[] buffs = { cBuff.TYPE_ATTACK, cBuff.TYPE_DEFENCE, cBuff.TYPE_MOVEMENT, cBuff.TYPE_HPMULT };
         for (int i = 0; i < stats.Length; i++)
         {
@@ -154,11 +154,11 @@ public static partial class cGUILayouts
             itemPicture("icon_" + stats[i], t, cBuff.spriteKeys()[buffs[i]], x, y, 36f, 36f);
             label(stats[i], t, "0", x + 80f, y, 120f, 44f, 34f, Color.White, TextAnchor.MiddleLeft);
         }
-        var skill = node("Stat_WeaponSkill", t);
+        var skill = node(cWindow_Equipment.NODE_WEAPONSKILL, t);
         rect(skill, 480f, 60f, cx, -340f);
-        itemPicture("skillImage", skill.transform, null, -210f, 0f, 50f, 50f).enabled = false;
-        label("textSkillLevel", skill.transform, "-", -140f, 0f, 80f, 50f, 34f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
-        buildProgressBar("progressBar", skill.transform, -90f, 0f, 300f, 36f);
+        itemPicture(cWindow_Equipment.NODE_SKILLIMAGE, skill.transform, null, -210f, 0f, 50f, 50f).enabled = false;
+        label(cWindow_Equipment.NODE_SKILLLEVEL, skill.transform, "-", -140f, 0f, 80f, 50f, 34f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
+        buildProgressBar(cWindow_Equipment.NODE_SKILLBAR, skill.transform, -90f, 0f, 300f, 36f);
         return t.gameObject.AddComponent<cWindow_Equipment>();
     }
 
@@ -171,18 +171,18 @@ public static partial class cGUILayouts
         var go = windowNode(WINDOW_HOTBAR, parent, 10f, 10f);
         var t = go.transform;
         float step = ITEMSLOT_SIZE - 2f;
-        var normal = node("Normal", t);
+        var normal = node(cWindow_Hotbar.NODE_ROW_NORMAL, t);
         rect(normal, 10f, 10f, 0f, 60f);
         for (int i = 0; i < cGameSettings.GUI_HOTBAR_TOTALSLOTS_NORMAL; i++)
         {
-            var slot = buildInvSlot("slot" + n(i), normal.transform, (i - 4.5f) * step, 0f, ITEMSLOT_SIZE);
+            var slot = buildInvSlot(cWindow_Hotbar.NODE_SLOTPREFIX + n(i), normal.transform, (i - 4.5f) * step, 0f, ITEMSLOT_SIZE);
             var key = label("textKey", slot.transform, n((i + 1) % 10), -30f, 30f, 30f, 30f, 24f, cColor.mEngineColor_Text_Grey, TextAnchor.MiddleCenter);
             key.transform.SetAsFirstSibling();
         }
-        var joypad = node("Joypad", t);
+        var joypad = node(cWindow_Hotbar.NODE_JOYPAD, t);
         rect(joypad, 10f, 10f, 0f, 60f);
-        hotbarJoypadRow("Joypad_L1", joypad.transform, -400f, cGameSettings.GUI_HOTBAR_TOTALSLOTS_L1, "L1", step);
-        hotbarJoypadRow("Joypad_R1", joypad.transform, 400f, cGameSettings.GUI_HOTBAR_TOTALSLOTS_R1, "R1", step);
+        hotbarJoypadRow(cWindow_Hotbar.NODE_ROW_L1, joypad.transform, -400f, cGameSettings.GUI_HOTBAR_TOTALSLOTS_L1, "L1", step);
+        hotbarJoypadRow(cWindow_Hotbar.NODE_ROW_R1, joypad.transform, 400f, cGameSettings.GUI_HOTBAR_TOTALSLOTS_R1, "R1", step);
         return go.AddComponent<cWindow_Hotbar>();
     }
 
@@ -190,8 +190,8 @@ public static partial class cGUILayouts
     {
         var row = node(name, parent);
         rect(row, 10f, 10f, x, 0f);
-        for (int i = 0; i < slots; i++) buildInvSlot("slot" + n(i), row.transform, (i - (slots - 1) * 0.5f) * step, 0f, ITEMSLOT_SIZE);
-        var icon = node("buttonIcon", row.transform);
+        for (int i = 0; i < slots; i++) buildInvSlot(cWindow_Hotbar.NODE_SLOTPREFIX + n(i), row.transform, (i - (slots - 1) * 0.5f) * step, 0f, ITEMSLOT_SIZE);
+        var icon = node(cWindow_Hotbar.NODE_ROWPROMPT, row.transform);
         rect(icon, 90f, 60f, 0f, 100f);
         icon.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
         var l = node("label", icon.transform);
@@ -206,12 +206,12 @@ public static partial class cGUILayouts
         var t = sidePanel(WINDOW_SHOP, parent, "Shop", cx, 660f);
         for (int i = 0; i < cGameSettings.GUI_SHOP_SLOTSPERSHOP; i++)
         {
-            var row = node("shopSlot" + n(i), t);
+            var row = node(cWindow_Shop.NODE_SHOPSLOTPREFIX + n(i), t);
             rect(row, 480f, ITEMSLOT_SIZE, cx, 175f - i * 105f);
-            buildInvSlot("buttonItemSlot", row.transform, -180f, 0f, ITEMSLOT_SIZE);
-            label("textPrice", row.transform, "-", -20f, 0f, 180f, 50f, 36f, Color.White, TextAnchor.MiddleRight);
-            itemPicture("coin", row.transform, cGUISprites.COIN, 100f, 0f, 40f, 40f);
-            buildTextButton("buttonBuy", row.transform, "Buy", 185f, 0f, 110f, 70f);
+            buildInvSlot(cGUIButtonCollection_ShopSlot.NODE_ITEMSLOT, row.transform, -180f, 0f, ITEMSLOT_SIZE);
+            label(cGUIButtonCollection_ShopSlot.NODE_PRICE, row.transform, "-", -20f, 0f, 180f, 50f, 36f, Color.White, TextAnchor.MiddleRight);
+            itemPicture(cGUIButtonCollection_ShopSlot.NODE_COIN, row.transform, cGUISprites.COIN, 100f, 0f, 40f, 40f);
+            buildTextButton(cGUIButtonCollection_ShopSlot.NODE_BUY, row.transform, "Buy", 185f, 0f, 110f, 70f);
         }
         return t.gameObject.AddComponent<cWindow_Shop>();
     }
@@ -222,15 +222,15 @@ public static partial class cGUILayouts
         var go = windowNode(WINDOW_SHOPCONFIRM, parent, 10f, 10f);
         var t = go.transform;
         buildBackdrop(t, 820f, 440f);
-        buildInvSlot("buttonItemSlot", t, -250f, 100f, ITEMSLOT_SIZE);
-        label("textQuantity", t, "x1", -90f, 100f, 200f, 60f, 44f, Color.White, TextAnchor.MiddleLeft);
-        label("textPrice", t, "0", 130f, 100f, 220f, 60f, 44f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleRight);
+        buildInvSlot(cWindow_ShopConfirm.NODE_ITEMSLOT, t, -250f, 100f, ITEMSLOT_SIZE);
+        label(cWindow_ShopConfirm.NODE_QUANTITY, t, "x1", -90f, 100f, 200f, 60f, 44f, Color.White, TextAnchor.MiddleLeft);
+        label(cWindow_ShopConfirm.NODE_PRICE, t, "0", 130f, 100f, 220f, 60f, 44f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleRight);
         itemPicture("coin", t, cGUISprites.COIN, 270f, 100f, 44f, 44f);
-        string[] names = { "modMinus100", "modMinus10", "modMinus1", "modPlus1", "modPlus10", "modPlus100" };
+        string[] names = { cWindow_ShopConfirm.NODE_MINUS100, cWindow_ShopConfirm.NODE_MINUS10, cWindow_ShopConfirm.NODE_MINUS1, cWindow_ShopConfirm.NODE_PLUS1, cWindow_ShopConfirm.NODE_PLUS10, cWindow_ShopConfirm.NODE_PLUS100 };
         string[] captions = { "-100", "-10", "-1", "+1", "+10", "+100" };
         for (int i = 0; i < names.Length; i++) smallButton(names[i], t, captions[i], -300f + i * 120f, -30f, 110f, 70f);
-        buildTextButton("buttonSubmit", t, "OK", 120f, -150f, 200f, 80f);
-        buildTextButton("buttonClose", t, "Cancel", -120f, -150f, 200f, 80f);
+        buildTextButton(cWindow_ShopConfirm.NODE_BUTTONSUBMIT, t, "OK", 120f, -150f, 200f, 80f);
+        buildTextButton(cWindow_ShopConfirm.NODE_BUTTONCLOSE, t, "Cancel", -120f, -150f, 200f, 80f);
         return go.AddComponent<cWindow_ShopConfirm>();
     }
 
@@ -245,27 +245,27 @@ public static partial class cGUILayouts
         var t = go.transform;
         buildBackdrop(t, 380f, 230f);
         var touch = buildBackdrop(t, 380f, 330f);
-        touch.name = "backdropTouch";
+        touch.name = cWindow_SmartBox.NODE_BACKDROP_TOUCH;
         touch.GetComponent<UIRect>().anchoredPosition = new Vector2(0f, -50f);
         touch.transform.SetAsFirstSibling();
-        var item = node("item", t);
+        var item = node(cWindow_SmartBox.NODE_ITEM, t);
         rect(item, 300f, ITEMSLOT_SIZE, 40f, 40f);
-        buildInvSlot("buttonItemSlot", item.transform, -100f, 0f, ITEMSLOT_SIZE);
+        buildInvSlot(cGUIButtonCollection_EquipSlot.NODE_ITEMSLOT, item.transform, -100f, 0f, ITEMSLOT_SIZE);
         for (int i = 0; i < cGameSettings.GUI_EQUIP_NUMBEROFBUFFSDISPLAYEDFORITEM; i++)
         {
-            var buff = node("buff" + n(i), item.transform);
+            var buff = node(cGUIButtonCollection_EquipSlot.NODE_BUFFPREFIX + n(i), item.transform);
             rect(buff, 34f, 34f, 10f, 25f - i * 50f);
             buff.AddComponent<UIImage>().preserveAspect = true;
-            label("textStat", buff.transform, "", 70f, 0f, 100f, 40f, 30f, Color.White, TextAnchor.MiddleLeft);
+            label(cGUIButtonCollection_EquipSlot.NODE_BUFFTEXT, buff.transform, "", 70f, 0f, 100f, 40f, 30f, Color.White, TextAnchor.MiddleLeft);
         }
-        label("textValue", t, "0", -10f, -65f, 200f, 50f, 36f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleRight);
+        label(cWindow_SmartBox.NODE_VALUE, t, "0", -10f, -65f, 200f, 50f, 36f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleRight);
         itemPicture("coin", t, cGUISprites.COIN, 120f, -65f, 36f, 36f);
-        var use = node("use", t);
+        var use = node(cWindow_SmartBox.NODE_USE, t);
         rect(use, 220f, 80f, 0f, -160f);
         use.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
-        itemPicture("arrow", use.transform, cGUISprites.MARK_ARROW, 50f, 0f, 50f, 50f);
-        itemPicture("consume", use.transform, cGUISprites.MARK_CONSUME, -40f, 0f, 56f, 56f);
-        itemPicture("equip", use.transform, cGUISprites.MARK_EQUIP, -40f, 0f, 56f, 56f);
+        itemPicture(cWindow_SmartBox.NODE_USE_ARROW, use.transform, cGUISprites.MARK_ARROW, 50f, 0f, 50f, 50f);
+        itemPicture(cWindow_SmartBox.NODE_USE_CONSUME, use.transform, cGUISprites.MARK_CONSUME, -40f, 0f, 56f, 56f);
+        itemPicture(cWindow_SmartBox.NODE_USE_EQUIP, use.transform, cGUISprites.MARK_EQUIP, -40f, 0f, 56f, 56f);
         var window = go.AddComponent<cWindow_SmartBox>();
         window.mResetPositionEverytimeSetActive = false;
         return window;
@@ -275,7 +275,7 @@ public static partial class cGUILayouts
     public static cWindow_Drop buildDropWindow(Transform parent)
     {
         var go = windowNode(WINDOW_DROP, parent, 10f, 10f);
-        itemPicture("arrow", go.transform, cGUISprites.DROPARROW, 0f, 60f, 120f, 135f);
+        itemPicture(cWindow_Drop.NODE_ARROW, go.transform, cGUISprites.DROPARROW, 0f, 60f, 120f, 135f);
         return go.AddComponent<cWindow_Drop>();
     }
 }

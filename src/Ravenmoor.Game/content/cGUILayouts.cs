@@ -52,6 +52,10 @@ public static partial class cGUILayouts
     public const string WINDOW_SAVESLOTS = "window_MainMenu_GameSaveSlots";
     public const string WINDOW_MESSAGE = "window_Message";
 
+    /// <summary>The names of the shared pieces: a window's framed backdrop and its close button.</summary>
+    public const string NODE_BACKDROP = "backdrop";
+    public const string NODE_BUTTONCLOSE = "buttonClose";
+
     /// <summary>Interface units per skeleton unit of the dialogue box and its band (pictures are 12 pixels per unit).</summary>
     public const float DIALOGUE_UNITSCALE = 70f;
     public const float DIALOGUE_BLUR_UNITSCALE = 90f;
@@ -145,7 +149,7 @@ public static partial class cGUILayouts
     /// <summary>A window's framed backdrop ("backdrop"), the hit area of the whole window body.</summary>
     public static GameObject buildBackdrop(Transform window, float w, float h)
     {
-        var go = node("backdrop", window);
+        var go = node(NODE_BACKDROP, window);
         rect(go, w, h);
         go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.PANEL);
         return go;
@@ -161,30 +165,30 @@ public static partial class cGUILayouts
         var go = node(name, parent);
         rect(go, size, size, x, y);
         go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SLOTFRAME);
-        var item = node("imageItem", go.transform);
+        var item = node(cGUIButton_InvSlot.NODE_ITEM, go.transform);
         rect(item, size * 0.75f, size * 0.75f);
         var itemImage = item.AddComponent<UIImage>();
         itemImage.preserveAspect = true;
         itemImage.enabled = false;
-        var cooldown = node("imageCooldown", go.transform);
+        var cooldown = node(cGUIButton_InvSlot.NODE_COOLDOWN, go.transform);
         rect(cooldown, size * 0.875f, size * 0.875f, 0f, -size * 0.4375f, 0.5f, 0f);
         cooldown.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.COOLDOWN);
         cooldown.AddComponent<cGUIItemCooldown>();
-        var equipped = node("imageEquipped", go.transform);
+        var equipped = node(cGUIButton_InvSlot.NODE_EQUIPPED, go.transform);
         rect(equipped, size * 0.25f, size * 0.3f, size * 0.3f, size * 0.28f);
         var mark = equipped.AddComponent<UIImage>();
         mark.sprite = cGUISprites.get(cGUISprites.SLOTEQUIPPED);
         mark.enabled = false;
         // The count keeps to the slot's lower half, outlined in ink so it reads over any icon; a long
         // count is drawn smaller rather than past the frame.
-        var quantity = node("textQuantity", go.transform);
+        var quantity = node(cGUIButton_InvSlot.NODE_QUANTITY, go.transform);
         rect(quantity, size * QUANTITY_WIDTH, size * 0.46f, 0f, -size * 0.25f);
         var count = text(quantity, size * QUANTITY_FONT, cColor.mEngineColor_Text_Grey, TextAnchor.LowerRight);
         count.wrap = false;
         count.shrinkToFit = true;
         count.outlineWidth = size * QUANTITY_OUTLINE;
         count.outlineColor = cColor.mEngineColor_Text_Outline;
-        var icon = node("buttonIcon", go.transform);
+        var icon = node(cGUIButton_InvSlot.NODE_BUTTONICON, go.transform);
         rect(icon, size * 0.3f, size * 0.3f, -size * 0.35f, size * 0.35f);
         icon.AddComponent<UIImage>();
         icon.SetActive(false);
@@ -227,7 +231,7 @@ public static partial class cGUILayouts
         var go = node(name, parent);
         rect(go, w, 40f, x, y);
         go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
-        var knob = node("switch", go.transform);
+        var knob = node(cGUIButton_Slider.NODE_SWITCH, go.transform);
         rect(knob, 48f, 64f, -w * 0.5f, 0f);
         knob.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
         return go;
@@ -239,13 +243,13 @@ public static partial class cGUILayouts
         var go = node(name, parent);
         rect(go, w, 60f, x, y);
         go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BARFRAME);
-        var left = node("left", go.transform);
+        var left = node(cGUIButton_Toggle.NODE_LEFT, go.transform);
         rect(left, w * 0.3f, 50f, -w * 0.7f, 0f);
         left.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
-        var right = node("right", go.transform);
+        var right = node(cGUIButton_Toggle.NODE_RIGHT, go.transform);
         rect(right, w * 0.3f, 50f, w * 0.7f, 0f);
         right.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON);
-        var knob = node("switch", go.transform);
+        var knob = node(cGUIButton_Toggle.NODE_SWITCH, go.transform);
         rect(knob, w * 0.45f, 56f, -w * 0.25f, 0f);
         knob.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.BUTTON_PRESSED);
         return go;
@@ -266,13 +270,13 @@ public static partial class cGUILayouts
     /// </summary>
     public static GameObject buildTitle(Transform parent)
     {
-        var go = node(cWindow_MainMenu_GameSaveSlots.NODE_TITLE, parent);
+        var go = node(cWindow_MainMenu_GameSaveSlots.SCENENODE_TITLE, parent);
         rect(go, 10f, 10f, 0f, 170f);
         var skeleton = go.AddComponent<SkeletonGraphic>();
         skeleton.skeletonData = titleSkeletonData();
         skeleton.unitScale = TITLE_UNITSCALE;
         skeleton.unscaledTime = true;
-        var prompt = node(cWindow_MainMenu_GameSaveSlots.NODE_TITLE_PRESSSTARTTEXT, go.transform);
+        var prompt = node(cWindow_MainMenu_GameSaveSlots.SCENENODE_TITLE_PRESSSTARTTEXT, go.transform);
         rect(prompt, 900f, 60f, 0f, -330f);
         var t = text(prompt, 44f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter);
         t.text = "Press any key";
@@ -349,22 +353,22 @@ public static partial class cGUILayouts
         var go = node(name, parent);
         rect(go, SAVESLOT_W, SAVESLOT_H, x, y);
         go.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.SAVESLOT);
-        var number = node("text_SaveSlot", go.transform);
+        var number = node(cGUIButton_GameSaveSlot.NODE_SLOTNUMBER, go.transform);
         rect(number, 90f, 50f, -SAVESLOT_W * 0.5f + 60f, SAVESLOT_H * 0.5f - 40f);
         text(number, 36f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleCenter).wrap = false;
-        var portrait = node("image_Entity", go.transform);
+        var portrait = node(cGUIButton_GameSaveSlot.NODE_ENTITY, go.transform);
         rect(portrait, 120f, 120f, -SAVESLOT_W * 0.5f + 170f, -5f);
         portrait.AddComponent<UIImage>().preserveAspect = true;
-        var level = node("text_Level", go.transform);
+        var level = node(cGUIButton_GameSaveSlot.NODE_LEVEL, go.transform);
         rect(level, 260f, 50f, 90f, 30f);
         text(level, 40f, Color.White, TextAnchor.MiddleLeft).wrap = false;
-        var time = node("text_Time", go.transform);
+        var time = node(cGUIButton_GameSaveSlot.NODE_TIME, go.transform);
         rect(time, 300f, 50f, 110f, -32f);
         text(time, 34f, cColor.mEngineColor_Text_Grey, TextAnchor.MiddleLeft).wrap = false;
-        var done = node("image_Completed", go.transform);
+        var done = node(cGUIButton_GameSaveSlot.NODE_COMPLETED, go.transform);
         rect(done, 56f, 56f, SAVESLOT_W * 0.5f - 50f, 40f);
         done.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.COMPLETED);
-        var extra = node("image_Completed_Extra", go.transform);
+        var extra = node(cGUIButton_GameSaveSlot.NODE_COMPLETED_EXTRA, go.transform);
         rect(extra, 56f, 56f, SAVESLOT_W * 0.5f - 50f, 40f);
         extra.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.COMPLETED_EXTRA);
         return go;
@@ -391,7 +395,7 @@ public static partial class cGUILayouts
         buildProgressBar(cWindow_Message.NODE_PROGRESSBAR, go.transform, -300f, -130f, 600f, 50f).gameObject.SetActive(false);
         var prompt = node(cWindow_Message.NODE_CONSOLEPROMPT, go.transform);
         rect(prompt, 400f, 90f, 0f, -130f);
-        foreach (var (name, x) in new[] { ("profile", -100f), ("mainmenu", 100f) })
+        foreach (var (name, x) in new[] { (cWindow_Message.NODE_CONSOLEPROMPT_PROFILE, -100f), (cWindow_Message.NODE_CONSOLEPROMPT_MAINMENU, 100f) })
         {
             var icon = node(name, prompt.transform);
             rect(icon, 72f, 72f, x, 0f);
@@ -431,15 +435,15 @@ public static partial class cGUILayouts
         rect(helper, 10f, 10f);
         helper.AddComponent<UIImage>().sprite = cGUISprites.get(cGUISprites.DIALOGUE_BLUR);
 
-        var textParent = node("textParent", go.transform);
+        var textParent = node(cWindow_Dialogue.NODE_TEXTPARENT, go.transform);
         rect(textParent, 940f, 170f, 120f, 140f);
-        var line = node("text", textParent.transform);
+        var line = node(cWindow_Dialogue.NODE_TEXTLINE, textParent.transform);
         line.AddComponent<UIRect>().Stretch();
         text(line, 34f, Color.White, TextAnchor.UpperLeft);
 
-        var nameParent = node("textParent_SpeakerName", go.transform);
+        var nameParent = node(cWindow_Dialogue.NODE_SPEAKERNAMEPARENT, go.transform);
         rect(nameParent, 500f, 44f, -330f, 272f, 0f, 0.5f);
-        var name = node("text", nameParent.transform);
+        var name = node(cWindow_Dialogue.NODE_TEXTLINE, nameParent.transform);
         name.AddComponent<UIRect>().Stretch();
         text(name, 34f, cColor.mEngineColor_Text_Gold, TextAnchor.MiddleLeft);
         return window;

@@ -113,23 +113,23 @@ public static partial class cGUILayouts
         var t = go.transform;
         buildBackdrop(t, 900f, 900f);
         label("title", t, "Options", 0f, 400f, 600f, 60f, 44f, TextAnchor.MiddleCenter).color = cColor.mEngineColor_Text_Gold;
-        iconButton("buttonSave", t, cGUISprites_Screens.ICON_SAVE, "Save", -120f, 290f);
-        iconButton("buttonDeathSpawn", t, cGUISprites_Screens.ICON_GIVEUP, "Give up", 120f, 290f);
-        string[] names = { "buttonToggle_ScreenShake", "buttonToggle_Vibration", "buttonToggle_InvertCombat", "buttonToggle_MoveSpeed", "buttonToggle_FloatingThumbsticks", "buttonToggle_BatterySaver" };
+        iconButton(cWindow_Options.NODE_SAVE, t, cGUISprites_Screens.ICON_SAVE, "Save", -120f, 290f);
+        iconButton(cWindow_Options.NODE_DEATHSPAWN, t, cGUISprites_Screens.ICON_GIVEUP, "Give up", 120f, 290f);
+        string[] names = { cWindow_Options.NODE_TOGGLE_SCREENSHAKE, cWindow_Options.NODE_TOGGLE_VIBRATION, cWindow_Options.NODE_TOGGLE_INVERTCOMBAT, cWindow_Options.NODE_TOGGLE_MOVESPEED, cWindow_Options.NODE_TOGGLE_FLOATINGSTICKS, cWindow_Options.NODE_TOGGLE_BATTERYSAVER };
         string[] captions = { "Screen shake", "Vibration", "Invert aim", "Walking speed", "Floating sticks", "Battery saver" };
         float y = 170f;
         for (int i = 0; i < names.Length; i++, y -= 64f)
         {
             var sw = buildToggle(names[i], t, 200f, y, 200f);
             rowCaption(sw.transform, captions[i], 200f);
-            if (names[i] == "buttonToggle_MoveSpeed") sideGraphics(sw.transform);
+            if (names[i] == cWindow_Options.NODE_TOGGLE_MOVESPEED) sideGraphics(sw.transform);
             else sideCaptions(sw.transform);
         }
-        rowCaption(buildSlider("buttonSlider_Music", t, 200f, y, 300f).transform, "Music", 200f);
+        rowCaption(buildSlider(cWindow_Options.NODE_SLIDER_MUSIC, t, 200f, y, 300f).transform, "Music", 200f);
         y -= 64f;
-        rowCaption(buildSlider("buttonSlider_SFX", t, 200f, y, 300f).transform, "Effects", 200f);
-        iconButton("buttonExitGame", t, cGUISprites_Screens.ICON_EXIT, "Leave", -150f, -360f, 72f);
-        buildTextButton("buttonSubmit", t, "Close", 150f, -370f, 240f, 80f);
+        rowCaption(buildSlider(cWindow_Options.NODE_SLIDER_SFX, t, 200f, y, 300f).transform, "Effects", 200f);
+        iconButton(cWindow_Options.NODE_EXITGAME, t, cGUISprites_Screens.ICON_EXIT, "Leave", -150f, -360f, 72f);
+        buildTextButton(cWindow_Options.NODE_SUBMIT, t, "Close", 150f, -370f, 240f, 80f);
         return window;
     }
 
@@ -142,15 +142,15 @@ public static partial class cGUILayouts
     /// <summary>Off and on captions on a switch's sides.</summary>
     private static void sideCaptions(Transform sw)
     {
-        label("text", sw.Find("left"), "Off", 0f, 0f, 60f, 40f, 24f, TextAnchor.MiddleCenter);
-        label("text", sw.Find("right"), "On", 0f, 0f, 60f, 40f, 24f, TextAnchor.MiddleCenter);
+        label("text", sw.Find(cGUIButton_Toggle.NODE_LEFT), "Off", 0f, 0f, 60f, 40f, 24f, TextAnchor.MiddleCenter);
+        label("text", sw.Find(cGUIButton_Toggle.NODE_RIGHT), "On", 0f, 0f, 60f, 40f, 24f, TextAnchor.MiddleCenter);
     }
 
     /// <summary>The walking-speed switch's sides carry pictures ("anim"): slow on the left, normal on the right.</summary>
     private static void sideGraphics(Transform sw)
     {
-        picture("anim", sw.Find("left"), cGUISprites_Screens.ICON_SLOW, 44f, 44f);
-        picture("anim", sw.Find("right"), cGUISprites_Screens.ICON_FAST, 44f, 44f);
+        picture(cWindow_Options.NODE_SIDEPICTURE, sw.Find(cGUIButton_Toggle.NODE_LEFT), cGUISprites_Screens.ICON_SLOW, 44f, 44f);
+        picture(cWindow_Options.NODE_SIDEPICTURE, sw.Find(cGUIButton_Toggle.NODE_RIGHT), cGUISprites_Screens.ICON_FAST, 44f, 44f);
     }
 
     // ---- minimap and full map ----
@@ -162,12 +162,12 @@ public static partial class cGUILayouts
         rect(go, size, size, pivotX: 0f, pivotY: 1f);
         var window = go.AddComponent<cWindow_Minimap>();
         var t = go.transform;
-        var raw = node("rawImageMap", t);
+        var raw = node(cWindow_Minimap.NODE_MAP, t);
         rect(raw, MINIMAP_VIEWSIZE, MINIMAP_VIEWSIZE);
         raw.AddComponent<UIRawImage>().color = Color.White.WithAlpha(cGameSettings.GUI_MINIMAP_ALPHA);
-        picture("imageMiniButton", t, cGUISprites_Screens.MINIMAP_FRAME, size, size);
-        picture("imageRedDot", t, cGUISprites_Screens.MINIMAP_DOT, 16f, 16f);
-        var icon = picture("buttonIcon", t, cGUISprites.BUTTON, 48f, 48f, size * 0.5f - 20f, -size * 0.5f + 20f);
+        picture(cWindow_Minimap.NODE_MINIBUTTON, t, cGUISprites_Screens.MINIMAP_FRAME, size, size);
+        picture(cWindow_Minimap.NODE_REDDOT, t, cGUISprites_Screens.MINIMAP_DOT, 16f, 16f);
+        var icon = picture(cWindow_Minimap.NODE_BUTTONICON, t, cGUISprites.BUTTON, 48f, 48f, size * 0.5f - 20f, -size * 0.5f + 20f);
         icon.GetComponent<UIImage>().preserveAspect = true;
         return window;
     }
@@ -180,12 +180,12 @@ public static partial class cGUILayouts
         var window = go.AddComponent<cWindow_Fullmap>();
         var t = go.transform;
         buildBackdrop(t, side, side);
-        picture("imageMap", t, cGUISprites.PANEL, FULLMAP_PICTURESIZE, FULLMAP_PICTURESIZE);
-        var container = node("cursorContainer", t);
+        picture(cWindow_Fullmap.NODE_MAP, t, cGUISprites.PANEL, FULLMAP_PICTURESIZE, FULLMAP_PICTURESIZE);
+        var container = node(cWindow_Fullmap.NODE_CURSORCONTAINER, t);
         rect(container, FULLMAP_PICTURESIZE, FULLMAP_PICTURESIZE);
-        mapCursor("cursorTemplate", container.transform).SetActive(false);
-        mapCursor("cursorMe", t);
-        picture("buttonClose", t, cGUISprites_Screens.ICON_CLOSE, 56f, 56f, side * 0.5f - 24f, side * 0.5f - 24f);
+        mapCursor(cWindow_Fullmap.NODE_CURSORTEMPLATE, container.transform).SetActive(false);
+        mapCursor(cWindow_Fullmap.NODE_CURSOR_ME, t);
+        picture(cWindow_Fullmap.NODE_BUTTONCLOSE, t, cGUISprites_Screens.ICON_CLOSE, 56f, 56f, side * 0.5f - 24f, side * 0.5f - 24f);
         return window;
     }
 
@@ -194,18 +194,18 @@ public static partial class cGUILayouts
     {
         var go = node(name, parent);
         rect(go, 36f, 36f);
-        var image = node("image", go.transform);
+        var image = node(cGUIButton_MapCursor.NODE_IMAGE, go.transform);
         rect(image, 36f, 36f, 0f, 0f, 0.5f, 0f);
         image.AddComponent<UIImage>().preserveAspect = true;
         var animator = go.AddComponent<SpriteAnimator>();
         animator.unscaledTime = true;
         var bob = new SpriteAnimationClip(ANIM_MAPCURSOR_UPANDDOWN, loop: true);
         bob.AddFrame(null, 1f);
-        bob.Track("image", PoseProperty.Position).Key(0f, Vector2.Zero).Key(0.5f, new Vector2(0f, 8f)).Key(1f, Vector2.Zero);
+        bob.Track(cGUIButton_MapCursor.NODE_IMAGE, PoseProperty.Position).Key(0f, Vector2.Zero).Key(0.5f, new Vector2(0f, 8f)).Key(1f, Vector2.Zero);
         animator.AddClip(bob);
         var flicker = new SpriteAnimationClip(ANIM_MAPCURSOR_FLICKERSLOW, loop: true);
         flicker.AddFrame(null, 1.2f);
-        flicker.Track("image", PoseProperty.Color).Key(0f, Color.White).Key(0.6f, Color.White.WithAlpha(0.45f)).Key(1.2f, Color.White);
+        flicker.Track(cGUIButton_MapCursor.NODE_IMAGE, PoseProperty.Color).Key(0f, Color.White).Key(0.6f, Color.White.WithAlpha(0.45f)).Key(1.2f, Color.White);
         animator.AddClip(flicker);
         return go;
     }
@@ -218,11 +218,11 @@ public static partial class cGUILayouts
         rect(go, 520f, 260f, pivotX: 1f, pivotY: 1f);
         var window = go.AddComponent<cWindow_PlayerStats>();
         var t = go.transform;
-        bar("hp", t, -140f, 92f, 360f, 44f, BARCOLOR_HP);
-        bar("mp", t, -140f, 50f, 360f, 30f, BARCOLOR_MP);
-        bar("sp", t, -140f, 18f, 360f, 22f, BARCOLOR_SP);
-        bar("exp", t, -240f, -22f, 460f, 18f, BARCOLOR_EXP);
-        var power = picture("specialPower", t, cGUISprites_Screens.SPECIALPOWER, 84f, 84f, -200f, 70f);
+        bar(cWindow_PlayerStats.NODE_HP, t, -140f, 92f, 360f, 44f, BARCOLOR_HP);
+        bar(cWindow_PlayerStats.NODE_MP, t, -140f, 50f, 360f, 30f, BARCOLOR_MP);
+        bar(cWindow_PlayerStats.NODE_SP, t, -140f, 18f, 360f, 22f, BARCOLOR_SP);
+        bar(cWindow_PlayerStats.NODE_EXP, t, -240f, -22f, 460f, 18f, BARCOLOR_EXP);
+        var power = picture(cWindow_PlayerStats.NODE_SPECIALPOWER, t, cGUISprites_Screens.SPECIALPOWER, 84f, 84f, -200f, 70f);
         var powerImage = power.GetComponent<UIImage>();
         powerImage.color = Color.White.WithAlpha(0f);
         var animator = power.AddComponent<SpriteAnimator>();
@@ -238,13 +238,13 @@ public static partial class cGUILayouts
         off.Track("", PoseProperty.Color).Key(0f, Color.White.WithAlpha(0.6f)).Key(0.2f, Color.White.WithAlpha(0f));
         animator.AddClip(off);
         picture("levelBadge", t, cGUISprites.PANEL, 84f, 84f, -200f, 70f);
-        label("textLevel", t, "1", -200f, 70f, 80f, 60f, 40f, TextAnchor.MiddleCenter).color = cColor.mEngineColor_Text_Gold;
-        iconButton("buttonInteract", t, cGUISprites_Screens.ICON_INTERACT, null, -330f, -90f, 80f);
-        iconButton("buttonInventory", t, cGUISprites_Screens.ICON_INVENTORY, null, -230f, -90f, 80f);
-        iconButton("buttonSettings", t, cGUISprites_Screens.ICON_SETTINGS, null, -130f, -90f, 80f);
-        var console = node("consoleOnly", t);
+        label(cWindow_PlayerStats.NODE_LEVEL, t, "1", -200f, 70f, 80f, 60f, 40f, TextAnchor.MiddleCenter).color = cColor.mEngineColor_Text_Gold;
+        iconButton(cWindow_PlayerStats.NODE_INTERACT, t, cGUISprites_Screens.ICON_INTERACT, null, -330f, -90f, 80f);
+        iconButton(cWindow_PlayerStats.NODE_INVENTORY, t, cGUISprites_Screens.ICON_INVENTORY, null, -230f, -90f, 80f);
+        iconButton(cWindow_PlayerStats.NODE_SETTINGS, t, cGUISprites_Screens.ICON_SETTINGS, null, -130f, -90f, 80f);
+        var console = node(cWindow_PlayerStats.NODE_CONSOLEONLY, t);
         rect(console, 80f, 80f, -40f, -90f);
-        picture("buttonIcon", console.transform, cGUISprites.BUTTON, 56f, 56f);
+        picture(cWindow_PlayerStats.NODE_CONSOLEPROMPT, console.transform, cGUISprites.BUTTON, 56f, 56f);
         return window;
     }
 
@@ -294,7 +294,7 @@ public static partial class cGUILayouts
         var go = node(WINDOW_THUMBPADS, parent);
         rect(go, 10f, 10f, pivotY: 0f);
         var window = go.AddComponent<cWindow_Thumbpads>();
-        foreach (var name in new[] { "outerRingL", "outerRingR" })
+        foreach (var name in new[] { cWindow_Thumbpads.NODE_RING_MOVEMENT, cWindow_Thumbpads.NODE_RING_COMBAT })
         {
             var ring = picture(name, go.transform, cGUISprites_Screens.THUMBPAD_OUTER, 220f, 220f);
             picture("innerRing", ring.transform, cGUISprites_Screens.THUMBPAD_INNER, 90f, 90f, 110f, 0f);

@@ -23,12 +23,6 @@ public static class cMapObjectTemplates
         "mapObject_Light_Pink", "mapObject_Light_Purple", "mapObject_Light_Magical",
     };
 
-    private static readonly HashSet<int> HITTABLE_BASETYPES = new()
-    {
-        DBMapObject.BASETYPE_AUTODOOR, DBMapObject.BASETYPE_SWITCH, DBMapObject.BASETYPE_CHEST, DBMapObject.BASETYPE_BREAKABLE,
-        DBMapObject.BASETYPE_BREAKABLESTRONG, DBMapObject.BASETYPE_ROTATINGSWITCH,
-    };
-
     public static void register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -47,13 +41,6 @@ public static class cMapObjectTemplates
     public static readonly string[] DOOR_ANIMATIONS = { "open", "close", "lock_Waggle" };
     public static readonly string[] ARROWSHOOTER_SKINS = { "o_oTrapArrowShoot_top_00", "o_oTrapArrowShoot_top_01", "o_oTrapArrowShoot_top_02" };
     private const float SKELETON_FRAMETIME = 0.08f;
-
-    /// <summary>Kinds walked over or through: their collider is a trigger.</summary>
-    private static readonly HashSet<int> TRIGGER_BASETYPES = new()
-    {
-        DBMapObject.BASETYPE_AUTODOOR, DBMapObject.BASETYPE_LADDER_U, DBMapObject.BASETYPE_LADDER_D, DBMapObject.BASETYPE_SPAWN,
-        DBMapObject.BASETYPE_SPIKES, DBMapObject.BASETYPE_SPIKES_SWITCHABLE, DBMapObject.BASETYPE_PORTAL,
-    };
 
     /// <summary>Templates without a collider (things lying flat or hanging on walls, and the coloured lights).</summary>
     private static readonly HashSet<string> WITHOUT_COLLIDER = new(StringComparer.Ordinal)
@@ -82,83 +69,65 @@ public static class cMapObjectTemplates
         _ => new Color(1f, 1f, 1f, 0.85f),
     };
 
+    /// <summary>A template being built, as the kinds' shapes see it.</summary>
+    public sealed class Shape
+    {
+        public GameObject go;
+        public string name;
+
+        /// <summary>The centre of the object's tile, in local coordinates.</summary>
+        public Vector2 centre;
+
+        /// <summary>The renderer the sprite clips animate (null for skeleton-based templates).</summary>
+        public SpriteRenderer animated;
+
+        /// <summary>The children the rotation clips turn.</summary>
+        public List<string> turning = new();
+    }
+
+    /// <summary>The kinds of the template's base types, each once, in order of base type.</summary>
+    private static List<cMapObjectKind> kindsOf(HashSet<int> baseTypes)
+    {
+        var kinds = new List<cMapObjectKind>();
+        foreach (int bt in baseTypes.OrderBy(b => b))
+        {
+            var k = cMapObjectKinds.of(bt);
+            if (!kinds.Contains(k)) kinds.Add(k);
+        }
+        return kinds;
+    }
+
     private static GameObject build(string name, HashSet<int> baseTypes)
     {
+        var kinds = kindsOf(baseTypes);
         var go = new GameObject(name);
-        go.layer = baseTypes.Overlaps(HITTABLE_BASETYPES) ? cGameSettings.LAYER_MAPOBJECT_HITTABLE : cGameSettings.LAYER_MAPOBJECT;
+        go.layer = kinds.Any(k => k.template_Hittable) ? cGameSettings.LAYER_MAPOBJECT_HITTABLE : cGameSettings.LAYER_MAPOBJECT;
         float tile = cGameSettings.tileW();
-        var centre = new Vector2(0.5f, -0.5f) * tile;
-        bool spikes = baseTypes.Contains(DBMapObject.BASETYPE_SPIKES) || baseTypes.Contains(DBMapObject.BASETYPE_SPIKES_SWITCHABLE);
-        SpriteRenderer animated = null;
+        var shape = new Shape { go = go, name = name, centre = new Vector2(0.5f, -0.5f) * tile };
         if (name == TEMPLATE_DOOR) addSkeleton(go, doorSkeleton());
         else if (name == TEMPLATE_ARROWSHOOTER) addSkeleton(go, arrowShooterSkeleton());
-        else animated = addSprite(go);
+        else shape.animated = addSprite(go);
 
-        if (spikes)
-        {
-            if (animated != null) animated.sprite = atlasSprite(cSpriteFrames.frameName(name + "_base", 0));
-            animated = addSprite(child(go, "Spikes"));
-            addSprite(child(go, "SpikesSecondary"));
-        }
-        if (baseTypes.Contains(DBMapObject.BASETYPE_TREE))
-        {
-            addSprite(child(go, "Trunk"));
-            addSprite(child(go, "Crown"));
-        }
-        if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSWITCH))
-        {
-            var hit = child(go, "HitSwitch");
-            hit.AddComponent<cMapObject_Sub_HitSwitch>();
-            trigger(hit, centre, 0.5f * tile);
-        }
-        var turning = new List<string>();
-        if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSPINNERS) || baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSWITCH))
-        {
-            string blade = name + "_blade";
-            foreach (var b in new[] { "BladeA", "BladeB" })
-            {
-                var node = child(go, b);
-                node.transform.localPosition = centre;
-                node.transform.localRotation = b == "BladeA" ? 0f : 180f;
-                var r = addSprite(node);
-                r.sprite = atlasSprite(cSpriteFrames.frameName(blade, 0));
-                if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSPINNERS))
-                {
-                    node.AddComponent<cMapObject_Sub_Trap_BladeCollider>();
-                    trigger(node, new Vector2(0f, 1.2f * tile), 0.35f * tile);
-                }
-                turning.Add(b);
-            }
-            if (animated != null) animated.sprite = atlasSprite(cSpriteFrames.frameName(name + "_hub", 0));
-        }
-        if (baseTypes.Contains(DBMapObject.BASETYPE_ROTATINGSHOOT))
-        {
-            var rotor = child(go, "Rotor");
-            rotor.transform.localPosition = centre;
-            addSprite(rotor).sprite = atlasSprite(cSpriteFrames.frameName(name + "_top", 0));
-            child(child(child(rotor, "Arm"), "Barrel"), "Muzzle").transform.localPosition = new Vector2(0f, 0.6f * tile);
-            if (animated != null) animated.sprite = atlasSprite(cSpriteFrames.frameName(name + "_base", 0));
-            turning.Add("Rotor");
-        }
-        if (WITH_LIGHT.Contains(name)) addLight(child(go, "Light"), name, centre);
+        foreach (var k in kinds) k.template_Shape(shape);
+        if (WITH_LIGHT.Contains(name)) addLight(child(go, "Light"), name, shape.centre);
 
         if (!WITHOUT_COLLIDER.Contains(name))
         {
             var box = go.AddComponent<BoxCollider2D>();
-            box.offset = centre;
+            box.offset = shape.centre;
             bool wide = name == "mapObject_WideCollision" || name == "mapObject_Shop";
             box.size = new Vector2(wide ? 2f : 0.9f, 0.9f) * tile;
             if (wide) box.offset = new Vector2(1f, -0.5f) * tile;
-            box.isTrigger = baseTypes.Overlaps(TRIGGER_BASETYPES) || name == "mapObject_DragonCoin";
+            box.isTrigger = kinds.Any(k => k.template_Trigger) || name == "mapObject_DragonCoin";
         }
 
-        if (animated != null) addAnimator(go, name, animated, turning, baseTypes);
+        if (shape.animated != null) addAnimator(go, name, shape.animated, shape.turning, kinds);
         go.AddComponent<cMapObject>();
         return go;
     }
 
     /// <summary>A trigger box on a child (hit switches and blades): it stays on its parent's layer.</summary>
-    private static void trigger(GameObject go, Vector2 offset, float size)
+    internal static void trigger(GameObject go, Vector2 offset, float size)
     {
         var box = go.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
@@ -182,12 +151,10 @@ public static class cMapObjectTemplates
     /// name, with its last pose as name + "@end"; collision events for gates, spikes and breakables;
     /// the turning parts' rotations.
     /// </summary>
-    private static void addAnimator(GameObject go, string name, SpriteRenderer target, List<string> turning, HashSet<int> baseTypes)
+    private static void addAnimator(GameObject go, string name, SpriteRenderer target, List<string> turning, List<cMapObjectKind> kinds)
     {
         var animator = go.AddComponent<SpriteAnimator>();
         animator.targetRenderer = target;
-        bool gate = baseTypes.Contains(DBMapObject.BASETYPE_GATE);
-        bool breakable = baseTypes.Contains(DBMapObject.BASETYPE_BREAKABLE) || baseTypes.Contains(DBMapObject.BASETYPE_BREAKABLESTRONG);
         foreach (var anim in SPRITE_ANIMATIONS)
         {
             var frames = new List<Sprite>();
@@ -201,15 +168,9 @@ public static class cMapObjectTemplates
             var clip = new SpriteAnimationClip(anim, loop: anim == "idle");
             foreach (var s in frames) clip.AddFrame(s, FRAMETIME);
             var end = new SpriteAnimationClip(anim + cMapObject.CLIP_END_SUFFIX).AddFrame(frames[^1], FRAMETIME);
-            if (gate && anim == "open") clip.AddEventAtEnd("collisionDisable");
-            if (gate && anim == "close") clip.AddEvent(0f, "collisionEnable");
+            foreach (var k in kinds) k.template_Clip(anim, clip);
             if (anim == "comeOut") clip.AddEvent(0f, "collisionEnable");
             if (anim == "goAway") clip.AddEventAtEnd("collisionDisable");
-            if (breakable && anim == "delete")
-            {
-                clip.AddEvent(0f, "collisionDisable");
-                clip.AddEventAtEnd("requestDelete");
-            }
             animator.AddClip(clip);
             animator.AddClip(end);
         }
@@ -227,7 +188,7 @@ public static class cMapObjectTemplates
         }
     }
 
-    private static GameObject child(GameObject parent, string name)
+    internal static GameObject child(GameObject parent, string name)
     {
         var go = new GameObject(name);
         go.layer = parent.layer;
@@ -243,7 +204,7 @@ public static class cMapObjectTemplates
         renderer.sortingLayerName = cGameSettings.SORTINGLAYERNAME_ENTITY;
     }
 
-    private static Sprite atlasSprite(string key) => cGameSettings.mSpriteAtlas_GameMapObject?.GetSprite(key);
+    internal static Sprite atlasSprite(string key) => cGameSettings.mSpriteAtlas_GameMapObject?.GetSprite(key);
 
     /// <summary>
     /// The door: one part whose picture is switched through the frames of each animation; each
@@ -301,7 +262,7 @@ public static class cMapObjectTemplates
         return data;
     }
 
-    private static SpriteRenderer addSprite(GameObject go)
+    internal static SpriteRenderer addSprite(GameObject go)
     {
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sortingLayerName = cGameSettings.SORTINGLAYERNAME_ENTITY;

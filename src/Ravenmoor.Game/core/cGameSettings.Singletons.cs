@@ -3,11 +3,9 @@ namespace Ravenmoor.Game;
 public static partial class cGameSettings
 {
     /// <summary>
-    /// The title's singleton managers and content tables, in the order init creates them. Each
-    /// constructor registers itself as its general class's single instance; the tables are filled
-    /// later by the one-time resource load. An entry whose class does not exist yet has no
-    /// constructor here and is skipped: whoever writes the class puts "() => new ClassName()" in
-    /// its entry, keeping the order.
+    /// The title's singleton managers and content tables, each by its class's name, in the order
+    /// init creates them (every one, at every start). Each constructor registers itself as its
+    /// general class's single instance; the tables are filled later by the one-time resource load.
     /// </summary>
     internal static readonly (string name, Action create)[] TITLE_SINGLETONS =
     {

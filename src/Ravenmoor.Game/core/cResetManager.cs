@@ -3,53 +3,50 @@ namespace Ravenmoor.Game;
 /// <summary>
 /// The three ordered reset sequences that put class-level game state back to empty: before a new
 /// game or a game load, before every map load, and when the game is left for the main menu. Each
-/// sequence is a list of named steps run in order.
+/// sequence is a list of steps run in order.
 /// </summary>
 public static class cResetManager
 {
-    /// <summary>Hears the name of every step just before it runs (diagnostics and tests).</summary>
-    internal static Action<string> mStepListener;
-
-    private static readonly (string name, Action run)[] SEQUENCE_NEWGAME =
+    private static readonly Action[] SEQUENCE_NEWGAME =
     {
-        ("DBTreasure.resetToEmpty_ForNewGame", DBTreasure.resetToEmpty_ForNewGame),
-        ("DBSwitch.resetToEmpty_ForNewGame", DBSwitch.resetToEmpty_ForNewGame),
-        ("DBPOI.resetToEmpty_ForNewGame", DBPOI.resetToEmpty_ForNewGame),
-        ("DBDialogueChapter.resetToEmpty_ForNewGame", DBDialogueChapter.resetToEmpty_ForNewGame),
+        DBTreasure.resetToEmpty_ForNewGame,
+        DBSwitch.resetToEmpty_ForNewGame,
+        DBPOI.resetToEmpty_ForNewGame,
+        DBDialogueChapter.resetToEmpty_ForNewGame,
         // This title builds no lock table; relocking is only done when locks exist.
-        ("DBLock.resetToEmpty_ForNewGame", () => { if (DBLock.mData != null) DBLock.resetToEmpty_ForNewGame(); }),
-        ("DBAchievement.resetToEmpty_ForNewGame", () => DBAchievement.mInstance?.resetToEmpty_ForNewGame()),
-        ("cGameTimer.resetForNewGame", cGameTimer.resetForNewGame),
-        ("cLevelManager.resetToEmpty_ForNewGame", cLevelManager.resetToEmpty_ForNewGame),
+        () => { if (DBLock.mData != null) DBLock.resetToEmpty_ForNewGame(); },
+        () => DBAchievement.mInstance?.resetToEmpty_ForNewGame(),
+        cGameTimer.resetForNewGame,
+        cLevelManager.resetToEmpty_ForNewGame,
     };
 
-    private static readonly (string name, Action run)[] SEQUENCE_MAPLOAD =
+    private static readonly Action[] SEQUENCE_MAPLOAD =
     {
-        ("cMapPresenter.entity_DeactivateAll", cMapPresenter.entity_DeactivateAll),
-        ("cEntityPlaceholder.container_ClearAll", cEntityPlaceholder.container_ClearAll),
-        ("cMapObject.container_ClearAll", cMapObject.container_ClearAll),
-        ("cMapObjectPlaceholder.container_ClearAll", cMapObjectPlaceholder.container_ClearAll),
-        ("cMapPresenter.mapItem_DeactivateAll", cMapPresenter.mapItem_DeactivateAll),
-        ("cMapPresenter.mapText_DeactivateAll", cMapPresenter.mapText_DeactivateAll),
-        ("cProjectile.container_ClearAll", cProjectile.container_ClearAll),
-        ("cMapHPBar.container_ClearAll", cMapHPBar.container_ClearAll),
-        ("cCloud_2DRPG.container_ClearAll", cCloud_2DRPG.container_ClearAll),
-        ("cPlayer.allPlayers_ResetClassManagersFromMapChange", cPlayer.allPlayers_ResetClassManagersFromMapChange),
-        ("cChunkManager.resetAll_PrepareForMapLoading", cChunkManager.resetAll_PrepareForMapLoading),
+        cMapPresenter.entity_DeactivateAll,
+        cEntityPlaceholder.container_ClearAll,
+        cMapObject.container_ClearAll,
+        cMapObjectPlaceholder.container_ClearAll,
+        cMapPresenter.mapItem_DeactivateAll,
+        cMapPresenter.mapText_DeactivateAll,
+        cProjectile.container_ClearAll,
+        cMapHPBar.container_ClearAll,
+        cCloud_2DRPG.container_ClearAll,
+        cPlayer.allPlayers_ResetClassManagersFromMapChange,
+        cChunkManager.resetAll_PrepareForMapLoading,
     };
 
-    private static readonly (string name, Action run)[] SEQUENCE_EXITGAME =
+    private static readonly Action[] SEQUENCE_EXITGAME =
     {
-        ("cPlayer.staticContainer_SceneChange_PrepareAllPlayers", cPlayer.staticContainer_SceneChange_PrepareAllPlayers),
-        ("cAudioAmbienceManager.resetAllFromGameExit", cAudioAmbienceManager.resetAllFromGameExit),
-        ("cBackgroundManager.resetAllFromGameExit", cBackgroundManager.resetAllFromGameExit),
-        ("cDialogueManager.resetAllFromGameExit", cDialogueManager.resetAllFromGameExit),
-        ("cGlitchManager.resetAllFromGameExit", cGlitchManager.resetAllFromGameExit),
-        ("cMapPresenter.setActive(false)", () => cMapPresenter.setActive(false)),
-        ("cGUIManager.resetAllFromGameExit", cGUIManager.resetAllFromGameExit),
-        ("cMapManager.resetMapInventoriesCompletely_ForNewGame", cMapManager.resetMapInventoriesCompletely_ForNewGame),
-        ("cCamera.shake_ResetImmediately", cCamera.shake_ResetImmediately),
-        ("cCamera.zoom_ResetImmediately", cCamera.zoom_ResetImmediately),
+        cPlayer.staticContainer_SceneChange_PrepareAllPlayers,
+        cAudioAmbienceManager.resetAllFromGameExit,
+        cBackgroundManager.resetAllFromGameExit,
+        cDialogueManager.resetAllFromGameExit,
+        cGlitchManager.resetAllFromGameExit,
+        () => cMapPresenter.setActive(false),
+        cGUIManager.resetAllFromGameExit,
+        cMapManager.resetMapInventoriesCompletely_ForNewGame,
+        cCamera.shake_ResetImmediately,
+        cCamera.zoom_ResetImmediately,
     };
 
     /// <summary>Before a game is loaded or created: world progress, chapters, locks, achievements, clock and level back to a new game's.</summary>
@@ -59,7 +56,6 @@ public static class cResetManager
     public static void reset_PrepareForNewMapLoad(cDifficultySettings difficulty)
     {
         run(SEQUENCE_MAPLOAD);
-        mStepListener?.Invoke("cDifficultySettings.setDifficulty");
         cDifficultySettings.setDifficulty(difficulty);
     }
 
@@ -70,12 +66,8 @@ public static class cResetManager
         run(SEQUENCE_EXITGAME);
     }
 
-    private static void run((string name, Action run)[] steps)
+    private static void run(Action[] steps)
     {
-        foreach (var (name, step) in steps)
-        {
-            mStepListener?.Invoke(name);
-            step();
-        }
+        foreach (var step in steps) step();
     }
 }

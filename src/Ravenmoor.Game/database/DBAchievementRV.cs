@@ -246,23 +246,23 @@ public class DBAchievementRV : DBAchievement
             rAchievement_ObjectsDestroyed_1000);
     }
 
-    /// <summary>By the object's base type: a spawn point on the overworld, a bed, a switch, a chest.</summary>
+    /// <summary>By what its kind counts toward: a spawn point on the overworld, a bed, a switch, a chest.</summary>
     public override void notify_InteractedWithMapObject(cMapObject mapObjectIn, cEntity entityIn)
     {
         var data = mapObjectIn?.mMapObjectData;
         if (data == null) return;
-        switch (data.mBaseType)
+        switch (cMapObjectKinds.of(data).milestone)
         {
-            case DBMapObject.BASETYPE_SPAWN:
+            case cMapObjectKind.Milestone.SpawnSet:
                 if (cMapManager.mCurrentMapIndex == 0) grant(rAchievement_SetSpawn);
                 break;
-            case DBMapObject.BASETYPE_BED:
+            case cMapObjectKind.Milestone.SleptInBed:
                 grant(rAchievement_SleptInBed);
                 break;
-            case DBMapObject.BASETYPE_SWITCH:
+            case cMapObjectKind.Milestone.SwitchFlipped:
                 countSwitch();
                 break;
-            case DBMapObject.BASETYPE_CHEST:
+            case cMapObjectKind.Milestone.TreasureFound:
                 mAchievementStat_TotalFoundTreasures++;
                 grantEachReached(mAchievementStat_TotalFoundTreasures, rAchievement_FoundTreasures_50, rAchievement_FoundTreasures_150);
                 if (hasFoundAllTreasures()) grant(rAchievement_FoundTreasures_ALL);

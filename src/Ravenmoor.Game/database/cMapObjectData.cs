@@ -58,5 +58,5 @@ public class cMapObjectData
     public Sprite resolveSprite(float variationIn) => cSpriteFrames.resolve(mSpriteData, variationIn);
 
     /// <summary>A downward ladder's placement flag is the index of the point of interest it reveals.</summary>
-    public bool potentiallyHasPOIDiscoveryInfo() => mBaseType == DBMapObject.BASETYPE_LADDER_D;
+    public bool potentiallyHasPOIDiscoveryInfo() => cMapObjectKinds.of(mBaseType).flag_NamesPointOfInterest;
 }

@@ -429,86 +429,87 @@ public class cDragAndDropManager
 }
 
 /// <summary>
-/// The game changer's item operations that drops ask for, by their names, passed on to the game
-/// changer (the shop's quantity choice goes to the seat's shop-confirm window), with the seat's
-/// item windows refreshed after a change. Every request is announced to the listener first.
+/// The game changer's item operations that drops ask for, passed on to the game changer (the
+/// shop's quantity choice goes to the seat's shop-confirm window), with the seat's item windows
+/// refreshed after a change. Every request is announced to the listener first as a
+/// <see cref="cDropRequest"/>.
 /// </summary>
 public static class cDropRequests
 {
-    /// <summary>Hears every request with its name (diagnostics and tests).</summary>
-    internal static Action<string> mListener;
+    /// <summary>Hears every request just before it is passed on (diagnostics and tests).</summary>
+    internal static Action<cDropRequest> mListener;
 
-    private static void hear(string name) => mListener?.Invoke(name);
+    private static void hear(cDropRequest request) => mListener?.Invoke(request);
 
     private static void refresh(cEntity entityIn) => cGUISeatWindows.syncItemWindows(entityIn?.mControlledByPlayer);
 
     public static void itemMap_RequestDropOnFloorFromEntity(cItem itemIn, cEntity entityIn)
     {
-        hear("itemMap_RequestDropOnFloorFromEntity");
+        hear(new cDropRequest.DropOnFloor());
         cGameChanger.itemMap_RequestDropOnFloorFromEntity(itemIn, entityIn);
         refresh(entityIn);
     }
 
     public static void equip_RequestEquipItem(cItem itemIn, cEntity entityIn, int slotIndexIn, bool attemptToFindFreeSlotIfNotSpecified, bool autoSyncAllPossibleGUINow)
     {
-        hear("equip_RequestEquipItem:" + slotIndexIn.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        hear(new cDropRequest.Equip(slotIndexIn));
         cGameChanger.equip_RequestEquipItem(itemIn, entityIn, slotIndexIn, attemptToFindFreeSlotIfNotSpecified, autoSyncAllPossibleGUINow);
         if (autoSyncAllPossibleGUINow) refresh(entityIn);
     }
 
     public static void equip_RequestUnequipItem(cItem itemIn, cEntity entityIn)
     {
-        hear("equip_RequestUnequipItem");
+        hear(new cDropRequest.Unequip());
         cGameChanger.equip_RequestUnequipItem(itemIn, entityIn);
         refresh(entityIn);
     }
 
     public static bool equip_CanEquipItem_SlotOnly(cItem itemIn, int slotIndexIn)
     {
-        hear("equip_CanEquipItem_SlotOnly");
+        hear(new cDropRequest.CanEquipSlotOnly());
         return cGameChanger.mInstance?.equip_CanEquipItem_SlotOnly(itemIn, slotIndexIn) ?? false;
     }
 
     public static void equip_SwapItems(cEntity entityIn, cItem itemIn, cItem targetItemIn, int targetSlotIndexIn)
     {
-        hear("equip_SwapItems");
+        hear(new cDropRequest.EquipSwap());
         cGameChanger.equip_SwapItems(entityIn, itemIn, targetItemIn, targetSlotIndexIn);
         refresh(entityIn);
     }
 
     public static void shop_Request_Preconfirm_Sell(cEntity entityIn, cItem itemIn)
     {
-        hear("shop_Request_Preconfirm_Sell");
+        hear(new cDropRequest.SellPreconfirm());
         cGameChanger.shop_Request_Preconfirm_Sell(entityIn, itemIn);
     }
 
     public static void shop_Request_Preconfirm_Buy(cEntity entityIn, cShopData shopIn, cItem itemIn, int targetInventorySlotIndexIn)
     {
-        hear("shop_Request_Preconfirm_Buy:" + targetInventorySlotIndexIn.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        hear(new cDropRequest.BuyPreconfirm(targetInventorySlotIndexIn));
         cGameChanger.shop_Request_Preconfirm_Buy(entityIn, shopIn, itemIn, targetInventorySlotIndexIn);
     }
 
     public static void hotbar_RequestSet(cWindow_Hotbar windowIn, cGUIButton_InvSlot buttonIn, cItem itemIn, bool autoSyncNow)
     {
-        hear("hotbar_RequestSet");
+        hear(new cDropRequest.HotbarSet());
         cGameChanger.hotbar_RequestSet(windowIn, buttonIn, itemIn, autoSyncNow);
     }
 
     public static void hotbar_ResetSlot(cWindow_Hotbar windowIn, cGUIButton_InvSlot buttonIn, bool autoSyncNow)
     {
-        hear("hotbar_ResetSlot");
+        hear(new cDropRequest.HotbarReset());
         cGameChanger.hotbar_ResetSlot(windowIn, buttonIn, autoSyncNow);
     }
 
     public static void hotbar_SwapSlots(cWindow_Hotbar windowA, cGUIButton_InvSlot buttonA, cWindow_Hotbar windowB, cGUIButton_InvSlot buttonB, bool autoSyncNow)
     {
-        hear("hotbar_SwapSlots");
+        hear(new cDropRequest.HotbarSwap());
         cGameChanger.hotbar_SwapSlots(windowA, buttonA, windowB, buttonB, autoSyncNow);
     }
 
     public static void hotbar_RequestProcess(cEntity entityIn, int slotIndexIn)
     {
-        hear("hotbar_RequestProcess");
+        hear(new cDropRequest.HotbarProcess());
         if (cGameChanger.hotbar_RequestProcess(entityIn, slotIndexIn)) refresh(entityIn);
     }
 }

@@ -6,6 +6,10 @@ namespace Ravenmoor.Game;
 /// <summary>An equipment slot with its two buff displays ("buff0", "buff1", each with a "textStat").</summary>
 public class cGUIButtonCollection_EquipSlot
 {
+    public const string NODE_BUFFPREFIX = "buff";
+    public const string NODE_BUFFTEXT = "textStat";
+    public const string NODE_ITEMSLOT = "buttonItemSlot";
+
     public GameObject mGameObject;
     public UIImage[] mBuff_Image = new UIImage[cGameSettings.GUI_EQUIP_NUMBEROFBUFFSDISPLAYEDFORITEM];
     public UIText[] mBuff_Text = new UIText[cGameSettings.GUI_EQUIP_NUMBEROFBUFFSDISPLAYEDFORITEM];
@@ -18,11 +22,11 @@ public class cGUIButtonCollection_EquipSlot
         if (t == null) return;
         for (int i = 0; i < mBuff_Image.Length; i++)
         {
-            var buff = t.Find("buff" + i.ToString(CultureInfo.InvariantCulture));
+            var buff = t.Find(NODE_BUFFPREFIX + i.ToString(CultureInfo.InvariantCulture));
             mBuff_Image[i] = buff?.gameObject.GetComponent<UIImage>();
-            mBuff_Text[i] = buff?.Find("textStat")?.gameObject.GetComponent<UIText>();
+            mBuff_Text[i] = buff?.Find(NODE_BUFFTEXT)?.gameObject.GetComponent<UIText>();
         }
-        mInvSlotButton = windowIn?.button_CreateFromUIImageTransform_AsInvSlot(t.Find("buttonItemSlot"), null);
+        mInvSlotButton = windowIn?.button_CreateFromUIImageTransform_AsInvSlot(t.Find(NODE_ITEMSLOT), null);
         if (mInvSlotButton != null) mInvSlotButton.mIndexInGUISlot = slotIndexIn;
     }
 
@@ -97,6 +101,11 @@ public class cGUIButtonCollection_EquipSlot
 /// <summary>A shop offer: price, coin, buy button and the item slot.</summary>
 public class cGUIButtonCollection_ShopSlot
 {
+    public const string NODE_ITEMSLOT = "buttonItemSlot";
+    public const string NODE_PRICE = "textPrice";
+    public const string NODE_COIN = "coin";
+    public const string NODE_BUY = "buttonBuy";
+
     public GameObject mGameObject;
     public UIImage mImage_Coin;
     public UIImage mImage_BuyImage;
@@ -109,12 +118,12 @@ public class cGUIButtonCollection_ShopSlot
         mGameObject = objectIn;
         var t = objectIn?.transform;
         if (t == null) return;
-        mText_Price = t.Find("textPrice")?.gameObject.GetComponent<UIText>();
-        mImage_Coin = t.Find("coin")?.gameObject.GetComponent<UIImage>();
-        var buy = t.Find("buttonBuy");
+        mText_Price = t.Find(NODE_PRICE)?.gameObject.GetComponent<UIText>();
+        mImage_Coin = t.Find(NODE_COIN)?.gameObject.GetComponent<UIImage>();
+        var buy = t.Find(NODE_BUY);
         mImage_BuyImage = buy?.gameObject.GetComponent<UIImage>();
         mBuyButton = windowIn?.button_CreateFromUIImageTransform(buy, null);
-        mShopInvSlotButton = windowIn?.button_CreateFromUIImageTransform_AsInvSlot(t.Find("buttonItemSlot"), null);
+        mShopInvSlotButton = windowIn?.button_CreateFromUIImageTransform_AsInvSlot(t.Find(NODE_ITEMSLOT), null);
         if (mShopInvSlotButton == null) return;
         mShopInvSlotButton.mIndexInGUISlot = slotIndexIn;
         if (mShopInvSlotButton.mText_Quantity != null) mShopInvSlotButton.mText_Quantity.enabled = false;

@@ -6,6 +6,14 @@ namespace Ravenmoor.Game;
 /// <summary>A save-slot card of the save-slot menu: portrait, completion marks, level, play time and slot number.</summary>
 public class cGUIButton_GameSaveSlot : cGUIButton
 {
+    public const string NODE_ENTITY = "image_Entity";
+    public const string NODE_COMPLETED = "image_Completed";
+    public const string NODE_COMPLETED_EXTRA = "image_Completed_Extra";
+    public const string NODE_BACKGROUND = "image_SaveSlotBackground";
+    public const string NODE_LEVEL = "text_Level";
+    public const string NODE_TIME = "text_Time";
+    public const string NODE_SLOTNUMBER = "text_SaveSlot";
+
     public cEntityData mLinkedEntityData;
     public UIImage mImage_Entity;
     public UIImage mImage_Completed;
@@ -21,13 +29,13 @@ public class cGUIButton_GameSaveSlot : cGUIButton
         mSlotIndex = slotIndexIn;
         var t = transform;
         if (t == null) return;
-        mImage_Entity = t.Find("image_Entity")?.gameObject.GetComponent<UIImage>();
-        mImage_Completed = t.Find("image_Completed")?.gameObject.GetComponent<UIImage>();
-        mImage_Completed_Extra = t.Find("image_Completed_Extra")?.gameObject.GetComponent<UIImage>();
-        mImage_SaveSlotBackground = t.Find("image_SaveSlotBackground")?.gameObject.GetComponent<UIImage>();
-        mText_Level = t.Find("text_Level")?.gameObject.GetComponent<UIText>();
-        mText_Time = t.Find("text_Time")?.gameObject.GetComponent<UIText>();
-        mText_SaveSlot = t.Find("text_SaveSlot")?.gameObject.GetComponent<UIText>();
+        mImage_Entity = t.Find(NODE_ENTITY)?.gameObject.GetComponent<UIImage>();
+        mImage_Completed = t.Find(NODE_COMPLETED)?.gameObject.GetComponent<UIImage>();
+        mImage_Completed_Extra = t.Find(NODE_COMPLETED_EXTRA)?.gameObject.GetComponent<UIImage>();
+        mImage_SaveSlotBackground = t.Find(NODE_BACKGROUND)?.gameObject.GetComponent<UIImage>();
+        mText_Level = t.Find(NODE_LEVEL)?.gameObject.GetComponent<UIText>();
+        mText_Time = t.Find(NODE_TIME)?.gameObject.GetComponent<UIText>();
+        mText_SaveSlot = t.Find(NODE_SLOTNUMBER)?.gameObject.GetComponent<UIText>();
         if (mText_SaveSlot != null) mText_SaveSlot.text = "#" + (slotIndexIn + 1).ToString(CultureInfo.InvariantCulture);
     }
 

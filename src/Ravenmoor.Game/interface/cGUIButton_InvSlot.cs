@@ -6,6 +6,12 @@ namespace Ravenmoor.Game;
 /// <summary>An item slot of the inventory, equipment, shop or hotbar windows: icon, quantity or rank, equipped mark, cooldown.</summary>
 public class cGUIButton_InvSlot : cGUIButton
 {
+    public const string NODE_EQUIPPED = "imageEquipped";
+    public const string NODE_ITEM = "imageItem";
+    public const string NODE_QUANTITY = "textQuantity";
+    public const string NODE_COOLDOWN = "imageCooldown";
+    public const string NODE_BUTTONICON = "buttonIcon";
+
     public const long QUANTITY_MAXSHOWN = 1000000;
 
     public UIImage mImage_Equipped;
@@ -22,11 +28,11 @@ public class cGUIButton_InvSlot : cGUIButton
     {
         var t = transform;
         if (t == null) return;
-        mImage_Equipped = t.Find("imageEquipped")?.gameObject.GetComponent<UIImage>();
-        mImage_Item = t.Find("imageItem")?.gameObject.GetComponent<UIImage>();
-        mText_Quantity = t.Find("textQuantity")?.gameObject.GetComponent<UIText>();
-        mCooldown = t.Find("imageCooldown")?.gameObject.GetComponent<cGUIItemCooldown>();
-        mImage_ConsoleIcon = t.Find("buttonIcon")?.gameObject.GetComponent<UIImage>();
+        mImage_Equipped = t.Find(NODE_EQUIPPED)?.gameObject.GetComponent<UIImage>();
+        mImage_Item = t.Find(NODE_ITEM)?.gameObject.GetComponent<UIImage>();
+        mText_Quantity = t.Find(NODE_QUANTITY)?.gameObject.GetComponent<UIText>();
+        mCooldown = t.Find(NODE_COOLDOWN)?.gameObject.GetComponent<cGUIItemCooldown>();
+        mImage_ConsoleIcon = t.Find(NODE_BUTTONICON)?.gameObject.GetComponent<UIImage>();
         setEquipped(false);
     }
 

@@ -5,6 +5,8 @@ namespace Ravenmoor.Game;
 /// <summary>A volume slider: the knob's place from 0 (left end) to 1 (right end) is the linked setting.</summary>
 public class cGUIButton_Slider : cGUIButton
 {
+    public const string NODE_SWITCH = "switch";
+
     public const int LINKEDVALUETPYE_MUSICVOL = 1;
     public const int LINKEDVALUETPYE_SFXVOL = 2;
 
@@ -17,7 +19,7 @@ public class cGUIButton_Slider : cGUIButton
     public cGUIButton_Slider(cWindow parentWindowIn, GameObject objectIn, int linkedValueTypeIn) : base(parentWindowIn, objectIn)
     {
         mLinkedValueType = linkedValueTypeIn;
-        mImage_Switch = transform?.Find("switch")?.gameObject.GetComponent<UIImage>();
+        mImage_Switch = transform?.Find(NODE_SWITCH)?.gameObject.GetComponent<UIImage>();
         if (mImage_Switch == null) return;
         mSwitchPosition_LeftX = mImage_Switch.transform.localPosition.X;
         mSwitchPosition_RightX = -mSwitchPosition_LeftX;

@@ -5,6 +5,10 @@ namespace Ravenmoor.Game;
 /// <summary>A two-sided switch: the knob sits left or right, the chosen side's picture is white and the other grey.</summary>
 public class cGUIButton_Toggle : cGUIButton
 {
+    public const string NODE_SWITCH = "switch";
+    public const string NODE_LEFT = "left";
+    public const string NODE_RIGHT = "right";
+
     public UIImage mImage_Switch;
     public UIImage mImage_Left;
     public UIImage mImage_Right;
@@ -15,14 +19,14 @@ public class cGUIButton_Toggle : cGUIButton
     {
         var t = transform;
         if (t == null) return;
-        mImage_Switch = t.Find("switch")?.gameObject.GetComponent<UIImage>();
+        mImage_Switch = t.Find(NODE_SWITCH)?.gameObject.GetComponent<UIImage>();
         if (mImage_Switch != null)
         {
             mSwitchPosition_LeftX = mImage_Switch.transform.localPosition.X;
             mSwitchPosition_RightX = -mSwitchPosition_LeftX;
         }
-        mImage_Left = (leftOverride ?? t.Find("left"))?.gameObject.GetComponent<UIImage>();
-        mImage_Right = (rightOverride ?? t.Find("right"))?.gameObject.GetComponent<UIImage>();
+        mImage_Left = (leftOverride ?? t.Find(NODE_LEFT))?.gameObject.GetComponent<UIImage>();
+        mImage_Right = (rightOverride ?? t.Find(NODE_RIGHT))?.gameObject.GetComponent<UIImage>();
     }
 
     public void set_LeftIsTrue(bool v) => place(v);

@@ -30,8 +30,11 @@ public class cWindow_Dialogue : cWindow
     public const string NODE_SPINE_BACKGROUNDBLUR = "spine_BackgroundBlur";
     public const string NODE_SPINE_DIALOGUEBOX = "spine_DialogueBox";
     public const string NODE_BLURHELPERIMAGE = "backgroundBlurHelperImage";
-    public const string NODE_TEXT = "textParent/text";
-    public const string NODE_SPEAKERNAME = "textParent_SpeakerName/text";
+    public const string NODE_TEXTPARENT = "textParent";
+    public const string NODE_SPEAKERNAMEPARENT = "textParent_SpeakerName";
+    public const string NODE_TEXTLINE = "text";
+    public const string NODE_TEXT = NODE_TEXTPARENT + "/" + NODE_TEXTLINE;
+    public const string NODE_SPEAKERNAME = NODE_SPEAKERNAMEPARENT + "/" + NODE_TEXTLINE;
     public const string SLOT_CHARACTERGRAPHIC = "charactercircle";
 
     public const string ANIM_SHOW = "show";

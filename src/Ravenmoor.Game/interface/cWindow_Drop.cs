@@ -9,6 +9,8 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Drop : cWindow
 {
+    public const string NODE_ARROW = "arrow";
+
     public static cWindow_Drop mSpecificClassInstance;
 
     public cGUIButton mButtonDrop;
@@ -28,7 +30,7 @@ public class cWindow_Drop : cWindow
     public override void fullyInit()
     {
         if (!cGUISeatWindows.setUp_Begin(this, 0.5f, 0.5f)) return;
-        var arrow = transform.Find("arrow");
+        var arrow = transform.Find(NODE_ARROW);
         if (arrow == null) return;
         mButtonDrop = new cGUIButton(this, arrow.gameObject);
         joypad_CreateExtension();

@@ -10,6 +10,18 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Equipment : cWindow
 {
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
+    public const string NODE_BUTTONCLOSE = cGUILayouts.NODE_BUTTONCLOSE;
+    public const string NODE_STAT_ATTACK = "textStat_Attack";
+    public const string NODE_STAT_DEFENCE = "textStat_Defence";
+    public const string NODE_STAT_MOVEMENT = "textStat_Movement";
+    public const string NODE_STAT_HP = "textStat_HP";
+    public const string NODE_WEAPONSKILL = "Stat_WeaponSkill";
+    public const string NODE_SKILLLEVEL = "textSkillLevel";
+    public const string NODE_SKILLIMAGE = "skillImage";
+    public const string NODE_SKILLBAR = "progressBar";
+    public const string NODE_EQUIPSLOTPREFIX = "equipSlot";
+
     public static cWindow_Equipment mSpecificClassInstance;
 
     public bool mOpenInventoryWindowAswell = true;
@@ -41,19 +53,19 @@ public class cWindow_Equipment : cWindow
     {
         if (!cGUISeatWindows.setUp_Begin(this, 0f, 0.5f)) return;
         var t = transform;
-        backdrop_Create(t.Find("backdrop"), null);
-        mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);
-        mText_Attack = t.Find("textStat_Attack")?.gameObject.GetComponent<UIText>();
-        mText_Defence = t.Find("textStat_Defence")?.gameObject.GetComponent<UIText>();
-        mText_MovementSpeed = t.Find("textStat_Movement")?.gameObject.GetComponent<UIText>();
-        mText_HPMult = t.Find("textStat_HP")?.gameObject.GetComponent<UIText>();
-        var skill = t.Find("Stat_WeaponSkill");
-        mText_SkillLevel = skill?.Find("textSkillLevel")?.gameObject.GetComponent<UIText>();
-        mImage_Skill = skill?.Find("skillImage")?.gameObject.GetComponent<UIImage>();
-        mProgressBar_Skill = skill?.Find("progressBar")?.gameObject.GetComponent<cGUIProgressBar>();
+        backdrop_Create(t.Find(NODE_BACKDROP), null);
+        mButton_Close = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONCLOSE), null);
+        mText_Attack = t.Find(NODE_STAT_ATTACK)?.gameObject.GetComponent<UIText>();
+        mText_Defence = t.Find(NODE_STAT_DEFENCE)?.gameObject.GetComponent<UIText>();
+        mText_MovementSpeed = t.Find(NODE_STAT_MOVEMENT)?.gameObject.GetComponent<UIText>();
+        mText_HPMult = t.Find(NODE_STAT_HP)?.gameObject.GetComponent<UIText>();
+        var skill = t.Find(NODE_WEAPONSKILL);
+        mText_SkillLevel = skill?.Find(NODE_SKILLLEVEL)?.gameObject.GetComponent<UIText>();
+        mImage_Skill = skill?.Find(NODE_SKILLIMAGE)?.gameObject.GetComponent<UIImage>();
+        mProgressBar_Skill = skill?.Find(NODE_SKILLBAR)?.gameObject.GetComponent<cGUIProgressBar>();
         mButton_EquipSlot = new cGUIButtonCollection_EquipSlot[cPlayerData.EQUIPSLOT_TOTAL];
         for (int i = 0; i < mButton_EquipSlot.Length; i++)
-            mButton_EquipSlot[i] = new cGUIButtonCollection_EquipSlot(t.Find("equipSlot" + i.ToString(CultureInfo.InvariantCulture))?.gameObject, this, i);
+            mButton_EquipSlot[i] = new cGUIButtonCollection_EquipSlot(t.Find(NODE_EQUIPSLOTPREFIX + i.ToString(CultureInfo.InvariantCulture))?.gameObject, this, i);
         joypad_SetupMapping();
     }
 

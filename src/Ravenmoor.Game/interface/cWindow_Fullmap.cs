@@ -10,6 +10,13 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Fullmap : cWindow
 {
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
+    public const string NODE_MAP = "imageMap";
+    public const string NODE_CURSOR_ME = "cursorMe";
+    public const string NODE_CURSORCONTAINER = "cursorContainer";
+    public const string NODE_CURSORTEMPLATE = "cursorTemplate";
+    public const string NODE_BUTTONCLOSE = cGUILayouts.NODE_BUTTONCLOSE;
+
     public const int CURSORCONTAINER_INITIALSIZE = 100;
     public const int CURSORCONTAINER_GROWTH = 25;
 
@@ -42,28 +49,28 @@ public class cWindow_Fullmap : cWindow
     {
         if (!fullyInit_Begin(0.5f, 0.5f)) return;
         var t = transform;
-        backdrop_Create(t.Find("backdrop"), null);
-        mImage_Map = t.Find("imageMap")?.gameObject.GetComponent<UIImage>();
+        backdrop_Create(t.Find(NODE_BACKDROP), null);
+        mImage_Map = t.Find(NODE_MAP)?.gameObject.GetComponent<UIImage>();
         readPixelSize(mImage_Map?.sprite);
         var size = mImage_Map?.gameObject.GetComponent<UIRect>()?.sizeDelta ?? Vector2.Zero;
         mMapWindowSizeX = size.X;
         mMapWindowSizeY = size.Y;
         mMapWindowSizeXHalf = size.X * 0.5f;
         mMapWindowSizeYHalf = size.Y * 0.5f;
-        var me = t.Find("cursorMe");
+        var me = t.Find(NODE_CURSOR_ME);
         if (me != null)
         {
             mCursor_Me = new cGUIButton_MapCursor(this, me.gameObject);
             mCursor_Me.setSprite(DBPOI.mBaseTypeCursorSprite[DBPOI.BASETYPE_MYLOCATION]);
         }
         mCursorContainer = new cGUIButton_MapCursor[CURSORCONTAINER_INITIALSIZE];
-        var template = t.Find("cursorContainer")?.Find("cursorTemplate");
+        var template = t.Find(NODE_CURSORCONTAINER)?.Find(NODE_CURSORTEMPLATE);
         if (template != null)
         {
             mCursorContainer[0] = new cGUIButton_MapCursor(this, template.gameObject);
             mCursorContainer_Total = 1;
         }
-        var close = t.Find("buttonClose");
+        var close = t.Find(NODE_BUTTONCLOSE);
         if (close != null)
         {
             mButton_Close = new cGUIButton(this, close.gameObject);

@@ -11,6 +11,13 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Hotbar : cWindow
 {
+    public const string NODE_ROW_NORMAL = "Normal";
+    public const string NODE_JOYPAD = "Joypad";
+    public const string NODE_ROW_L1 = "Joypad_L1";
+    public const string NODE_ROW_R1 = "Joypad_R1";
+    public const string NODE_SLOTPREFIX = "slot";
+    public const string NODE_ROWPROMPT = "buttonIcon";
+
     public static cWindow_Hotbar mSpecificClassInstance;
 
     public GameObject mJoypadOverallContainer;
@@ -40,16 +47,16 @@ public class cWindow_Hotbar : cWindow
         if (!cGUISeatWindows.setUp_Begin(this, 0.5f, 1f)) return;
         mButton_Slot = new cGUIButton_InvSlot[cGameSettings.GUI_HOTBAR_TOTALSLOTS_TOTAL];
         var t = transform;
-        var normal = t.Find("Normal");
+        var normal = t.Find(NODE_ROW_NORMAL);
         if (normal != null)
             mHotbarContainer_Normal = buildRow(normal, false, 0, cGameSettings.GUI_HOTBAR_TOTALSLOTS_NORMAL);
-        var joypad = t.Find("Joypad");
+        var joypad = t.Find(NODE_JOYPAD);
         if (joypad != null)
         {
             mJoypadOverallContainer = joypad.gameObject;
-            var l1 = joypad.Find("Joypad_L1");
+            var l1 = joypad.Find(NODE_ROW_L1);
             if (l1 != null) mHotbarContainer_L1 = buildRow(l1, true, cGameSettings.GUI_HOTBAR_TOTALSLOTS_NORMAL, cGameSettings.GUI_HOTBAR_TOTALSLOTS_L1);
-            var r1 = joypad.Find("Joypad_R1");
+            var r1 = joypad.Find(NODE_ROW_R1);
             if (r1 != null)
                 mHotbarContainer_R1 = buildRow(r1, true, cGameSettings.GUI_HOTBAR_TOTALSLOTS_NORMAL + cGameSettings.GUI_HOTBAR_TOTALSLOTS_L1, cGameSettings.GUI_HOTBAR_TOTALSLOTS_R1);
         }
@@ -66,7 +73,7 @@ public class cWindow_Hotbar : cWindow
         var row = new cWindow_Hotbar_SubContainer(this, rowIn.gameObject, isJoypad, firstIn, totalIn);
         for (int i = 0; i < totalIn; i++)
         {
-            var b = button_CreateFromUIImageTransform_AsInvSlot(rowIn.Find("slot" + i.ToString(CultureInfo.InvariantCulture)), null);
+            var b = button_CreateFromUIImageTransform_AsInvSlot(rowIn.Find(NODE_SLOTPREFIX + i.ToString(CultureInfo.InvariantCulture)), null);
             if (b != null) b.mIndexInGUISlot = firstIn + i;
             mButton_Slot[firstIn + i] = b;
         }
@@ -217,7 +224,7 @@ public class cWindow_Hotbar_SubContainer
         mButtonSlotStartIndex = buttonSlotStartIndex;
         mButtonSlotTotal = totalSlotsIn;
         mOriginalOffset = gameObjectIn.transform.localPosition.X;
-        mButtonIcon = gameObjectIn.transform.Find("buttonIcon")?.gameObject.GetComponent<UIImage>();
+        mButtonIcon = gameObjectIn.transform.Find(cWindow_Hotbar.NODE_ROWPROMPT)?.gameObject.GetComponent<UIImage>();
     }
 
     /// <summary>Selects or deselects the row: its scale target, the opposite row, its prompt and its buttons' console icons.</summary>

@@ -12,6 +12,16 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Inventory : cWindow
 {
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
+    public const string NODE_BUTTONCLOSE = cGUILayouts.NODE_BUTTONCLOSE;
+    public const string NODE_PAGENEXT = "buttonPageNext";
+    public const string NODE_PAGEPREV = "buttonPagePrev";
+    public const string NODE_PAGE = "textPage";
+    public const string NODE_SLOTS = "slots";
+    public const string NODE_SLOT = "slot";
+    public const string NODE_PAGELABEL = "label";
+    public const string NODE_PAGEPROMPT = "buttonIcon";
+
     public const float JOYPAD_ANCHOR_X = 0.8f;
     public const float JOYPAD_ANCHOR_Y = 0.6f;
 
@@ -53,14 +63,14 @@ public class cWindow_Inventory : cWindow
     {
         if (!cGUISeatWindows.setUp_Begin(this, 1f, 0.5f)) return;
         var t = transform;
-        backdrop_Create(t.Find("backdrop"), null);
-        mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);
-        mButton_PageNext = button_CreateFromUIImageTransform(t.Find("buttonPageNext"), null);
-        mButton_PagePrev = button_CreateFromUIImageTransform(t.Find("buttonPagePrev"), null);
-        mText_Page = t.Find("textPage")?.gameObject.GetComponent<UIText>();
+        backdrop_Create(t.Find(NODE_BACKDROP), null);
+        mButton_Close = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONCLOSE), null);
+        mButton_PageNext = button_CreateFromUIImageTransform(t.Find(NODE_PAGENEXT), null);
+        mButton_PagePrev = button_CreateFromUIImageTransform(t.Find(NODE_PAGEPREV), null);
+        mText_Page = t.Find(NODE_PAGE)?.gameObject.GetComponent<UIText>();
         mPage_SlotsPerPage = mSlots_X * mSlots_Y;
         mButton_InventorySlot = new cGUIButton_InvSlot[mPage_SlotsPerPage];
-        buildCells(t.Find("slots")?.Find("slot") ?? t.Find("slot"));
+        buildCells(t.Find(NODE_SLOTS)?.Find(NODE_SLOT) ?? t.Find(NODE_SLOT));
         joypad_SetupMapping();
         initLayout();
     }
@@ -108,12 +118,12 @@ public class cWindow_Inventory : cWindow
             if (t == null) continue;
             if (cUtil.isConsole())
             {
-                var label = t.Find("label");
+                var label = t.Find(NODE_PAGELABEL);
                 if (label != null) EngineObject.Destroy(label.gameObject);
             }
             else
             {
-                var icon = t.Find("buttonIcon");
+                var icon = t.Find(NODE_PAGEPROMPT);
                 if (icon != null) EngineObject.Destroy(icon.gameObject);
             }
         }

@@ -33,10 +33,12 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
     public const string NODE_DELETESAVE = "deleteSave";
     public const string NODE_APPVERSION = "appVersion";
     public const string NODE_CONSOLEWIDGET = "console_xbo";
-    public const string NODE_TITLE = "title";
+
+    /// <summary>The title stands beside the menu in the scene's interface, found there by name.</summary>
+    public const string SCENENODE_TITLE = "title";
 
     /// <summary>The prompt under the title while the menu waits for a key (a child of the title).</summary>
-    public const string NODE_TITLE_PRESSSTARTTEXT = "textPressStart";
+    public const string SCENENODE_TITLE_PRESSSTARTTEXT = "textPressStart";
 
     public const string ANIM_TITLE_PRESSSTART = "pressStart";
     public const string ANIM_TITLE_MAINMENU = "mainMenu";
@@ -113,11 +115,11 @@ public class cWindow_MainMenu_GameSaveSlots : cWindow
             console.gameObject.SetActive(cUtil.isXboxOne());
         }
 
-        var title = GameObject.Find(NODE_TITLE);
+        var title = GameObject.Find(SCENENODE_TITLE);
         if (title != null)
         {
             mSpineHelper_Title = new cSpineHelper(title.GetComponent<SkeletonGraphic>(), anim_HandleEvent);
-            mTitle_PressStartText = title.transform.Find(NODE_TITLE_PRESSSTARTTEXT)?.gameObject;
+            mTitle_PressStartText = title.transform.Find(SCENENODE_TITLE_PRESSSTARTTEXT)?.gameObject;
         }
 
         joypad_SetupMapping();

@@ -11,12 +11,15 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Message : cWindow
 {
+    public const string NODE_CONSOLEPROMPT_PROFILE = "profile";
+    public const string NODE_CONSOLEPROMPT_MAINMENU = "mainmenu";
+
     public const int TYPE_YESNO = 1;
     public const int TYPE_OK = 2;
     public const int TYPE_WAIT = 3;
     public const int TYPE_XBOXONESPECIAL = 4;
 
-    public const string NODE_BACKDROP = "backdrop";
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
     public const string NODE_BUTTONNO = "buttonClose";
     public const string NODE_BUTTONYES = "buttonSubmit";
     public const string NODE_BUTTONOK = "buttonOK";
@@ -78,8 +81,8 @@ public class cWindow_Message : cWindow
             mXboxOneWidget.SetActive(false);
             if (cUtil.isXboxOne())
             {
-                var profile = mXboxOneWidget.transform.Find("profile")?.gameObject.GetComponent<UIImage>();
-                var menu = mXboxOneWidget.transform.Find("mainmenu")?.gameObject.GetComponent<UIImage>();
+                var profile = mXboxOneWidget.transform.Find(NODE_CONSOLEPROMPT_PROFILE)?.gameObject.GetComponent<UIImage>();
+                var menu = mXboxOneWidget.transform.Find(NODE_CONSOLEPROMPT_MAINMENU)?.gameObject.GetComponent<UIImage>();
                 if (profile != null) profile.sprite = cPlatform.mSprite_Button_Triangle;
                 if (menu != null) menu.sprite = cPlatform.mSprite_Button_Cross;
             }

@@ -10,6 +10,11 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Minimap : cWindow
 {
+    public const string NODE_MINIBUTTON = "imageMiniButton";
+    public const string NODE_REDDOT = "imageRedDot";
+    public const string NODE_MAP = "rawImageMap";
+    public const string NODE_BUTTONICON = "buttonIcon";
+
     public const string MAPPICTURE_FOLDER = "graphics_maps/";
     public const string MAPPICTURE_SUFFIX = "_terrain";
 
@@ -40,16 +45,16 @@ public class cWindow_Minimap : cWindow
     {
         if (!fullyInit_Begin(0f, 0f)) return;
         var t = transform;
-        mButton_Expand = button_CreateFromUIImageTransform(t.Find("imageMiniButton"), null);
-        mImage_RedDot = t.Find("imageRedDot")?.gameObject.GetComponent<UIImage>();
-        mRawImage_Map = t.Find("rawImageMap")?.gameObject.GetComponent<UIRawImage>();
+        mButton_Expand = button_CreateFromUIImageTransform(t.Find(NODE_MINIBUTTON), null);
+        mImage_RedDot = t.Find(NODE_REDDOT)?.gameObject.GetComponent<UIImage>();
+        mRawImage_Map = t.Find(NODE_MAP)?.gameObject.GetComponent<UIRawImage>();
         readPixelSize(mRawImage_Map?.texture);
         initLayout();
     }
 
     private void initLayout()
     {
-        var icon = transform.Find("buttonIcon");
+        var icon = transform.Find(NODE_BUTTONICON);
         if (icon == null) return;
         if (cUtil.isPS4() || cUtil.isXboxOne() || cUtil.isNintendoSwitch())
         {

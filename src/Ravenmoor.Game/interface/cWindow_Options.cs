@@ -9,6 +9,21 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Options : cWindow
 {
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
+    public const string NODE_EXITGAME = "buttonExitGame";
+    public const string NODE_SUBMIT = "buttonSubmit";
+    public const string NODE_SAVE = "buttonSave";
+    public const string NODE_DEATHSPAWN = "buttonDeathSpawn";
+    public const string NODE_TOGGLE_SCREENSHAKE = "buttonToggle_ScreenShake";
+    public const string NODE_TOGGLE_VIBRATION = "buttonToggle_Vibration";
+    public const string NODE_TOGGLE_INVERTCOMBAT = "buttonToggle_InvertCombat";
+    public const string NODE_TOGGLE_FLOATINGSTICKS = "buttonToggle_FloatingThumbsticks";
+    public const string NODE_TOGGLE_BATTERYSAVER = "buttonToggle_BatterySaver";
+    public const string NODE_TOGGLE_MOVESPEED = "buttonToggle_MoveSpeed";
+    public const string NODE_SLIDER_MUSIC = "buttonSlider_Music";
+    public const string NODE_SLIDER_SFX = "buttonSlider_SFX";
+    public const string NODE_SIDEPICTURE = "anim";
+
     public static cWindow_Options mSpecificClassInstance;
 
     public cGUIButton mButton_ExitGame;
@@ -43,19 +58,19 @@ public class cWindow_Options : cWindow
     {
         if (!fullyInit_Begin(0.5f, 0f)) return;
         var t = transform;
-        backdrop_Create(t.Find("backdrop"), null);
-        mButton_ExitGame = button_CreateFromUIImageTransform(t.Find("buttonExitGame"), null);
-        mButton_Submit = button_CreateFromUIImageTransform(t.Find("buttonSubmit"), null);
-        mButton_Save = button_CreateFromUIImageTransform(t.Find("buttonSave"), null);
-        mButton_DeathSpawn = button_CreateFromUIImageTransform(t.Find("buttonDeathSpawn"), null);
-        mButton_Toggle_CameraShake = toggle(t, "buttonToggle_ScreenShake", false);
-        mButton_Toggle_Vibration = toggle(t, "buttonToggle_Vibration", false);
-        mButton_Toggle_InverseCombat = toggle(t, "buttonToggle_InvertCombat", false);
-        mButton_Toggle_FloatingSticks = toggle(t, "buttonToggle_FloatingThumbsticks", false);
-        mButton_Toggle_BatterySaver = toggle(t, "buttonToggle_BatterySaver", false);
-        mButton_Toggle_MovementSpeed = toggle(t, "buttonToggle_MoveSpeed", true);
-        mButton_Slider_Music = button_CreateFromUIImageTransform_AsSlider(t.Find("buttonSlider_Music"), cGUIButton_Slider.LINKEDVALUETPYE_MUSICVOL, null);
-        mButton_Slider_SFX = button_CreateFromUIImageTransform_AsSlider(t.Find("buttonSlider_SFX"), cGUIButton_Slider.LINKEDVALUETPYE_SFXVOL, null);
+        backdrop_Create(t.Find(NODE_BACKDROP), null);
+        mButton_ExitGame = button_CreateFromUIImageTransform(t.Find(NODE_EXITGAME), null);
+        mButton_Submit = button_CreateFromUIImageTransform(t.Find(NODE_SUBMIT), null);
+        mButton_Save = button_CreateFromUIImageTransform(t.Find(NODE_SAVE), null);
+        mButton_DeathSpawn = button_CreateFromUIImageTransform(t.Find(NODE_DEATHSPAWN), null);
+        mButton_Toggle_CameraShake = toggle(t, NODE_TOGGLE_SCREENSHAKE, false);
+        mButton_Toggle_Vibration = toggle(t, NODE_TOGGLE_VIBRATION, false);
+        mButton_Toggle_InverseCombat = toggle(t, NODE_TOGGLE_INVERTCOMBAT, false);
+        mButton_Toggle_FloatingSticks = toggle(t, NODE_TOGGLE_FLOATINGSTICKS, false);
+        mButton_Toggle_BatterySaver = toggle(t, NODE_TOGGLE_BATTERYSAVER, false);
+        mButton_Toggle_MovementSpeed = toggle(t, NODE_TOGGLE_MOVESPEED, true);
+        mButton_Slider_Music = button_CreateFromUIImageTransform_AsSlider(t.Find(NODE_SLIDER_MUSIC), cGUIButton_Slider.LINKEDVALUETPYE_MUSICVOL, null);
+        mButton_Slider_SFX = button_CreateFromUIImageTransform_AsSlider(t.Find(NODE_SLIDER_SFX), cGUIButton_Slider.LINKEDVALUETPYE_SFXVOL, null);
         joypad_SetupMapping();
         initLayout();
     }
@@ -67,8 +82,8 @@ public class cWindow_Options : cWindow
         Transform left = null, right = null;
         if (animatedSides && node != null)
         {
-            left = node.Find("left")?.Find("anim");
-            right = node.Find("right")?.Find("anim");
+            left = node.Find(cGUIButton_Toggle.NODE_LEFT)?.Find(NODE_SIDEPICTURE);
+            right = node.Find(cGUIButton_Toggle.NODE_RIGHT)?.Find(NODE_SIDEPICTURE);
         }
         return button_CreateFromUIImageTransform_AsToggle(node, null, left, right);
     }

@@ -9,6 +9,18 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_PlayerStats : cWindow
 {
+    public const string NODE_INTERACT = "buttonInteract";
+    public const string NODE_INVENTORY = "buttonInventory";
+    public const string NODE_SETTINGS = "buttonSettings";
+    public const string NODE_HP = "hp";
+    public const string NODE_MP = "mp";
+    public const string NODE_SP = "sp";
+    public const string NODE_EXP = "exp";
+    public const string NODE_LEVEL = "textLevel";
+    public const string NODE_SPECIALPOWER = "specialPower";
+    public const string NODE_CONSOLEONLY = "consoleOnly";
+    public const string NODE_CONSOLEPROMPT = "buttonIcon";
+
     public const string ANIM_SPECIALPOWER_ON = "specialPower_On";
     public const string ANIM_SPECIALPOWER_OFF = "specialPower_Off";
 
@@ -41,17 +53,17 @@ public class cWindow_PlayerStats : cWindow
     {
         if (!fullyInit_Begin(1f, 0f)) return;
         var t = transform;
-        mButton_Interact = button_CreateFromUIImageTransform(t.Find("buttonInteract"), new cAction(cActionManager.ACTION_SYSTEMBUTTON_INTERACT));
-        mButton_Inventory = button_CreateFromUIImageTransform(t.Find("buttonInventory"), new cAction(cActionManager.ACTION_SYSTEMBUTTON_INVENTORY));
-        mButton_Settings = button_CreateFromUIImageTransform(t.Find("buttonSettings"), new cAction(cActionManager.ACTION_SYSTEMBUTTON_SETTINGS));
-        mHP = bar(t, "hp");
-        mMP = bar(t, "mp");
-        mSP = bar(t, "sp");
-        mEXP = bar(t, "exp");
-        mText_Level = t.Find("textLevel")?.gameObject.GetComponent<UIText>();
+        mButton_Interact = button_CreateFromUIImageTransform(t.Find(NODE_INTERACT), new cAction(cActionManager.ACTION_SYSTEMBUTTON_INTERACT));
+        mButton_Inventory = button_CreateFromUIImageTransform(t.Find(NODE_INVENTORY), new cAction(cActionManager.ACTION_SYSTEMBUTTON_INVENTORY));
+        mButton_Settings = button_CreateFromUIImageTransform(t.Find(NODE_SETTINGS), new cAction(cActionManager.ACTION_SYSTEMBUTTON_SETTINGS));
+        mHP = bar(t, NODE_HP);
+        mMP = bar(t, NODE_MP);
+        mSP = bar(t, NODE_SP);
+        mEXP = bar(t, NODE_EXP);
+        mText_Level = t.Find(NODE_LEVEL)?.gameObject.GetComponent<UIText>();
         if (mMP != null)
         {
-            var animator = t.Find("specialPower")?.gameObject.GetComponent<SpriteAnimator>();
+            var animator = t.Find(NODE_SPECIALPOWER)?.gameObject.GetComponent<SpriteAnimator>();
             if (animator != null) mEngineAnimation_SpecialPower = new cEngineAnimationHelper(animator);
         }
         initLayout();
@@ -61,13 +73,13 @@ public class cWindow_PlayerStats : cWindow
 
     private void initLayout()
     {
-        var consoleOnly = transform.Find("consoleOnly");
+        var consoleOnly = transform.Find(NODE_CONSOLEONLY);
         if (cUtil.isPS4() || cUtil.isXboxOne() || cUtil.isNintendoSwitch())
         {
             bool touch = cUtil.isNintendoSwitch() && mLinkedPlayer?.mInputManager_Mem != null
                 && mLinkedPlayer.mInputManager_Mem.mMostRecentlyUsedInputMethod == cInputManager.MOSTRECENTLYUSEDINPUTMETHOD_TOUCH;
             applyTouchButtons(touch);
-            var icon = consoleOnly?.Find("buttonIcon")?.gameObject.GetComponent<UIImage>();
+            var icon = consoleOnly?.Find(NODE_CONSOLEPROMPT)?.gameObject.GetComponent<UIImage>();
             if (icon != null) icon.sprite = cPlatform.mSprite_ButtonDefined_Inventory;
             return;
         }

@@ -10,6 +10,10 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Shop : cWindow
 {
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
+    public const string NODE_BUTTONCLOSE = cGUILayouts.NODE_BUTTONCLOSE;
+    public const string NODE_SHOPSLOTPREFIX = "shopSlot";
+
     public static cWindow_Shop mSpecificClassInstance;
 
     public bool mOpenInventoryWindowAswell = true;
@@ -55,11 +59,11 @@ public class cWindow_Shop : cWindow
     {
         if (!cGUISeatWindows.setUp_Begin(this, 0f, 0.5f)) return;
         var t = transform;
-        backdrop_Create(t.Find("backdrop"), null);
-        mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);
+        backdrop_Create(t.Find(NODE_BACKDROP), null);
+        mButton_Close = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONCLOSE), null);
         mButton_ShopSlot = new cGUIButtonCollection_ShopSlot[mSlotsPerShop];
         for (int i = 0; i < mSlotsPerShop; i++)
-            mButton_ShopSlot[i] = new cGUIButtonCollection_ShopSlot(t.Find("shopSlot" + i.ToString(CultureInfo.InvariantCulture))?.gameObject, this, i);
+            mButton_ShopSlot[i] = new cGUIButtonCollection_ShopSlot(t.Find(NODE_SHOPSLOTPREFIX + i.ToString(CultureInfo.InvariantCulture))?.gameObject, this, i);
         joypad_SetupMapping();
     }
 

@@ -9,6 +9,19 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_ShopConfirm : cWindow
 {
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
+    public const string NODE_BUTTONCLOSE = cGUILayouts.NODE_BUTTONCLOSE;
+    public const string NODE_BUTTONSUBMIT = "buttonSubmit";
+    public const string NODE_MINUS1 = "modMinus1";
+    public const string NODE_MINUS10 = "modMinus10";
+    public const string NODE_MINUS100 = "modMinus100";
+    public const string NODE_PLUS1 = "modPlus1";
+    public const string NODE_PLUS10 = "modPlus10";
+    public const string NODE_PLUS100 = "modPlus100";
+    public const string NODE_ITEMSLOT = "buttonItemSlot";
+    public const string NODE_PRICE = "textPrice";
+    public const string NODE_QUANTITY = "textQuantity";
+
     public const int CONFIRMTYPE_NULL = 0;
     public const int CONFIRMTYPE_BUY = 1;
     public const int CONFIRMTYPE_SELL = 2;
@@ -108,18 +121,18 @@ public class cWindow_ShopConfirm : cWindow
     {
         if (!cGUISeatWindows.setUp_Begin(this, 0.5f, 0.45f)) return;
         var t = transform;
-        backdrop_Create(t.Find("backdrop"), null);
-        mButton_Close = button_CreateFromUIImageTransform(t.Find("buttonClose"), null);
-        mButton_Submit = button_CreateFromUIImageTransform(t.Find("buttonSubmit"), null);
-        mButton_ModMinus1 = button_CreateFromUIImageTransform(t.Find("modMinus1"), null);
-        mButton_ModMinus10 = button_CreateFromUIImageTransform(t.Find("modMinus10"), null);
-        mButton_ModMinus100 = button_CreateFromUIImageTransform(t.Find("modMinus100"), null);
-        mButton_ModPlus1 = button_CreateFromUIImageTransform(t.Find("modPlus1"), null);
-        mButton_ModPlus10 = button_CreateFromUIImageTransform(t.Find("modPlus10"), null);
-        mButton_ModPlus100 = button_CreateFromUIImageTransform(t.Find("modPlus100"), null);
-        mButton_InvSlot = button_CreateFromUIImageTransform_AsInvSlot(t.Find("buttonItemSlot"), null);
-        mText_Price = t.Find("textPrice")?.gameObject.GetComponent<UIText>();
-        mText_Quantity = t.Find("textQuantity")?.gameObject.GetComponent<UIText>();
+        backdrop_Create(t.Find(NODE_BACKDROP), null);
+        mButton_Close = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONCLOSE), null);
+        mButton_Submit = button_CreateFromUIImageTransform(t.Find(NODE_BUTTONSUBMIT), null);
+        mButton_ModMinus1 = button_CreateFromUIImageTransform(t.Find(NODE_MINUS1), null);
+        mButton_ModMinus10 = button_CreateFromUIImageTransform(t.Find(NODE_MINUS10), null);
+        mButton_ModMinus100 = button_CreateFromUIImageTransform(t.Find(NODE_MINUS100), null);
+        mButton_ModPlus1 = button_CreateFromUIImageTransform(t.Find(NODE_PLUS1), null);
+        mButton_ModPlus10 = button_CreateFromUIImageTransform(t.Find(NODE_PLUS10), null);
+        mButton_ModPlus100 = button_CreateFromUIImageTransform(t.Find(NODE_PLUS100), null);
+        mButton_InvSlot = button_CreateFromUIImageTransform_AsInvSlot(t.Find(NODE_ITEMSLOT), null);
+        mText_Price = t.Find(NODE_PRICE)?.gameObject.GetComponent<UIText>();
+        mText_Quantity = t.Find(NODE_QUANTITY)?.gameObject.GetComponent<UIText>();
         joypad_SetupMapping();
     }
 

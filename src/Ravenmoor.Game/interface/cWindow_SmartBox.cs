@@ -12,6 +12,18 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_SmartBox : cWindow
 {
+    public const string NODE_BACKDROP = cGUILayouts.NODE_BACKDROP;
+    public const string NODE_BACKDROP_TOUCH = "backdropTouch";
+    public const string NODE_USE = "use";
+    public const string NODE_USE_ARROW = "arrow";
+    public const string NODE_USE_CONSUME = "consume";
+    public const string NODE_USE_EQUIP = "equip";
+    public const string NODE_JOYPADHELP = "joypadHelp";
+    public const string NODE_JOYPADHELP_USE = "use";
+    public const string NODE_JOYPADHELP_MOVE = "move";
+    public const string NODE_ITEM = "item";
+    public const string NODE_VALUE = "textValue";
+
     public static cWindow_SmartBox mSpecificClassInstance;
 
     public cGUIButtonCollection_EquipSlot mButtonEquipSlot;
@@ -54,32 +66,32 @@ public class cWindow_SmartBox : cWindow
         var t = transform;
         if (cGameSettings.INPUT_TOUCH_USETOUCHINSTEADOFMOUSE)
         {
-            backdrop_Create(t.Find("backdropTouch"), null);
-            destroyChild(t, "backdrop");
-            var use = t.Find("use");
+            backdrop_Create(t.Find(NODE_BACKDROP_TOUCH), null);
+            destroyChild(t, NODE_BACKDROP);
+            var use = t.Find(NODE_USE);
             mButtonUse = button_CreateFromUIImageTransform(use, null);
-            mButtonUse_ContextImage_Arrow = use?.Find("arrow")?.gameObject.GetComponent<UIImage>();
-            mButtonUse_ContextImage_Consume = use?.Find("consume")?.gameObject.GetComponent<UIImage>();
-            mButtonUse_ContextImage_Equip = use?.Find("equip")?.gameObject.GetComponent<UIImage>();
+            mButtonUse_ContextImage_Arrow = use?.Find(NODE_USE_ARROW)?.gameObject.GetComponent<UIImage>();
+            mButtonUse_ContextImage_Consume = use?.Find(NODE_USE_CONSUME)?.gameObject.GetComponent<UIImage>();
+            mButtonUse_ContextImage_Equip = use?.Find(NODE_USE_EQUIP)?.gameObject.GetComponent<UIImage>();
         }
         else
         {
-            backdrop_Create(t.Find("backdrop"), null);
-            destroyChild(t, "backdropTouch");
-            destroyChild(t, "use");
+            backdrop_Create(t.Find(NODE_BACKDROP), null);
+            destroyChild(t, NODE_BACKDROP_TOUCH);
+            destroyChild(t, NODE_USE);
         }
-        var help = t.Find("joypadHelp");
+        var help = t.Find(NODE_JOYPADHELP);
         if (help != null)
         {
             mJoypadHelp = help.gameObject;
-            mJoypadHelp_UseImage = help.Find("use")?.gameObject.GetComponent<UIImage>();
-            mJoypadHelp_UseText = firstChildText(help.Find("use"));
-            mJoypadHelp_MoveImage = help.Find("move")?.gameObject.GetComponent<UIImage>();
-            mJoypadHelp_MoveText = firstChildText(help.Find("move"));
+            mJoypadHelp_UseImage = help.Find(NODE_JOYPADHELP_USE)?.gameObject.GetComponent<UIImage>();
+            mJoypadHelp_UseText = firstChildText(help.Find(NODE_JOYPADHELP_USE));
+            mJoypadHelp_MoveImage = help.Find(NODE_JOYPADHELP_MOVE)?.gameObject.GetComponent<UIImage>();
+            mJoypadHelp_MoveText = firstChildText(help.Find(NODE_JOYPADHELP_MOVE));
             help.gameObject.SetActive(cUtil.isConsole());
         }
-        mButtonEquipSlot = new cGUIButtonCollection_EquipSlot(t.Find("item")?.gameObject, this, -1);
-        mTextValue = t.Find("textValue")?.gameObject.GetComponent<UIText>();
+        mButtonEquipSlot = new cGUIButtonCollection_EquipSlot(t.Find(NODE_ITEM)?.gameObject, this, -1);
+        mTextValue = t.Find(NODE_VALUE)?.gameObject.GetComponent<UIText>();
     }
 
     private static UIText firstChildText(Transform t) => t != null && t.childCount > 0 ? t.GetChild(0).gameObject.GetComponent<UIText>() : null;

@@ -10,6 +10,9 @@ namespace Ravenmoor.Game;
 /// </summary>
 public class cWindow_Thumbpads : cWindow
 {
+    public const string NODE_RING_MOVEMENT = "outerRingL";
+    public const string NODE_RING_COMBAT = "outerRingR";
+
     public static cWindow_Thumbpads mSpecificClassInstance;
 
     public cGUIButton_Thumbpad mThumbpad_Movement;
@@ -30,8 +33,8 @@ public class cWindow_Thumbpads : cWindow
     public override void fullyInit()
     {
         if (!fullyInit_Begin(0.5f, 1f)) return;
-        mThumbpad_Movement = button_CreateFromUIImageTransform_AsThumbpad(transform.Find("outerRingL"), null);
-        mThumbpad_Combat = button_CreateFromUIImageTransform_AsThumbpad(transform.Find("outerRingR"), null);
+        mThumbpad_Movement = button_CreateFromUIImageTransform_AsThumbpad(transform.Find(NODE_RING_MOVEMENT), null);
+        mThumbpad_Combat = button_CreateFromUIImageTransform_AsThumbpad(transform.Find(NODE_RING_COMBAT), null);
         setOuterRingPositions();
     }
 

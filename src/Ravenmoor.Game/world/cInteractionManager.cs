@@ -81,24 +81,7 @@ public class cInteractionManager : Component
     {
         var data = mapObjectIn?.mMapObjectData;
         if (data == null || !data.mIsInteractive) return false;
-        switch (data.mBaseType)
-        {
-            case DBMapObject.BASETYPE_SWITCH:
-            {
-                if (!mapObjectIn.hasFlag()) return false;
-                var s = mapObjectIn.switchOf();
-                return s == null || !(s.mState > 0 && s.mIsPermanent);
-            }
-            case DBMapObject.BASETYPE_CHEST:
-                // A chest without a flag names no treasure: nothing to open.
-                return mapObjectIn.treasureOf() is { mHasBeenClaimed: false };
-            case DBMapObject.BASETYPE_DIALOGUE:
-                return mapObjectIn.hasFlag();
-            case DBMapObject.BASETYPE_AUTODOOR:
-                return mapObjectIn.lock_IsLocked();
-            default:
-                return true;
-        }
+        return cMapObjectKinds.of(data).interaction_CanInteractWith(mapObjectIn);
     }
 
     public void interaction_RequestSync(cMapObject mapObjectIn)
@@ -107,26 +90,27 @@ public class cInteractionManager : Component
         mCurrentInteraction_MapObject = mapObjectIn;
         var data = mapObjectIn.mMapObjectData;
         mapInteractionBubble_Show(mapObjectIn.transform.position, data.mCustomInteractionOffsetX, data.mCustomInteractionOffsetY);
-        if (data.mBaseType == DBMapObject.BASETYPE_LADDER_D)
-            cGameChanger.poi_RequestDiscover(mapObjectIn.hasFlag() ? mapObjectIn.getFlag_Int1() : -1);
+        cMapObjectKinds.of(data).interaction_BecameCurrent(mapObjectIn);
     }
 
     public void interaction_ResyncFromObjectLeft(cMapObject mapObjectIn)
     {
         if (mapObjectIn == null || mapObjectIn != mCurrentInteraction_MapObject) return;
-        forget();
+        interaction_Forget();
     }
 
-    private void forget()
+    /// <summary>Forgets the current object and hides the bubble.</summary>
+    internal void interaction_Forget()
     {
         mCurrentInteraction_MapObject = null;
         mapInteractionBubble_Hide();
     }
 
-    private void notifyAndForget(cMapObject mapObjectIn)
+    /// <summary>Tells the achievement tracker that this entity interacted with the object, then forgets it.</summary>
+    internal void interaction_NotifyAndForget(cMapObject mapObjectIn)
     {
         DBAchievement.mInstance?.notify_InteractedWithMapObject(mapObjectIn, entity());
-        forget();
+        interaction_Forget();
     }
 
     // ---- the bubble ----
@@ -146,9 +130,9 @@ public class cInteractionManager : Component
 
     public bool mapInteractionBubble_IsShown() => mMapInteractionBubble != null && IsAlive(mMapInteractionBubble) && mMapInteractionBubble.activeSelf;
 
-    public void reset() => forget();
+    public void reset() => interaction_Forget();
 
-    public void sceneChange_PrepareForSceneChange() => forget();
+    public void sceneChange_PrepareForSceneChange() => interaction_Forget();
 
     public void sceneChange_ResyncFromSceneChange() { }
 
@@ -160,86 +144,10 @@ public class cInteractionManager : Component
         if (o != null) interaction_Process(o);
     }
 
+    /// <summary>Performs the object's interaction for this manager's entity, by its kind.</summary>
     public void interaction_Process(cMapObject mapObjectIn)
     {
         var data = mapObjectIn?.mMapObjectData;
-        if (data == null) return;
-        var e = entity();
-        var sounds = data.mAudioCollection;
-        switch (data.mBaseType)
-        {
-            case DBMapObject.BASETYPE_AUTODOOR:
-                if (!mapObjectIn.lock_IsLocked())
-                {
-                    forget();
-                    return;
-                }
-                if (cGameChanger.lock_RequestUnlock(mapObjectIn.mLinkedPlaceholder?.mLock, e, true, true))
-                {
-                    mapObjectIn.door_Open(false);
-                    notifyAndForget(mapObjectIn);
-                }
-                else
-                {
-                    cUtil.log("TODO: Play locked door SFX");
-                    mapObjectIn.door_PlayLockWaggle();
-                }
-                return;
-            case DBMapObject.BASETYPE_LADDER_U:
-                playUse(sounds);
-                cGameChanger.ladder_GoUp(mapObjectIn.mMapPosition);
-                notifyAndForget(mapObjectIn);
-                return;
-            case DBMapObject.BASETYPE_LADDER_D:
-                playUse(sounds);
-                cGameChanger.ladder_GoDown(mapObjectIn.mMapPosition);
-                notifyAndForget(mapObjectIn);
-                return;
-            case DBMapObject.BASETYPE_PORTAL:
-                playUse(sounds);
-                if (mapObjectIn.hasFlag()) cGameChanger.ladder_Portal(mapObjectIn.mMapPosition, mapObjectIn.getFlag_Int1());
-                notifyAndForget(mapObjectIn);
-                return;
-            case DBMapObject.BASETYPE_SHOP:
-                if (mapObjectIn.hasFlag()) cGameChanger.shop_Request(e, mapObjectIn.getFlag_Int1());
-                DBAchievement.mInstance?.notify_InteractedWithMapObject(mapObjectIn, e);
-                return;
-            case DBMapObject.BASETYPE_SWITCH:
-                if (mapObjectIn.hasFlag())
-                {
-                    playUse(sounds);
-                    cGameChanger.switch_Process_AsToggle(mapObjectIn.getFlag_Int1());
-                }
-                forget();
-                return;
-            case DBMapObject.BASETYPE_SPAWN:
-                cGameChanger.spawn_RequestSetAtMapObject(e, mapObjectIn, true);
-                notifyAndForget(mapObjectIn);
-                return;
-            case DBMapObject.BASETYPE_CHEST:
-                playUse(sounds);
-                cGameChanger.treasure_RequestClaimFromMapObject(e, mapObjectIn);
-                notifyAndForget(mapObjectIn);
-                return;
-            case DBMapObject.BASETYPE_BED:
-                cGameChanger.sleep_RequestSleep(e, mapObjectIn, true);
-                notifyAndForget(mapObjectIn);
-                return;
-            case DBMapObject.BASETYPE_POMBLY_UFOPLATFORM:
-                // A rider gets off here; anyone else is offered the mount parked nearby.
-                if (e?.mExtension_Mount != null) cGameChanger.mount_RequestExit(e, mapObjectIn);
-                else cGameChanger.mount_RequestEnter(e, mapObjectIn);
-                forget();
-                return;
-            case DBMapObject.BASETYPE_DIALOGUE:
-                cDialogueManager.chapter_Request(mapObjectIn.getFlag_Int1(), e?.mControlledByPlayer);
-                forget();
-                return;
-        }
-    }
-
-    private static void playUse(cAudioCollection_MapObject soundsIn)
-    {
-        if (soundsIn?.mUse != null) cAudioSFX.play(soundsIn.mUse, 1f);
+        if (data != null) cMapObjectKinds.of(data).interaction_Process(this, mapObjectIn, entity());
     }
 }

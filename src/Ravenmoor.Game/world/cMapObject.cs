@@ -7,9 +7,9 @@ namespace Ravenmoor.Game;
 /// <summary>
 /// The live, pooled scene object of a placed map object. The presenter binds one to a placeholder
 /// that comes near the camera and releases it when the placeholder leaves; the placeholder keeps
-/// the state meanwhile. What the object does depends on its record's base type: its pose when it
-/// comes into scope, what a projectile hit does, its per-frame work, its trigger contacts and the
-/// events of its animation. Skeleton-based templates animate through <see cref="cSpineHelper"/>;
+/// the state meanwhile. What the object does depends on its record's base type, whose kind
+/// (<see cref="cMapObjectKinds"/>) holds its pose when it comes into scope, what a projectile hit
+/// does, its per-frame work and its trigger contacts; the events of its animation are handled here. Skeleton-based templates animate through <see cref="cSpineHelper"/>;
 /// the others through a sprite animator whose clips carry the animation names the game plays
 /// (a clip name + <see cref="CLIP_END_SUFFIX"/> holds a clip's last pose, for skipping to the end).
 /// </summary>
@@ -55,8 +55,8 @@ public class cMapObject : Component, IAnimationEventReceiver
     public bool mUpdateEnabled;
 
     /// <summary>The authored local position and scale of each child, read once, so tree variations never drift.</summary>
-    private Vector2[] mChildOriginalPosition;
-    private Vector2[] mChildOriginalScale;
+    internal Vector2[] mChildOriginalPosition;
+    internal Vector2[] mChildOriginalScale;
 
     private Routine mRoutine_AutoDoorClose;
     private WaitForSeconds mAutoDoorWait;
@@ -160,10 +160,10 @@ public class cMapObject : Component, IAnimationEventReceiver
         if (placeholderIn == null) return false;
         if (!mHasBeenInit) initFromJustSpawned();
         var data = placeholderIn.mMapObjectData;
-        if (data != null && data != mMapObjectData && data.mBaseType == DBMapObject.BASETYPE_TREE)
+        if (data != null && data != mMapObjectData)
         {
             mMapObjectData = data;
-            tree_Randomise();
+            cMapObjectKinds.of(data).bind_NewRecord(this);
         }
         mLinkedSideScrollerLevelObject = null;
         mLinkedPlaceholder = placeholderIn;
@@ -207,27 +207,11 @@ public class cMapObject : Component, IAnimationEventReceiver
         setActive(true);
         mUpdateEnabled = data != null
             && ((data.mBaseType >= 0 && data.mBaseType < DBMapObject.mBaseTypesRequireUpdate.Length && DBMapObject.mBaseTypesRequireUpdate[data.mBaseType])
-                || data.mBaseType == DBMapObject.BASETYPE_ROTATINGSPINNERS || data.mBaseType == DBMapObject.BASETYPE_SPIKES
+                || cMapObjectKinds.of(data).needsUpdate
                 || (data.mAudioCollection != null && data.mAudioCollection.mAmbienceType >= 0));
         if (data != null && data.mVisibleBlockType != DBMapObject.VISIBLEBLOCKTYPE_NONE) cLOSManager.bake_HandleMapObject_Changed_Or_ComeIntoScope(this);
         mapHPBar_Remove();
         state_SyncFromJustComeIntoScope(true);
-    }
-
-    /// <summary>
-    /// Trees vary per placement: each child is mirrored with probability one half and its authored
-    /// offset scaled by two random factors in [0.9, 1.1] (always from the authored offsets).
-    /// </summary>
-    private void tree_Randomise()
-    {
-        for (int i = 0; i < transform.childCount && i < mChildOriginalPosition.Length; i++)
-        {
-            var c = transform.GetChild(i);
-            var s = mChildOriginalScale[i];
-            c.localScale = cUtil.randomBool() ? new Vector2(-s.X, s.Y) : s;
-            var p = mChildOriginalPosition[i];
-            c.localPosition = new Vector2(p.X * cUtil.randomFloat(0.9f, 1.1f), p.Y * cUtil.randomFloat(0.9f, 1.1f));
-        }
     }
 
     /// <summary>
@@ -266,12 +250,7 @@ public class cMapObject : Component, IAnimationEventReceiver
         if (mSortingGroup != null)
             for (int i = 0; i < mSortingGroup.Length; i++)
                 if (mSortingGroup[i] != null && mSortingGroup[i] != mSpriteRenderer_Secondary) mSortingGroup[i].sortingOrder = order;
-        int bt = mMapObjectData.mBaseType;
-        if (bt == DBMapObject.BASETYPE_SPIKES || bt == DBMapObject.BASETYPE_SPIKES_SWITCHABLE)
-        {
-            mSpriteRenderer_Secondary ??= transform.childCount > 1 ? transform.GetChild(1).gameObject.GetComponent<SpriteRenderer>() : null;
-            if (mSpriteRenderer_Secondary != null) mSpriteRenderer_Secondary.sortingOrder = (int)((y - 1f) * 100f);
-        }
+        cMapObjectKinds.of(mMapObjectData).sorting_Extra(this, y);
     }
 
     // ---- state, flag, lock ----
@@ -355,9 +334,14 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     public void animPlay_ChestOpen() => anim_Play(ANIM_CHEST_OPEN, false);
 
+    /// <summary>A locked door's lock keeps what its track shows; the lock shows itself in its waggle.</summary>
     public void door_PlayLocked(bool forceIn) { }
 
-    public void door_PlayUnlocked(bool forceIn) { }
+    /// <summary>
+    /// An unlocked door shows no lock: its lock track is emptied, so the last picture of a waggle
+    /// (this door's or, on a pooled object, another door's) no longer covers the door.
+    /// </summary>
+    public void door_PlayUnlocked(bool forceIn) => mSpineHelper?.clearTrack(dSPINEANIMTRACK_DOOR_LOCK);
 
     void IAnimationEventReceiver.OnAnimationEvent(AnimationEvent e) => anim_HandleEvent(null, e);
 
@@ -387,90 +371,13 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     // ---- poses ----
 
+    /// <summary>The kind of its record's base type (a plain object without a record).</summary>
+    public cMapObjectKind kind() => cMapObjectKinds.of(mMapObjectData);
+
     /// <summary>Poses the object for its placeholder's state (on binding with skip-to-end).</summary>
     public void state_SyncFromJustComeIntoScope(bool skipToEndIn)
     {
-        var data = mMapObjectData;
-        if (data == null) return;
-        switch (data.mBaseType)
-        {
-            case DBMapObject.BASETYPE_AUTODOOR:
-                lock_IsLocked();
-                door_Close(true);
-                break;
-            case DBMapObject.BASETYPE_SWITCH:
-            case DBMapObject.BASETYPE_GATE:
-            {
-                var s = switchOf();
-                if (s != null) anim_Play(s.mState <= 0 ? "close" : "open", skipToEndIn);
-                break;
-            }
-            case DBMapObject.BASETYPE_CHEST:
-            {
-                var t = treasureOf();
-                if (t != null) chest_Pose(t, skipToEndIn);
-                break;
-            }
-            case DBMapObject.BASETYPE_BREAKABLE:
-            case DBMapObject.BASETYPE_BREAKABLESTRONG:
-                if (mSpineHelper != null) mSpineHelper.resetToInitialState(0, 0f);
-                else anim_Play("idle", true, 0, false, false, 1f);
-                if (mCollider != null) mCollider.enabled = true;
-                break;
-            case DBMapObject.BASETYPE_ROTATINGSPINNERS:
-                rotation_Play();
-                break;
-            case DBMapObject.BASETYPE_ROTATINGSWITCH:
-            {
-                rotation_Play();
-                var s = switchOf();
-                anim_Play(s == null || s.mState <= 0 ? "switchOff" : "switchOn", false, 1, true, skipToEndIn, 1f);
-                break;
-            }
-            case DBMapObject.BASETYPE_ROTATINGSHOOT:
-                if (mSpineHelper != null) rotation_Play();
-                if (mTransform_MiscSignificantTransform == null) cGameSpecificFunctions.mapObject_RotatingShoot_SetArrowShooterObject(this);
-                break;
-            case DBMapObject.BASETYPE_SPIKES:
-            {
-                bool on = cUtil.getUniversalTimeTOGGLE_1000ms();
-                anim_Play(on ? "comeOut" : "goAway", skipToEndIn);
-                if (mCollider != null) mCollider.enabled = on;
-                break;
-            }
-            case DBMapObject.BASETYPE_SPIKES_SWITCHABLE:
-            {
-                var s = switchOf();
-                if (s == null) break;
-                // The collider follows the pose it shows: spikes that come out can hurt.
-                bool outNow = s.mState <= 0;
-                anim_Play(outNow ? "comeOut" : "goAway", skipToEndIn);
-                if (mCollider != null) mCollider.enabled = outNow;
-                break;
-            }
-            case DBMapObject.BASETYPE_SHOOT:
-            {
-                string anim = !hasFlag() ? "up" : getFlag_Int1() switch
-                {
-                    0 => "up", 1 => "down", 2 => "left", 3 => "right", 4 => "rotateCW", 5 => "rotateCCW", _ => null,
-                };
-                if (anim != null) anim_Play(anim, true, 0, true, false, 1f);
-                break;
-            }
-        }
-    }
-
-    private void rotation_Play()
-    {
-        float dir = mMapObjectData.mMiscDirection;
-        anim_Play(dir < 0f ? "rotateCCW" : "rotateCW", true, 0, true, false, MathF.Abs(dir));
-    }
-
-    private void chest_Pose(cTreasureData treasureIn, bool skipToEndIn)
-    {
-        bool claimed = treasureIn.mHasBeenClaimed;
-        anim_Play(claimed ? "open" : "close", skipToEndIn);
-        setState(claimed ? cMapObjectPlaceholder.STATE_CHEST_OPEN : cMapObjectPlaceholder.STATE_ALIVE);
+        if (mMapObjectData != null) kind().pose_ComeIntoScope(this, skipToEndIn);
     }
 
     /// <summary>Re-poses after a change of its switch (no skip); the collider and sight are left to the animation.</summary>
@@ -479,21 +386,7 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     public void state_SyncToSwitchChanged_AlreadyCheckedSwitchMatches(cSwitchData switchIn)
     {
-        if (switchIn == null || mMapObjectData == null) return;
-        bool off = switchIn.mState <= 0;
-        switch (mMapObjectData.mBaseType)
-        {
-            case DBMapObject.BASETYPE_SWITCH:
-            case DBMapObject.BASETYPE_GATE:
-                anim_Play(off ? "close" : "open", false);
-                break;
-            case DBMapObject.BASETYPE_SPIKES_SWITCHABLE:
-                anim_Play(off ? "comeOut" : "goAway", false);
-                break;
-            case DBMapObject.BASETYPE_ROTATINGSWITCH:
-                anim_Play(off ? "switchOff" : "switchOn", false, 1, true, false, 1f);
-                break;
-        }
+        if (switchIn != null && mMapObjectData != null) kind().pose_SwitchChanged(this, switchIn);
     }
 
     public void state_SyncToTreasureChanged_AlreadyCheckedTreasureMatches() =>
@@ -501,8 +394,7 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     public void state_SyncToTreasureChanged_AlreadyCheckedTreasureMatches(cTreasureData treasureIn)
     {
-        if (treasureIn == null || mMapObjectData == null || mMapObjectData.mBaseType != DBMapObject.BASETYPE_CHEST) return;
-        chest_Pose(treasureIn, false);
+        if (treasureIn != null && mMapObjectData != null) kind().pose_TreasureChanged(this, treasureIn);
     }
 
     // ---- auto-door ----
@@ -559,60 +451,15 @@ public class cMapObject : Component, IAnimationEventReceiver
 
     // ---- hits ----
 
-    /// <summary>A projectile's hit, by base type; true stops the projectile.</summary>
+    /// <summary>A projectile's hit, by its kind; true stops the projectile.</summary>
     public bool processHit(cProjectile projectileIn)
     {
         if (!mIsActive || mMapObjectData == null) return false;
-        var sounds = mMapObjectData.mAudioCollection;
-        switch (mMapObjectData.mBaseType)
-        {
-            case DBMapObject.BASETYPE_AUTODOOR:
-                if (door_IsOpen()) return false;
-                playFromHere(sounds?.mHit);
-                return true;
-            case DBMapObject.BASETYPE_BREAKABLE:
-            case DBMapObject.BASETYPE_BREAKABLESTRONG:
-                breakable_Hit(projectileIn);
-                return true;
-            case DBMapObject.BASETYPE_LADDER_U:
-            case DBMapObject.BASETYPE_LADDER_D:
-            case DBMapObject.BASETYPE_SPAWN:
-                return false;
-            case DBMapObject.BASETYPE_SWITCH:
-                playFromHere(sounds?.mUse);
-                // The switch's own rules decide (a permanent switch stays on); one without a flag is left alone.
-                if (projectileIn?.mSourceEntity_PlayerOnly != null && hasFlag()) cGameChanger.switch_Process_AsToggle(getFlag_Int1());
-                return true;
-            case DBMapObject.BASETYPE_ROTATINGSWITCH:
-                playFromHere(sounds?.mHit);
-                return true;
-            case DBMapObject.BASETYPE_CHEST:
-                playFromHere(sounds?.mHit);
-                if (getState() != cMapObjectPlaceholder.STATE_CHEST_OPEN) anim_Play("wobble", false, 0, false, false, 1f);
-                return true;
-            default:
-                return true;
-        }
+        return kind().hit(this, projectileIn);
     }
 
-    private void breakable_Hit(cProjectile projectileIn)
-    {
-        if (mStatHP <= 0f || (mSpineHelper == null && mSpriteAnimator == null)) return;
-        anim_Play("wobble", false, 0, false, false, 1f);
-        float mult = projectileIn?.mProjectileData?.mDamageToMapObjectMult ?? 1f;
-        cGameChanger.mapObject_ModifyHP(-(cUtil.randomFloat(1f, 4f) * mult), this);
-        if (mStatHP <= 0f)
-        {
-            playFromHere(mMapObjectData.mAudioCollection?.mBreak);
-            anim_Play("delete", false, 0, true, false, 1f);
-            DBAchievement.mInstance?.notify_ObjectDestroyed(this, projectileIn?.mSourceEntity_PlayerOnly);
-            cGameChanger.itemDrops_HandleDropsFromDeadMapObject(this);
-            setState(cMapObjectPlaceholder.STATE_DELETINGANIMATION);
-        }
-        else playFromHere(mMapObjectData.mAudioCollection?.mHit);
-    }
-
-    private void playFromHere(cAudioClipGroup soundIn)
+    /// <summary>A sound of the object's, played from distance at its position.</summary>
+    internal void playFromHere(cAudioClipGroup soundIn)
     {
         if (soundIn != null && mMapPosition != null) cAudioSFX.playFromDistance(soundIn, mMapPosition, 1f);
     }
@@ -636,41 +483,29 @@ public class cMapObject : Component, IAnimationEventReceiver
     protected override void Update()
     {
         if (!mUpdateEnabled || !mIsActive || mMapObjectData == null) return;
-        int bt = mMapObjectData.mBaseType;
-        if (bt == DBMapObject.BASETYPE_ROTATINGSPINNERS && cUtil.isUniversalTimeActiveThisFrame_500ms())
-            cAudioAmbienceManager.volumePoints_Add(3, mMapPosition, 1f);
-        else if (bt == DBMapObject.BASETYPE_SPIKES && cUtil.isUniversalTimeActiveThisFrame_1000ms() && !cGameTimer.mIsPaused)
-        {
-            bool on = cUtil.getUniversalTimeTOGGLE_1000ms();
-            anim_Play(on ? "comeOut" : "goAway", false);
-            cAudioAmbienceManager.volumePoints_Add(on ? 1 : 2, mMapPosition, 1f);
-        }
+        kind().update(this);
         var sounds = mMapObjectData.mAudioCollection;
         if (sounds != null && sounds.mAmbienceType >= 0) cAudioAmbienceManager.volumePoints_Add(sounds.mAmbienceType, mMapPosition, 1f);
     }
 
+    /// <summary>Entities' bodies entering and leaving its trigger go to its kind; a player's interaction trigger is not a body.</summary>
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!mIsActive || mMapObjectData == null || other == null) return;
-        var entity = other.GetComponentInParent<cEntity>();
-        if (entity == null || other.gameObject.GetComponent<cInteractionManager>() != null) return;
-        switch (mMapObjectData.mBaseType)
-        {
-            case DBMapObject.BASETYPE_AUTODOOR:
-                if (!lock_IsLocked()) door_Open(false);
-                break;
-            case DBMapObject.BASETYPE_SPIKES:
-            case DBMapObject.BASETYPE_SPIKES_SWITCHABLE:
-                cGameChanger.trap_ProcessTrap_MapObject(entity, this);
-                break;
-        }
+        var entity = bodyOf(other);
+        if (entity != null) kind().contact_Enter(this, entity);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (!mIsActive || mMapObjectData == null || other == null) return;
-        if (mMapObjectData.mBaseType != DBMapObject.BASETYPE_AUTODOOR) return;
-        if (other.GetComponentInParent<cEntity>() == null || other.gameObject.GetComponent<cInteractionManager>() != null) return;
-        if (door_IsOpen()) door_StartCloseRoutine();
+        var entity = bodyOf(other);
+        if (entity != null) kind().contact_Exit(this, entity);
+    }
+
+    private cEntity bodyOf(Collider2D other)
+    {
+        if (!mIsActive || mMapObjectData == null || other == null) return null;
+        var entity = other.GetComponentInParent<cEntity>();
+        if (entity == null || other.gameObject.GetComponent<cInteractionManager>() != null) return null;
+        return entity;
     }
 }

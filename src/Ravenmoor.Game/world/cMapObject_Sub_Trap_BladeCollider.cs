@@ -13,7 +13,7 @@ public class cMapObject_Sub_Trap_BladeCollider : Component
         mLinkedMapObject = GetComponentInParent<cMapObject>();
     }
 
-    /// <summary>An entity touched by a blade goes to the trap rule with the spinner (the interaction trigger of a player is not its body).</summary>
+    /// <summary>An entity touched by a blade goes to the linked object's kind (the interaction trigger of a player is not its body).</summary>
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other == null) return;
@@ -23,6 +23,6 @@ public class cMapObject_Sub_Trap_BladeCollider : Component
         if (trap == null || !trap.mIsActive || trap.mMapObjectData == null) return;
         if (other.gameObject.GetComponent<cInteractionManager>() != null) return;
         var entity = other.GetComponentInParent<cEntity>();
-        if (entity != null) cGameChanger.trap_ProcessTrap_MapObject(entity, trap);
+        if (entity != null) trap.kind().contact_Blade(trap, entity);
     }
 }

@@ -56,8 +56,8 @@ public class cInputManager
         KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0,
     };
 
-    /// <summary>Hears every request the seat's buttons pass on, with its slot (or 0): diagnostics and tests.</summary>
-    internal static Action<string, int> mRequestListener;
+    /// <summary>Hears every request the seat's buttons pass on, just before it is carried out (diagnostics and tests).</summary>
+    internal static Action<cSeatRequest> mRequestListener;
 
     public cPlayer mLinkedPlayer;
     public bool mAnyKeyPressed;
@@ -320,7 +320,7 @@ public class cInputManager
         if (seat?.mCurrentlyControllingEntity == null || inventory == null || !inventory.mIsActive) return;
         if (!mButtonKB_Inventory.mIsFreshPress) return;
         mButtonKB_Inventory.flagDownFreshPressOrRelease();
-        hear("cWindow_Inventory.toggleActive", 0);
+        hear(new cSeatRequest.InventoryToggle());
         inventory.toggleActive();
     }
 
@@ -335,32 +335,32 @@ public class cInputManager
         var seat = mLinkedPlayer;
         if (consume(mButtonKB_QuickSave, null, null))
         {
-            hear("cGameSaveManager.saveCurrentGame", 0);
+            hear(new cSeatRequest.SaveCurrentGame());
             cGameSaveManager.saveCurrentGame(true);
         }
         else if (consume(mButton_Start, mButtonKB_Escape, cJoypadMappingManager.getButton_Game_PauseMenu(j)))
         {
-            hear("cWindow_Options.open", 0);
+            hear(new cSeatRequest.OptionsOpen());
             cWindow_Options.mSpecificClassInstance?.setActive_OverrideLinkedPlayer_ONLY_FOR_SHARED_WINDOWS(true, seat);
         }
         else if (consume(mButtonKB_Map, cJoypadMappingManager.getButton_Game_Map(j), null))
         {
-            hear("cWindow_Fullmap.open", 0);
+            hear(new cSeatRequest.FullmapOpen());
             cWindow_Fullmap.mSpecificClassInstance?.setActive_OverrideLinkedPlayer_ONLY_FOR_SHARED_WINDOWS(true, seat);
         }
         else if (consume(mButton_Cross, mButtonKB_Interact, cJoypadMappingManager.getButton_Game_Interact(j)))
         {
-            hear("cInteractionManager.interaction_RequestProcess", 0);
+            hear(new cSeatRequest.InteractionProcess());
             seat?.getInteractionManager()?.interaction_RequestProcess();
         }
         else if (consume(mButton_Circle, mButtonKB_Inventory, cJoypadMappingManager.getButton_Game_Inventory(j)))
         {
-            hear("cWindow_Equipment.toggleActive", 0);
+            hear(new cSeatRequest.EquipmentToggle());
             seat?.mWindow_Equipment?.toggleActive();
         }
         else if (consume(mButton_Square, j.mButton_Square, null))
         {
-            hear("cEntity.jump_RequestJump", 0);
+            hear(new cSeatRequest.Jump());
             seat?.mCurrentlyControllingEntity?.jump_RequestJump();
         }
     }
@@ -389,7 +389,7 @@ public class cInputManager
     /// <summary>Uses one hotbar slot of the seat's entity.</summary>
     internal void request_HotbarProcess(int slot)
     {
-        hear("cGameChanger.hotbar_RequestProcess", slot);
+        hear(new cSeatRequest.HotbarProcess(slot));
         cGameChanger.hotbar_RequestProcess(mLinkedPlayer?.mCurrentlyControllingEntity, slot);
     }
 
@@ -399,7 +399,7 @@ public class cInputManager
         var hotbar = mLinkedPlayer?.mWindow_Hotbar;
         var slots = hotbar?.mButton_Slot;
         var button = slots != null && slot >= 0 && slot < slots.Length ? slots[slot] : null;
-        hear("cGameChanger.hotbar_RequestSet", slot);
+        hear(new cSeatRequest.HotbarSet(slot));
         cGameChanger.hotbar_RequestSet(hotbar, button, item, true);
     }
 
@@ -424,7 +424,7 @@ public class cInputManager
             }
         }
         if (!mAnyKeyPressed) return;
-        hear("cWindow_Dialogue.currentText_ProcessClick", 0);
+        hear(new cSeatRequest.DialogueClick());
         cWindow_Dialogue.mSpecificClassInstance?.currentText_ProcessClick();
     }
 
@@ -443,7 +443,7 @@ public class cInputManager
         if (data == null) return;
         for (int i = 0; i < DEBUG_CHEAT_MAXGRANTS && data.mLevel <= DEBUG_CHEAT_LEVELABOVE; i++)
         {
-            hear("cGameChanger.exp_Give", data.mLevel);
+            hear(new cSeatRequest.ExpGive(data.mLevel));
             cGameChanger.exp_Give(entity, data.mEXPTNL, 1f);
         }
         if (data.mSkill != null)
@@ -452,16 +452,16 @@ public class cInputManager
             {
                 for (int i = 0; skill != null && i < DEBUG_CHEAT_MAXGRANTS && skill.mLevel < DEBUG_CHEAT_SKILLLEVEL; i++)
                 {
-                    hear("cGameChanger.skill_GiveExp", skill.mLevel);
+                    hear(new cSeatRequest.SkillGiveExp(skill.mLevel));
                     cGameChanger.skill_GiveExp(entity, skill, skill.mEXPTNL, 1f);
                 }
             }
         }
-        hear("cGameChanger.teleport_SendAllPlayerEntitiesTo", DEBUG_CHEAT_TELEPORT_MAP);
+        hear(new cSeatRequest.TeleportAll(DEBUG_CHEAT_TELEPORT_MAP));
         cGameChanger.teleport_SendAllPlayerEntitiesTo(DEBUG_CHEAT_TELEPORT_X, DEBUG_CHEAT_TELEPORT_Y, DEBUG_CHEAT_TELEPORT_MAP, true, true, true);
     }
 
-    private static void hear(string request, int argument) => mRequestListener?.Invoke(request, argument);
+    private static void hear(cSeatRequest request) => mRequestListener?.Invoke(request);
 
     // ==== movement and aim ====
 
