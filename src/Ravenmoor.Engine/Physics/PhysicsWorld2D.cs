@@ -716,7 +716,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal bool mSplitBuckets = true; // off: one bucket a cell, as a reference for tests
     internal bool mLastStepDense;       // whether the last step filed the movers in the dense grid
     private int mLayerKinds;
-    private int[] mWanted = new int[2 * PhysicsLayers.Count]; // the buckets of a cell that one mover reads
+    // The buckets of a cell that a mover on a layer (trigger or not) reads, worked out once a step
+    // for each layer and flag that some mover has: WantedMost entries from (layer × 2 + trigger) × WantedMost.
+    private const int WantedMost = 2 * PhysicsLayers.Count;
+    private readonly int[] mWanted = new int[2 * PhysicsLayers.Count * WantedMost];
+    private readonly int[] mWantedCount = new int[2 * PhysicsLayers.Count]; // -1 until worked out this step
     private int[] mHeads = new int[2 * PhysicsLayers.Count], mEnds = new int[2 * PhysicsLayers.Count];
     internal int mGridWidth;
     private float MaxMoverCell => 8f * mStatics.CellSize;
@@ -810,6 +814,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// </summary>
     private void FileBuckets(int cells, int n, int entries)
     {
+        Array.Fill(mWantedCount, -1);
         int kinds = 0;
         uint present = 0;
         for (int i = 0; i < n; i++)
@@ -855,6 +860,27 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>
+    /// How many buckets of a cell a mover on the layer reads (listed in mWanted): the triggers of
+    /// every layer it meets, and their solid colliders too when it is a trigger itself.
+    /// </summary>
+    private int WantedBuckets(int layer, bool trigger, uint meets)
+    {
+        int key = layer * 2 + (trigger ? 1 : 0);
+        if (mWantedCount[key] >= 0) return mWantedCount[key];
+        int at = key * WantedMost, wanted = 0;
+        uint seenKinds = 0;
+        for (int l = 0; l < PhysicsLayers.Count; l++)
+        {
+            int kind = mLayerKind[l];
+            if (kind < 0 || (meets & (1u << l)) == 0 || (seenKinds & (1u << kind)) != 0) continue;
+            seenKinds |= 1u << kind;
+            if (trigger || !mSplitBuckets) mWanted[at + wanted++] = kind * 2;
+            mWanted[at + wanted++] = kind * 2 + 1;
+        }
+        return mWantedCount[key] = wanted;
+    }
+
+    /// <summary>
     /// The colliders of the moving grid meeting mover <paramref name="i"/>: each pair of movers
     /// once, from its lower id; a drifting collider always from the mover's side.
     /// </summary>
@@ -864,20 +890,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ref var b = ref boxes[i];
         if (!b.Filed) return;
         var c = mMovers[i];
-        // The buckets it reads: the triggers of every layer it meets, and their solid colliders
-        // too when it is a trigger itself.
-        int kinds = mLayerKinds, stride = kinds * 2;
-        int wanted = 0;
+        if (!ValidLayer(b.Layer)) return;
+        int stride = mLayerKinds * 2;
         uint meets = b.Meets;
-        uint seenKinds = 0;
-        for (int l = 0; l < PhysicsLayers.Count; l++)
-        {
-            int kind = mLayerKind[l];
-            if (kind < 0 || (meets & (1u << l)) == 0 || (seenKinds & (1u << kind)) != 0) continue;
-            seenKinds |= 1u << kind;
-            if (b.Trigger || !mSplitBuckets) mWanted[wanted++] = kind * 2;
-            mWanted[wanted++] = kind * 2 + 1;
-        }
+        int wantedAt = (b.Layer * 2 + (b.Trigger ? 1 : 0)) * WantedMost;
+        int wanted = WantedBuckets(b.Layer, b.Trigger, meets);
         if (wanted == 0) return;
         // Within a cell the buckets' slots are merged back into slot order, so the contacts begin
         // in the order of the slots whatever the buckets.
@@ -892,7 +909,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 int lists = 0;
                 for (int w = 0; w < wanted; w++)
                 {
-                    int from = mCellStart[first + mWanted[w]], to = mCellStart[first + mWanted[w] + 1];
+                    int bucket = mWanted[wantedAt + w];
+                    int from = mCellStart[first + bucket], to = mCellStart[first + bucket + 1];
                     if (from == to) continue;
                     heads[lists] = from;
                     ends[lists++] = to;
