@@ -29,9 +29,13 @@ internal static class ActorSceneBenchmark
     public const int FRAMES = 3000;
     public const int ROUNDS = 4, ROUND_FRAMES = 1000;
 
-    /// <summary>With "quick", only the 300 chasers' rows (for profiling).</summary>
-    public static int Run(bool quick = false)
+    /// <summary>
+    /// With "quick", only the 300 chasers' rows (for profiling); with "sweep", the chasers' rows
+    /// from 50 to 300 by 50, each against the 50.
+    /// </summary>
+    public static int Run(string mode = null)
     {
+        bool quick = mode == "quick", sweep = mode == "sweep";
         Log.EchoToConsole = false;
         cGameSettings.AUTOSAVE_ENABLED = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-actors-" + Environment.ProcessId);
@@ -44,6 +48,13 @@ internal static class ActorSceneBenchmark
             var scene = new Scene(host, cx + 0.5f, cy + 0.5f);
             scene.moveCamera();
             if (quick) chasing(300, scene, host);
+            else if (sweep)
+            {
+                var rows = new List<(int count, (double us, double cpu) t)>();
+                for (int count = 50; count <= 300; count += 50) rows.Add((count, chasing(count, scene, host)));
+                foreach (var (count, t) in rows)
+                    Console.WriteLine($"  {count,3} chasers: {t.us / 1000:F2} ms per frame (quickest round), x{t.us / rows[0].t.us:F2} the 50");
+            }
             else
             {
                 report("no actors", scene);
