@@ -26,12 +26,16 @@ internal static unsafe class DrawBenchmark
     private const int AtlasCells = 16, CellPixels = 16;
     private const float SmallPixelsPerUnit = 8f;
 
-    /// <summary>With <paramref name="ownOnly"/> only the headless part runs (no display needed).</summary>
-    public static int Run(bool ownOnly = false)
+    /// <summary>
+    /// With <paramref name="ownOnly"/> only the headless part runs (no display needed). A
+    /// <paramref name="filter"/> such as "10000-small" runs only the scenes whose name holds it
+    /// ("still" or "walking" pick the scenes without or with walkers).
+    /// </summary>
+    public static int Run(bool ownOnly = false, string filter = null)
     {
         Log.EchoToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "ravenmoor-bench-draw-" + Environment.ProcessId);
-        var rows = new List<(string size, int count, bool walking, double engineMs, double plainMs, double bytes, string pixels)>();
+        var rows = new List<(string size, int count, bool walking, double engineMs, double plainMs, double medianRatio, double engineCpu, double plainCpu, double bytes, string pixels)>();
 
         if (!ownOnly)
         {
@@ -52,6 +56,7 @@ internal static unsafe class DrawBenchmark
                 foreach (int count in Counts)
                 {
                     string name = "draw-" + count + (large ? "-large" : "-small") + (walking ? "" : "-still");
+                    if (!Wanted(count, large, walking, filter)) continue;
                     host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
                     host.LoadSceneNow(name);
                     host.RunFrames(60);
@@ -62,20 +67,31 @@ internal static unsafe class DrawBenchmark
                     // quickest round of each counts (the software renderer's threads are noisy).
                     var sw = new Stopwatch();
                     double engineBest = double.MaxValue, plainBest = double.MaxValue;
+                    double engineCpu = double.MaxValue, plainCpu = double.MaxValue;
+                    var ratios = new double[Rounds];
                     long bytes = 0;
                     for (int round = 0; round < Rounds; round++)
                     {
                         long before = GC.GetTotalAllocatedBytes(true);
+                        double cpu = ThreadCpuMs();
                         sw.Restart();
                         for (int i = 0; i < FramesPerRound; i++) host.RunFrame(1f / 60f);
-                        engineBest = Math.Min(engineBest, sw.Elapsed.TotalMilliseconds / FramesPerRound);
+                        double engineMs = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+                        engineCpu = Math.Min(engineCpu, (ThreadCpuMs() - cpu) / FramesPerRound);
+                        engineBest = Math.Min(engineBest, engineMs);
                         bytes += GC.GetTotalAllocatedBytes(true) - before;
 
+                        cpu = ThreadCpuMs();
                         sw.Restart();
                         for (int f = 0; f < FramesPerRound; f++) PlainFrame(quads, devAtlas);
-                        plainBest = Math.Min(plainBest, sw.Elapsed.TotalMilliseconds / FramesPerRound);
+                        double plainMs = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+                        plainCpu = Math.Min(plainCpu, (ThreadCpuMs() - cpu) / FramesPerRound);
+                        plainBest = Math.Min(plainBest, plainMs);
+                        ratios[round] = engineMs / plainMs;
                     }
-                    rows.Add((large ? "large" : "small", count, walking, engineBest, plainBest, bytes / (double)(Rounds * FramesPerRound), pixels));
+                    Array.Sort(ratios);
+                    rows.Add((large ? "large" : "small", count, walking, engineBest, plainBest, (ratios[Rounds / 2 - 1] + ratios[Rounds / 2]) / 2,
+                        engineCpu, plainCpu, bytes / (double)(Rounds * FramesPerRound), pixels));
                 }
             RL.Raylib.UnloadRenderTexture(target);
             RL.Raylib.UnloadTexture(devAtlas);
@@ -92,6 +108,7 @@ internal static unsafe class DrawBenchmark
                 foreach (int count in Counts)
                 {
                     string name = "own-" + count + (large ? "-large" : "-small") + (walking ? "" : "-still");
+                    if (!Wanted(count, large, walking, filter)) continue;
                     host.Scenes.Register(name, _ => Build(atlas, count, large, walking));
                     host.LoadSceneNow(name);
                     host.RunFrames(200);
@@ -111,20 +128,48 @@ internal static unsafe class DrawBenchmark
         }
 
         Console.WriteLine("draw benchmark (raylib; one atlas; with walkers a tenth of the sprites walk and re-sort every frame)");
-        Console.WriteLine($"  {"quads",6} {"sprites",8} {"walking",8} {"own ms",8} {"engine ms",10} {"plain ms",9} {"eng-plain",10} {"ratio",6} {"B/frame raylib",15} {"B/frame own",12}  pixels vs per-quad");
+        Console.WriteLine($"  {"quads",6} {"sprites",8} {"walking",8} {"own ms",8} {"engine ms",10} {"plain ms",9} {"eng-plain",10} {"ratio",6} {"median",7} {"cpu eng",8} {"cpu plain",9} {"B/frame raylib",15} {"B/frame own",12}  pixels vs per-quad");
         if (ownOnly)
             foreach (var key in own.Keys.ToList())
-                rows.Add((key.Item1, key.Item2, key.Item3, double.NaN, double.NaN, double.NaN, "-"));
+                rows.Add((key.Item1, key.Item2, key.Item3, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, "-"));
         foreach (var r in rows)
         {
             var o = own[(r.size, r.count, r.walking)];
-            Console.WriteLine($"  {r.size,6} {r.count,8} {(r.walking ? "1/10" : "none"),8} {o.ms,8:F3} {r.engineMs,10:F3} {r.plainMs,9:F3} {r.engineMs - r.plainMs,10:F3} {r.engineMs / r.plainMs,6:F3} {r.bytes,15:F0} {o.bytes,12:F0}  {r.pixels}");
+            Console.WriteLine($"  {r.size,6} {r.count,8} {(r.walking ? "1/10" : "none"),8} {o.ms,8:F3} {r.engineMs,10:F3} {r.plainMs,9:F3} {r.engineMs - r.plainMs,10:F3} {r.engineMs / r.plainMs,6:F3} {r.medianRatio,7:F3} {r.engineCpu,8:F3} {r.plainCpu,9:F3} {r.bytes,15:F0} {o.bytes,12:F0}  {r.pixels}");
         }
         Console.WriteLine("  own: the engine's whole frame with nothing drawn (headless); without walkers that is building the draw list");
-        Console.WriteLine("  eng-plain: engine ms minus plain ms (what the engine adds, or saves when negative)");
+        Console.WriteLine("  eng-plain: engine ms minus plain ms (what the engine adds, or saves when negative); ratio: of the quickest rounds; median: of the rounds' ratios");
+        Console.WriteLine("  cpu: CPU ms per frame of the drawing thread alone (the software renderer's own threads are not in it)");
         Console.WriteLine("  targets: 10,000 small sprites at most 1.0 of plain raylib; 0 B allocated per frame; 0 pixels differing");
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread in milliseconds (NaN where the clock is not there).</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        try
+        {
+            return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return double.NaN;
+        }
+    }
+
+    private static bool Wanted(int count, bool large, bool walking, string filter)
+    {
+        if (string.IsNullOrEmpty(filter)) return true;
+        string name = count + (large ? "-large" : "-small") + (walking ? "-walking" : "-still");
+        return name.Contains(filter, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>A 256 x 256 atlas of 16 x 16 pictures, each a different gradient.</summary>

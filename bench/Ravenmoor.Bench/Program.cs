@@ -19,8 +19,8 @@ public static class Program
         switch (mode)
         {
             case "frame": return FrameBenchmark.Run();
-            case "draw": return DrawBenchmark.Run();
-            case "draw-own": return DrawBenchmark.Run(ownOnly: true);
+            case "draw": return DrawBenchmark.Run(filter: args.Length > 1 ? args[1] : null);
+            case "draw-own": return DrawBenchmark.Run(ownOnly: true, filter: args.Length > 1 ? args[1] : null);
             case "scale": return ScaleBenchmark.Run(args.Length > 1 ? args[1] : null);
             case "script": return ScriptLoadBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50);
             case "png": return PngBenchmark.Run();
@@ -39,7 +39,7 @@ public static class Program
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw | draw-own | scale [objects | physics] | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | actors [quick | sweep] | frame-window [scene|all [seconds [shot.png]]] | content [sheet folder [filter [scale]]] | synth [start] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw [scene] | draw-own [scene] | scale [objects | physics] | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | actors [quick | sweep] | frame-window [scene|all [seconds [shot.png]]] | content [sheet folder [filter [scale]]] | synth [start] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

@@ -1,41 +1,100 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
 namespace Ravenmoor.Engine.Raylib;
 
 /// <summary>
-/// Textured quads written into one vertex buffer of our own and sent as one buffer update and
-/// one draw per run of a texture, instead of one raylib call per sprite. The corners, texture
-/// coordinates, vertex order and triangles are raylib's own for a textured quad, so the
-/// pixels are the same as drawing each quad through raylib; raylib's pending shapes and texts
-/// are drawn first, so the drawing order is kept.
+/// The device copy of one draw buffer's quad corners (<see cref="QuadVertices"/>): vertex
+/// buffers of <see cref="QuadBatch.ChunkQuads"/> slots each, kept from frame to frame, so only
+/// the slots written since the last frame are sent again.
+/// </summary>
+internal sealed unsafe class DeviceQuads : IDisposable
+{
+    public readonly QuadVertices Corners = new();
+    private readonly List<(uint vao, uint vbo)> mChunks = new();
+    private readonly uint mIndices;
+
+    public DeviceQuads(uint sharedIndices) { mIndices = sharedIndices; }
+
+    private const int RlFloat = 0x1406, RlUnsignedByte = 0x1401;
+    // The default shader's fixed attribute slots.
+    private const uint AttribPosition = 0, AttribTexCoord = 1, AttribColor = 3;
+
+    /// <summary>The vertex array holding a slot's chunk, made (and its slots counted as unsent) on first use.</summary>
+    public uint ChunkOf(int slot)
+    {
+        int chunk = slot / QuadBatch.ChunkQuads;
+        while (mChunks.Count <= chunk)
+        {
+            uint vao = RL.Rlgl.LoadVertexArray();
+            RL.Rlgl.EnableVertexArray(vao);
+            uint vbo = RL.Rlgl.LoadVertexBuffer(null, QuadBatch.ChunkQuads * 4 * sizeof(QuadVertex), true);
+            int stride = sizeof(QuadVertex);
+            RL.Rlgl.SetVertexAttribute(AttribPosition, 3, RlFloat, false, stride, 0);
+            RL.Rlgl.EnableVertexAttribute(AttribPosition);
+            RL.Rlgl.SetVertexAttribute(AttribTexCoord, 2, RlFloat, false, stride, 12);
+            RL.Rlgl.EnableVertexAttribute(AttribTexCoord);
+            RL.Rlgl.SetVertexAttribute(AttribColor, 4, RlUnsignedByte, true, stride, 20);
+            RL.Rlgl.EnableVertexAttribute(AttribColor);
+            RL.Rlgl.EnableVertexBufferElement(mIndices);
+            RL.Rlgl.DisableVertexArray();
+            int first = mChunks.Count * QuadBatch.ChunkQuads;
+            mChunks.Add((vao, vbo));
+            Corners.MarkDirty(first, first + QuadBatch.ChunkQuads);
+        }
+        return mChunks[chunk].vao;
+    }
+
+    /// <summary>Sends the slots written since the last time, one buffer update per chunk they touch.</summary>
+    public void Upload(ref long uploads)
+    {
+        var c = Corners;
+        int from = c.DirtyFrom, to = Math.Min(c.DirtyTo, mChunks.Count * QuadBatch.ChunkQuads);
+        if (from >= to) return;
+        fixed (QuadVertex* p = c.Vertices)
+        {
+            for (int chunk = from / QuadBatch.ChunkQuads; chunk * QuadBatch.ChunkQuads < to; chunk++)
+            {
+                int start = chunk * QuadBatch.ChunkQuads;
+                int a = Math.Max(from, start), b = Math.Min(to, start + QuadBatch.ChunkQuads);
+                RL.Rlgl.UpdateVertexBuffer(mChunks[chunk].vbo, p + a * 4, (b - a) * 4 * sizeof(QuadVertex), (a - start) * 4 * sizeof(QuadVertex));
+                uploads++;
+            }
+        }
+        c.ClearDirty();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (vao, vbo) in mChunks)
+        {
+            RL.Rlgl.UnloadVertexArray(vao);
+            RL.Rlgl.UnloadVertexBuffer(vbo);
+        }
+        mChunks.Clear();
+    }
+}
+
+/// <summary>
+/// Textured quads drawn from vertex buffers of our own: one draw per run of consecutive slots
+/// of one texture, instead of one raylib call per sprite. The corners, texture coordinates,
+/// vertex order and triangles are raylib's own for a textured quad, so the pixels are the same
+/// as drawing each quad through raylib; raylib's pending shapes and texts are drawn first, so
+/// the drawing order is kept.
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
-    /// <summary>Quads per buffer (16-bit indices reach 65,536 vertices).</summary>
-    public const int MaxQuads = 8192;
+    /// <summary>Slots per vertex buffer (16-bit indices reach 65,536 vertices).</summary>
+    public const int ChunkQuads = 8192;
 
-    [StructLayout(LayoutKind.Sequential, Pack = 1)]
-    private struct Vertex
-    {
-        public float X, Y, Z, U, V;
-        public uint Rgba;
-    }
+    private const int UniformInt = 4;
 
-    private const int RlFloat = 0x1406, RlUnsignedByte = 0x1401, UniformInt = 4;
-    // The default shader's fixed attribute slots.
-    private const uint AttribPosition = 0, AttribTexCoord = 1, AttribColor = 3;
-    // Raylib's depth for 2D drawing sits inside the near and far planes of its orthographic views.
-    private const float Depth = -0.5f;
-
-    private readonly Vertex[] mVertices = new Vertex[MaxQuads * 4];
-    // Runs of one texture: where each starts, in quads, and its texture.
-    private readonly int[] mRunStart = new int[MaxQuads + 1];
-    private readonly uint[] mRunTexture = new uint[MaxQuads];
+    private readonly uint mIndices;
+    // Runs waiting to be drawn: first slot, number of slots, texture, and whose corners they are.
+    private int[] mRunFirst = new int[64], mRunCount = new int[64];
+    private uint[] mRunTexture = new uint[64];
     private int mRuns;
-    private int mQuads;
-    private readonly uint mVao, mVbo, mEbo;
+    private DeviceQuads mPending;
     private bool mDisposed;
 
     /// <summary>Buffer updates and draw calls sent so far (for the benchmark's summary).</summary>
@@ -43,89 +102,60 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     public QuadBatch()
     {
-        var indices = new ushort[MaxQuads * 6];
-        for (int q = 0; q < MaxQuads; q++)
+        var indices = new ushort[ChunkQuads * 6];
+        for (int q = 0; q < ChunkQuads; q++)
         {
             int v = q * 4, i = q * 6;
             // Raylib splits a quad (top-left, bottom-left, bottom-right, top-right) this way.
             indices[i] = (ushort)v; indices[i + 1] = (ushort)(v + 1); indices[i + 2] = (ushort)(v + 2);
             indices[i + 3] = (ushort)v; indices[i + 4] = (ushort)(v + 2); indices[i + 5] = (ushort)(v + 3);
         }
-        mVao = RL.Rlgl.LoadVertexArray();
-        RL.Rlgl.EnableVertexArray(mVao);
-        mVbo = RL.Rlgl.LoadVertexBuffer(null, mVertices.Length * sizeof(Vertex), true);
-        int stride = sizeof(Vertex);
-        RL.Rlgl.SetVertexAttribute(AttribPosition, 3, RlFloat, false, stride, 0);
-        RL.Rlgl.EnableVertexAttribute(AttribPosition);
-        RL.Rlgl.SetVertexAttribute(AttribTexCoord, 2, RlFloat, false, stride, 12);
-        RL.Rlgl.EnableVertexAttribute(AttribTexCoord);
-        RL.Rlgl.SetVertexAttribute(AttribColor, 4, RlUnsignedByte, true, stride, 20);
-        RL.Rlgl.EnableVertexAttribute(AttribColor);
-        fixed (ushort* p = indices) mEbo = RL.Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        // Made inside a vertex array of its own, so binding it leaves raylib's arrays as they are.
+        uint holder = RL.Rlgl.LoadVertexArray();
+        RL.Rlgl.EnableVertexArray(holder);
+        fixed (ushort* p = indices) mIndices = RL.Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
         RL.Rlgl.DisableVertexArray();
+        mHolder = holder;
     }
 
-    public bool IsEmpty => mQuads == 0;
+    private readonly uint mHolder;
 
-    /// <summary>Adds a quad as raylib's DrawTexturePro would draw it.</summary>
-    public void Add(in RL.Texture2D texture, float sx, float sy, float sw, float sh, float dx, float dy, float dw, float dh,
-        Vector2 origin, float rotation, RL.Color color)
+    public DeviceQuads NewDeviceQuads() => new(mIndices);
+
+    /// <summary>Queues slot <paramref name="slot"/> of <paramref name="quads"/> (its corners already refreshed) to be drawn with a texture.</summary>
+    public void Add(DeviceQuads quads, int slot, uint texture)
     {
-        if (mQuads == MaxQuads) Flush();
-        if (mRuns == 0 || mRunTexture[mRuns - 1] != texture.Id)
+        if (!ReferenceEquals(quads, mPending))
         {
-            mRunStart[mRuns] = mQuads;
-            mRunTexture[mRuns] = texture.Id;
-            mRuns++;
+            Flush();
+            mPending = quads;
         }
-
-        bool flipX = false;
-        if (sw < 0) { flipX = true; sw = -sw; }
-        if (sh < 0) sy -= sh;
-        if (dw < 0) dw = -dw;
-        if (dh < 0) dh = -dh;
-
-        float tlx, tly, trx, try_, blx, bly, brx, bry;
-        if (rotation == 0f)
+        quads.ChunkOf(slot);
+        int last = mRuns - 1;
+        if (last >= 0 && mRunTexture[last] == texture && mRunFirst[last] + mRunCount[last] == slot && slot % ChunkQuads != 0)
         {
-            float x = dx - origin.X, y = dy - origin.Y;
-            tlx = x; tly = y;
-            trx = x + dw; try_ = y;
-            blx = x; bly = y + dh;
-            brx = x + dw; bry = y + dh;
+            mRunCount[last]++;
+            return;
         }
-        else
+        if (mRuns == mRunFirst.Length)
         {
-            float r = rotation * (MathF.PI / 180f);
-            float s = MathF.Sin(r), c = MathF.Cos(r);
-            float ox = -origin.X, oy = -origin.Y;
-            tlx = dx + ox * c - oy * s; tly = dy + ox * s + oy * c;
-            trx = dx + (ox + dw) * c - oy * s; try_ = dy + (ox + dw) * s + oy * c;
-            blx = dx + ox * c - (oy + dh) * s; bly = dy + ox * s + (oy + dh) * c;
-            brx = dx + (ox + dw) * c - (oy + dh) * s; bry = dy + (ox + dw) * s + (oy + dh) * c;
+            Array.Resize(ref mRunFirst, mRuns * 2);
+            Array.Resize(ref mRunCount, mRuns * 2);
+            Array.Resize(ref mRunTexture, mRuns * 2);
         }
-
-        float w = texture.Width, h = texture.Height;
-        float u0 = sx / w, u1 = (sx + sw) / w, v0 = sy / h, v1 = (sy + sh) / h;
-        if (flipX) (u0, u1) = (u1, u0);
-        uint rgba = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
-
-        ref var q = ref mVertices[mQuads * 4];
-        q = new Vertex { X = tlx, Y = tly, Z = Depth, U = u0, V = v0, Rgba = rgba };
-        Unsafe(ref q, 1) = new Vertex { X = blx, Y = bly, Z = Depth, U = u0, V = v1, Rgba = rgba };
-        Unsafe(ref q, 2) = new Vertex { X = brx, Y = bry, Z = Depth, U = u1, V = v1, Rgba = rgba };
-        Unsafe(ref q, 3) = new Vertex { X = trx, Y = try_, Z = Depth, U = u1, V = v0, Rgba = rgba };
-        mQuads++;
+        mRunFirst[mRuns] = slot;
+        mRunCount[mRuns] = 1;
+        mRunTexture[mRuns] = texture;
+        mRuns++;
     }
 
-    private static ref Vertex Unsafe(ref Vertex first, int i) => ref System.Runtime.CompilerServices.Unsafe.Add(ref first, i);
-
-    /// <summary>Draws what was added, in order, under the blend state in effect, and empties the batch.</summary>
+    /// <summary>Draws the queued runs, in order, under the blend state in effect.</summary>
     public void Flush()
     {
-        if (mQuads == 0) return;
+        if (mRuns == 0) return;
         // Whatever raylib still holds was asked for earlier: it goes first.
         RL.Rlgl.DrawRenderBatchActive();
+        mPending.Upload(ref Uploads);
 
         uint shader = RL.Rlgl.GetShaderIdDefault();
         int* locs = RL.Rlgl.GetShaderLocsDefault();
@@ -145,22 +175,23 @@ internal sealed unsafe class QuadBatch : IDisposable
             RL.Rlgl.SetUniform(sampler, &unit, UniformInt, 1);
         }
 
-        RL.Rlgl.EnableVertexArray(mVao);
-        fixed (Vertex* p = mVertices) RL.Rlgl.UpdateVertexBuffer(mVbo, p, mQuads * 4 * sizeof(Vertex), 0);
-        Uploads++;
         RL.Rlgl.ActiveTextureSlot(0);
-        mRunStart[mRuns] = mQuads;
+        uint vao = 0;
         for (int r = 0; r < mRuns; r++)
         {
+            uint chunk = mPending.ChunkOf(mRunFirst[r]);
+            if (chunk != vao)
+            {
+                RL.Rlgl.EnableVertexArray(chunk);
+                vao = chunk;
+            }
             RL.Rlgl.EnableTexture(mRunTexture[r]);
-            int first = mRunStart[r], count = mRunStart[r + 1] - first;
-            RL.Rlgl.DrawVertexArrayElements(first * 6, count * 6, null);
+            RL.Rlgl.DrawVertexArrayElements(mRunFirst[r] % ChunkQuads * 6, mRunCount[r] * 6, null);
             Draws++;
         }
         RL.Rlgl.DisableTexture();
         RL.Rlgl.DisableVertexArray();
         RL.Rlgl.DisableShader();
-        mQuads = 0;
         mRuns = 0;
     }
 
@@ -168,8 +199,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     {
         if (mDisposed) return;
         mDisposed = true;
-        RL.Rlgl.UnloadVertexArray(mVao);
-        RL.Rlgl.UnloadVertexBuffer(mVbo);
-        RL.Rlgl.UnloadVertexBuffer(mEbo);
+        RL.Rlgl.UnloadVertexBuffer(mIndices);
+        RL.Rlgl.UnloadVertexArray(mHolder);
     }
 }

@@ -199,7 +199,7 @@ void main()
         // Under a world that paints every pixel opaque the clear colour would never show.
         if (!frame.ScreenCovered) RL.Raylib.ClearBackground(ToRl(frame.ClearColor, 1f));
         BeginBlendOver();
-        Draw(frame.World);
+        Draw(frame.World, world: true);
         if (lighting.Active)
         {
             if (lightMap) CompositeLightMap(lighting);
@@ -209,7 +209,7 @@ void main()
                 RL.Raylib.DrawRectangle(0, 0, ScreenWidth, ScreenHeight, ToRl(lighting.Darkness, lighting.Darkness.a));
             }
         }
-        Draw(frame.Interface);
+        Draw(frame.Interface, world: false);
         RL.Raylib.EndBlendMode();
     }
 
@@ -289,36 +289,38 @@ void main()
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private void Draw(DrawBuffer buf)
+    // The quad corners of the world and of the interface, each kept from frame to frame.
+    private DeviceQuads mWorldQuads, mInterfaceQuads;
+
+    private void Draw(DrawBuffer buf, bool world)
     {
         var batch = mBatch ??= new QuadBatch();
+        var quads = world ? (mWorldQuads ??= batch.NewDeviceQuads()) : (mInterfaceQuads ??= batch.NewDeviceQuads());
+        var corners = quads.Corners;
         var items = buf.Items;
         // Runs of commands from one atlas look the texture up once.
         Ravenmoor.Engine.Texture2D last = null;
-        RL.Texture2D tex = default;
-        // Likewise runs of one colour (most sprites are untinted) convert it once.
-        var lastColor = new Ravenmoor.Engine.Color(0f, 0f, 0f, 0f);
-        var col = ToRl(lastColor, 0f);
+        uint tex = 0;
         for (int i = 0; i < buf.Count; i++)
         {
             ref var c = ref items[i];
             if (c.Hidden) continue;
-            if (!c.Color.Equals(lastColor)) { lastColor = c.Color; col = ToRl(lastColor, lastColor.a); }
             switch (c.Kind)
             {
                 case DrawKind.Sprite:
                     if (c.Texture == null) break;
-                    if (!ReferenceEquals(c.Texture, last)) { tex = DeviceTexture(c.Texture); last = c.Texture; }
-                    batch.Add(tex, c.Source.x, c.Source.y, c.Source.width, c.Source.height, c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height,
-                        c.Origin, c.Rotation, col);
+                    if (!ReferenceEquals(c.Texture, last)) { tex = DeviceTexture(c.Texture).Id; last = c.Texture; }
+                    // An unchanged command's corners are still in the device's buffer from an earlier frame.
+                    corners.Refresh(buf, i, in c);
+                    batch.Add(quads, i, tex);
                     break;
                 case DrawKind.Rect:
                     batch.Flush();
-                    RL.Raylib.DrawRectanglePro(new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, col);
+                    RL.Raylib.DrawRectanglePro(new RL.Rectangle(c.Dest.x, c.Dest.y, c.Dest.width, c.Dest.height), c.Origin, c.Rotation, ToRl(c.Color, c.Color.a));
                     break;
                 case DrawKind.Glyphs:
                     batch.Flush();
-                    mFont.DrawRun(c.Text, c.TextStart, c.TextLength, c.Dest.x, c.Dest.y, c.FontSize, col, c.Style);
+                    mFont.DrawRun(c.Text, c.TextStart, c.TextLength, c.Dest.x, c.Dest.y, c.FontSize, ToRl(c.Color, c.Color.a), c.Style);
                     break;
             }
         }
@@ -394,6 +396,8 @@ void main()
         RL.Raylib.UnloadRenderTexture(mTarget);
         if (mHasLightTarget) RL.Raylib.UnloadRenderTexture(mLightTarget);
         if (mHasComposite) RL.Raylib.UnloadShader(mComposite);
+        mWorldQuads?.Dispose();
+        mInterfaceQuads?.Dispose();
         mBatch?.Dispose();
         mAudio.Dispose();
         mShortPresses.Dispose();

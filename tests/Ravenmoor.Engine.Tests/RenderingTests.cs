@@ -49,6 +49,8 @@ public class RenderingTests
             () => r[1].enabled = false,
             () => r[1].enabled = true,
             () => r[2].sortingOrder = 10,
+            () => r[5].sortingOrder = -1,                  // to the front: every other command moves down one place
+            () => { r[5].sortingOrder = 5; r[4].sortingOrder = -2; }, // both ways at once
             () => r.Add(EngineObject.Instantiate(r[3].gameObject).GetComponent<SpriteRenderer>()),
             () => { r[4].transform.SetParent(r[5].transform); r[5].transform.localScale = new Vector2(2, 2); },
             () => r[5].transform.localRotation = 30f,
@@ -82,6 +84,69 @@ public class RenderingTests
             var fresh = Snap(t.Host.Renderer.LastFrame.World);
             Assert.True(fresh.SequenceEqual(kept), "step " + k);
             if (k == steps.Count - 2) Assert.Contains(fresh, c => c.Item12 && c.Item1 == r[0]);
+        }
+    }
+
+    // A command is made anew (new stamp) exactly when something it is made from changed; a
+    // kept one keeps its stamp wherever the list moves it. The quad corners kept per slot are
+    // written again exactly for the slots whose command changed, and always equal corners made
+    // afresh.
+    [Fact]
+    public void World_StampsAndKeptCorners_FollowEachChange()
+    {
+        using var t = new TestHost();
+        var sprite = MakeSprite();
+        var other = MakeSprite(24, 12);
+        var own = MakeSprite(); // r5's alone, so its new pixels touch nothing else
+        Camera cam = null;
+        var r = new List<SpriteRenderer>();
+        t.Load(_ =>
+        {
+            cam = new GameObject("cam").AddComponent<Camera>();
+            cam.orthographicSize = 6;
+            for (int i = 0; i < 6; i++) r.Add(Place("s" + i, "Default", i, new Vector2(i - 3, 0), i == 5 ? own : sprite));
+        });
+        var steps = new (string name, Action change, int[] changed)[]
+        {
+            ("nothing", () => { }, new int[0]),
+            ("moved", () => r[1].transform.position += new Vector2(0.25f, 0), new[] { 1 }),
+            ("tinted", () => r[2].color = new Color(1, 0.5f, 0.5f, 1), new[] { 2 }),
+            ("other sprite", () => r[3].sprite = other, new[] { 3 }),
+            ("flipped", () => r[4].flipY = true, new[] { 4 }),
+            ("new pixels", () => { own.texture.SetPixel(0, 0, Color.White); own.texture.Apply(); }, new[] { 5 }),
+            ("to the back", () => r[0].sortingOrder = 10, new[] { 0 }),
+            ("to the front", () => r[0].sortingOrder = -1, new[] { 0 }),
+            ("view moved", () => cam.transform.position = new Vector2(0.5f, 0), new[] { 0, 1, 2, 3, 4, 5 }),
+            ("nothing again", () => { }, new int[0]),
+        };
+        var corners = new QuadVertices();
+        var world = t.Host.Renderer.LastFrame.World;
+        long Refresh(QuadVertices q)
+        {
+            long before = q.Written;
+            for (int i = 0; i < world.Count; i++) q.Refresh(world, i, in world.Items[i]);
+            return q.Written - before;
+        }
+        t.Frames(2);
+        Refresh(corners);
+        foreach (var (name, change, changed) in steps)
+        {
+            var stampOf = r.ToDictionary(x => (Component)x, x => world.AsSpan().ToArray().Single(c => c.Owner == x).Stamp);
+            var slotStamps = world.AsSpan().ToArray().Select(c => c.Stamp).ToArray();
+            change();
+            t.Frames(1);
+            Assert.Equal(6, world.Count);
+            for (int i = 0; i < r.Count; i++)
+            {
+                long stamp = world.AsSpan().ToArray().Single(c => c.Owner == r[i]).Stamp;
+                Assert.True(changed.Contains(i) == (stamp != stampOf[r[i]]), name + ": s" + i + (changed.Contains(i) ? " kept its stamp" : " was made anew"));
+            }
+            int slotsChanged = Enumerable.Range(0, world.Count).Count(i => world.Items[i].Stamp != slotStamps[i]);
+            Assert.True(slotsChanged == Refresh(corners), name + ": slots written");
+            var fresh = new QuadVertices();
+            Refresh(fresh);
+            var kept = System.Runtime.InteropServices.MemoryMarshal.AsBytes(corners.Vertices.AsSpan(0, world.Count * 4));
+            Assert.True(kept.SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(fresh.Vertices.AsSpan(0, world.Count * 4))), name + ": corners");
         }
     }
 
@@ -139,6 +204,41 @@ public class RenderingTests
         t.Frames(1);
         owners = t.Host.Renderer.LastFrame.World.AsSpan().ToArray().Select(c => c.Owner).ToArray();
         Assert.Equal(made, owners);
+    }
+
+    // Orders that change a little (a figure passing a neighbour or two) are moved in place,
+    // larger changes are sorted and merged back; either way, alone or mixed in one frame, with
+    // sprites joining and leaving, the list must come out as a full sort would give it.
+    [Fact]
+    public void World_OrderStaysSorted_ThroughNearAndFarMoves()
+    {
+        using var t = new TestHost();
+        var sprite = MakeSprite();
+        var live = new List<SpriteRenderer>();
+        var rng = new Random(7);
+        t.Load(_ =>
+        {
+            new GameObject("cam").AddComponent<Camera>().orthographicSize = 6;
+            for (int i = 0; i < 300; i++) live.Add(Place("s" + i, "Default", rng.Next(100), new Vector2(rng.Next(-4, 5), rng.Next(-4, 5)), sprite));
+        });
+        t.Frames(1);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            int near = frame % 4 == 3 ? 0 : 30, far = frame % 3 == 0 ? 5 : 0;
+            for (int k = 0; k < near; k++) live[rng.Next(live.Count)].sortingOrder += rng.Next(-3, 4);
+            for (int k = 0; k < far; k++) live[rng.Next(live.Count)].sortingOrder = rng.Next(-50, 150);
+            if (frame % 5 == 1)
+            {
+                int gone = rng.Next(live.Count);
+                EngineObject.Destroy(live[gone].gameObject);
+                live.RemoveAt(gone);
+                live.Add(Place("late" + frame, "Default", rng.Next(100), Vector2.Zero, sprite));
+            }
+            t.Frames(1);
+            var expected = live.OrderBy(x => x.sortingOrder).ThenBy(x => x.mCreationIndex).Cast<Component>().ToArray();
+            var owners = t.Host.Renderer.LastFrame.World.AsSpan().ToArray().Select(c => c.Owner).ToArray();
+            Assert.True(expected.SequenceEqual(owners), "frame " + frame);
+        }
     }
 
     [Fact]

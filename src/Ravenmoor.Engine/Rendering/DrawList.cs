@@ -43,36 +43,84 @@ public struct DrawCommand
     public Rect Opaque;
     /// <summary>Wholly covered by opaque commands drawn after it: nothing of it would show, so it is not drawn.</summary>
     public bool Hidden;
+    /// <summary>
+    /// Set anew each time the command is made (<see cref="DrawBuffer.Add"/>); a command kept from
+    /// the frame before keeps it, also when it moved to another place in the list. A backend may
+    /// keep what it built from a command for as long as its stamp stays the same.
+    /// </summary>
+    public long Stamp;
 }
 
-/// <summary>A growing array of commands reused from frame to frame.</summary>
+/// <summary>
+/// A growing array of commands reused from frame to frame. A frame's commands are written from
+/// the front; an owner whose command of the frame before is still right keeps it, in place or
+/// copied from where it was when the list has moved around it (what the slots held before
+/// this frame overwrote them is set aside until the frame ends).
+/// </summary>
 public sealed class DrawBuffer
 {
     private DrawCommand[] mItems = new DrawCommand[256];
+    // The frame before's commands of the slots this frame has overwritten so far (up to mSavedTo),
+    // and which slots those are (to drop their references at the end of the frame).
+    private DrawCommand[] mSaved = Array.Empty<DrawCommand>();
+    private int mSavedTo;
+    private int[] mSavedSlots = new int[256];
+    private int mSavedCount;
+    private int mPrevCount;
     private int mStale; // entries of an earlier frame past the count, still holding their references
+    private long mNextStamp;
     public int Count { get; private set; }
 
     /// <summary>Commands of this frame whose opaque part is large enough to hide others (counted by the renderer).</summary>
     internal int Occluders;
 
+    /// <summary>Whether the frame before's commands are kept for <see cref="Reuse"/> (off: nothing is set aside).</summary>
+    internal bool KeepsCommands;
+
     public DrawCommand[] Items => mItems;
 
-    /// <summary>A fresh command (all fields at their defaults) at the end.</summary>
+    /// <summary>A fresh command (all fields at their defaults, a new stamp) at the end.</summary>
     public ref DrawCommand Add()
     {
         if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        if (KeepsCommands && Count < mPrevCount) SetAside(Count);
         ref var c = ref mItems[Count++];
         c = default;
+        c.Stamp = ++mNextStamp;
         return ref c;
     }
 
-    /// <summary>
-    /// Keeps the command an earlier frame left at <paramref name="index"/> (the next one) when
-    /// it is still the owner's, as the new frame's next command; false when it is not.
-    /// </summary>
-    internal bool Reuse(int index, Component owner)
+    private void SetAside(int slot)
     {
-        if (index != Count || index >= mItems.Length || !ReferenceEquals(mItems[index].Owner, owner)) return false;
+        if (mSaved.Length < mItems.Length) Array.Resize(ref mSaved, mItems.Length);
+        mSaved[slot] = mItems[slot];
+        mSavedTo = slot + 1;
+        if (mSavedCount == mSavedSlots.Length) Array.Resize(ref mSavedSlots, mSavedCount * 2);
+        mSavedSlots[mSavedCount++] = slot;
+    }
+
+    /// <summary>
+    /// Keeps the command the frame before had at <paramref name="previous"/> as this frame's next
+    /// command, when it is still the owner's; false when it is not (it must be made anew).
+    /// </summary>
+    internal bool Reuse(int previous, Component owner)
+    {
+        int index = Count;
+        if (previous < 0 || previous >= mPrevCount) return false;
+        if (previous == index)
+        {
+            if (!ReferenceEquals(mItems[index].Owner, owner)) return false;
+            Count++;
+            return true;
+        }
+        // Slots before this one were overwritten this frame (and set aside); later ones are untouched.
+        if (!KeepsCommands || (previous < index && previous >= mSavedTo)) return false;
+        ref var from = ref previous < index ? ref mSaved[previous] : ref mItems[previous];
+        if (!ReferenceEquals(from.Owner, owner)) return false;
+        if (index == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        if (index < mPrevCount) SetAside(index);
+        // Read again: setting aside may have grown the array the slot is in.
+        mItems[index] = previous < index ? mSaved[previous] : mItems[previous];
         Count++;
         return true;
     }
@@ -80,16 +128,29 @@ public sealed class DrawBuffer
     /// <summary>Starts a new frame's commands; the old ones are overwritten as the new ones are added.</summary>
     public void Clear()
     {
+        DropSetAside();
         mStale = Math.Max(mStale, Count);
+        mPrevCount = Count;
         Count = 0;
         Occluders = 0;
     }
 
-    /// <summary>Drops the references left past the count by a larger earlier frame, so their textures and owners can be collected.</summary>
+    /// <summary>
+    /// Ends the frame's commands: drops the references left past the count by a larger earlier
+    /// frame and those set aside, so their textures and owners can be collected.
+    /// </summary>
     public void Trim()
     {
         if (mStale > Count) Array.Clear(mItems, Count, mStale - Count);
         mStale = 0;
+        DropSetAside();
+    }
+
+    private void DropSetAside()
+    {
+        for (int i = 0; i < mSavedCount; i++) mSaved[mSavedSlots[i]] = default;
+        mSavedCount = 0;
+        mSavedTo = 0;
     }
 
     public ReadOnlySpan<DrawCommand> AsSpan() => new(mItems, 0, Count);

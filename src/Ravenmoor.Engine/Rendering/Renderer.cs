@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ravenmoor.Engine;
 
@@ -27,7 +28,11 @@ public sealed class Renderer
     /// <summary>Sprite renderers drawn in the last frame (after culling).</summary>
     public int LastSpriteCount { get; private set; }
 
-    internal Renderer(EngineHost host) { mHost = host; }
+    internal Renderer(EngineHost host)
+    {
+        mHost = host;
+        LastFrame.World.KeepsCommands = true;
+    }
 
     internal void Register(SpriteRenderer r) => mWorld.Add(r, WorldOrder.Kind.Sprite);
     internal void Unregister(SpriteRenderer r) => mWorld.Remove(r);
@@ -123,25 +128,37 @@ public sealed class Renderer
         mWorldFrame++;
         mWorld.Update(mHost.SortingLayers);
         int drawn = 0;
-        var order = mWorld.Entries;
-        for (int i = 0; i < mWorld.Count; i++)
+        var slots = mWorld.Slots;
+        int count = mWorld.Count;
+        for (int i = 0; i < count; i++)
         {
-            var e = order[i];
-            switch (e.Type)
+            // Renderers are visited one after another: their memory is asked for a few ahead,
+            // the renderer first and its object and transform (read from it) once it has come.
+            if (i + PrefetchAhead < count) Prefetch.Object(slots[i + PrefetchAhead].Owner, 3);
+            if (i + PrefetchAhead / 2 < count && slots[i + PrefetchAhead / 2].Kind == WorldOrder.Kind.Sprite)
+            {
+                var next = Unsafe.As<SpriteRenderer>(slots[i + PrefetchAhead / 2].Owner);
+                Prefetch.Object(next.mGameObject);
+                Prefetch.Object(next.mTransform);
+            }
+            ref var slot = ref slots[i];
+            switch (slot.Kind)
             {
                 case WorldOrder.Kind.Sprite:
-                    if (EmitSprite(buf, (SpriteRenderer)e.Owner, e.Key, v, mWorldFrame, mViewStamp)) drawn++;
+                    if (EmitSprite(buf, Unsafe.As<SpriteRenderer>(slot.Owner), slot.Key, v, mWorldFrame, mViewStamp)) drawn++;
                     break;
                 case WorldOrder.Kind.Skeleton:
-                    EmitSkeleton(buf, (SkeletonAnimation)e.Owner, v);
+                    EmitSkeleton(buf, (SkeletonAnimation)slot.Owner, v);
                     break;
                 default:
-                    EmitText(buf, (WorldText)e.Owner, v);
+                    EmitText(buf, (WorldText)slot.Owner, v);
                     break;
             }
         }
         LastSpriteCount = drawn;
     }
+
+    private const int PrefetchAhead = 8;
 
     // Counts the world passes and changes of the view, for the renderers' record of their last command.
     private int mWorldFrame;
@@ -153,17 +170,19 @@ public sealed class Renderer
         var sprite = r.sprite;
         if (sprite == null || !r.EnabledFlag || r.mDestroyed) return false;
         var go = r.mGameObject;
+        // The transform is read from the renderer itself, so it and the object load side by side.
+        var t = r.mTransform ??= go.transform;
         if (!go.activeInHierarchy) return false;
-        var t = go.transform;
         int index = buf.Count;
         int order = r.sortingOrder;
         var color = r.color;
-        // Last pass's command, in the same place and made from the same things, still stands.
-        if (r.mDrawFrame == frame - 1 && r.mDrawIndex == index && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
+        // Last pass's command, made from the same things, still stands (wherever the list has moved it to).
+        if (r.mDrawFrame == frame - 1 && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
             && ReferenceEquals(r.mDrawSprite, sprite) && r.mDrawKey == key && r.mDrawOrder == order && r.mDrawFlipX == r.flipX
-            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(index, r))
+            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(r.mDrawIndex, r))
         {
             r.mDrawFrame = frame;
+            r.mDrawIndex = index;
             if (r.mDrawOccludes) buf.Occluders++;
             return true;
         }

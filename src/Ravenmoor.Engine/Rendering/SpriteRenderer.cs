@@ -35,12 +35,14 @@ public sealed class SpriteRenderer : SortedRenderer
     internal Sprite mDrawSprite;
     internal Color mDrawColor;
     internal bool mDrawFlipX, mDrawFlipY;
+    internal Transform mTransform;
 
     internal override void ResetEngineFields()
     {
         base.ResetEngineFields();
         mDrawIndex = mDrawFrame = -1;
         mDrawSprite = null;
+        mTransform = null;
     }
 
     protected internal override void Awake() => EngineHost.Current.Renderer.Register(this);

@@ -3,10 +3,13 @@ namespace Ravenmoor.Engine;
 /// <summary>
 /// The world's drawables (sprites, skeletal figures, world texts) in drawing order: sorting
 /// layer, then sorting order, then creation. The order is kept from frame to frame. A renderer
-/// tells its entry when its layer or order changes; each frame only those entries, and the new
-/// ones, are sorted among themselves and merged back, so a frame costs a pass over the entries
-/// plus the sort of what changed (nothing at all when nothing changed). Joining and leaving cost
-/// constant time (a leaver is dropped by the next pass). Figures take their sorting from the
+/// tells its entry when its layer or order changes. Each frame an entry whose new place is only
+/// a few places away is moved there in place (figures walking up and down the screen pass a
+/// neighbour or two a frame); the others, and the new ones, are sorted among themselves and
+/// merged back, which costs a pass over the entries plus the sort of what changed (nothing at
+/// all when nothing changed). Joining and leaving cost constant time (a leaver is dropped by the
+/// next pass). The owners, kinds and keys are also kept in flat arrays in drawing order, which
+/// the frame's drawing pass reads. Figures take their sorting from the
 /// renderer beside them and are checked every frame; a change of the sorting layers re-sorts all.
 /// </summary>
 internal sealed class WorldOrder
@@ -23,6 +26,7 @@ internal sealed class WorldOrder
         public bool Live = true;
         public bool Queued;   // waiting to be (re)placed by the next pass
         public bool Placed;   // in the ordered entries
+        public int Index;     // where, while placed
 
         /// <summary>The owner's layer or order changed.</summary>
         public void Changed()
@@ -49,8 +53,22 @@ internal sealed class WorldOrder
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
-    /// <summary>Entries in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
-    public Entry[] Entries => mEntries;
+    /// <summary>An entry's owner, kind, key and creation, as the drawing pass and nearby moves read them.</summary>
+    public struct Slot
+    {
+        public Component Owner;
+        public long Key;
+        public long Sequence;
+        public Kind Kind;
+    }
+
+    // The entries side by side in drawing order, so a frame's pass (and a move among neighbours)
+    // reads them straight from one array instead of from each entry in turn.
+    private Slot[] mSlots = new Slot[256];
+    private bool mFlatStale;
+
+    /// <summary>The entries in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
+    public Slot[] Slots => mSlots;
 
     public int Count => mCount;
 
@@ -94,6 +112,78 @@ internal sealed class WorldOrder
     /// <summary>Drops the leavers and puts the changed and new entries in their places.</summary>
     public void Update(SortingLayers layers)
     {
+        Reorder(layers);
+        if (!mFlatStale) return;
+        mFlatStale = false;
+        if (mSlots.Length < mEntries.Length) mSlots = new Slot[mEntries.Length];
+        for (int i = 0; i < mCount; i++) Put(i, mEntries[i]);
+        // Owners past the count would keep left objects alive.
+        if (mFlatCount > mCount) Array.Clear(mSlots, mCount, mFlatCount - mCount);
+        mFlatCount = mCount;
+    }
+
+    private int mFlatCount;
+
+    /// <summary>How far an entry whose order changed is moved among its neighbours in place; farther, it is sorted and merged back.</summary>
+    public const int NearbySteps = 16;
+
+
+    // Whether (key, sequence) sorts before the entry at place i (read from the flat arrays: the
+    // neighbours' entries themselves need not be loaded).
+    private bool Before(long key, long sequence, int i)
+    {
+        ref var s = ref mSlots[i];
+        return key < s.Key || (key == s.Key && sequence < s.Sequence);
+    }
+
+    /// <summary>
+    /// Moves a placed entry whose key changed to its new place when that is at most
+    /// <see cref="NearbySteps"/> places away (figures walking up and down the screen only pass
+    /// a neighbour or two a frame); false, with nothing changed, when it is farther.
+    /// </summary>
+    private bool MoveNearby(Entry e)
+    {
+        int p = e.Index;
+        var entries = mEntries;
+        if (p < 0 || p >= mCount || entries[p] != e) return false;
+        long key = KeyOf(e), seq = e.Sequence;
+        int q = p;
+        while (q > 0 && Before(key, seq, q - 1))
+            if (p - --q > NearbySteps) return false;
+        if (q == p)
+            while (q < mCount - 1 && !Before(key, seq, q + 1))
+                if (++q - p > NearbySteps) return false;
+        e.Key = key;
+        // The neighbours between shift by one (their slots are copied, their entries only told where they are).
+        if (q < p)
+        {
+            for (int i = p; i > q; i--) Shift(i, i - 1);
+        }
+        else
+        {
+            for (int i = p; i < q; i++) Shift(i, i + 1);
+        }
+        Put(q, e);
+        return true;
+    }
+
+    private void Put(int i, Entry e)
+    {
+        mEntries[i] = e;
+        e.Index = i;
+        mSlots[i] = new Slot { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type };
+    }
+
+    private void Shift(int to, int from)
+    {
+        var e = mEntries[from];
+        mEntries[to] = e;
+        e.Index = to;
+        mSlots[to] = mSlots[from];
+    }
+
+    private void Reorder(SortingLayers layers)
+    {
         if (mLayersVersion != layers.Version)
         {
             mLayersVersion = layers.Version;
@@ -103,7 +193,27 @@ internal sealed class WorldOrder
             if (KeyOf(mFigures[i]) != mFigures[i].Key) mFigures[i].Changed();
         if (mQueued.Count == 0 && mHoles == 0) return;
 
+        // Placed entries that only moved among their neighbours are moved in place; the rest
+        // (new ones, and those that moved far) are sorted and merged back below.
+        if (!mFlatStale)
+        {
+            int keep = 0;
+            for (int i = 0; i < mQueued.Count; i++)
+            {
+                var e = mQueued[i];
+                if (e.Live && e.Placed && MoveNearby(e))
+                {
+                    e.Queued = false;
+                    mHoles--;
+                }
+                else mQueued[keep++] = e;
+            }
+            mQueued.RemoveRange(keep, mQueued.Count - keep);
+            if (mQueued.Count == 0 && mHoles == 0) return;
+        }
+
         var entries = mEntries;
+        mFlatStale = true;
         if (mHoles > 0)
         {
             int w = 0;
