@@ -161,8 +161,14 @@ public static class ContentGenerator
         log("Content generated in " + sw.ElapsedMilliseconds + " ms into " + contentRoot);
         // What the making left (sound buffers, pictures, maps) goes now, before the game loads its
         // content on top of it.
+        GiveBackMemory();
+    }
+
+    /// <summary>Collects what is no longer used, compacted, and gives the freed memory back to the system.</summary>
+    private static void GiveBackMemory()
+    {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, true, true);
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
     }
 
     /// <summary>
@@ -214,6 +220,9 @@ public static class ContentGenerator
             try
             {
                 foreach (int i in lane) Run(i);
+                // The pictures and maps leave large canvases behind: their memory goes back to
+                // the system now rather than staying under the sounds still being made.
+                GiveBackMemory();
             }
             catch (Exception e) { failures[k + 1] = e; }
         }) { IsBackground = true, Name = "content " + (k + 1) }).ToArray();

@@ -17,6 +17,14 @@ public class SynthesisTests
                 Assert.Fail("sample " + i + ": " + expected[i].ToString("R") + " against " + actual[i].ToString("R"));
     }
 
+    private static void AssertSameBits(float[] expected, float[] actual)
+    {
+        Assert.Equal(expected.Length, actual.Length);
+        for (int i = 0; i < expected.Length; i++)
+            if (BitConverter.SingleToInt32Bits(expected[i]) != BitConverter.SingleToInt32Bits(actual[i]))
+                Assert.Fail("sample " + i + ": " + expected[i].ToString("R") + " against " + actual[i].ToString("R"));
+    }
+
     [Theory]
     [InlineData("RV-Death_Short")]        // no loop: what rings past the end is dropped
     [InlineData("RV-Dungeon6")]           // a loop: drones and rings wrap round to the start
@@ -34,11 +42,12 @@ public class SynthesisTests
     public void ANoteTake_AddsItsValuesInTheOrderTheyCame_RoundTheLoopAndAcrossPieces()
     {
         // Two passes over the same samples, the second running past the end of a loop: the tune
-        // gets ((x + a) + b), not x + (a + b), and the wrapped samples land at the start.
+        // gets ((x + a) + b), each sum rounded to a sample, not x + (a + b), and the wrapped
+        // samples land at the start.
         const int length = 20000;
-        var direct = new SoundBuffer(100, new double[length]) { IsLoop = true };
-        var taken = new SoundBuffer(100, new double[length]) { IsLoop = true };
-        for (int i = 0; i < length; i++) direct.Data[i] = taken.Data[i] = 1e16 * ((i % 3) - 1);
+        var direct = new SoundBuffer(100, new float[length]) { IsLoop = true };
+        var taken = new SoundBuffer(100, new float[length]) { IsLoop = true };
+        for (int i = 0; i < length; i++) direct.Data[i] = taken.Data[i] = 3e7f * ((i % 3) - 1);
         var take = new NoteTake();
         var recorder = new SoundBuffer(taken, take);
         void Play(SoundBuffer b)
@@ -50,7 +59,7 @@ public class SynthesisTests
         Play(direct);
         Play(recorder);
         Assert.Equal(24001, take.Count);
-        Assert.Equal(1e16 * ((15000 % 3) - 1), taken.Data[15000]); // nothing added until the take is
+        Assert.Equal(3e7f * ((15000 % 3) - 1), taken.Data[15000]); // nothing added until the take is
         take.AddTo(taken);
         AssertSameBits(direct.Data, taken.Data);
     }
@@ -86,10 +95,10 @@ public class SynthesisTests
     public void ALoop_TurnedToItsQuietPoint_KeepsEverySampleInOrder(int from, int to)
     {
         const int n = 10000;
-        var data = Enumerable.Range(0, n).Select(i => 0.5 + 0.4 * Math.Sin(i * 0.01)).ToArray();
+        var data = Enumerable.Range(0, n).Select(i => (float)(0.5 + 0.4 * Math.Sin(i * 0.01))).ToArray();
         int quiet = ((from + to) / 2) % n;
         data[quiet] = 0;
-        var b = new SoundBuffer(1000, (double[])data.Clone()) { IsLoop = true };
+        var b = new SoundBuffer(1000, (float[])data.Clone()) { IsLoop = true };
         b.RotateToQuietPoint(from, to);
         var expected = Enumerable.Range(0, n).Select(i => data[(i + quiet) % n]).ToArray();
         AssertSameBits(expected, b.Data);

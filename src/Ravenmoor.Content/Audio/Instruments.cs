@@ -10,6 +10,9 @@ internal static class Instruments
     private static readonly FilterSweep WarmPadSweep = new(WarmPadCutoff, 0.8, SoundDesign.MusicRate);
     private static readonly FilterSweep DarkPadSweep = new(DarkPadCutoff, 0.8, SoundDesign.MusicRate);
     private static readonly FilterSweep DroneSweep = new(DroneCutoff, 1.2, SoundDesign.MusicRate);
+    // The strings' and pads' shared vibrato, by sample from a note's start.
+    private static double EnsembleVibrato(double t) => 1 + 0.003 * Osc.Sin(5.5 * t);
+    private static readonly SampleCurve<double> EnsembleVibratoCurve = new(EnsembleVibrato, SoundDesign.MusicRate);
 
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
@@ -115,10 +118,12 @@ internal static class Instruments
         var lp = new Svf();
         int o = b.Index(at), n = b.Index(len + release + 0.1);
         sweep?.Reach(n);
+        var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
+        vibrato?.Reach(n);
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)b.Rate;
-            double vib = 1 + 0.003 * Osc.Sin(5.5 * t);
+            double vib = vibrato != null ? vibrato[i] : EnsembleVibrato(t);
             double s = 0;
             foreach (var (osc, ratio) in oscs) s += osc.Next(f * ratio * vib, b.Rate);
             s /= oscs.Length;

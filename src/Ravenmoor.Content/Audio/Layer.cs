@@ -85,7 +85,7 @@ internal static class Layer
             }
             double v = 0;
             for (int r = 0; r < filters.Length; r++) v += filters[r].Process(x, FilterKind.BandPass, resonances[r], 12, b.Rate) / (r + 1);
-            creak.Data[i] = v * Env.Hump(t, length);
+            creak.Data[i] = (float)(v * Env.Hump(t, length));
         }
         creak.Normalize(peak);
         b.Mix(creak, start);
@@ -180,7 +180,7 @@ internal static class Layer
             double src = osc.Next(pitch(t) * (1.0 + jitter), b.Rate) + rng.Bipolar() * breath;
             src = tilt.LowPass(src, 5000, b.Rate);
             double v = fa.Process(src, FilterKind.BandPass, f1(t), 6, b.Rate) + 0.7 * fb.Process(src, FilterKind.BandPass, f2(t), 8, b.Rate);
-            cry.Data[i] = v * amp(t);
+            cry.Data[i] = (float)(v * amp(t));
         }
         cry.Normalize(peak);
         b.Mix(cry, start);

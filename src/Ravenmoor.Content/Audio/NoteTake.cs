@@ -13,8 +13,8 @@ internal sealed class NoteTake
     // The values in pieces of one size, kept for the next notes: a batch of notes in the making
     // holds only what it adds, and nothing large is allocated or copied as a note grows.
     private const int PieceShift = 13, PieceLength = 1 << PieceShift;
-    private static readonly ConcurrentBag<double[]> sSpare = new();
-    private readonly List<double[]> mPieces = new();
+    private static readonly ConcurrentBag<float[]> sSpare = new();
+    private readonly List<float[]> mPieces = new();
     private int mCount;
     private int[] mRunStart = new int[4];
     private int[] mRunLength = new int[4];
@@ -27,7 +27,7 @@ internal sealed class NoteTake
     public int Count => mCount;
 
     /// <summary>Writes down that a value is added to a sample already inside the tune.</summary>
-    public void Add(int index, double value)
+    public void Add(int index, float value)
     {
         int last = mRuns - 1;
         if (last >= 0 && index == mRunStart[last] + mRunLength[last]) mRunLength[last]++;
@@ -43,7 +43,7 @@ internal sealed class NoteTake
             mRuns++;
         }
         int at = mCount & (PieceLength - 1);
-        if (at == 0) mPieces.Add(sSpare.TryTake(out var spare) ? spare : new double[PieceLength]);
+        if (at == 0) mPieces.Add(sSpare.TryTake(out var spare) ? spare : new float[PieceLength]);
         mPieces[^1][at] = value;
         mCount++;
     }

@@ -38,7 +38,7 @@ internal sealed class Reverb
     /// at a time (every sample meets the same sums in the same order as going sample by sample).
     /// With write, each sample becomes dry × itself + wet × the room's output.
     /// </summary>
-    private void Run(double[] d, bool write, double wet, double dry)
+    private void Run(float[] d, bool write, double wet, double dry)
     {
         var sums = new double[Block];
         double keep = 1 - mDamp, damp = mDamp, feedback = mFeedback;
@@ -76,7 +76,7 @@ internal sealed class Reverb
                 mAllPassPos[a] = p;
             }
             if (!write) continue;
-            for (int j = 0; j < n; j++) d[s + j] = d[s + j] * dry + sums[j] * wet;
+            for (int j = 0; j < n; j++) d[s + j] = (float)(d[s + j] * dry + sums[j] * wet);
         }
     }
 
@@ -105,7 +105,7 @@ internal sealed class Reverb
                 double delayed = line[pos];
                 line[pos] = d[i] + lp.LowPass(delayed, tone, b.Rate) * feedback;
                 pos = (pos + 1) % n;
-                if (write) d[i] += delayed * mix;
+                if (write) d[i] = (float)(d[i] + delayed * mix);
             }
         }
     }

@@ -29,7 +29,7 @@ internal static class SfxDungeon
         // Far away: the highs are gone and the hall answers.
         var lp = new OnePole();
         double far = rng.Range(2500, 4500);
-        for (int i = 0; i < b.Length; i++) b.Data[i] = lp.LowPass(b.Data[i], far, R);
+        for (int i = 0; i < b.Length; i++) b.Data[i] = (float)lp.LowPass(b.Data[i], far, R);
         Reverb.Echo(b, rng.Range(0.18, 0.32), 0.35, 0.3, 1800);
         Reverb.Apply(b, 0.8, 0.9, 0.45, false, 0.7);
         return b;

@@ -245,7 +245,7 @@ internal static class SfxWeapons
             double x = Math.Tanh(b.Data[i] * drive);
             x = hp.HighPass(x, 90, b.Rate);
             x += 0.4 * mid.Process(x, FilterKind.BandPass, 800, 1.0, b.Rate);
-            b.Data[i] = lp1.Process(x, FilterKind.LowPass, cabinet, 0.8, b.Rate);
+            b.Data[i] = (float)lp1.Process(x, FilterKind.LowPass, cabinet, 0.8, b.Rate);
         }
     }
 
@@ -253,7 +253,7 @@ internal static class SfxWeapons
     private static void Body(SoundBuffer b, double f, double amount)
     {
         var r = new Svf();
-        for (int i = 0; i < b.Length; i++) b.Data[i] += amount * r.Process(b.Data[i], FilterKind.BandPass, f, 3, b.Rate);
+        for (int i = 0; i < b.Length; i++) b.Data[i] = (float)(b.Data[i] + amount * r.Process(b.Data[i], FilterKind.BandPass, f, 3, b.Rate));
     }
 
     /// <summary>Mermaid magic: a burst of bubbles in a watery shimmer.</summary>

@@ -173,7 +173,7 @@ internal static class SfxWorld
                 double fl = Flicker(i);
                 double r = roar.Process(white[i], FilterKind.LowPass, 380 + 220 * fl, 0.9, R) * 2.2 * fl;
                 double h = hiss.Process(white[(i * 7 + 13) % n], FilterKind.HighPass, 3500, 0.7, R) * 0.05 * fl;
-                if (pass == 1) b.Data[i] = r + h;
+                if (pass == 1) b.Data[i] = (float)(r + h);
             }
         }
         for (int i = 0; i < 220; i++)

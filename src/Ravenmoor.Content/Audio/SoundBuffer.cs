@@ -4,15 +4,15 @@ namespace Ravenmoor.Content;
 internal sealed class SoundBuffer
 {
     public readonly int Rate;
-    public readonly double[] Data;
+    public readonly float[] Data;
 
     public SoundBuffer(int rate, double seconds)
     {
         Rate = rate;
-        Data = new double[Math.Max(1, (int)Math.Ceiling(seconds * rate))];
+        Data = new float[Math.Max(1, (int)Math.Ceiling(seconds * rate))];
     }
 
-    public SoundBuffer(int rate, double[] data)
+    public SoundBuffer(int rate, float[] data)
     {
         Rate = rate;
         Data = data;
@@ -48,8 +48,10 @@ internal sealed class SoundBuffer
             i %= Data.Length;
             if (i < 0) i += Data.Length;
         }
-        if (mTake == null) Data[i] += v;
-        else mTake.Add(i, v);
+        // Added as a sample, whether straight away or from a take later: the same sum either way.
+        float f = (float)v;
+        if (mTake == null) Data[i] += f;
+        else mTake.Add(i, f);
     }
 
     /// <summary>Mixes another buffer in at a time, scaled.</summary>
@@ -75,7 +77,7 @@ internal sealed class SoundBuffer
 
     public void Scale(double g)
     {
-        for (int i = 0; i < Data.Length; i++) Data[i] *= g;
+        for (int i = 0; i < Data.Length; i++) Data[i] = (float)(Data[i] * g);
     }
 
     public void Normalize(double peak)
@@ -87,21 +89,21 @@ internal sealed class SoundBuffer
     /// <summary>Applies a function to every sample (distortion, clipping).</summary>
     public void Shape(Func<double, double> f)
     {
-        for (int i = 0; i < Data.Length; i++) Data[i] = f(Data[i]);
+        for (int i = 0; i < Data.Length; i++) Data[i] = (float)f(Data[i]);
     }
 
     /// <summary>Raised-cosine fade from silence over the first seconds.</summary>
     public void FadeIn(double seconds)
     {
         int n = Math.Min(Data.Length, Math.Max(1, Index(seconds)));
-        for (int i = 0; i < n; i++) Data[i] *= 0.5 - 0.5 * Math.Cos(Math.PI * i / n);
+        for (int i = 0; i < n; i++) Data[i] = (float)(Data[i] * (0.5 - 0.5 * Math.Cos(Math.PI * i / n)));
     }
 
     /// <summary>Raised-cosine fade to silence over the last seconds; the last sample is 0.</summary>
     public void FadeOut(double seconds)
     {
         int n = Math.Min(Data.Length, Math.Max(1, Index(seconds)));
-        for (int i = 0; i < n; i++) Data[Data.Length - 1 - i] *= 0.5 - 0.5 * Math.Cos(Math.PI * i / n);
+        for (int i = 0; i < n; i++) Data[Data.Length - 1 - i] = (float)(Data[Data.Length - 1 - i] * (0.5 - 0.5 * Math.Cos(Math.PI * i / n)));
     }
 
     /// <summary>A copy without the trailing part quieter than the threshold (relative to the peak).</summary>
@@ -111,7 +113,7 @@ internal sealed class SoundBuffer
         int last = Data.Length - 1;
         while (last > 0 && Math.Abs(Data[last]) < limit) last--;
         int n = Math.Min(Data.Length, last + 1 + Index(keepSeconds));
-        var d = new double[Math.Max(1, n)];
+        var d = new float[Math.Max(1, n)];
         Array.Copy(Data, d, d.Length);
         return new SoundBuffer(Rate, d);
     }
@@ -121,7 +123,7 @@ internal sealed class SoundBuffer
     {
         var hp = new OnePole();
         if (loop) foreach (var v in Data) hp.HighPass(v, cutoff, Rate);
-        for (int i = 0; i < Data.Length; i++) Data[i] = hp.HighPass(Data[i], cutoff, Rate);
+        for (int i = 0; i < Data.Length; i++) Data[i] = (float)hp.HighPass(Data[i], cutoff, Rate);
     }
 
     /// <summary>

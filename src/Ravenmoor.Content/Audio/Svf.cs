@@ -28,14 +28,13 @@ internal sealed class Svf
         return Run(x, kind, mK, mA1, mA2, mA3);
     }
 
-    /// <summary>As above with the cutoff of a sweep at a sample (the sweep's tangent looked up, not worked out again).</summary>
+    /// <summary>As above with the cutoff of a sweep at a sample (the sweep's coefficients looked up, not worked out again).</summary>
     public double Process(double x, FilterKind kind, FilterSweep sweep, int i)
     {
-        double g = sweep.Warp(i), k = sweep.K;
-        double a1 = 1.0 / (1.0 + g * (g + k));
+        var (g, a1) = sweep.At(i);
         double a2 = g * a1;
         double a3 = g * a2;
-        return Run(x, kind, k, a1, a2, a3);
+        return Run(x, kind, sweep.K, a1, a2, a3);
     }
 
     private double Run(double x, FilterKind kind, double k, double a1, double a2, double a3)
@@ -57,46 +56,71 @@ internal sealed class Svf
 
 /// <summary>
 /// A filter's cutoff that follows a curve of the time since a note began, the same for every note
-/// of an instrument: its warped cutoffs (a tangent each) are worked out once per sample position
-/// and shared by every note and thread, to the bit what each note would work out itself.
+/// of an instrument: its warped cutoffs and first coefficients (a tangent and a division each) are worked out once per
+/// sample position and shared by every note and thread, to the bit what each note would work out
+/// itself.
 /// </summary>
 internal sealed class FilterSweep
 {
-    private readonly Func<double, double> mCutoff;
-    private readonly int mRate;
-    private readonly object mGrow = new();
-    private volatile double[] mWarp = Array.Empty<double>();
+    private readonly SampleCurve<(double g, double a1)> mCoefficients;
 
     public FilterSweep(Func<double, double> cutoff, double q, int rate)
     {
-        mCutoff = cutoff;
-        mRate = rate;
-        K = 1.0 / Math.Max(0.05, q);
+        double k = K = 1.0 / Math.Max(0.05, q);
+        // The warped cutoff and the one division; the other two coefficients are a product each.
+        mCoefficients = new SampleCurve<(double, double)>(t =>
+        {
+            double fc = Math.Clamp(cutoff(t), 10.0, rate * 0.45);
+            double g = Math.Tan(Math.PI * fc / rate);
+            return (g, 1.0 / (1.0 + g * (g + k)));
+        }, rate);
     }
 
     public double K { get; }
 
-    public int Rate => mRate;
+    public int Rate => mCoefficients.Rate;
 
-    /// <summary>The warped cutoff at a sample (tan of pi × cutoff / rate, the cutoff kept in range).</summary>
-    public double Warp(int i) => mWarp[i];
+    /// <summary>The warped cutoff at a sample (the cutoff kept in range) and the filter's first coefficient.</summary>
+    public (double g, double a1) At(int i) => mCoefficients[i];
 
-    /// <summary>Makes sure the first samples' cutoffs are worked out (call before a note's loop).</summary>
+    /// <summary>Makes sure the first samples' coefficients are worked out (call before a note's loop).</summary>
+    public void Reach(int samples) => mCoefficients.Reach(samples);
+}
+
+/// <summary>
+/// A curve of the time since a note began, worked out once per sample position at one rate and
+/// shared by every note and thread (each note starts it at its own time 0). It grows as longer
+/// notes need it; a value is the very one the curve gives at that sample's time.
+/// </summary>
+internal sealed class SampleCurve<T>
+{
+    private readonly Func<double, T> mCurve;
+    private readonly object mGrow = new();
+    private volatile T[] mValues = Array.Empty<T>();
+
+    public SampleCurve(Func<double, T> curve, int rate)
+    {
+        mCurve = curve;
+        Rate = rate;
+    }
+
+    public int Rate { get; }
+
+    /// <summary>The value at a sample reached before.</summary>
+    public T this[int i] => mValues[i];
+
+    /// <summary>Makes sure the first samples are worked out (call before a note's loop).</summary>
     public void Reach(int samples)
     {
-        if (mWarp.Length >= samples) return;
+        if (mValues.Length >= samples) return;
         lock (mGrow)
         {
-            var old = mWarp;
+            var old = mValues;
             if (old.Length >= samples) return;
-            var warp = new double[Math.Max(samples, old.Length * 3 / 2)];
-            Array.Copy(old, warp, old.Length);
-            for (int i = old.Length; i < warp.Length; i++)
-            {
-                double fc = Math.Clamp(mCutoff(i / (double)mRate), 10.0, mRate * 0.45);
-                warp[i] = Math.Tan(Math.PI * fc / mRate);
-            }
-            mWarp = warp;
+            var values = new T[Math.Max(samples, old.Length * 3 / 2)];
+            Array.Copy(old, values, old.Length);
+            for (int i = old.Length; i < values.Length; i++) values[i] = mCurve(i / (double)Rate);
+            mValues = values;
         }
     }
 }
