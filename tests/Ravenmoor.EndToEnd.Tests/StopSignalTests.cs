@@ -32,7 +32,7 @@ public class StopSignalTests
                 "the game was never entered:\n" + ReadShared(log));
             Thread.Sleep(1500);
             Signal(p.Id, "TERM");
-            Assert.True(p.WaitForExit(60_000), "the program did not end after SIGTERM");
+            Assert.True(p.WaitForExit(60_000), "the program did not end after SIGTERM; its log:\n" + ReadShared(log));
         }
         finally
         {
@@ -66,7 +66,7 @@ public class StopSignalTests
             Assert.True(WaitFor(() => ReadShared(log).Contains("cCore.loadAllAppResources - COMPLETE", StringComparison.Ordinal), TimeSpan.FromSeconds(90)),
                 "the program never got past its start:\n" + ReadShared(log));
             Signal(p.Id, "HUP");
-            Assert.True(p.WaitForExit(60_000), "the program did not end after SIGHUP");
+            Assert.True(p.WaitForExit(60_000), "the program did not end after SIGHUP; its log:\n" + ReadShared(log));
         }
         finally
         {

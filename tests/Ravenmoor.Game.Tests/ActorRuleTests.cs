@@ -389,3 +389,30 @@ public class ProjectileSwitchTests
         Assert.False(shot.mIsActive);
     }
 }
+
+public class JumpRuleTests
+{
+    [Theory]
+    // jumping allowed by the rules, on the ground, the record's multiplier, the upward speed after the request
+    [InlineData(false, true, 1.5f, 0f)]
+    [InlineData(true, false, 1.5f, 0f)]
+    [InlineData(true, true, 1.5f, 0.3f)]
+    [InlineData(true, true, 1f, 0.2f)]
+    public void AJumpIsGrantedOnlyByTheRuleAndOnTheGround_AndTakesItsSpeedFromTheRecord(bool rule, bool onGround, float mult, float expected)
+    {
+        using var host = new GameTestHost();
+        bool saved = cGameSettings.RULE_ENTITY_CANJUMP;
+        try
+        {
+            cGameSettings.RULE_ENTITY_CANJUMP = rule;
+            var e = new GameObject("entity").AddComponent<cEntity>();
+            e.mEntityData = new cEntityData { mJumpVelocityMult = mult };
+            e.mIsOnGround = onGround;
+            e.mPhysics_2DSideScroller = new Vector2(0.05f, 0f);
+            e.jump_RequestJump();
+            Assert.Equal(expected, e.mPhysics_2DSideScroller.Y, 5);
+            Assert.Equal(0.05f, e.mPhysics_2DSideScroller.X, 5);
+        }
+        finally { cGameSettings.RULE_ENTITY_CANJUMP = saved; }
+    }
+}

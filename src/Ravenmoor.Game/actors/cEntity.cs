@@ -799,10 +799,22 @@ public class cEntity : Component, IAnimationEventReceiver
 
     public void recalc() => mPlayerData?.recalcAsPlayer();
 
-    /// <summary>Asks for a jump; this title's rules never grant one.</summary>
+    /// <summary>A jump needs the rule that allows jumping (off in this title) and ground under the entity.</summary>
     public bool jump_CanJump() => cGameSettings.RULE_ENTITY_CANJUMP && mIsOnGround;
 
-    public void jump_RequestJump() { }
+    /// <summary>
+    /// A granted jump sets the level mode's upward speed from the creature's record; with the rule
+    /// off, as in this title, every request is refused and nothing moves.
+    /// </summary>
+    public void jump_RequestJump()
+    {
+        if (!jump_CanJump()) return;
+        float mult = mEntityData != null ? mEntityData.mJumpVelocityMult : 1f;
+        mPhysics_2DSideScroller = new Vector2(mPhysics_2DSideScroller.X, mult * JUMP_VELOCITY);
+    }
+
+    /// <summary>The level mode's upward speed of a jump at multiplier 1.</summary>
+    public const float JUMP_VELOCITY = 0.2f;
 
     // ---- scene changes ----
 
