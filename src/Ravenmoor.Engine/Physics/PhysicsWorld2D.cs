@@ -708,6 +708,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     private MoverBox[] mMoverBoxes = new MoverBox[64];
+    private Vector4[] mSlotBounds = new Vector4[64];           // min x, min y, max x, max y by slot
+    private (int X, int Y)[] mSlotFirstCells = new (int, int)[64]; // the first dense cell a slot is filed in
     private PhysicsShape[] mMoverShapes = new PhysicsShape[64];
     private Collider2D[] mMoverColliders = new Collider2D[64];
     private int[] mCellStart = new int[64];
@@ -721,7 +723,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private const int WantedMost = 2 * PhysicsLayers.Count;
     private readonly int[] mWanted = new int[2 * PhysicsLayers.Count * WantedMost];
     private readonly int[] mWantedCount = new int[2 * PhysicsLayers.Count]; // -1 until worked out this step
-    private int[] mHeads = new int[2 * PhysicsLayers.Count], mEnds = new int[2 * PhysicsLayers.Count];
     internal int mGridWidth;
     private float MaxMoverCell => 8f * mStatics.CellSize;
 
@@ -742,6 +743,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
             Array.Resize(ref mMoverBoxes, size);
             Array.Resize(ref mMoverShapes, size);
             Array.Resize(ref mMoverColliders, size);
+            Array.Resize(ref mSlotBounds, size);
+            Array.Resize(ref mSlotFirstCells, size);
         }
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
@@ -797,6 +800,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
             b.X1 = Math.Min((int)((b.Max.X - lo.X) * inv), width - 1);
             b.Y1 = Math.Min((int)((b.Max.Y - lo.Y) * inv), height - 1);
             entries += ((long)b.X1 - b.X0 + 1) * ((long)b.Y1 - b.Y0 + 1);
+            mSlotBounds[i] = new Vector4(b.Min.X, b.Min.Y, b.Max.X, b.Max.Y);
+            mSlotFirstCells[i] = (b.X0, b.Y0);
         }
         if (entries > 64L * filed) return false;
         mGridWidth = width;
@@ -808,8 +813,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// Files the slots in the dense grid's cells by a counting sort, each cell split into buckets
     /// by layer and by trigger flag (bucket (cell × kinds + kind of the layer) × 2 + 1 for a
     /// trigger), so a mover reads only the buckets of colliders it can meet: shots read no shots,
-    /// a solid body reads only triggers. Each bucket lists its slots in their order, as the slice
-    /// of the items from its start to the next bucket's. With too many layers among the movers for
+    /// a solid body reads only triggers. Each bucket is split again into four parts by whether a
+    /// slot begins in the cell's column and in its row (see <see cref="Part"/>), so a mover reads
+    /// in each cell past its first only the slots that also begin there, the only ones it is to
+    /// take there: no pair is read twice. Each part lists its slots in their order, as the slice
+    /// of the items from its start to the next part's. With too many layers among the movers for
     /// buckets of their own, all layers share one kind.
     /// </summary>
     private void FileBuckets(int cells, int n, int entries)
@@ -830,34 +838,44 @@ public sealed class PhysicsWorld2D : IEngineSystem
             for (int l = 0; l < PhysicsLayers.Count; l++) if (mLayerKind[l] >= 0) mLayerKind[l] = 0;
         }
         mLayerKinds = kinds;
-        int buckets = cells * kinds * 2;
-        if (mCellStart.Length < buckets + 1) Array.Resize(ref mCellStart, (int)Math.Max(buckets + 1, mCellStart.Length * 2L));
+        int parts = cells * kinds * 2 * Parts;
+        if (mCellStart.Length < parts + 1) Array.Resize(ref mCellStart, (int)Math.Max(parts + 1, mCellStart.Length * 2L));
         if (mMoverItems.Length < entries) Array.Resize(ref mMoverItems, Math.Max(entries, mMoverItems.Length * 2));
         var start = mCellStart;
-        Array.Clear(start, 0, buckets + 1);
-        int width = mGridWidth;
+        Array.Clear(start, 0, parts + 1);
+        int width = mGridWidth, stride = kinds * 2 * Parts;
         int filed = 0;
         for (int i = 0; i < n; i++)
         {
             ref var b = ref mMoverBoxes[i];
-            b.Bucket = b.Filed && ValidLayer(b.Layer) ? mLayerKind[b.Layer] * 2 + (b.Trigger && mSplitBuckets ? 1 : 0) : -1;
+            b.Bucket = b.Filed && ValidLayer(b.Layer) ? (mLayerKind[b.Layer] * 2 + (b.Trigger && mSplitBuckets ? 1 : 0)) * Parts : -1;
             if (b.Bucket < 0) continue;
             for (int y = b.Y0; y <= b.Y1; y++)
-                for (int x = b.X0; x <= b.X1; x++) start[(y * width + x) * kinds * 2 + b.Bucket]++;
+                for (int x = b.X0; x <= b.X1; x++) start[(y * width + x) * stride + b.Bucket + Part(x == b.X0, y == b.Y0)]++;
             filed += (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
         }
-        // Each count becomes the end of its bucket's slice; filling from the back moves it to the
-        // start, so a bucket lists its slots in their order and ends where the next one starts.
-        for (int k = 1; k < buckets; k++) start[k] += start[k - 1];
-        start[buckets] = filed;
+        // Each count becomes the end of its part's slice; filling from the back moves it to the
+        // start, so a part lists its slots in their order and ends where the next one starts.
+        for (int k = 1; k < parts; k++) start[k] += start[k - 1];
+        start[parts] = filed;
         for (int i = n - 1; i >= 0; i--)
         {
             ref var b = ref mMoverBoxes[i];
             if (b.Bucket < 0) continue;
             for (int y = b.Y0; y <= b.Y1; y++)
-                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[(y * width + x) * kinds * 2 + b.Bucket]] = i;
+                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[(y * width + x) * stride + b.Bucket + Part(x == b.X0, y == b.Y0)]] = i;
         }
     }
+
+    // A bucket's four parts, ordered so that what a mover takes in each kind of cell is one slice:
+    // slots beginning in the cell's column (not its row), in both, in its row (not its column), in
+    // neither. In its first cell a mover takes all four; in a later cell of its first row, those
+    // beginning in the column (parts 0–1); of its first column, those beginning in the row (1–2);
+    // elsewhere only those beginning in both (1). Without split buckets there is one part.
+    private int Parts => mSplitBuckets ? 4 : 1;
+
+    private int Part(bool inColumn, bool inRow) =>
+        !mSplitBuckets ? 0 : inColumn ? (inRow ? 1 : 0) : (inRow ? 2 : 3);
 
     /// <summary>
     /// How many buckets of a cell a mover on the layer reads (listed in mWanted): the triggers of
@@ -888,53 +906,42 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         var boxes = mMoverBoxes;
         ref var b = ref boxes[i];
-        if (!b.Filed) return;
-        var c = mMovers[i];
-        if (!ValidLayer(b.Layer)) return;
-        int stride = mLayerKinds * 2;
-        uint meets = b.Meets;
+        if (!b.Filed || !ValidLayer(b.Layer)) return;
         int wantedAt = (b.Layer * 2 + (b.Trigger ? 1 : 0)) * WantedMost;
-        int wanted = WantedBuckets(b.Layer, b.Trigger, meets);
+        int wanted = WantedBuckets(b.Layer, b.Trigger, b.Meets);
         if (wanted == 0) return;
-        // Within a cell the buckets' slots are merged back into slot order, so the contacts begin
-        // in the order of the slots whatever the buckets.
-        var heads = mHeads;
-        var ends = mEnds;
-        for (int y = b.Y0; y <= b.Y1; y++)
+        // What is read of this mover for every slot it meets is held in locals, as the calls
+        // below write to arrays the compiler cannot tell apart from its box.
+        var self = new Seeker(i, in b, mMovers[i]);
+        int parts = Parts, stride = mLayerKinds * 2 * parts;
+        bool split = parts > 1;
+        var start = mCellStart;
+        var items = mMoverItems;
+        var wantedBuckets = mWanted;
+        for (int y = self.Y0; y <= self.Y1; y++)
         {
             int row = y * mGridWidth;
-            for (int x = b.X0; x <= b.X1; x++)
+            for (int x = self.X0; x <= self.X1; x++)
             {
                 int first = (row + x) * stride;
-                int lists = 0;
+                // The parts of each bucket to read here (see Part), and the contacts begun in this
+                // cell put back into slot order afterwards, as the buckets and parts are read one
+                // after the other.
+                int from = 0, to = parts;
+                if (split)
+                {
+                    bool column = x == self.X0, row0 = y == self.Y0;
+                    from = row0 ? 0 : 1;
+                    to = column ? (row0 ? 4 : 3) : 2;
+                }
+                int entersFrom = mEnters.Count;
+                mCellEnterCount = 0;
                 for (int w = 0; w < wanted; w++)
                 {
-                    int bucket = mWanted[wantedAt + w];
-                    int from = mCellStart[first + bucket], to = mCellStart[first + bucket + 1];
-                    if (from == to) continue;
-                    heads[lists] = from;
-                    ends[lists++] = to;
+                    int bucket = first + wantedBuckets[wantedAt + w] * parts;
+                    for (int k = start[bucket + from], end = start[bucket + to]; k < end; k++) MeetSlot(ref self, items[k], x, y, stamp);
                 }
-                while (lists > 0)
-                {
-                    int pick = 0;
-                    for (int q = 1; q < lists; q++) if (mMoverItems[heads[q]] < mMoverItems[heads[pick]]) pick = q;
-                    int k = heads[pick]++;
-                    if (heads[pick] == ends[pick])
-                    {
-                        lists--;
-                        heads[pick] = heads[lists];
-                        ends[pick] = ends[lists];
-                    }
-                    int j = mMoverItems[k];
-                    if (j == i) continue;
-                    ref var o = ref boxes[j];
-                    // Seen once: in the first cell both share, and from the side with the lower id.
-                    if ((o.Walks && o.Id < b.Id) || x != Math.Max(b.X0, o.X0) || y != Math.Max(b.Y0, o.Y0)) continue;
-                    if (o.Min.X > b.Max.X || b.Min.X > o.Max.X || o.Min.Y > b.Max.Y || b.Min.Y > o.Max.Y) continue;
-                    if (o.Body == b.Body || (!b.Trigger && !o.Trigger) || (meets & (1u << o.Layer)) == 0) continue;
-                    if (PhysicsShape.Overlap(mMoverShapes[i], mMoverShapes[j])) Touching(c, mMoverColliders[j], o.Id, stamp);
-                }
+                if (mCellEnterCount > 1) OrderCellEnters(entersFrom);
             }
         }
         var large = mMoving.Large;
@@ -942,8 +949,74 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var o = large[k];
             var s = o.mShape;
-            if (s.Min.X <= b.Max.X && b.Min.X <= s.Max.X && s.Min.Y <= b.Max.Y && b.Min.Y <= s.Max.Y) Consider(c, o, stamp);
+            if (s.Min.X <= self.MaxX && self.MinX <= s.Max.X && s.Min.Y <= self.MaxY && self.MinY <= s.Max.Y) Consider(self.Collider, o, stamp);
         }
+    }
+
+    // The slots of the contacts begun in the cell being read, beside their entries at the end of mEnters.
+    private int[] mCellEnterSlots = new int[16];
+    private int mCellEnterCount;
+
+    /// <summary>Puts the contacts begun in one cell (from <paramref name="at"/> on) into the order of the slots met.</summary>
+    private void OrderCellEnters(int at)
+    {
+        var enters = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mEnters).Slice(at);
+        var slots = mCellEnterSlots;
+        for (int k = 1; k < mCellEnterCount; k++)
+        {
+            int slot = slots[k];
+            var pair = enters[k];
+            int m = k - 1;
+            for (; m >= 0 && slots[m] > slot; m--)
+            {
+                slots[m + 1] = slots[m];
+                enters[m + 1] = enters[m];
+            }
+            slots[m + 1] = slot;
+            enters[m + 1] = pair;
+        }
+    }
+
+    /// <summary>A mover's box as its search of the dense grid reads it.</summary>
+    private readonly struct Seeker
+    {
+        public readonly float MinX, MinY, MaxX, MaxY;
+        public readonly int Slot, Id, X0, Y0, X1, Y1;
+        public readonly uint Meets;
+        public readonly bool Trigger;
+        public readonly Rigidbody2D Body;
+        public readonly Collider2D Collider;
+
+        public Seeker(int slot, in MoverBox b, Collider2D c)
+        {
+            MinX = b.Min.X; MinY = b.Min.Y; MaxX = b.Max.X; MaxY = b.Max.Y;
+            Slot = slot; Id = b.Id; X0 = b.X0; Y0 = b.Y0; X1 = b.X1; Y1 = b.Y1;
+            Meets = b.Meets; Trigger = b.Trigger; Body = b.Body; Collider = c;
+        }
+    }
+
+    /// <summary>
+    /// Slot <paramref name="j"/> met in cell (x, y) of a mover's search: taken only in the first
+    /// cell both share and from the side with the lower id (a drifting collider from the
+    /// mover's), then tested when their bounds meet and they may touch.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void MeetSlot(ref Seeker b, int j, int x, int y, int stamp)
+    {
+        // Most slots met are passed by for their cell or their bounds: those are read from two
+        // small arrays, and the slot's box only for the few left.
+        var first = mSlotFirstCells[j];
+        var nb = mSlotBounds[j];
+        if ((x != Math.Max(b.X0, first.X)) | (y != Math.Max(b.Y0, first.Y))
+            | (nb.X > b.MaxX) | (b.MinX > nb.Z) | (nb.Y > b.MaxY) | (b.MinY > nb.W) || j == b.Slot) return;
+        ref var o = ref mMoverBoxes[j];
+        if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
+        if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
+        int enters = mEnters.Count;
+        Touching(b.Collider, mMoverColliders[j], o.Id, stamp);
+        if (mEnters.Count == enters) return;
+        if (mCellEnterCount == mCellEnterSlots.Length) Array.Resize(ref mCellEnterSlots, mCellEnterCount * 2);
+        mCellEnterSlots[mCellEnterCount++] = j;
     }
 
     private void Consider(Collider2D c, Collider2D o, int stamp)
@@ -1015,12 +1088,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private static void Deliver(bool enter, Collider2D self, Collider2D other)
     {
         var go = self.gameObject;
-        if (go == null || go.mTriggerListeners == 0 || go.mDestroyed || !go.activeInHierarchy) return;
+        if (go == null || (enter ? go.mEnterListeners : go.mExitListeners) == 0 || go.mDestroyed || !go.activeInHierarchy) return;
         var comps = go.mComponents;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp.mDestroyed) continue;
+            // Only the components that override the callback hear it (the others' is empty).
+            if (comp.mDestroyed || comp.mTraits == null || !(enter ? comp.mTraits.HearsEnter : comp.mTraits.HearsExit)) continue;
             try
             {
                 if (enter) comp.OnTriggerEnter2D(other);
