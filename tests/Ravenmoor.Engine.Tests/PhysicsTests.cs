@@ -84,6 +84,60 @@ public class PhysicsTests
         Assert.Equal(0, t.Host.Physics.ContactCount);
     }
 
+    private sealed class EnterOnly : Component
+    {
+        public List<string> Lines;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Lines.Add("enter:" + other.name);
+    }
+
+    private sealed class ExitOnly : Component
+    {
+        public List<string> Lines;
+        protected internal override void OnTriggerExit2D(Collider2D other) => Lines.Add("exit:" + other.name);
+    }
+
+    [Fact]
+    public void TriggerCallbacks_ReachTheComponentsThatOverrideThem_InTheirOrder_AsComponentsComeAndGo()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("door", new Vector2(2, 0), Vector2.One, Wall, true);
+        var hero = Mover("hero", Vector2.Zero, log);
+        var both = hero.GetComponent<ContactLog>();
+        var exits = hero.AddComponent<ExitOnly>();
+        exits.Lines = log;
+        hero.AddComponent<EnterOnly>().Lines = log;
+        var body = hero.GetComponent<Rigidbody2D>();
+        void InAndOut()
+        {
+            body.MovePosition(new Vector2(1.6f, 0));
+            Step(t);
+            body.MovePosition(new Vector2(5, 0));
+            Step(t);
+        }
+
+        InAndOut();
+        Assert.Equal(new[] { "hero+door", "enter:door", "hero-door", "exit:door" }, log);
+
+        log.Clear();
+        EngineObject.DestroyImmediate(both);
+        InAndOut();
+        Assert.Equal(new[] { "enter:door", "exit:door" }, log);
+
+        // The last component hearing exits goes: contacts still end (and begin again) quietly.
+        log.Clear();
+        EngineObject.DestroyImmediate(exits);
+        InAndOut();
+        InAndOut();
+        Assert.Equal(new[] { "enter:door", "enter:door" }, log);
+        Assert.Equal(0, t.Host.Physics.ContactCount);
+
+        log.Clear();
+        hero.AddComponent<ExitOnly>().Lines = log;
+        InAndOut();
+        Assert.Equal(new[] { "enter:door", "exit:door" }, log);
+    }
+
     [Fact]
     public void Trigger_ExitOnDisableAndDeactivate_EnterAgainWhenEnabledInside()
     {
