@@ -148,15 +148,6 @@ public class PlayerRuleTests
 /// <summary>Rules of the actors in a world with tiles, projectiles and the title's AI.</summary>
 public class ActorWorldRuleTests
 {
-    private static int ActiveOf(cProjectileData kind)
-    {
-        var pool = kind.mUniquePrefabData;
-        int n = 0;
-        for (int i = 0; i < pool.mMapPresenterTotal; i++)
-            if (pool.mMapPresenter_Projectile[i].mIsActive && pool.mMapPresenter_Projectile[i].mProjectileData == kind) n++;
-        return n;
-    }
-
     private static cAIManagerRV AI => (cAIManagerRV)cAIManager.mInstance;
 
     [Fact]
@@ -291,12 +282,12 @@ public class ActorWorldRuleTests
         int steps = 0;
         while (e.mExtension_Automove != null && steps < 100)
         {
-            Assert.Equal(0, ActiveOf(melee));
+            Assert.Equal(0, ActorWorld.ActiveShots(melee));
             Assert.True(cAIManager.processAI(e, cAIManager.AITYPE_ENEMY_GENERIC));
             steps++;
         }
         Assert.InRange(steps, 24, 26); // half a second of steps
-        Assert.Equal(1, ActiveOf(melee));
+        Assert.Equal(1, ActorWorld.ActiveShots(melee));
     }
 
     [Theory]

@@ -86,6 +86,16 @@ public sealed class ActorWorld : IDisposable
         return e;
     }
 
+    /// <summary>How many shots of this kind are flying now.</summary>
+    public static int ActiveShots(cProjectileData kind)
+    {
+        var pool = kind.mUniquePrefabData;
+        int n = 0;
+        for (int i = 0; i < pool.mMapPresenterTotal; i++)
+            if (pool.mMapPresenter_Projectile[i].mIsActive && pool.mMapPresenter_Projectile[i].mProjectileData == kind) n++;
+        return n;
+    }
+
     public static void Place(cEntity e, float x, float y)
     {
         e.mMapPosition.set(x, y, 0);

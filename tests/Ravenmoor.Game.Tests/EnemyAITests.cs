@@ -6,15 +6,6 @@ namespace Ravenmoor.Game.Tests;
 
 public class EnemyAITests
 {
-    private static int ActiveOf(cProjectileData kind)
-    {
-        var pool = kind.mUniquePrefabData;
-        int n = 0;
-        for (int i = 0; i < pool.mMapPresenterTotal; i++)
-            if (pool.mMapPresenter_Projectile[i].mIsActive && pool.mMapPresenter_Projectile[i].mProjectileData == kind) n++;
-        return n;
-    }
-
     [Theory]
     [InlineData(1.00f, 0.96f, true)]
     [InlineData(1.01f, 0.00f, false)]
@@ -30,7 +21,7 @@ public class EnemyAITests
         float Gap() => MathF.Abs(e.mMapPosition.mX - player.mMapPosition.mX) + MathF.Abs(e.mMapPosition.mY - player.mMapPosition.mY);
         float before = Gap();
         Assert.True(cAIManager.processAI(e, e.mEntityData.mAIType));
-        Assert.Equal(swings, ActiveOf(DBProjectile.mDefaultProjectileData_EnemyMelee) == 1);
+        Assert.Equal(swings, ActorWorld.ActiveShots(DBProjectile.mDefaultProjectileData_EnemyMelee) == 1);
         if (swings) Assert.InRange(e.mCombat_CooldownMS, 0.9f * 5f * 0.25f, 1.1f * 5f * 0.25f);
         else Assert.True(Gap() < before, "a chaser moves toward its target");
         if (swings) Assert.Equal(before, Gap(), 5);
@@ -59,7 +50,7 @@ public class EnemyAITests
         boss.mCombat_CooldownMS = 0f;
         cProjectile.container_ClearAll();
         rv.aiMacro_FireProjectile(boss, player, 1);
-        Assert.Equal(1, ActiveOf(kind));
+        Assert.Equal(1, ActorWorld.ActiveShots(kind));
     }
 
     private sealed class Tol : IEqualityComparer<float>
@@ -172,7 +163,7 @@ public class EnemyAITests
             Assert.True(rv.aiMacro_AttemptLeap(e, false, 1f));
             e.mEntityData.mLeapingChanceMult = 0f; // no second leap
             Assert.NotNull(e.mExtension_Automove);
-            Assert.Equal(1, ActiveOf(DBProjectile.mDefaultProjectileData_EnemyLeap));
+            Assert.Equal(1, ActorWorld.ActiveShots(DBProjectile.mDefaultProjectileData_EnemyLeap));
         });
         w.Steps(24);
         Step.Run("24 steps in: still leaping, moved toward the player", () =>

@@ -209,13 +209,7 @@ public class WorldObjectTests : IDisposable
         Assert.Null(p.mLinkedMapObject);
         // The pooled object goes to another placeholder; the first keeps its state untouched.
         p.mCurrentState = cMapObjectPlaceholder.STATE_AUTODOOR_OPEN;
-        var q = cMapObjectPlaceholder.container_SpawnNew();
-        q.mMapObjectData = DBMapObjectRV.rDoor;
-        q.mMapPosition.set(20f, 20f, 0);
-        var again = cMapObject.container_SpawnNew(DBMapObjectRV.rDoor.mUniquePrefabData);
-        Assert.Same(door, again);
-        again.initFromNewData(q);
-        mWorld.Test.Frames(30);
+        BindPooledDoorToANewPlace(door);
         Assert.Equal(cMapObjectPlaceholder.STATE_AUTODOOR_OPEN, p.mCurrentState);
     }
 
@@ -227,6 +221,18 @@ public class WorldObjectTests : IDisposable
         WorldObjects.Walker(p.mMapPosition.getEnginePosition(0.5f, 0.5f));
         mWorld.Test.Frames(3);
         Assert.False(door.door_IsOpen());
+    }
+
+    /// <summary>Takes the released door object from the pool again (it must be the same one), binds it to a fresh door placeholder at (20, 20) and lets it settle.</summary>
+    private void BindPooledDoorToANewPlace(cMapObject door)
+    {
+        var q = cMapObjectPlaceholder.container_SpawnNew();
+        q.mMapObjectData = DBMapObjectRV.rDoor;
+        q.mMapPosition.set(20f, 20f, 0);
+        var again = cMapObject.container_SpawnNew(DBMapObjectRV.rDoor.mUniquePrefabData);
+        Assert.Same(door, again);
+        again.initFromNewData(q);
+        mWorld.Test.Frames(30);
     }
 
     /// <summary>The picture a door's part shows once posed for drawing.</summary>
@@ -248,13 +254,7 @@ public class WorldObjectTests : IDisposable
 
         // The pooled object goes to a door without a lock: it shows the closed door, not the padlock.
         door.setActive(false);
-        var q = cMapObjectPlaceholder.container_SpawnNew();
-        q.mMapObjectData = DBMapObjectRV.rDoor;
-        q.mMapPosition.set(20f, 20f, 0);
-        var again = cMapObject.container_SpawnNew(DBMapObjectRV.rDoor.mUniquePrefabData);
-        Assert.Same(door, again);
-        again.initFromNewData(q);
-        mWorld.Test.Frames(30);
+        BindPooledDoorToANewPlace(door);
         Assert.StartsWith("close", shown());
         Assert.Null(door.mSpineHelper.getAnimationState().GetCurrent(cMapObject.dSPINEANIMTRACK_DOOR_LOCK));
 
