@@ -6,6 +6,7 @@ namespace Ravenmoor.Content;
 internal static class Env
 {
     /// <summary>Linear rise over the attack, then exponential fall with the given time constant.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Perc(double t, double attack, double decay)
     {
         if (t < 0) return 0;
@@ -14,6 +15,7 @@ internal static class Env
     }
 
     /// <summary>Attack, decay to the sustain level, hold until the note ends, then release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Adsr(double t, double a, double d, double s, double r, double noteLength)
     {
         if (t < 0) return 0;
@@ -27,6 +29,7 @@ internal static class Env
     }
 
     /// <summary>Piecewise-linear curve through (time, value) pairs; flat outside them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Lines(double t, params double[] tv)
     {
         if (t <= tv[0]) return tv[1];
@@ -43,6 +46,7 @@ internal static class Env
     }
 
     /// <summary>A smooth hump: rises and falls back to 0 over the length (sine-squared).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Hump(double t, double length)
     {
         if (t <= 0 || t >= length) return 0;
@@ -82,6 +86,7 @@ internal static class Env
     }
 
     /// <summary>Exponential glide from one value to another with a time constant.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Glide(double t, double from, double to, double time) => to + (from - to) * Math.Exp(-Math.Max(0, t) / time);
 }
 

@@ -28,6 +28,7 @@ internal sealed class NoteTake
     public int Count => mCount;
 
     /// <summary>Writes down that a value is added to a sample already inside the tune.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int index, float value)
     {
         int last = mRuns - 1;
@@ -99,6 +100,7 @@ internal sealed class NoteTake
     }
 
     // The piece the next value goes into, and where in it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float[] Room(out int at)
     {
         at = mCount & (PieceLength - 1);

@@ -13,7 +13,7 @@ internal sealed class OnePole
     private double mCoefficient;
     private bool mLowPass;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public double LowPass(double x, double cutoff, int rate)
     {
         double a = Coefficient(cutoff, rate, true);
@@ -21,7 +21,7 @@ internal sealed class OnePole
         return mY;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public double HighPass(double x, double cutoff, int rate)
     {
         double r = Coefficient(cutoff, rate, false);
@@ -37,6 +37,7 @@ internal sealed class OnePole
         return mCoefficient;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Retune(double cutoff, int rate, bool lowPass)
     {
         mCutoff = cutoff;

@@ -21,6 +21,7 @@ internal sealed class Osc
         mRng = rng;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Next(double freq, int rate)
     {
         double dt = Math.Clamp(freq / rate, 0.0, 0.5);
@@ -62,6 +63,7 @@ internal sealed class Osc
         return v;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double Pulse(double p, double dt, double duty)
     {
         double v = p < duty ? 1.0 : -1.0;
@@ -72,7 +74,7 @@ internal sealed class Osc
         return v;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     private static double Blep(double t, double dt)
     {
         if (dt <= 0) return 0;
@@ -93,7 +95,7 @@ internal sealed class Osc
     /// Sine of a phase given in cycles (1 = a full turn): folded into a quarter turn and taken
     /// from a polynomial, accurate to about 1e-7 and several times quicker than the library's.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public static double Sin(double cycles)
     {
         double p = cycles - Math.Floor(cycles);

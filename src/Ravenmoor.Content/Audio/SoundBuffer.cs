@@ -61,6 +61,7 @@ internal sealed class SoundBuffer
     public int Index(double seconds) => (int)Math.Round(seconds * Rate);
 
     /// <summary>Adds a sample; outside the buffer it is dropped, or wrapped round when the buffer is a loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int i, double v)
     {
         if (mCapture)

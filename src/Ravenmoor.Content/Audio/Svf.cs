@@ -13,6 +13,7 @@ internal sealed class Svf
     private double mIc1, mIc2;
     private double mCutoff = -1, mQ = -1, mK, mA1, mA2, mA3;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Process(double x, FilterKind kind, double cutoff, double q, int rate)
     {
         Tune(cutoff, q, rate);
@@ -31,6 +32,7 @@ internal sealed class Svf
     public double Run(double x, FilterKind kind) => Run(x, kind, mK, mA1, mA2, mA3);
 
     // Coefficients only change when the cutoff or resonance does.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Retune(double cutoff, double q, int rate)
     {
         mCutoff = cutoff;
@@ -53,7 +55,7 @@ internal sealed class Svf
         return Run(x, kind, sweep.K, a1, a2, a3);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     private double Run(double x, FilterKind kind, double k, double a1, double a2, double a3)
     {
         double v3 = x - mIc2;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>
@@ -28,6 +30,7 @@ internal sealed class SynthRandom
         return new SynthRandom(h);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong NextULong()
     {
         mState ^= mState >> 12;
@@ -37,11 +40,14 @@ internal sealed class SynthRandom
     }
 
     /// <summary>Uniform in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Next() => (NextULong() >> 11) * (1.0 / 9007199254740992.0);
 
     /// <summary>Uniform in [-1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Bipolar() => Next() * 2.0 - 1.0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Range(double min, double max) => min + (max - min) * Next();
 
     /// <summary>Uniform integer in [0, max).</summary>
