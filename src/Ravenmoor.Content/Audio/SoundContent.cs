@@ -51,7 +51,7 @@ public sealed class SoundContent : IContentProducer
     /// the other cores. A tune's notes are made one after another on its thread, which costs the
     /// least; only the last tunes, which would otherwise leave cores idle, share their notes out.
     /// </summary>
-    public const int TunesAtOnce = 6;
+    public const int TunesAtOnce = 4;
 
     public void Produce(string contentRoot, Action<double> progress)
     {
