@@ -53,7 +53,25 @@ public class RenderingTests
             () => { r[5].sortingOrder = 5; r[4].sortingOrder = -2; }, // both ways at once
             () => r.Add(EngineObject.Instantiate(r[3].gameObject).GetComponent<SpriteRenderer>()),
             () => { r[4].transform.SetParent(r[5].transform); r[5].transform.localScale = new Vector2(2, 2); },
-            () => r[5].transform.localRotation = 30f,
+            () => r[5].transform.localRotation = 30f,       // the child turns with it
+            () => r[5].gameObject.SetActive(false),         // the child goes with it
+            () => r[5].gameObject.SetActive(true),
+            () =>
+            {
+                // More renderers on one object: all follow its moves, also as others leave.
+                for (int n = 0; n < 2; n++)
+                {
+                    var more = r[2].gameObject.AddComponent<SpriteRenderer>();
+                    more.sprite = sprite;
+                    more.sortingOrder = 11 + n;
+                    r.Add(more);
+                }
+            },
+            () => r[2].transform.position += new Vector2(0, 0.5f),
+            () => { EngineObject.Destroy(r[^2]); r.RemoveAt(r.Count - 2); },
+            () => r[2].transform.position += new Vector2(0.5f, 0),
+            () => { EngineObject.Destroy(r[^1]); r.RemoveAt(r.Count - 1); },
+            () => r[2].transform.position += new Vector2(0.5f, 0),
             () => r[3].transform.position = new Vector2(100, 0),  // culled
             () => { EngineObject.Destroy(r[1].gameObject); r.RemoveAt(1); },
             () =>

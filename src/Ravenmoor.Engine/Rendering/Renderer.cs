@@ -132,15 +132,8 @@ public sealed class Renderer
         int count = mWorld.Count;
         for (int i = 0; i < count; i++)
         {
-            // Renderers are visited one after another: their memory is asked for a few ahead,
-            // the renderer first and its object and transform (read from it) once it has come.
-            if (i + PrefetchAhead < count) Prefetch.Object(slots[i + PrefetchAhead].Owner, 3);
-            if (i + PrefetchAhead / 2 < count && slots[i + PrefetchAhead / 2].Kind == WorldOrder.Kind.Sprite)
-            {
-                var next = Unsafe.As<SpriteRenderer>(slots[i + PrefetchAhead / 2].Owner);
-                Prefetch.Object(next.mGameObject);
-                Prefetch.Object(next.mTransform);
-            }
+            // Renderers are visited one after another: their memory is asked for a few ahead.
+            if (i + PrefetchAhead < count) Prefetch.Object(slots[i + PrefetchAhead].Owner, RendererBytes);
             ref var slot = ref slots[i];
             switch (slot.Kind)
             {
@@ -159,6 +152,8 @@ public sealed class Renderer
     }
 
     private const int PrefetchAhead = 8;
+    // About the size of a sprite renderer's fields, all of which a kept command's check reads.
+    private const int RendererBytes = 176;
 
     // Counts the world passes and changes of the view, for the renderers' record of their last command.
     private int mWorldFrame;
@@ -169,15 +164,13 @@ public sealed class Renderer
     {
         var sprite = r.sprite;
         if (sprite == null || !r.EnabledFlag || r.mDestroyed) return false;
-        var go = r.mGameObject;
-        // The transform is read from the renderer itself, so it and the object load side by side.
-        var t = r.mTransform ??= go.transform;
-        if (!go.activeInHierarchy) return false;
         int index = buf.Count;
         int order = r.sortingOrder;
         var color = r.color;
-        // Last pass's command, made from the same things, still stands (wherever the list has moved it to).
-        if (r.mDrawFrame == frame - 1 && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
+        // Last pass's command, made from the same things, still stands (wherever the list has
+        // moved it to). Neither the transform nor the object is read: both tell the renderer
+        // when they change (it was drawn, so its object was active).
+        if (!r.mDrawMoved && r.mDrawFrame == frame - 1 && r.mDrawView == viewStamp
             && ReferenceEquals(r.mDrawSprite, sprite) && r.mDrawKey == key && r.mDrawOrder == order && r.mDrawFlipX == r.flipX
             && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(r.mDrawIndex, r))
         {
@@ -187,6 +180,10 @@ public sealed class Renderer
             return true;
         }
         r.mDrawFrame = -1;
+        var go = r.mGameObject;
+        if (!go.activeInHierarchy) return false;
+        var t = r.mTransform ?? r.ChainToTransform();
+        r.mDrawMoved = false;
         Vector2 position, scale;
         float rotation;
         if (t.parent == null) t.LocalPlacement(out position, out scale, out rotation);
@@ -199,7 +196,6 @@ public sealed class Renderer
         cmd.Owner = r;
         r.mDrawFrame = frame;
         r.mDrawIndex = index;
-        r.mDrawTransformVersion = t.version;
         r.mDrawView = viewStamp;
         r.mDrawSprite = sprite;
         r.mDrawKey = key;

@@ -26,7 +26,6 @@ public sealed class SpriteRenderer : SortedRenderer
     // renderer whose command sits at the same place in the list is not built again.
     internal int mDrawIndex = -1;
     internal int mDrawFrame = -1;
-    internal int mDrawTransformVersion;
     internal int mDrawView;
     internal long mDrawKey;
     internal int mDrawOrder;
@@ -35,7 +34,14 @@ public sealed class SpriteRenderer : SortedRenderer
     internal Sprite mDrawSprite;
     internal Color mDrawColor;
     internal bool mDrawFlipX, mDrawFlipY;
+    // Set by the transform when it (or a parent) moved and by the object when its activity
+    // changed since the command was made: the drawing pass then need not read either of them
+    // for a renderer whose command stands.
+    internal bool mDrawMoved = true;
+
+    // The transform this renderer is chained to (it tells the chain when it moves), once drawn.
     internal Transform mTransform;
+    internal SpriteRenderer mNextOnTransform;
 
     internal override void ResetEngineFields()
     {
@@ -43,8 +49,38 @@ public sealed class SpriteRenderer : SortedRenderer
         mDrawIndex = mDrawFrame = -1;
         mDrawSprite = null;
         mTransform = null;
+        mNextOnTransform = null;
+        mDrawMoved = true;
+    }
+
+    /// <summary>Joins the chain of renderers the object's transform tells of its moves; returns the transform.</summary>
+    internal Transform ChainToTransform()
+    {
+        var t = mGameObject.transform;
+        mTransform = t;
+        mNextOnTransform = t.mSprites;
+        t.mSprites = this;
+        mDrawMoved = true;
+        return t;
+    }
+
+    private void LeaveTransform()
+    {
+        var t = mTransform;
+        if (t == null) return;
+        if (t.mSprites == this) t.mSprites = mNextOnTransform;
+        else
+            for (var s = t.mSprites; s != null; s = s.mNextOnTransform)
+                if (s.mNextOnTransform == this) { s.mNextOnTransform = mNextOnTransform; break; }
+        mTransform = null;
+        mNextOnTransform = null;
     }
 
     protected internal override void Awake() => EngineHost.Current.Renderer.Register(this);
-    protected internal override void OnDestroy() => EngineHost.Current.Renderer.Unregister(this);
+
+    protected internal override void OnDestroy()
+    {
+        EngineHost.Current.Renderer.Unregister(this);
+        LeaveTransform();
+    }
 }
