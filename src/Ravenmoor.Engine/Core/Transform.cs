@@ -236,7 +236,11 @@ public sealed class Transform : IOrderedSlot
     /// <summary>Tells the renderers drawn here that their commands must be made again.</summary>
     internal void SpritesMoved()
     {
-        for (var s = mSprites; s != null; s = s.mNextOnTransform) s.mDrawMoved = true;
+        for (var s = mSprites; s != null; s = s.mNextOnTransform)
+        {
+            s.mDrawMoved = true;
+            s.mDrawEntry?.Touched();
+        }
     }
 
     private static bool Valid(float v) => float.IsFinite(v);

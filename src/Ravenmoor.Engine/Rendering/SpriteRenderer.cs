@@ -3,10 +3,34 @@ namespace Ravenmoor.Engine;
 /// <summary>Draws a sprite at its object's transform, ordered by sorting layer, then sorting order, then creation.</summary>
 public sealed class SpriteRenderer : SortedRenderer
 {
-    public Sprite sprite;
-    public Color color = Color.White;
-    public bool flipX;
-    public bool flipY;
+    private Sprite mSprite;
+    private Color mColor = Color.White;
+    private bool mFlipX, mFlipY;
+
+    // Each change tells the drawing pass, which otherwise keeps the last command without a look here.
+    public Sprite sprite
+    {
+        get => mSprite;
+        set { if (!ReferenceEquals(mSprite, value)) { mSprite = value; mDrawEntry?.Touched(); } }
+    }
+
+    public Color color
+    {
+        get => mColor;
+        set { if (!mColor.Equals(value)) { mColor = value; mDrawEntry?.Touched(); } }
+    }
+
+    public bool flipX
+    {
+        get => mFlipX;
+        set { if (mFlipX != value) { mFlipX = value; mDrawEntry?.Touched(); } }
+    }
+
+    public bool flipY
+    {
+        get => mFlipY;
+        set { if (mFlipY != value) { mFlipY = value; mDrawEntry?.Touched(); } }
+    }
 
     /// <summary>World-space bounds of the drawn sprite (axis-aligned, ignoring rotation).</summary>
     public Rect bounds
@@ -22,15 +46,12 @@ public sealed class SpriteRenderer : SortedRenderer
         }
     }
 
-    // What this renderer's command was made from when it was last emitted, so an unchanged
-    // renderer whose command sits at the same place in the list is not built again.
-    internal int mDrawIndex = -1;
-    internal int mDrawFrame = -1;
+    // What this renderer's command was made from when it was last made, so an unchanged
+    // renderer's command is kept (where it went is in its slot of the world's order).
     internal int mDrawView;
     internal long mDrawKey;
     internal int mDrawOrder;
     internal int mDrawPixels;
-    internal bool mDrawOccludes;
     internal Sprite mDrawSprite;
     internal Color mDrawColor;
     internal bool mDrawFlipX, mDrawFlipY;
@@ -46,7 +67,6 @@ public sealed class SpriteRenderer : SortedRenderer
     internal override void ResetEngineFields()
     {
         base.ResetEngineFields();
-        mDrawIndex = mDrawFrame = -1;
         mDrawSprite = null;
         mTransform = null;
         mNextOnTransform = null;
