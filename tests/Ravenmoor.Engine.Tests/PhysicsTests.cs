@@ -84,6 +84,60 @@ public class PhysicsTests
         Assert.Equal(0, t.Host.Physics.ContactCount);
     }
 
+    private sealed class EnterOnly : Component
+    {
+        public List<string> Lines;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Lines.Add("enter:" + other.name);
+    }
+
+    private sealed class ExitOnly : Component
+    {
+        public List<string> Lines;
+        protected internal override void OnTriggerExit2D(Collider2D other) => Lines.Add("exit:" + other.name);
+    }
+
+    [Fact]
+    public void TriggerCallbacks_ReachTheComponentsThatOverrideThem_InTheirOrder_AsComponentsComeAndGo()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        Box("door", new Vector2(2, 0), Vector2.One, Wall, true);
+        var hero = Mover("hero", Vector2.Zero, log);
+        var both = hero.GetComponent<ContactLog>();
+        var exits = hero.AddComponent<ExitOnly>();
+        exits.Lines = log;
+        hero.AddComponent<EnterOnly>().Lines = log;
+        var body = hero.GetComponent<Rigidbody2D>();
+        void InAndOut()
+        {
+            body.MovePosition(new Vector2(1.6f, 0));
+            Step(t);
+            body.MovePosition(new Vector2(5, 0));
+            Step(t);
+        }
+
+        InAndOut();
+        Assert.Equal(new[] { "hero+door", "enter:door", "hero-door", "exit:door" }, log);
+
+        log.Clear();
+        EngineObject.DestroyImmediate(both);
+        InAndOut();
+        Assert.Equal(new[] { "enter:door", "exit:door" }, log);
+
+        // The last component hearing exits goes: contacts still end (and begin again) quietly.
+        log.Clear();
+        EngineObject.DestroyImmediate(exits);
+        InAndOut();
+        InAndOut();
+        Assert.Equal(new[] { "enter:door", "enter:door" }, log);
+        Assert.Equal(0, t.Host.Physics.ContactCount);
+
+        log.Clear();
+        hero.AddComponent<ExitOnly>().Lines = log;
+        InAndOut();
+        Assert.Equal(new[] { "enter:door", "exit:door" }, log);
+    }
+
     [Fact]
     public void Trigger_ExitOnDisableAndDeactivate_EnterAgainWhenEnabledInside()
     {
@@ -455,6 +509,198 @@ public class PhysicsTests
             Assert.Equal(0, t.Host.Physics.DriftingColliderCount);
         }
         if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
+    }
+
+    // A pile of bodies round one spot, solid and (some of the time) triggers, some moved without
+    // a body, with shots on two layers flying out of it and back, over a floor of walls and
+    // ground items: the movers are filed in cells split by layer and trigger flag, and the
+    // callbacks, enter and exit, must come in exactly the order of one undivided cell per place.
+    private static List<string> CrowdLog(bool splitBuckets, float scale = 1f)
+    {
+        using var t = MakeHost();
+        var physics = t.Host.Physics;
+        physics.mSplitBuckets = splitBuckets;
+        if (scale != 1f) physics.cellSize = SpatialGrid.DefaultCellSize * scale;
+        physics.IgnoreLayerCollision(0, Ground);
+        physics.IgnoreLayerCollision(0, 0);
+        physics.IgnoreLayerCollision(Entity, Entity);
+        physics.IgnoreLayerCollision(Entity, Wall);
+        float tile = 0.12f * scale;
+        var log = new List<string>();
+        var rng = new Random(5);
+        for (int y = 0; y < 20; y++)
+            for (int x = 0; x < 30; x++)
+                if (x == 0 || y == 0 || x == 29 || y == 19 || rng.Next(12) == 0)
+                    Box("w" + x + "_" + y, new Vector2(x + 0.5f, y + 0.5f) * tile, new Vector2(tile), Wall, false, log);
+                else if (rng.Next(20) == 0)
+                    Box("i" + x + "_" + y, new Vector2(x + 0.5f, y + 0.5f) * tile, new Vector2(tile * 0.6f), Item, rng.Next(2) == 0, log);
+        var centre = new Vector2(15, 10) * tile;
+        var bodies = new List<GameObject>();
+        for (int i = 0; i < 80; i++)
+        {
+            var go = new GameObject("e" + i) { layer = Entity };
+            go.transform.position = centre + new Vector2((float)rng.NextDouble() * 8 - 4, (float)rng.NextDouble() * 6 - 3) * tile;
+            if (i % 4 != 0) go.AddComponent<Rigidbody2D>();
+            go.AddComponent<CircleCollider2D>().radius = 0.3f * tile;
+            go.AddComponent<ContactLog>().Lines = log;
+            bodies.Add(go);
+        }
+        var shots = new List<(Rigidbody2D body, Vector2 dir)>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("s" + i) { layer = i % 5 == 0 ? Item : 0 };
+            go.transform.position = centre;
+            var c = go.AddComponent<CircleCollider2D>();
+            c.radius = 0.25f * tile;
+            c.isTrigger = true;
+            go.AddComponent<ContactLog>().Lines = log;
+            double a = rng.NextDouble() * Math.PI * 2;
+            shots.Add((go.AddComponent<Rigidbody2D>(), new Vector2((float)Math.Cos(a), (float)Math.Sin(a))));
+        }
+        bool dense = true;
+        for (int step = 0; step < 150; step++)
+        {
+            foreach (var e in bodies)
+            {
+                Vector2 p = e.transform.position;
+                var d = centre - p;
+                var to = d.Length() > 0.2f * tile ? p + Vector2.Normalize(d) * 0.1f * tile : p + new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.05f * tile;
+                var body = e.GetComponent<Rigidbody2D>();
+                if (body != null) body.MovePosition(to);
+                else if (step % 40 < 25) e.transform.position = to;
+            }
+            for (int i = 0; i < shots.Count; i++)
+            {
+                var (body, dir) = shots[i];
+                var p = body.position + dir * 0.2f * tile;
+                if (Vector2.Distance(p, centre) > 6 * tile)
+                {
+                    double a = rng.NextDouble() * Math.PI * 2;
+                    shots[i] = (body, new Vector2((float)Math.Cos(a), (float)Math.Sin(a)));
+                    p = bodies[rng.Next(bodies.Count)].transform.position;
+                }
+                body.MovePosition(p);
+            }
+            if (step % 10 == 3) bodies[step % bodies.Count].GetComponent<Collider2D>().isTrigger ^= true;
+            if (step % 25 == 7) shots[step % shots.Count].body.gameObject.SetActive(false);
+            if (step % 25 == 9) shots[(step - 2) % shots.Count].body.gameObject.SetActive(true);
+            Step(t);
+            dense &= physics.mLastStepDense;
+            log.Add("step " + step);
+        }
+        Assert.True(dense, "the crowd should be filed in the dense cells");
+        return log;
+    }
+
+    [Fact]
+    public void CrowdContacts_ComeInTheSameOrder_WhetherCellsAreSplitByLayerOrNot()
+    {
+        var split = CrowdLog(true);
+        var whole = CrowdLog(false);
+        Assert.True(split.Count(l => l.Contains('+')) > 2000, "the crowd should make many contacts: " + split.Count);
+        Assert.True(split.Count(l => l.Contains('-')) > 1000, "and end many: " + split.Count);
+        for (int i = 0; i < Math.Min(split.Count, whole.Count); i++)
+            Assert.True(split[i] == whole[i], $"line {i}: {split[i]} against {whole[i]}");
+        Assert.Equal(whole.Count, split.Count);
+    }
+
+    // Everything the broad phase measures follows the cell size: the same crowd eight times
+    // larger or smaller, in cells as much larger or smaller, is the same crowd (scaling by a power
+    // of two is exact), so every callback comes in the same order.
+    [Theory]
+    [InlineData(0.125f)]
+    [InlineData(8f)]
+    public void CellSize_ScaledWithTheWorld_GivesTheSameContactsInTheSameOrder(float scale)
+    {
+        var plain = CrowdLog(true);
+        var scaled = CrowdLog(true, scale);
+        for (int i = 0; i < Math.Min(plain.Count, scaled.Count); i++)
+            Assert.True(plain[i] == scaled[i], $"line {i}: {plain[i]} against {scaled[i]}");
+        Assert.Equal(plain.Count, scaled.Count);
+    }
+
+    // What the broad phase sizes from the cell, measured on three small worlds drawn at a scale:
+    // how many static triggers a mover keeps as neighbours (those within a quarter of a cell),
+    // how wide the movers' own cells are when large movers would want cells wider than the
+    // grid's, and whether two movers far apart still get cells of their own.
+    private static (int near, int width, bool thinDense) BroadPhaseSizes(float scale)
+    {
+        int near, width;
+        bool thinDense;
+        using (var t = MakeHost())
+        {
+            t.Host.Physics.cellSize = SpatialGrid.DefaultCellSize * scale;
+            for (int y = 0; y < 20; y++)
+                for (int x = 0; x < 20; x++)
+                    Box("i" + x + "_" + y, new Vector2(x, y) * 0.25f * scale, new Vector2(0.1f * scale), Item, true);
+            var probe = Mover("probe", new Vector2(2.5f, 2.5f) * scale, null, trigger: false);
+            probe.GetComponent<CircleCollider2D>().radius = 0.1f * scale;
+            // Sized after they were filed, the triggers count as moved until they have rested.
+            Step(t, 160);
+            Assert.Equal(0, t.Host.Physics.DriftingColliderCount);
+            near = probe.GetComponent<Collider2D>().mNear.Count;
+        }
+        using (var t = MakeHost())
+        {
+            t.Host.Physics.cellSize = SpatialGrid.DefaultCellSize * scale;
+            foreach (var at in new[] { Vector2.Zero, new Vector2(10, 0), new Vector2(0, 10), new Vector2(10, 10) })
+                Mover("large", at * scale, null).GetComponent<CircleCollider2D>().radius = 3f * scale;
+            Step(t);
+            Assert.True(t.Host.Physics.mLastStepDense);
+            width = t.Host.Physics.mGridWidth;
+        }
+        using (var t = MakeHost())
+        {
+            t.Host.Physics.cellSize = SpatialGrid.DefaultCellSize * scale;
+            Mover("here", Vector2.Zero, null);
+            Mover("there", new Vector2(385, 385) * scale, null);
+            Step(t);
+            thinDense = t.Host.Physics.mLastStepDense;
+        }
+        return (near, width, thinDense);
+    }
+
+    [Fact]
+    public void CellSize_SizesTheNeighbourhoodsAndTheMoversCells_InProportion()
+    {
+        var plain = BroadPhaseSizes(1f);
+        // A quarter of a 2-unit cell round a mover 0.2 wide: the triggers 0.25 apart that meet
+        // the box from 1.9 to 3.1, five by five.
+        Assert.Equal(25, plain.near);
+        Assert.Equal(9, plain.width);
+        Assert.True(plain.thinDense, "two movers 385 apart get cells of about 12, within eight grid cells");
+        foreach (var scale in new[] { 0.125f, 8f }) Assert.Equal(plain, BroadPhaseSizes(scale));
+    }
+
+    [Fact]
+    public void CellSize_ChangedWithCollidersInside_KeepsContactsAndQueries_AndRefusesBadSizes()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        var door = Box("door", new Vector2(3, 0), new Vector2(1, 1), Wall, true, log);
+        var hero = Mover("hero", new Vector2(2.8f, 0), log);
+        Box("wall", new Vector2(0, 5), new Vector2(40, 1), Wall, false);
+        Step(t);
+        Assert.Equal(new[] { "hero+door", "door+hero" }, log);
+        var physics = t.Host.Physics;
+        foreach (var size in new[] { 0.1f, 7f, 2f })
+        {
+            physics.cellSize = size;
+            Assert.Equal(size, physics.cellSize);
+            Step(t, 2);
+            Assert.Equal(2, log.Count);
+            Assert.Equal(door.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(3.2f, 0.2f), 1 << Wall));
+            Assert.True(Physics2D.Raycast(new Vector2(-15, 0), Vector2.UnitY, 10f, 1 << Wall), "the long wall, at cells of " + size);
+        }
+        foreach (var bad in new[] { 0f, -1f, float.NaN, float.PositiveInfinity, 1e9f })
+        {
+            physics.cellSize = bad;
+            Assert.Equal(2f, physics.cellSize);
+        }
+        hero.GetComponent<Rigidbody2D>().MovePosition(new Vector2(-3, 0));
+        physics.cellSize = 0.5f;
+        Step(t);
+        Assert.Equal(new[] { "hero+door", "door+hero", "hero-door", "door-hero" }, log);
     }
 
     [Fact]

@@ -58,6 +58,9 @@ public class GameSettingsTests : IDisposable
         Assert.Equal(Bits(cGameSettings.LAYER_TERRAIN_GROUND, cGameSettings.LAYER_TERRAIN_WALL, cGameSettings.LAYER_MAPOBJECT), cGameSettings.LAYERMASK_ENTITYCOLLISION_WATER);
         Assert.Equal(Bits(cGameSettings.LAYER_TERRAIN_WALL, cGameSettings.LAYER_MAPOBJECT), cGameSettings.LAYERMASK_ENTITYCOLLISION_FLYING);
         Assert.Equal(Bits(cGameSettings.LAYER_ENTITY_GROUND, cGameSettings.LAYER_ENTITY_WATER, cGameSettings.LAYER_ENTITY_FLYING), cGameSettings.LAYERMASK_ANYENTITIES);
+
+        // The broad phase's cells are two tiles wide, not the engine's two world units (sixteen tiles).
+        Assert.Equal(2f * cGameSettings.tileW(), mHost.Host.Physics.cellSize, 5);
     }
 
     [Fact]

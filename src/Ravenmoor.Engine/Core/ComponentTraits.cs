@@ -5,11 +5,12 @@ namespace Ravenmoor.Engine;
 
 /// <summary>
 /// Which per-frame callbacks a component type overrides, so the loop only calls those, and
-/// whether it hears of trigger contacts.
+/// whether it hears of trigger contacts beginning and ending (a contact is delivered only to the
+/// components that override its callback).
 /// </summary>
 internal sealed class ComponentTraits
 {
-    public bool HasUpdate, HasLateUpdate, HasFixedUpdate, HearsTriggers;
+    public bool HasUpdate, HasLateUpdate, HasFixedUpdate, HearsEnter, HearsExit;
 
     [KeptAcrossResets("derived from the types alone")]
     private static readonly ConcurrentDictionary<Type, ComponentTraits> sCache = new();
@@ -21,8 +22,8 @@ internal sealed class ComponentTraits
         HasUpdate = Overrides(t, nameof(Component.Update)),
         HasLateUpdate = Overrides(t, nameof(Component.LateUpdate)),
         HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
-        HearsTriggers = Overrides(t, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))
-            || Overrides(t, nameof(Component.OnTriggerExit2D), typeof(Collider2D)),
+        HearsEnter = Overrides(t, nameof(Component.OnTriggerEnter2D), typeof(Collider2D)),
+        HearsExit = Overrides(t, nameof(Component.OnTriggerExit2D), typeof(Collider2D)),
     };
 
     private static bool Overrides(Type t, string method, params Type[] parameters)

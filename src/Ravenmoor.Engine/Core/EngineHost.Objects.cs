@@ -59,7 +59,8 @@ public sealed partial class EngineHost
         c.mCreationIndex = NextCreationIndex();
         c.mTraits = ComponentTraits.Of(c.GetType());
         go.mComponents.Add(c);
-        if (c.mTraits.HearsTriggers) go.mTriggerListeners++;
+        if (c.mTraits.HearsEnter) go.mEnterListeners++;
+        if (c.mTraits.HearsExit) go.mExitListeners++;
         if (c.mTraits.HasUpdate) mUpdateList.Add(c);
         if (c.mTraits.HasLateUpdate) mLateUpdateList.Add(c);
         if (c.mTraits.HasFixedUpdate) mFixedUpdateList.Add(c);
@@ -222,7 +223,11 @@ public sealed partial class EngineHost
         }
         c.mDestroyed = true;
         CountDestroyed(c);
-        if (go != null && go.mComponents.Remove(c) && c.mTraits?.HearsTriggers == true) go.mTriggerListeners--;
+        if (go != null && go.mComponents.Remove(c) && c.mTraits != null)
+        {
+            if (c.mTraits.HearsEnter) go.mEnterListeners--;
+            if (c.mTraits.HearsExit) go.mExitListeners--;
+        }
         ComponentDestroyed?.Invoke(c);
     }
 

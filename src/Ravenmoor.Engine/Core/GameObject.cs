@@ -14,8 +14,9 @@ public sealed class GameObject : EngineObject, IOrderedSlot
     private bool mActiveSelf = true;
     private bool mActiveInHierarchy;
     internal readonly List<Component> mComponents = new(4);
-    // How many of the components hear of trigger contacts; without any, contacts are not delivered here.
-    internal int mTriggerListeners;
+    // How many of the components hear of trigger contacts beginning and ending; without any, those
+    // are not delivered here.
+    internal int mEnterListeners, mExitListeners;
     internal Scene mScene;
     internal readonly long mCreationIndex;
     private int mRootSlot = -1;

@@ -25,11 +25,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
     // its box was stamped since it last gathered (see NearStatics).
     // A moving collider's static neighbours: their bounds in one array, which a step reads for
     // every neighbour, and copies of their records in another, read only for those whose bounds meet.
+    // Only those that can meet it are kept: on a layer its own meets, and a trigger unless it is
+    // one itself (a crowd walking over thousands of floor tiles keeps none of them).
     internal struct NearList : IRecordSink
     {
         public Vector4[] Bounds; // min x, min y, max x, max y
         public FiledCollider[] Items;
         public int Count;
+        public uint Meets;    // the layers the mover met when they were gathered
+        public bool Trigger;  // and whether it was a trigger
 
         public void Clear()
         {
@@ -39,6 +43,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
         public void Add(in FiledCollider n)
         {
+            if ((!Trigger && !n.Trigger) || !ValidLayer(n.Layer) || (Meets & (1u << n.Layer)) == 0) return;
             if (Items == null)
             {
                 Items = new FiledCollider[8];
@@ -82,11 +87,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     // near it (with their bounds) until it leaves the box they were gathered for or a static
     // collider changes, so a step reads little memory per moving collider, however large the
     // static world.
-    private const float NearMargin = 0.5f;
+    // A quarter of a cell: 0.5 world units in the default cells.
+    private float NearMargin => mStatics.CellSize * 0.25f;
     private const int OwnContactsScanned = 8;
     private readonly QueryStamps mStamps = new();
-    private readonly SpatialGrid mStatics;
-    private readonly SpatialGrid mMoving;
+    private SpatialGrid mStatics;
+    private SpatialGrid mMoving;
     private readonly List<Collider2D> mColliders = new();
     private readonly List<Collider2D> mMovers = new();
     // Static colliders that moved (creatures without a kinematic body): filed in the moving grid,
@@ -129,6 +135,43 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mStatics = new SpatialGrid(mStamps, mRecords, tracksChanges: true);
         mMoving = new SpatialGrid(mStamps, mRecords, tracksChanges: false);
         for (int i = 0; i < mMatrix.Length; i++) mMatrix[i] = uint.MaxValue;
+    }
+
+    public const float MinCellSize = 1e-3f, MaxCellSize = 1e4f;
+
+    /// <summary>
+    /// The side of the broad phase's square cells, in world units (2 unless set): best a few
+    /// times the size of the world's common colliders (a floor tile, a creature), so a cell holds
+    /// a few of them. Everything the broad phase measures follows it: the static neighbours a
+    /// moving collider keeps reach a quarter of a cell beyond it, and the moving colliders' own
+    /// cells are at most one cell wide (eight when they are spread thinly). Setting it files every
+    /// collider again; a value that is not a number between <see cref="MinCellSize"/> and
+    /// <see cref="MaxCellSize"/> is refused with a log line.
+    /// </summary>
+    public float cellSize
+    {
+        get => mStatics.CellSize;
+        set
+        {
+            if (!(value >= MinCellSize && value <= MaxCellSize))
+            {
+                Log.Info("Physics2D.cellSize - refused " + value + "; the cells stay " + mStatics.CellSize + " wide");
+                return;
+            }
+            if (value == mStatics.CellSize) return;
+            SyncTransforms();
+            mStatics = new SpatialGrid(mStamps, mRecords, tracksChanges: true, value);
+            mMoving = new SpatialGrid(mStamps, mRecords, tracksChanges: false, value);
+            for (int i = 0; i < mColliders.Count; i++)
+            {
+                var c = mColliders[i];
+                c.mNearVersion = -1;
+                c.mNear.Clear();
+                if (!c.mInGrid) continue;
+                c.mInGrid = false;
+                GridOf(c).Insert(c);
+            }
+        }
     }
 
     /// <summary>Enabled colliders in the world.</summary>
@@ -440,7 +483,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         results.Clear();
         int stamp = mStamps.Next();
         uint mask = (uint)layerMask;
-        if (SpatialGrid.CellCount(min, max) > mColliders.Count)
+        if (mStatics.CellCount(min, max) > mColliders.Count)
         {
             for (int i = 0; i < mColliders.Count; i++)
             {
@@ -462,10 +505,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// grid's cells under the box (static colliders moving elsewhere, such as creatures without a
     /// kinematic body, leave it alone).
     /// </summary>
-    private ref NearList NearStatics(Collider2D c, in PhysicsShape s)
+    private ref NearList NearStatics(Collider2D c, in PhysicsShape s, uint meets, bool trigger)
     {
         ref var near = ref c.mNear;
-        if (s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y)
+        if (s.Min.X >= c.mNearMin.X && s.Min.Y >= c.mNearMin.Y && s.Max.X <= c.mNearMax.X && s.Max.Y <= c.mNearMax.Y
+            && near.Meets == meets && near.Trigger == trigger)
         {
             if (c.mNearVersion == mStatics.Version) return ref near;
             if (c.mNearVersion >= 0 && !mStatics.ChangedSince(c.mNearMin, c.mNearMax, c.mNearVersion))
@@ -478,7 +522,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         c.mNearMin = s.Min - new Vector2(NearMargin);
         c.mNearMax = s.Max + new Vector2(NearMargin);
         near.Clear();
-        mStatics.CollectRecords(c.mNearMin, c.mNearMax, ref near);
+        near.Meets = meets;
+        near.Trigger = trigger;
+        if ((mStatics.Layers & meets) != 0) mStatics.CollectRecords(c.mNearMin, c.mNearMax, ref near);
         return ref near;
     }
 
@@ -564,7 +610,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mEnterKeys.Clear();
         SettleDrifters();
         mProbeOwner = null;
-        bool dense = FileMovers();
+        bool dense = mLastStepDense = FileMovers();
         FindOverlaps(dense, stamp);
         EndUnseen(stamp);
 
@@ -599,9 +645,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
                 continue;
             }
-            ref var near = ref NearStatics(c, in shapes[i]);
             uint meets = b.Meets;
             bool trigger = b.Trigger;
+            ref var near = ref NearStatics(c, in shapes[i], meets, trigger);
             var body = b.Body;
             var bounds = near.Bounds;
             for (int j = 0; j < near.Count; j++)
@@ -609,8 +655,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 var nb = bounds[j];
                 if (nb.X >= max.X || min.X >= nb.Z || nb.Y >= max.Y || min.Y >= nb.W) continue;
                 ref var n = ref near.Items[j];
-                if (n.Body == body || (!trigger && !n.Trigger) || !ValidLayer(n.Layer) || (meets & (1u << n.Layer)) == 0) continue;
-                if (PhysicsShape.Overlap(shapes[i], n.Shape)) Touching(c, n.Collider, n.Id, stamp);
+                if (n.Body != body && PhysicsShape.Overlap(shapes[i], n.Shape)) Touching(c, n.Collider, n.Id, stamp);
             }
             if (dense) ConsiderMovers(i, stamp);
             else
@@ -656,19 +701,30 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private struct MoverBox
     {
         public Vector2 Min, Max;
-        public int X0, Y0, X1, Y1, Id, Layer;
+        public int X0, Y0, X1, Y1, Id, Layer, Bucket;
         public uint Meets;
         public Rigidbody2D Body;
         public bool Valid, Large, Filed, Trigger, Walks;
     }
 
     private MoverBox[] mMoverBoxes = new MoverBox[64];
+    private Vector4[] mSlotBounds = new Vector4[64];           // min x, min y, max x, max y by slot
+    private (int X, int Y)[] mSlotFirstCells = new (int, int)[64]; // the first dense cell a slot is filed in
     private PhysicsShape[] mMoverShapes = new PhysicsShape[64];
     private Collider2D[] mMoverColliders = new Collider2D[64];
     private int[] mCellStart = new int[64];
     private int[] mMoverItems = new int[64];
-    private int mGridWidth;
-    private const float MaxMoverCell = 16f;
+    private readonly int[] mLayerKind = new int[PhysicsLayers.Count]; // a layer's kind in the buckets, -1 when no mover is on it
+    internal bool mSplitBuckets = true; // off: one bucket a cell, as a reference for tests
+    internal bool mLastStepDense;       // whether the last step filed the movers in the dense grid
+    private int mLayerKinds;
+    // The buckets of a cell that a mover on a layer (trigger or not) reads, worked out once a step
+    // for each layer and flag that some mover has: WantedMost entries from (layer × 2 + trigger) × WantedMost.
+    private const int WantedMost = 2 * PhysicsLayers.Count;
+    private readonly int[] mWanted = new int[2 * PhysicsLayers.Count * WantedMost];
+    private readonly int[] mWantedCount = new int[2 * PhysicsLayers.Count]; // -1 until worked out this step
+    internal int mGridWidth;
+    private float MaxMoverCell => 8f * mStatics.CellSize;
 
     /// <summary>
     /// Copies what the step needs of the movers and the drifting colliders into the slot arrays,
@@ -687,6 +743,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
             Array.Resize(ref mMoverBoxes, size);
             Array.Resize(ref mMoverShapes, size);
             Array.Resize(ref mMoverColliders, size);
+            Array.Resize(ref mSlotBounds, size);
+            Array.Resize(ref mSlotFirstCells, size);
         }
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
@@ -720,7 +778,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var extent = hi - lo;
         // Cells about twice the movers' mean size (at most the grid's), so small movers in a crowd
         // share a cell with the few they may touch rather than with the whole crowd.
-        float cell = (float)Math.Clamp(sides / filed, 1e-3, SpatialGrid.CellSize);
+        float cell = (float)Math.Clamp(sides / filed, 1e-3, mStatics.CellSize);
         double area = (double)extent.X * extent.Y;
         double budget = 4.0 * filed + 1024;
         if ((extent.X / cell + 1.0) * (extent.Y / cell + 1.0) > budget)
@@ -742,32 +800,102 @@ public sealed class PhysicsWorld2D : IEngineSystem
             b.X1 = Math.Min((int)((b.Max.X - lo.X) * inv), width - 1);
             b.Y1 = Math.Min((int)((b.Max.Y - lo.Y) * inv), height - 1);
             entries += ((long)b.X1 - b.X0 + 1) * ((long)b.Y1 - b.Y0 + 1);
+            mSlotBounds[i] = new Vector4(b.Min.X, b.Min.Y, b.Max.X, b.Max.Y);
+            mSlotFirstCells[i] = (b.X0, b.Y0);
         }
         if (entries > 64L * filed) return false;
-        if (mCellStart.Length < cells + 1) Array.Resize(ref mCellStart, (int)Math.Max(cells + 1, mCellStart.Length * 2L));
-        if (mMoverItems.Length < entries) Array.Resize(ref mMoverItems, (int)Math.Max(entries, mMoverItems.Length * 2L));
         mGridWidth = width;
-        var start = mCellStart;
-        Array.Clear(start, 0, (int)cells + 1);
+        FileBuckets((int)cells, n, (int)entries);
+        return true;
+    }
+
+    /// <summary>
+    /// Files the slots in the dense grid's cells by a counting sort, each cell split into buckets
+    /// by layer and by trigger flag (bucket (cell × kinds + kind of the layer) × 2 + 1 for a
+    /// trigger), so a mover reads only the buckets of colliders it can meet: shots read no shots,
+    /// a solid body reads only triggers. Each bucket is split again into four parts by whether a
+    /// slot begins in the cell's column and in its row (see <see cref="Part"/>), so a mover reads
+    /// in each cell past its first only the slots that also begin there, the only ones it is to
+    /// take there: no pair is read twice. Each part lists its slots in their order, as the slice
+    /// of the items from its start to the next part's. With too many layers among the movers for
+    /// buckets of their own, all layers share one kind.
+    /// </summary>
+    private void FileBuckets(int cells, int n, int entries)
+    {
+        Array.Fill(mWantedCount, -1);
+        int kinds = 0;
+        uint present = 0;
         for (int i = 0; i < n; i++)
         {
             ref var b = ref mMoverBoxes[i];
-            if (!b.Filed) continue;
-            for (int y = b.Y0; y <= b.Y1; y++)
-                for (int x = b.X0; x <= b.X1; x++) start[y * width + x]++;
+            if (b.Filed && ValidLayer(b.Layer)) present |= 1u << b.Layer;
         }
-        // Each count becomes the end of its cell's slice; filling from the back moves it to the
-        // start, so a cell lists its slots in their order and ends where the next one starts.
-        for (int k = 1; k < cells; k++) start[k] += start[k - 1];
-        start[cells] = (int)entries;
+        for (int l = 0; l < PhysicsLayers.Count; l++)
+            mLayerKind[l] = (present & (1u << l)) != 0 ? kinds++ : -1;
+        if (!mSplitBuckets || (long)cells * kinds * 2 > 4L * entries + 4096)
+        {
+            kinds = 1;
+            for (int l = 0; l < PhysicsLayers.Count; l++) if (mLayerKind[l] >= 0) mLayerKind[l] = 0;
+        }
+        mLayerKinds = kinds;
+        int parts = cells * kinds * 2 * Parts;
+        if (mCellStart.Length < parts + 1) Array.Resize(ref mCellStart, (int)Math.Max(parts + 1, mCellStart.Length * 2L));
+        if (mMoverItems.Length < entries) Array.Resize(ref mMoverItems, Math.Max(entries, mMoverItems.Length * 2));
+        var start = mCellStart;
+        Array.Clear(start, 0, parts + 1);
+        int width = mGridWidth, stride = kinds * 2 * Parts;
+        int filed = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var b = ref mMoverBoxes[i];
+            b.Bucket = b.Filed && ValidLayer(b.Layer) ? (mLayerKind[b.Layer] * 2 + (b.Trigger && mSplitBuckets ? 1 : 0)) * Parts : -1;
+            if (b.Bucket < 0) continue;
+            for (int y = b.Y0; y <= b.Y1; y++)
+                for (int x = b.X0; x <= b.X1; x++) start[(y * width + x) * stride + b.Bucket + Part(x == b.X0, y == b.Y0)]++;
+            filed += (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
+        }
+        // Each count becomes the end of its part's slice; filling from the back moves it to the
+        // start, so a part lists its slots in their order and ends where the next one starts.
+        for (int k = 1; k < parts; k++) start[k] += start[k - 1];
+        start[parts] = filed;
         for (int i = n - 1; i >= 0; i--)
         {
             ref var b = ref mMoverBoxes[i];
-            if (!b.Filed) continue;
+            if (b.Bucket < 0) continue;
             for (int y = b.Y0; y <= b.Y1; y++)
-                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[y * width + x]] = i;
+                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[(y * width + x) * stride + b.Bucket + Part(x == b.X0, y == b.Y0)]] = i;
         }
-        return true;
+    }
+
+    // A bucket's four parts, ordered so that what a mover takes in each kind of cell is one slice:
+    // slots beginning in the cell's column (not its row), in both, in its row (not its column), in
+    // neither. In its first cell a mover takes all four; in a later cell of its first row, those
+    // beginning in the column (parts 0–1); of its first column, those beginning in the row (1–2);
+    // elsewhere only those beginning in both (1). Without split buckets there is one part.
+    private int Parts => mSplitBuckets ? 4 : 1;
+
+    private int Part(bool inColumn, bool inRow) =>
+        !mSplitBuckets ? 0 : inColumn ? (inRow ? 1 : 0) : (inRow ? 2 : 3);
+
+    /// <summary>
+    /// How many buckets of a cell a mover on the layer reads (listed in mWanted): the triggers of
+    /// every layer it meets, and their solid colliders too when it is a trigger itself.
+    /// </summary>
+    private int WantedBuckets(int layer, bool trigger, uint meets)
+    {
+        int key = layer * 2 + (trigger ? 1 : 0);
+        if (mWantedCount[key] >= 0) return mWantedCount[key];
+        int at = key * WantedMost, wanted = 0;
+        uint seenKinds = 0;
+        for (int l = 0; l < PhysicsLayers.Count; l++)
+        {
+            int kind = mLayerKind[l];
+            if (kind < 0 || (meets & (1u << l)) == 0 || (seenKinds & (1u << kind)) != 0) continue;
+            seenKinds |= 1u << kind;
+            if (trigger || !mSplitBuckets) mWanted[at + wanted++] = kind * 2;
+            mWanted[at + wanted++] = kind * 2 + 1;
+        }
+        return mWantedCount[key] = wanted;
     }
 
     /// <summary>
@@ -778,27 +906,42 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         var boxes = mMoverBoxes;
         ref var b = ref boxes[i];
-        if (!b.Filed) return;
-        var c = mMovers[i];
-        uint meets = b.Meets;
-        for (int y = b.Y0; y <= b.Y1; y++)
+        if (!b.Filed || !ValidLayer(b.Layer)) return;
+        int wantedAt = (b.Layer * 2 + (b.Trigger ? 1 : 0)) * WantedMost;
+        int wanted = WantedBuckets(b.Layer, b.Trigger, b.Meets);
+        if (wanted == 0) return;
+        // What is read of this mover for every slot it meets is held in locals, as the calls
+        // below write to arrays the compiler cannot tell apart from its box.
+        var self = new Seeker(i, in b, mMovers[i]);
+        int parts = Parts, stride = mLayerKinds * 2 * parts;
+        bool split = parts > 1;
+        var start = mCellStart;
+        var items = mMoverItems;
+        var wantedBuckets = mWanted;
+        for (int y = self.Y0; y <= self.Y1; y++)
         {
             int row = y * mGridWidth;
-            for (int x = b.X0; x <= b.X1; x++)
+            for (int x = self.X0; x <= self.X1; x++)
             {
-                int cell = row + x;
-                int end = mCellStart[cell + 1];
-                for (int k = mCellStart[cell]; k < end; k++)
+                int first = (row + x) * stride;
+                // The parts of each bucket to read here (see Part), and the contacts begun in this
+                // cell put back into slot order afterwards, as the buckets and parts are read one
+                // after the other.
+                int from = 0, to = parts;
+                if (split)
                 {
-                    int j = mMoverItems[k];
-                    if (j == i) continue;
-                    ref var o = ref boxes[j];
-                    // Seen once: in the first cell both share, and from the side with the lower id.
-                    if ((o.Walks && o.Id < b.Id) || x != Math.Max(b.X0, o.X0) || y != Math.Max(b.Y0, o.Y0)) continue;
-                    if (o.Min.X > b.Max.X || b.Min.X > o.Max.X || o.Min.Y > b.Max.Y || b.Min.Y > o.Max.Y) continue;
-                    if (o.Body == b.Body || (!b.Trigger && !o.Trigger) || !ValidLayer(o.Layer) || (meets & (1u << o.Layer)) == 0) continue;
-                    if (PhysicsShape.Overlap(mMoverShapes[i], mMoverShapes[j])) Touching(c, mMoverColliders[j], o.Id, stamp);
+                    bool column = x == self.X0, row0 = y == self.Y0;
+                    from = row0 ? 0 : 1;
+                    to = column ? (row0 ? 4 : 3) : 2;
                 }
+                int entersFrom = mEnters.Count;
+                mCellEnterCount = 0;
+                for (int w = 0; w < wanted; w++)
+                {
+                    int bucket = first + wantedBuckets[wantedAt + w] * parts;
+                    for (int k = start[bucket + from], end = start[bucket + to]; k < end; k++) MeetSlot(ref self, items[k], x, y, stamp);
+                }
+                if (mCellEnterCount > 1) OrderCellEnters(entersFrom);
             }
         }
         var large = mMoving.Large;
@@ -806,8 +949,74 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var o = large[k];
             var s = o.mShape;
-            if (s.Min.X <= b.Max.X && b.Min.X <= s.Max.X && s.Min.Y <= b.Max.Y && b.Min.Y <= s.Max.Y) Consider(c, o, stamp);
+            if (s.Min.X <= self.MaxX && self.MinX <= s.Max.X && s.Min.Y <= self.MaxY && self.MinY <= s.Max.Y) Consider(self.Collider, o, stamp);
         }
+    }
+
+    // The slots of the contacts begun in the cell being read, beside their entries at the end of mEnters.
+    private int[] mCellEnterSlots = new int[16];
+    private int mCellEnterCount;
+
+    /// <summary>Puts the contacts begun in one cell (from <paramref name="at"/> on) into the order of the slots met.</summary>
+    private void OrderCellEnters(int at)
+    {
+        var enters = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mEnters).Slice(at);
+        var slots = mCellEnterSlots;
+        for (int k = 1; k < mCellEnterCount; k++)
+        {
+            int slot = slots[k];
+            var pair = enters[k];
+            int m = k - 1;
+            for (; m >= 0 && slots[m] > slot; m--)
+            {
+                slots[m + 1] = slots[m];
+                enters[m + 1] = enters[m];
+            }
+            slots[m + 1] = slot;
+            enters[m + 1] = pair;
+        }
+    }
+
+    /// <summary>A mover's box as its search of the dense grid reads it.</summary>
+    private readonly struct Seeker
+    {
+        public readonly float MinX, MinY, MaxX, MaxY;
+        public readonly int Slot, Id, X0, Y0, X1, Y1;
+        public readonly uint Meets;
+        public readonly bool Trigger;
+        public readonly Rigidbody2D Body;
+        public readonly Collider2D Collider;
+
+        public Seeker(int slot, in MoverBox b, Collider2D c)
+        {
+            MinX = b.Min.X; MinY = b.Min.Y; MaxX = b.Max.X; MaxY = b.Max.Y;
+            Slot = slot; Id = b.Id; X0 = b.X0; Y0 = b.Y0; X1 = b.X1; Y1 = b.Y1;
+            Meets = b.Meets; Trigger = b.Trigger; Body = b.Body; Collider = c;
+        }
+    }
+
+    /// <summary>
+    /// Slot <paramref name="j"/> met in cell (x, y) of a mover's search: taken only in the first
+    /// cell both share and from the side with the lower id (a drifting collider from the
+    /// mover's), then tested when their bounds meet and they may touch.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void MeetSlot(ref Seeker b, int j, int x, int y, int stamp)
+    {
+        // Most slots met are passed by for their cell or their bounds: those are read from two
+        // small arrays, and the slot's box only for the few left.
+        var first = mSlotFirstCells[j];
+        var nb = mSlotBounds[j];
+        if ((x != Math.Max(b.X0, first.X)) | (y != Math.Max(b.Y0, first.Y))
+            | (nb.X > b.MaxX) | (b.MinX > nb.Z) | (nb.Y > b.MaxY) | (b.MinY > nb.W) || j == b.Slot) return;
+        ref var o = ref mMoverBoxes[j];
+        if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
+        if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
+        int enters = mEnters.Count;
+        Touching(b.Collider, mMoverColliders[j], o.Id, stamp);
+        if (mEnters.Count == enters) return;
+        if (mCellEnterCount == mCellEnterSlots.Length) Array.Resize(ref mCellEnterSlots, mCellEnterCount * 2);
+        mCellEnterSlots[mCellEnterCount++] = j;
     }
 
     private void Consider(Collider2D c, Collider2D o, int stamp)
@@ -879,12 +1088,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private static void Deliver(bool enter, Collider2D self, Collider2D other)
     {
         var go = self.gameObject;
-        if (go == null || go.mTriggerListeners == 0 || go.mDestroyed || !go.activeInHierarchy) return;
+        if (go == null || (enter ? go.mEnterListeners : go.mExitListeners) == 0 || go.mDestroyed || !go.activeInHierarchy) return;
         var comps = go.mComponents;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp.mDestroyed) continue;
+            // Only the components that override the callback hear it (the others' is empty).
+            if (comp.mDestroyed || comp.mTraits == null || !(enter ? comp.mTraits.HearsEnter : comp.mTraits.HearsExit)) continue;
             try
             {
                 if (enter) comp.OnTriggerEnter2D(other);

@@ -41,7 +41,11 @@ internal sealed class FiledColliders
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float CellSize = 2f;
+    /// <summary>The cell side a world starts with, in world units.</summary>
+    public const float DefaultCellSize = 2f;
+
+    /// <summary>The side of a cell, in world units.</summary>
+    public float CellSize { get; }
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 28;
 
@@ -87,8 +91,9 @@ internal sealed class SpatialGrid
     private long mPruned = -1, mLargeChanged = -1;
     private const int MinEmptyCellsKept = 256;
 
-    public SpatialGrid(QueryStamps stamps, FiledColliders records, bool tracksChanges)
+    public SpatialGrid(QueryStamps stamps, FiledColliders records, bool tracksChanges, float cellSize = DefaultCellSize)
     {
+        CellSize = cellSize;
         mStamps = stamps;
         mRecords = records;
         mTracksChanges = tracksChanges;
@@ -120,7 +125,7 @@ internal sealed class SpatialGrid
         else mLayers |= 1u << bit;
     }
 
-    private static int Cell(float v)
+    private int Cell(float v)
     {
         float c = MathF.Floor(v / CellSize);
         if (c < -CellLimit) return -CellLimit;
@@ -128,14 +133,14 @@ internal sealed class SpatialGrid
         return (int)c;
     }
 
-    internal static CellRange RangeOf(Vector2 min, Vector2 max) => new()
+    internal CellRange RangeOf(Vector2 min, Vector2 max) => new()
     {
         X0 = Cell(min.X), Y0 = Cell(min.Y), X1 = Cell(max.X), Y1 = Cell(max.Y),
     };
 
     private static long KeyOf(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
-    public static long CellCount(Vector2 min, Vector2 max) => RangeOf(min, max).Cells;
+    public long CellCount(Vector2 min, Vector2 max) => RangeOf(min, max).Cells;
 
     public void Insert(Collider2D c)
     {

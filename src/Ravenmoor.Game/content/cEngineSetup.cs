@@ -14,6 +14,9 @@ public static class cEngineSetup
     /// <summary>The physics layer of projectiles (the engine's default layer).</summary>
     public const int LAYER_PROJECTILE = 0;
 
+    /// <summary>The side of the physics broad phase's cells, in tiles.</summary>
+    public const float PHYSICS_CELL_TILES = 2f;
+
     public static void configure(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -46,6 +49,10 @@ public static class cEngineSetup
             for (int b = FIRST_GAME_LAYER + 3; b <= FIRST_GAME_LAYER + 5; b++) host.Physics.IgnoreLayerCollision(a, b);
             for (int t = FIRST_GAME_LAYER; t <= FIRST_GAME_LAYER + 2; t++) host.Physics.IgnoreLayerCollision(a, t);
         }
+
+        // The broad phase's cells a few tiles wide: a cell holds a few tiles' colliders and the
+        // creatures on them, not a whole room of them.
+        host.Physics.cellSize = PHYSICS_CELL_TILES * cGameSettings.tileW();
 
         // Back to front: floor tiles; walls, entities, map objects and ground items sorted by map
         // row; the reward picture over an opened chest; cloud shadows and dungeon fog over the
