@@ -16,6 +16,9 @@ internal sealed unsafe class DeviceQuads : IDisposable
 
     public DeviceQuads(uint sharedIndices) { mIndices = sharedIndices; }
 
+    /// <summary>Slots the vertex buffers made so far hold.</summary>
+    public int Capacity => mChunks.Count * QuadBatch.ChunkQuads;
+
     private const int RlFloat = 0x1406, RlUnsignedByte = 0x1401;
     // The default shader's fixed attribute slots.
     private const uint AttribPosition = 0, AttribTexCoord = 1, AttribColor = 3;
@@ -49,7 +52,7 @@ internal sealed unsafe class DeviceQuads : IDisposable
     public void Upload(ref long uploads)
     {
         var c = Corners;
-        int from = c.DirtyFrom, to = Math.Min(c.DirtyTo, mChunks.Count * QuadBatch.ChunkQuads);
+        int from = c.DirtyFrom, to = Math.Min(c.DirtyTo, Capacity);
         if (from >= to) return;
         fixed (QuadVertex* p = c.Vertices)
         {
@@ -130,7 +133,7 @@ internal sealed unsafe class QuadBatch : IDisposable
             Flush();
             mPending = quads;
         }
-        quads.ChunkOf(slot);
+        if (slot >= quads.Capacity) quads.ChunkOf(slot);
         int last = mRuns - 1;
         if (last >= 0 && mRunTexture[last] == texture && mRunFirst[last] + mRunCount[last] == slot && slot % ChunkQuads != 0)
         {

@@ -81,15 +81,20 @@ public class StopSignalTests
 
     private static int Seconds(string[] header) => int.Parse(header[3]) * 3600 + int.Parse(header[4]) * 60 + int.Parse(header[5]);
 
+    // A child keeps the signals its parent ignores: a test run started in the background or under
+    // nohup ignores SIGHUP (and SIGINT), and so would the program, which then rightly stays up when
+    // hung up on. The program is started with every signal at its default, as from a terminal.
     private static Process Start(GameProcess game, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo("env")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = game.Folder,
         };
+        psi.ArgumentList.Add("--default-signal");
+        psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(GameProcess.ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;

@@ -53,7 +53,25 @@ public class RenderingTests
             () => { r[5].sortingOrder = 5; r[4].sortingOrder = -2; }, // both ways at once
             () => r.Add(EngineObject.Instantiate(r[3].gameObject).GetComponent<SpriteRenderer>()),
             () => { r[4].transform.SetParent(r[5].transform); r[5].transform.localScale = new Vector2(2, 2); },
-            () => r[5].transform.localRotation = 30f,
+            () => r[5].transform.localRotation = 30f,       // the child turns with it
+            () => r[5].gameObject.SetActive(false),         // the child goes with it
+            () => r[5].gameObject.SetActive(true),
+            () =>
+            {
+                // More renderers on one object: all follow its moves, also as others leave.
+                for (int n = 0; n < 2; n++)
+                {
+                    var more = r[2].gameObject.AddComponent<SpriteRenderer>();
+                    more.sprite = sprite;
+                    more.sortingOrder = 11 + n;
+                    r.Add(more);
+                }
+            },
+            () => r[2].transform.position += new Vector2(0, 0.5f),
+            () => { EngineObject.Destroy(r[^2]); r.RemoveAt(r.Count - 2); },
+            () => r[2].transform.position += new Vector2(0.5f, 0),
+            () => { EngineObject.Destroy(r[^1]); r.RemoveAt(r.Count - 1); },
+            () => r[2].transform.position += new Vector2(0.5f, 0),
             () => r[3].transform.position = new Vector2(100, 0),  // culled
             () => { EngineObject.Destroy(r[1].gameObject); r.RemoveAt(1); },
             () =>
@@ -79,7 +97,7 @@ public class RenderingTests
             steps[k]();
             t.Frames(1);
             var kept = Snap(t.Host.Renderer.LastFrame.World);
-            foreach (var x in r) x.mDrawFrame = -1;
+            t.Host.Renderer.ForgetKeptCommands();
             t.Host.Renderer.Render();
             var fresh = Snap(t.Host.Renderer.LastFrame.World);
             Assert.True(fresh.SequenceEqual(kept), "step " + k);
@@ -147,6 +165,54 @@ public class RenderingTests
             Refresh(fresh);
             var kept = System.Runtime.InteropServices.MemoryMarshal.AsBytes(corners.Vertices.AsSpan(0, world.Count * 4));
             Assert.True(kept.SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(fresh.Vertices.AsSpan(0, world.Count * 4))), name + ": corners");
+        }
+    }
+
+    // Sprites joining, leaving or moving far in the order make the list be laid out again; the
+    // others' commands must still be kept (same stamps), and the list must match one built afresh.
+    [Fact]
+    public void World_JoinLeaveAndFarMoves_KeepTheOthersCommands()
+    {
+        using var t = new TestHost();
+        var sprite = MakeSprite();
+        var r = new List<SpriteRenderer>();
+        t.Load(_ =>
+        {
+            new GameObject("cam").AddComponent<Camera>().orthographicSize = 6;
+            for (int i = 0; i < 40; i++) r.Add(Place("s" + i, "Default", i, new Vector2(i % 10 - 5, i / 10 - 2), sprite));
+        });
+        var world = t.Host.Renderer.LastFrame.World;
+        Dictionary<Component, long> Stamps() => world.AsSpan().ToArray().ToDictionary(c => c.Owner, c => c.Stamp);
+        var steps = new (string name, Func<Component> change)[]
+        {
+            ("joined", () => { var n = Place("late", "Default", 20, Vector2.Zero, sprite); r.Add(n); return n; }),
+            ("left", () => { EngineObject.Destroy(r[5].gameObject); r.RemoveAt(5); return null; }),
+            ("to the far back", () => { r[0].sortingOrder = 1000; return r[0]; }),
+            ("to the far front", () => { r[^1].sortingOrder = -1000; return r[^1]; }),
+            ("joined and moved far in one frame", () =>
+            {
+                var n = Place("later", "Default", 3, Vector2.One, sprite);
+                r.Add(n);
+                r[10].sortingOrder = 2000;
+                return n;
+            }),
+        };
+        t.Frames(2);
+        foreach (var (name, change) in steps)
+        {
+            var before = Stamps();
+            var made = change();
+            t.Frames(1);
+            var after = Stamps();
+            foreach (var x in r)
+                if (x != made && !(name.Contains("moved far") && x == r[10]))
+                    Assert.True(before[x] == after[x], name + ": " + x.gameObject.name + " was made anew");
+            var kept = world.AsSpan().ToArray().Select(c => (c.Owner, c.Dest, c.SortingOrder, c.Stamp)).ToArray();
+            t.Host.Renderer.ForgetKeptCommands();
+            t.Host.Renderer.Render();
+            var fresh = world.AsSpan().ToArray().Select(c => (c.Owner, c.Dest, c.SortingOrder)).ToArray();
+            Assert.True(fresh.SequenceEqual(kept.Select(k => (k.Owner, k.Dest, k.SortingOrder))), name + ": list");
+            Assert.Equal(r.OrderBy(x => x.sortingOrder).ThenBy(x => x.mCreationIndex).Cast<Component>(), fresh.Select(f => f.Owner));
         }
     }
 

@@ -33,6 +33,7 @@ public abstract class Component : EngineObject
         {
             if (mEnabled == value) return;
             mEnabled = value;
+            mDrawEntry?.Touched();
             if (mGameObject != null && !mDestroyed) EngineHost.Current.OnComponentEnabledChanged(this);
         }
     }

@@ -157,7 +157,7 @@ public sealed partial class EngineHost
         for (int i = 0; i < count; i++)
         {
             // Many small callbacks in a row: the next components' memory is asked for early.
-            if (i + 4 < count) Prefetch.Object(list[i + 4], 2);
+            if (i + 4 < count) Prefetch.Object(list[i + 4], 128);
             if (i + 2 < count) Prefetch.Object(list[i + 2].mGameObject);
             var c = list[i];
             if (!c.mStarted || c.mDestroyed || !c.EnabledFlag || !c.mGameObject.activeInHierarchy) continue;

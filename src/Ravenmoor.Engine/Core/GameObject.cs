@@ -73,7 +73,12 @@ public sealed class GameObject : EngineObject, IOrderedSlot
         EngineHost.Current.ChangeActiveInHierarchy(this, now);
     }
 
-    internal void SetActiveInHierarchyFlag(bool v) => mActiveInHierarchy = v;
+    internal void SetActiveInHierarchyFlag(bool v)
+    {
+        if (mActiveInHierarchy == v) return;
+        mActiveInHierarchy = v;
+        transform.SpritesMoved();
+    }
 
     internal void MoveToScene(Scene s)
     {

@@ -16,12 +16,15 @@ internal static unsafe class Prefetch
     private sealed class Layout { public byte First; }
 #pragma warning restore CS0649
 
-    /// <summary>The first <paramref name="lines"/> cache lines of the object's fields.</summary>
+    /// <summary>The cache lines holding the first <paramref name="bytes"/> bytes of the object's fields.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Object(object o, int lines = 1)
+    public static void Object(object o, int bytes = 1)
     {
         if (o == null || !Sse.IsSupported) return;
         byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<Layout>(o).First);
-        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + i * 64);
+        byte* last = p + bytes - 1;
+        for (; p < last; p += 64) Sse.Prefetch0(p);
+        // The line of the last byte, which may start past the last step.
+        Sse.Prefetch0(last);
     }
 }

@@ -29,6 +29,9 @@ public sealed class Transform : IOrderedSlot
     internal Collider2D[] mPhysicsColliders;
     internal bool mPhysicsDirty;
 
+    // The sprite renderers drawn at this transform, told when it moves (a chain through them).
+    internal SpriteRenderer mSprites;
+
     /// <summary>Increases each time this transform or one of its parents moves.</summary>
     public int version { get; private set; }
 
@@ -221,12 +224,23 @@ public sealed class Transform : IOrderedSlot
     {
         version++;
         mDirty = true;
+        SpritesMoved();
         if (mPhysicsRefs > 0 && !mPhysicsDirty)
         {
             mPhysicsDirty = true;
             EngineHost.Current.Physics.TransformMoved(this);
         }
         for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
+    }
+
+    /// <summary>Tells the renderers drawn here that their commands must be made again.</summary>
+    internal void SpritesMoved()
+    {
+        for (var s = mSprites; s != null; s = s.mNextOnTransform)
+        {
+            s.mDrawMoved = true;
+            s.mDrawEntry?.Touched();
+        }
     }
 
     private static bool Valid(float v) => float.IsFinite(v);

@@ -121,31 +121,55 @@ public sealed class Renderer
     /// <summary>
     /// The world pass: the drawables are kept in drawing order from frame to frame (only those
     /// whose layer or order changed, and new ones, are sorted and merged back in), so their
-    /// commands come out already ordered.
+    /// commands come out already ordered. A sprite whose renderer, transform and object have
+    /// said nothing changed keeps its command from its slot alone, in a frame whose view and
+    /// world textures are as they were; the others are looked at (and kept when nothing they
+    /// are made from changed) or made afresh.
     /// </summary>
     private void BuildWorld(DrawBuffer buf, in View v)
     {
-        mWorldFrame++;
+        int pass = ++mWorldPass;
+        long pixels = Texture2D.WorldPixels;
+        bool quiet = mViewStamp == mPassView && pixels == mPassPixels;
+        mPassView = mViewStamp;
+        mPassPixels = pixels;
         mWorld.Update(mHost.SortingLayers);
         int drawn = 0;
         var slots = mWorld.Slots;
         int count = mWorld.Count;
         for (int i = 0; i < count; i++)
         {
-            // Renderers are visited one after another: their memory is asked for a few ahead,
-            // the renderer first and its object and transform (read from it) once it has come.
-            if (i + PrefetchAhead < count) Prefetch.Object(slots[i + PrefetchAhead].Owner, 3);
-            if (i + PrefetchAhead / 2 < count && slots[i + PrefetchAhead / 2].Kind == WorldOrder.Kind.Sprite)
+            // Renderers that must be looked at are visited one after another: their memory is
+            // asked for a few ahead.
+            if (i + PrefetchAhead < count)
             {
-                var next = Unsafe.As<SpriteRenderer>(slots[i + PrefetchAhead / 2].Owner);
-                Prefetch.Object(next.mGameObject);
-                Prefetch.Object(next.mTransform);
+                ref var ahead = ref slots[i + PrefetchAhead];
+                if (!(quiet && ahead.Unchanged)) Prefetch.Object(ahead.Owner, RendererBytes);
+            }
+            // A sprite made afresh also reads its object and transform (read from the renderer once it has come).
+            if (i + PrefetchAhead / 2 < count)
+            {
+                ref var near = ref slots[i + PrefetchAhead / 2];
+                if (near.Kind == WorldOrder.Kind.Sprite && !(quiet && near.Unchanged))
+                {
+                    var r = Unsafe.As<SpriteRenderer>(near.Owner);
+                    Prefetch.Object(r.mGameObject);
+                    Prefetch.Object(r.mTransform, 64);
+                }
             }
             ref var slot = ref slots[i];
             switch (slot.Kind)
             {
                 case WorldOrder.Kind.Sprite:
-                    if (EmitSprite(buf, Unsafe.As<SpriteRenderer>(slot.Owner), slot.Key, v, mWorldFrame, mViewStamp)) drawn++;
+                    int index = buf.Count;
+                    if (quiet && slot.Unchanged && slot.DrawPass == pass - 1 && buf.Reuse(slot.DrawIndex, slot.Owner))
+                    {
+                        slot.DrawPass = pass;
+                        slot.DrawIndex = index;
+                        if (slot.Occludes) buf.Occluders++;
+                        drawn++;
+                    }
+                    else if (EmitSprite(buf, ref slot, Unsafe.As<SpriteRenderer>(slot.Owner), v, pass, mViewStamp)) drawn++;
                     break;
                 case WorldOrder.Kind.Skeleton:
                     EmitSkeleton(buf, (SkeletonAnimation)slot.Owner, v);
@@ -158,35 +182,46 @@ public sealed class Renderer
         LastSpriteCount = drawn;
     }
 
-    private const int PrefetchAhead = 8;
+    /// <summary>Makes every world command afresh in the next frame (for tests).</summary>
+    internal void ForgetKeptCommands() => mWorld.ForgetDrawn();
 
-    // Counts the world passes and changes of the view, for the renderers' record of their last command.
-    private int mWorldFrame;
+    private const int PrefetchAhead = 8;
+    // About the size of a sprite renderer's fields, all of which a kept command's check reads.
+    private const int RendererBytes = 176;
+
+    // Counts the world passes and changes of the view; the view and world pixels the last pass saw.
+    private int mWorldPass;
     private int mViewStamp;
     private View mLastView;
+    private int mPassView = -1;
+    private long mPassPixels = -1;
 
-    private static bool EmitSprite(DrawBuffer buf, SpriteRenderer r, long key, in View v, int frame, int viewStamp)
+    private static bool EmitSprite(DrawBuffer buf, ref WorldOrder.Slot slot, SpriteRenderer r, in View v, int pass, int viewStamp)
     {
         var sprite = r.sprite;
-        if (sprite == null || !r.EnabledFlag || r.mDestroyed) return false;
-        var go = r.mGameObject;
-        // The transform is read from the renderer itself, so it and the object load side by side.
-        var t = r.mTransform ??= go.transform;
-        if (!go.activeInHierarchy) return false;
+        if (sprite == null || !r.EnabledFlag || r.mDestroyed) { slot.DrawPass = -1; return false; }
         int index = buf.Count;
         int order = r.sortingOrder;
+        long key = slot.Key;
         var color = r.color;
-        // Last pass's command, made from the same things, still stands (wherever the list has moved it to).
-        if (r.mDrawFrame == frame - 1 && r.mDrawTransformVersion == t.version && r.mDrawView == viewStamp
+        // Last pass's command, made from the same things, still stands (wherever the list has
+        // moved it to). Neither the transform nor the object is read: both tell the renderer
+        // when they change (it was drawn, so its object was active).
+        if (!r.mDrawMoved && slot.DrawPass == pass - 1 && r.mDrawView == viewStamp
             && ReferenceEquals(r.mDrawSprite, sprite) && r.mDrawKey == key && r.mDrawOrder == order && r.mDrawFlipX == r.flipX
-            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(r.mDrawIndex, r))
+            && r.mDrawFlipY == r.flipY && r.mDrawColor.Equals(color) && r.mDrawPixels == sprite.texture.PixelVersion && buf.Reuse(slot.DrawIndex, r))
         {
-            r.mDrawFrame = frame;
-            r.mDrawIndex = index;
-            if (r.mDrawOccludes) buf.Occluders++;
+            slot.DrawPass = pass;
+            slot.DrawIndex = index;
+            slot.Unchanged = true;
+            if (slot.Occludes) buf.Occluders++;
             return true;
         }
-        r.mDrawFrame = -1;
+        slot.DrawPass = -1;
+        var go = r.mGameObject;
+        if (!go.activeInHierarchy) return false;
+        var t = r.mTransform ?? r.ChainToTransform();
+        r.mDrawMoved = false;
         Vector2 position, scale;
         float rotation;
         if (t.parent == null) t.LocalPlacement(out position, out scale, out rotation);
@@ -197,9 +232,12 @@ public sealed class Renderer
         cmd.SortingOrder = order;
         cmd.Sequence = r.mCreationIndex;
         cmd.Owner = r;
-        r.mDrawFrame = frame;
-        r.mDrawIndex = index;
-        r.mDrawTransformVersion = t.version;
+        var texture = sprite.texture;
+        texture.mInWorld = true;
+        slot.DrawPass = pass;
+        slot.DrawIndex = index;
+        slot.Unchanged = true;
+        slot.Occludes = cmd.Opaque.width * cmd.Opaque.height >= Occlusion.MinOccluderArea;
         r.mDrawView = viewStamp;
         r.mDrawSprite = sprite;
         r.mDrawKey = key;
@@ -207,8 +245,7 @@ public sealed class Renderer
         r.mDrawFlipX = r.flipX;
         r.mDrawFlipY = r.flipY;
         r.mDrawColor = color;
-        r.mDrawPixels = sprite.texture.PixelVersion;
-        r.mDrawOccludes = cmd.Opaque.width * cmd.Opaque.height >= Occlusion.MinOccluderArea;
+        r.mDrawPixels = texture.PixelVersion;
         return true;
     }
 

@@ -3,10 +3,34 @@ namespace Ravenmoor.Engine;
 /// <summary>Draws a sprite at its object's transform, ordered by sorting layer, then sorting order, then creation.</summary>
 public sealed class SpriteRenderer : SortedRenderer
 {
-    public Sprite sprite;
-    public Color color = Color.White;
-    public bool flipX;
-    public bool flipY;
+    private Sprite mSprite;
+    private Color mColor = Color.White;
+    private bool mFlipX, mFlipY;
+
+    // Each change tells the drawing pass, which otherwise keeps the last command without a look here.
+    public Sprite sprite
+    {
+        get => mSprite;
+        set { if (!ReferenceEquals(mSprite, value)) { mSprite = value; mDrawEntry?.Touched(); } }
+    }
+
+    public Color color
+    {
+        get => mColor;
+        set { if (!mColor.Equals(value)) { mColor = value; mDrawEntry?.Touched(); } }
+    }
+
+    public bool flipX
+    {
+        get => mFlipX;
+        set { if (mFlipX != value) { mFlipX = value; mDrawEntry?.Touched(); } }
+    }
+
+    public bool flipY
+    {
+        get => mFlipY;
+        set { if (mFlipY != value) { mFlipY = value; mDrawEntry?.Touched(); } }
+    }
 
     /// <summary>World-space bounds of the drawn sprite (axis-aligned, ignoring rotation).</summary>
     public Rect bounds
@@ -22,29 +46,61 @@ public sealed class SpriteRenderer : SortedRenderer
         }
     }
 
-    // What this renderer's command was made from when it was last emitted, so an unchanged
-    // renderer whose command sits at the same place in the list is not built again.
-    internal int mDrawIndex = -1;
-    internal int mDrawFrame = -1;
-    internal int mDrawTransformVersion;
+    // What this renderer's command was made from when it was last made, so an unchanged
+    // renderer's command is kept (where it went is in its slot of the world's order).
     internal int mDrawView;
     internal long mDrawKey;
     internal int mDrawOrder;
     internal int mDrawPixels;
-    internal bool mDrawOccludes;
     internal Sprite mDrawSprite;
     internal Color mDrawColor;
     internal bool mDrawFlipX, mDrawFlipY;
+    // Set by the transform when it (or a parent) moved and by the object when its activity
+    // changed since the command was made: the drawing pass then need not read either of them
+    // for a renderer whose command stands.
+    internal bool mDrawMoved = true;
+
+    // The transform this renderer is chained to (it tells the chain when it moves), once drawn.
     internal Transform mTransform;
+    internal SpriteRenderer mNextOnTransform;
 
     internal override void ResetEngineFields()
     {
         base.ResetEngineFields();
-        mDrawIndex = mDrawFrame = -1;
         mDrawSprite = null;
         mTransform = null;
+        mNextOnTransform = null;
+        mDrawMoved = true;
+    }
+
+    /// <summary>Joins the chain of renderers the object's transform tells of its moves; returns the transform.</summary>
+    internal Transform ChainToTransform()
+    {
+        var t = mGameObject.transform;
+        mTransform = t;
+        mNextOnTransform = t.mSprites;
+        t.mSprites = this;
+        mDrawMoved = true;
+        return t;
+    }
+
+    private void LeaveTransform()
+    {
+        var t = mTransform;
+        if (t == null) return;
+        if (t.mSprites == this) t.mSprites = mNextOnTransform;
+        else
+            for (var s = t.mSprites; s != null; s = s.mNextOnTransform)
+                if (s.mNextOnTransform == this) { s.mNextOnTransform = mNextOnTransform; break; }
+        mTransform = null;
+        mNextOnTransform = null;
     }
 
     protected internal override void Awake() => EngineHost.Current.Renderer.Register(this);
-    protected internal override void OnDestroy() => EngineHost.Current.Renderer.Unregister(this);
+
+    protected internal override void OnDestroy()
+    {
+        EngineHost.Current.Renderer.Unregister(this);
+        LeaveTransform();
+    }
 }

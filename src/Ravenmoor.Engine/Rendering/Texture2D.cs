@@ -105,7 +105,21 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels changed so the device copy is refreshed.</summary>
-    public void Apply() => PixelVersion++;
+    public void Apply()
+    {
+        PixelVersion++;
+        if (mInWorld) Interlocked.Increment(ref sWorldPixels);
+    }
+
+    // Set once a world sprite of it has been drawn; from then on its new pixels are counted in
+    // WorldPixels, which tells the drawing pass to look at every sprite's texture again.
+    internal bool mInWorld;
+
+    [KeptAcrossResets("only ever grows: a drawing pass compares it with the value it last saw")]
+    private static long sWorldPixels;
+
+    /// <summary>Counts new pixels of textures drawn in the world, in any texture.</summary>
+    internal static long WorldPixels => Interlocked.Read(ref sWorldPixels);
 
     public override string ToString() => "Texture2D(" + (name ?? FilePath ?? "runtime") + " " + width + "x" + height + ")";
 }

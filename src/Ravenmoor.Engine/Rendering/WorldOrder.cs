@@ -36,6 +36,20 @@ internal sealed class WorldOrder
             Order.mQueued.Add(this);
             if (Placed) Order.mHoles++;
         }
+
+        /// <summary>
+        /// Something the owner's command is made from changed: it is looked at again in the next
+        /// pass. Its slot is told when the pass starts, after the moves among neighbours, which
+        /// have the slots of most entries that change at hand.
+        /// </summary>
+        public void Touched()
+        {
+            if (TouchQueued || !Placed) return;
+            TouchQueued = true;
+            Order.mTouched.Add(this);
+        }
+
+        public bool TouchQueued;
     }
 
     private Entry[] mEntries = new Entry[256];
@@ -44,6 +58,7 @@ internal sealed class WorldOrder
     private readonly List<Entry> mQueued = new();
     private readonly List<Entry> mMoved = new();
     private readonly List<Entry> mFigures = new();
+    private readonly List<Entry> mTouched = new();
     private int mLayersVersion = -1;
 
     // A cached delegate: sorting with an IComparer would make a new delegate on every sort.
@@ -53,18 +68,29 @@ internal sealed class WorldOrder
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
-    /// <summary>An entry's owner, kind, key and creation, as the drawing pass and nearby moves read them.</summary>
+    /// <summary>
+    /// An entry's owner, kind, key and creation, as the drawing pass and nearby moves read them,
+    /// and the drawing pass's record of a sprite's command: the pass that made or kept it
+    /// (<see cref="DrawPass"/>, -1 for none), its place in that pass's list, whether it hides
+    /// others, and whether the owner has said nothing it is made from changed since
+    /// (<see cref="Entry.Touched"/>). The record moves with the entry while it keeps its key.
+    /// </summary>
     public struct Slot
     {
         public Component Owner;
         public long Key;
         public long Sequence;
         public Kind Kind;
+        public bool Unchanged;
+        public bool Occludes;
+        public int DrawIndex;
+        public int DrawPass;
     }
 
     // The entries side by side in drawing order, so a frame's pass (and a move among neighbours)
     // reads them straight from one array instead of from each entry in turn.
     private Slot[] mSlots = new Slot[256];
+    private Slot[] mSpareSlots = new Slot[256];
     private bool mFlatStale;
 
     /// <summary>The entries in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
@@ -113,13 +139,48 @@ internal sealed class WorldOrder
     public void Update(SortingLayers layers)
     {
         Reorder(layers);
+        Lay();
+        for (int i = 0; i < mTouched.Count; i++)
+        {
+            var e = mTouched[i];
+            e.TouchQueued = false;
+            if (e.Placed && e.Index >= 0 && e.Index < mFlatCount && ReferenceEquals(mSlots[e.Index].Owner, e.Owner))
+                mSlots[e.Index].Unchanged = false;
+        }
+        mTouched.Clear();
+    }
+
+    private void Lay()
+    {
         if (!mFlatStale) return;
         mFlatStale = false;
-        if (mSlots.Length < mEntries.Length) mSlots = new Slot[mEntries.Length];
-        for (int i = 0; i < mCount; i++) Put(i, mEntries[i]);
-        // Owners past the count would keep left objects alive.
-        if (mFlatCount > mCount) Array.Clear(mSlots, mCount, mFlatCount - mCount);
+        // Laid out afresh from the entries; an entry that kept its key (its index still names its
+        // old slot) brings its drawing record along.
+        var old = mSlots;
+        var slots = mSpareSlots.Length >= mEntries.Length ? mSpareSlots : new Slot[mEntries.Length];
+        for (int i = 0; i < mCount; i++)
+        {
+            var e = mEntries[i];
+            int was = e.Index;
+            if (was >= 0 && was < mFlatCount && ReferenceEquals(old[was].Owner, e.Owner))
+            {
+                slots[i] = old[was];
+                slots[i].Key = e.Key;
+            }
+            else slots[i] = new Slot { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type, DrawPass = -1 };
+            e.Index = i;
+        }
+        // Owners left in the old array would keep left objects alive.
+        Array.Clear(old, 0, mFlatCount);
+        mSpareSlots = old;
+        mSlots = slots;
         mFlatCount = mCount;
+    }
+
+    /// <summary>Drops every sprite's drawing record: the next pass makes every command afresh.</summary>
+    public void ForgetDrawn()
+    {
+        for (int i = 0; i < mFlatCount; i++) mSlots[i].DrawPass = -1;
     }
 
     private int mFlatCount;
@@ -167,11 +228,12 @@ internal sealed class WorldOrder
         return true;
     }
 
+    // An entry at a new key: its command is made afresh.
     private void Put(int i, Entry e)
     {
         mEntries[i] = e;
         e.Index = i;
-        mSlots[i] = new Slot { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type };
+        mSlots[i] = new Slot { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type, DrawPass = -1 };
     }
 
     private void Shift(int to, int from)
@@ -233,6 +295,7 @@ internal sealed class WorldOrder
             e.Queued = false;
             if (!e.Live) continue;
             e.Key = KeyOf(e);
+            e.Index = -1; // a new key: no drawing record to bring along
             mMoved.Add(e);
         }
         mQueued.Clear();
