@@ -74,6 +74,9 @@ public class OcclusionTests
         { "a clear left column, placed to cover it", true },
         { "a clear left column, flipped: the clear column lands on its last column", false },
         { "a clear left column, flipped and placed to cover it", true },
+        { "four quarters over the corner where four screen cells meet", true },
+        { "four quarters over the cells' corner, the last a column short", false },
+        { "four quarters over the cells' corner, the first a row short", false },
     };
 
     [Theory]
@@ -116,6 +119,20 @@ public class OcclusionTests
                     break;
                 case "a clear left column, flipped and placed to cover it":
                     At(SpriteOf(Picture(13, 12, (x, _) => x == 0)), 113, 100, 1).flipX = true;
+                    break;
+                // A larger square over the corner of the screen's occlusion cells at pixel (64, 64),
+                // so each corner is held by a picture met in a different cell.
+                case "four quarters over the corner where four screen cells meet":
+                case "four quarters over the cells' corner, the last a column short":
+                case "four quarters over the cells' corner, the first a row short":
+                    under.sprite = SpriteOf(Picture(24, 24));
+                    under.transform.position += new Vector2(-80f / Ppu, 80f / Ppu);
+                    var quarter = SpriteOf(Picture(12, 12));
+                    bool rowShort = over.Contains("first");
+                    At(rowShort ? SpriteOf(Picture(12, 11)) : quarter, 20, rowShort ? 21 : 20, 1);
+                    At(quarter, 32, 20, 2);
+                    At(quarter, 20, 32, 3);
+                    At(over.Contains("last") ? SpriteOf(Picture(11, 12)) : quarter, 32, 32, 4);
                     break;
                 default: throw new ArgumentException(over);
             }

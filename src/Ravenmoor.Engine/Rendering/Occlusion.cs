@@ -8,7 +8,8 @@ namespace Ravenmoor.Engine;
 /// pixels are filed in a coarse grid of screen cells, each cell listing them from the last
 /// drawn on; a command's bounds have the first <see cref="MaxCandidates"/> of its cells'
 /// rectangles cut out of them until nothing (covered) or something (shows) is left, so the pass
-/// costs a bounded amount per command however crowded the screen. A command that would need
+/// costs a bounded amount per command however crowded the screen; a corner of the bounds that
+/// none of those rectangles reaches over shows without any cutting. A command that would need
 /// more, or whose leftovers split into too many pieces, counts as showing, which only costs
 /// drawing it. The same test on every cell of the screen tells whether the clear colour can
 /// show at all. A crowd of occluders that hid nothing (pictures strewn over each other at
@@ -44,6 +45,7 @@ internal sealed class Occlusion
     private int mOccluderCount;
     private int mStamp;
     private Box[] mPieces = new Box[MaxPieces], mSpare = new Box[MaxPieces];
+    private readonly int[] mCandidates = new int[MaxCandidates];
 
     /// <summary>Commands hidden by the last pass (for the benchmark and tests).</summary>
     public int LastHidden { get; private set; }
@@ -190,20 +192,51 @@ internal sealed class Occlusion
             Array.Clear(mSeen);
             mStamp = 1;
         }
-        mPieces[0] = b;
-        int pieces = 1, tried = 0;
+        // The candidates: the first occluders met walking the box's cells, each once. Each corner
+        // of the box needs one reaching over it; in a pile of pictures strewn over each other most
+        // boxes have a corner that none does, which settles them before any cutting. The top-left
+        // corner's cell comes first, and whatever holds that corner is filed there, so it is
+        // settled as soon as that cell's candidates are in.
         CellRange(b, out int cx0, out int cy0, out int cx1, out int cy1);
-        for (int cy = cy0; cy <= cy1; cy++)
-            for (int cx = cx0; cx <= cx1; cx++)
+        int found = 0;
+        bool topLeft = false;
+        for (int e = mHead[cy0 * mCols + cx0]; e >= 0 && found < MaxCandidates; e = mNext[e])
+        {
+            int id = mEntryOccluder[e];
+            ref var o = ref mOccluders[id];
+            topLeft |= o.X0 <= b.X0 && b.X0 < o.X1 && o.Y0 <= b.Y0 && b.Y0 < o.Y1;
+            mSeen[id] = mStamp;
+            mCandidates[found++] = id;
+        }
+        if (!topLeft) return false;
+        for (int cy = cy0; cy <= cy1 && found < MaxCandidates; cy++)
+            for (int cx = cy == cy0 ? cx0 + 1 : cx0; cx <= cx1 && found < MaxCandidates; cx++)
                 for (int e = mHead[cy * mCols + cx]; e >= 0; e = mNext[e])
                 {
                     int id = mEntryOccluder[e];
                     if (mSeen[id] == mStamp) continue;
                     mSeen[id] = mStamp;
-                    pieces = Subtract(pieces, mOccluders[id]);
-                    if (pieces == 0) return true;
-                    if (pieces < 0 || ++tried == MaxCandidates) return false;
+                    mCandidates[found] = id;
+                    if (++found == MaxCandidates) break;
                 }
+        bool topRight = false, bottomLeft = false, bottomRight = false;
+        for (int i = 0; i < found; i++)
+        {
+            ref var o = ref mOccluders[mCandidates[i]];
+            bool left = o.X0 <= b.X0 && b.X0 < o.X1, right = o.X0 < b.X1 && b.X1 <= o.X1;
+            bool top = o.Y0 <= b.Y0 && b.Y0 < o.Y1, bottom = o.Y0 < b.Y1 && b.Y1 <= o.Y1;
+            topRight |= right && top;
+            bottomLeft |= left && bottom;
+            bottomRight |= right && bottom;
+        }
+        if (!(topRight && bottomLeft && bottomRight)) return false;
+        mPieces[0] = b;
+        int pieces = 1;
+        for (int i = 0; i < found; i++)
+        {
+            pieces = Subtract(pieces, mOccluders[mCandidates[i]]);
+            if (pieces <= 0) return pieces == 0;
+        }
         return false;
     }
 
