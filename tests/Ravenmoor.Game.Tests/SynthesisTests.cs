@@ -241,4 +241,29 @@ public class SynthesisTests
         Assert.True(plain.Peak() > 0.5);
         for (int i = 0; i < plain.Length; i++) Assert.True(Math.Abs(plain.Data[i] - thump.Data[i]) < 1e-6, "sample " + i);
     }
+
+    [Theory]
+    [InlineData(false, 1.5)] // the bass: a steady low-pass, released within a block
+    [InlineData(true, 7.0)]  // the drone: its sweep, held for blocks and released slowly
+    public void ASteadyNote_SoundsAsItsLayersWithCurves(bool drone, double seconds)
+    {
+        const double v = 0.4;
+        double f = Osc.Midi(33), len = seconds;
+        var plain = new SoundBuffer(SoundDesign.MusicRate, seconds + 3);
+        if (!drone)
+        {
+            Layer.FilteredTone(plain, 0.25, len + 0.2, Wave.Triangle, _ => f, t => v * 0.8 * Env.Adsr(t, 0.008, 0.3, 0.6, 0.12, len), FilterKind.LowPass, _ => 900, 0.7);
+            Layer.Tone(plain, 0.25, len + 0.2, Wave.Sine, _ => f, t => v * 0.5 * Env.Adsr(t, 0.008, 0.3, 0.7, 0.12, len));
+        }
+        else
+        {
+            Layer.FilteredTone(plain, 0.25, len + 1.5, Wave.Saw, _ => f, t => v * 0.5 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len), FilterKind.LowPass,
+                t => 280 + 80 * Osc.Sin(0.11 * t), 1.2);
+            Layer.Tone(plain, 0.25, len + 1.5, Wave.Sine, _ => f, t => v * 0.6 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len));
+        }
+        var played = new SoundBuffer(SoundDesign.MusicRate, seconds + 3);
+        Instruments.Play(played, 0.25, new Note(drone ? Instrument.Drone : Instrument.Bass, 0, seconds, 33, v), 1.0, null);
+        Assert.True(plain.Peak() > 0.1);
+        for (int i = 0; i < plain.Length; i++) Assert.True(Math.Abs(plain.Data[i] - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + plain.Data[i]);
+    }
 }

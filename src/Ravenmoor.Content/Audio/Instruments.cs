@@ -44,18 +44,48 @@ internal static class Instruments
                 Layer.Tone(b, at, 0.4, Wave.Sine, _ => f * 3, t => v * 0.1 * Env.Perc(t, 0.001, 0.08));
                 break;
             case Instrument.Bass:
-                Layer.FilteredTone(b, at, len + 0.2, Wave.Triangle, _ => f, t => v * 0.8 * Env.Adsr(t, 0.008, 0.3, 0.6, 0.12, len),
-                    FilterKind.LowPass, _ => 900, 0.7);
-                Layer.Tone(b, at, len + 0.2, Wave.Sine, _ => f, t => v * 0.5 * Env.Adsr(t, 0.008, 0.3, 0.7, 0.12, len));
+                SteadyTone(b, at, len + 0.2, Wave.Triangle, f, v * 0.8, new AdsrCurve(0.008, 0.3, 0.6, 0.12, len), null, 900, 0.7);
+                SteadyTone(b, at, len + 0.2, Wave.Sine, f, v * 0.5, new AdsrCurve(0.008, 0.3, 0.7, 0.12, len), null, 0, 0);
                 break;
             case Instrument.Drone:
                 if (DroneSweep.Rate == b.Rate)
-                    Layer.FilteredTone(b, at, len + 1.5, Wave.Saw, _ => f, t => v * 0.5 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len), FilterKind.LowPass, DroneSweep);
+                    SteadyTone(b, at, len + 1.5, Wave.Saw, f, v * 0.5, new AdsrCurve(1.2, 0.1, 1, 1.5, len), DroneSweep, 0, 0);
                 else
                     Layer.FilteredTone(b, at, len + 1.5, Wave.Saw, _ => f, t => v * 0.5 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len), FilterKind.LowPass, DroneCutoff, 1.2);
-                Layer.Tone(b, at, len + 1.5, Wave.Sine, _ => f, t => v * 0.6 * Env.Adsr(t, 1.2, 0.1, 1, 1.5, len));
+                SteadyTone(b, at, len + 1.5, Wave.Sine, f, v * 0.6, new AdsrCurve(1.2, 0.1, 1, 1.5, len), null, 0, 0);
                 break;
             default: Percussion(b, at, n.Instrument, rng, f, v); break;
+        }
+    }
+
+    /// <summary>
+    /// A tone of one pitch under an envelope, through a low-pass that follows a sweep or stays at
+    /// a cutoff (none at 0), fading out over its last samples: what <see cref="Layer.FilteredTone(SoundBuffer, double, double, Wave, Func{double, double}, Func{double, double}, FilterKind, Func{double, double}, double, double)"/>
+    /// plays with curves of a steady pitch and of gain × the envelope.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void SteadyTone(SoundBuffer b, double at, double seconds, Wave wave, double f, double gain, AdsrCurve env, FilterSweep sweep, double cutoff, double q)
+    {
+        var osc = new Osc(wave);
+        var lp = new Svf();
+        if (sweep == null && cutoff > 0) lp.Tune(cutoff, q, b.Rate);
+        else if (sweep != null) sweep.Reach(b.Index(seconds));
+        int o = b.Index(at), n = b.Index(seconds), rate = b.Rate;
+        double ramp = 0.002 * rate;
+        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, n - s0);
+            env.Fill(level[..m], s0, rate);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double v = osc.Next(f, rate);
+                if (sweep != null) v = lp.Process(v, FilterKind.LowPass, sweep, i);
+                else if (cutoff > 0) v = lp.Run(v, FilterKind.LowPass);
+                block[j] = v * (gain * level[j]) * Math.Min(1.0, (n - i) / ramp);
+            }
+            b.AddRun(o + s0, block[..m]);
         }
     }
 
