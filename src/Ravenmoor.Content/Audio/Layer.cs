@@ -14,14 +14,25 @@ internal static class Layer
         FilteredTone(b, start, length, wave, freq, amp, FilterKind.LowPass, null, 0.7, phase);
 
     /// <summary>An oscillator through a filter whose cutoff follows a curve (none: unfiltered).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
-        FilterKind kind, Func<double, double> cutoff, double q, double phase = 0)
+        FilterKind kind, Func<double, double> cutoff, double q, double phase = 0) =>
+        FilteredTone(b, start, length, wave, freq, amp, kind, cutoff, q, null, phase);
+
+    /// <summary>As above through a filter whose cutoff follows a sweep worked out beforehand.</summary>
+    public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
+        FilterKind kind, FilterSweep sweep) =>
+        FilteredTone(b, start, length, wave, freq, amp, kind, null, 0, sweep, 0);
+
+    // The filter follows the sweep when there is one, else the cutoff curve, else there is none.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
+        FilterKind kind, Func<double, double> cutoff, double q, FilterSweep sweep, double phase)
     {
         var osc = new Osc(wave, phase);
         var f = new Svf();
         int o = b.Index(start), n = b.Index(length), rate = b.Rate;
         double ramp = EndRamp(b);
+        sweep?.Reach(n);
         var block = Scratch.Get();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
@@ -31,32 +42,8 @@ internal static class Layer
                 int i = s0 + j;
                 double t = i / (double)rate;
                 double v = osc.Next(freq(t), rate);
-                if (cutoff != null) v = f.Process(v, kind, cutoff(t), q, rate);
-                block[j] = v * amp(t) * Math.Min(1.0, (n - i) / ramp);
-            }
-            b.AddRun(o + s0, block[..m]);
-        }
-    }
-
-    /// <summary>As above through a filter whose cutoff follows a sweep worked out beforehand.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
-        FilterKind kind, FilterSweep sweep)
-    {
-        var osc = new Osc(wave);
-        var f = new Svf();
-        int o = b.Index(start), n = b.Index(length), rate = b.Rate;
-        double ramp = EndRamp(b);
-        sweep.Reach(n);
-        var block = Scratch.Get();
-        for (int s0 = 0; s0 < n; s0 += block.Length)
-        {
-            int m = Math.Min(block.Length, n - s0);
-            for (int j = 0; j < m; j++)
-            {
-                int i = s0 + j;
-                double t = i / (double)rate;
-                double v = f.Process(osc.Next(freq(t), rate), kind, sweep, i);
+                if (sweep != null) v = f.Process(v, kind, sweep, i);
+                else if (cutoff != null) v = f.Process(v, kind, cutoff(t), q, rate);
                 block[j] = v * amp(t) * Math.Min(1.0, (n - i) / ramp);
             }
             b.AddRun(o + s0, block[..m]);

@@ -64,23 +64,6 @@ internal sealed class NoteTake
         }
     }
 
-    /// <summary>As above, each value rounded to a sample first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void AddRun(int start, ReadOnlySpan<double> values)
-    {
-        if (values.Length == 0) return;
-        StartRun(start, values.Length);
-        while (values.Length > 0)
-        {
-            var piece = Room(out int at);
-            int n = Math.Min(values.Length, PieceLength - at);
-            var to = piece.AsSpan(at, n);
-            for (int i = 0; i < n; i++) to[i] = (float)values[i];
-            mCount += n;
-            values = values[n..];
-        }
-    }
-
     private void StartRun(int start, int length)
     {
         int last = mRuns - 1;

@@ -85,30 +85,12 @@ internal sealed class Reverb
         for (int j = 0; j < n; j++)
         {
             double x = d[j] * 0.15, sum = 0;
-            double y = c0[j];
-            s0 = y * keep + s0 * damp;
-            c0[j] = x + s0 * feedback;
-            sum += y;
-            y = c1[j];
-            s1 = y * keep + s1 * damp;
-            c1[j] = x + s1 * feedback;
-            sum += y;
-            y = c2[j];
-            s2 = y * keep + s2 * damp;
-            c2[j] = x + s2 * feedback;
-            sum += y;
-            y = c3[j];
-            s3 = y * keep + s3 * damp;
-            c3[j] = x + s3 * feedback;
-            sum += y;
-            y = c4[j];
-            s4 = y * keep + s4 * damp;
-            c4[j] = x + s4 * feedback;
-            sum += y;
-            y = c5[j];
-            s5 = y * keep + s5 * damp;
-            c5[j] = x + s5 * feedback;
-            sums[j] = sum + y;
+            sum += Comb(c0, j, x, ref s0, keep, damp, feedback);
+            sum += Comb(c1, j, x, ref s1, keep, damp, feedback);
+            sum += Comb(c2, j, x, ref s2, keep, damp, feedback);
+            sum += Comb(c3, j, x, ref s3, keep, damp, feedback);
+            sum += Comb(c4, j, x, ref s4, keep, damp, feedback);
+            sums[j] = sum + Comb(c5, j, x, ref s5, keep, damp, feedback);
         }
         mCombStore[0] = s0;
         mCombStore[1] = s1;
@@ -118,6 +100,16 @@ internal sealed class Reverb
         mCombStore[5] = s5;
         for (int c = 0; c < mCombs.Length; c++)
             if ((mCombPos[c] += n) == mCombs[c].Length) mCombPos[c] = 0;
+    }
+
+    // One comb's sample: what comes round is given back, and goes in again damped with the new input.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Comb(Span<double> line, int j, double x, ref double store, double keep, double damp, double feedback)
+    {
+        double y = line[j];
+        store = y * keep + store * damp;
+        line[j] = x + store * feedback;
+        return y;
     }
 
     /// <summary>Adds the room to a buffer: dry + wet × room. A loop is run round twice.</summary>

@@ -10,6 +10,7 @@ internal static class Scratch
     public const int Block = 4096;
 
     [ThreadStatic] private static double[] tValues, tCurve, tOther;
+    [ThreadStatic] private static float[] tRounded;
 
     /// <summary>The thread's block (its contents are left over from before).</summary>
     public static Span<double> Get() => (tValues ??= new double[Block]).AsSpan();
@@ -19,4 +20,7 @@ internal static class Scratch
 
     /// <summary>A third block, for a second curve.</summary>
     public static Span<double> OtherCurve() => (tOther ??= new double[Block]).AsSpan();
+
+    /// <summary>A block of samples rounded for adding to a sound (used only while a block is added).</summary>
+    public static Span<float> Rounded() => (tRounded ??= new float[Block]).AsSpan();
 }

@@ -85,29 +85,18 @@ internal sealed class SoundBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<double> values)
     {
-        if (mCapture)
+        var rounded = Scratch.Rounded();
+        while (values.Length > 0)
         {
-            mTake.AddRun(start, values);
-            return;
+            int n = Math.Min(values.Length, rounded.Length);
+            for (int i = 0; i < n; i++) rounded[i] = (float)values[i];
+            AddRun(start, rounded[..n]);
+            start += n;
+            values = values[n..];
         }
-        int from = Math.Max(0, -start), to = Math.Min(values.Length, Data.Length - start);
-        if (from >= to)
-        {
-            for (int i = 0; i < values.Length; i++) Add(start + i, values[i]);
-            return;
-        }
-        for (int i = 0; i < from; i++) Add(start + i, values[i]);
-        if (mTake != null) mTake.AddRun(start + from, values[from..to]);
-        else
-        {
-            var d = Data.AsSpan(start + from, to - from);
-            var v = values[from..to];
-            for (int i = 0; i < d.Length; i++) d[i] += (float)v[i];
-        }
-        for (int i = to; i < values.Length; i++) Add(start + i, values[i]);
     }
 
-    /// <summary>As above with samples already rounded.</summary>
+    /// <summary>Adds samples already rounded from an index on.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<float> values)
     {
