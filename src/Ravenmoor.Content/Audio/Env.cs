@@ -118,18 +118,35 @@ internal readonly struct AdsrCurve
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Span<double> values, int first, int rate)
     {
-        double sampleLength = 1.0 / rate;
-        int j = 0;
-        for (; j < values.Length; j++)
+        double sampleLength = 1.0 / rate, a = mA, ad = mA + mD, length = mLength;
+        int j = 0, n = values.Length;
+        // Piece by piece: silence before the start, the rise, the fall to the sustain, the hold.
+        for (; j < n; j++)
         {
             double t = (first + j) * sampleLength;
-            if (t > mLength) break;
-            values[j] = t < 0 ? 0 : t < mA ? t * mRise : t < mA + mD ? 1.0 - (t - mA) * mDrop : mS;
+            if (t >= 0 || t > length) break;
+            values[j] = 0;
         }
-        if (j == values.Length) return;
+        for (; j < n; j++)
+        {
+            double t = (first + j) * sampleLength;
+            if (t >= a || t > length) break;
+            values[j] = t * mRise;
+        }
+        for (; j < n; j++)
+        {
+            double t = (first + j) * sampleLength;
+            if (t >= ad || t > length) break;
+            values[j] = 1.0 - (t - a) * mDrop;
+        }
+        int hold = j;
+        for (; j < n && (first + j) * sampleLength <= length; j++) { }
+        values[hold..j].Fill(mS);
+        if (j == n) return;
+        // The release: the level at the note's end falling exponentially and fading out straight.
         var release = values[j..];
-        Env.FillFall(release, first + j, rate, mLength, mFall);
-        double atEnd = mAtEnd, length = mLength, fade = mFade;
+        Env.FillFall(release, first + j, rate, length, mFall);
+        double atEnd = mAtEnd, fade = mFade;
         for (int k = 0; k < release.Length; k++)
         {
             double t = (first + j + k) * sampleLength;
