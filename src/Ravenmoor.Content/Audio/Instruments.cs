@@ -72,9 +72,13 @@ internal static class Instruments
         double c1 = 0, c2 = 0, c3 = 0;
         if (sweep == null && cutoff > 0) (_, c1, c2, c3) = Svf.Coefficients(cutoff, q, b.Rate);
         else if (sweep != null) sweep.Reach(b.Index(seconds));
+        var coefficients = sweep?.Reached;
         int o = b.Index(at), n = b.Index(seconds), rate = b.Rate;
         double dt = Math.Clamp(f / rate, 0.0, 0.5), fade = 1.0 / (0.002 * rate);
         int fadeFrom = Math.Max(0, n - (int)Math.Ceiling(0.002 * rate));
+        // Past the release's end the note is silent: its last samples, the fade's included, are not made.
+        int last = n;
+        n = env.Audible(n, rate);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
@@ -86,7 +90,7 @@ internal static class Instruments
             if (sweep != null)
                 for (int j = 0; j < m; j++)
                 {
-                    var (g, a1) = sweep.At(s0 + j);
+                    var (g, a1) = coefficients[s0 + j];
                     double a2 = g * a1;
                     tone[j] = state.LowPass(tone[j], a1, a2, g * a2);
                 }
@@ -95,7 +99,7 @@ internal static class Instruments
             lpState = state;
             for (int j = 0; j < m; j++) tone[j] *= gain * level[j];
             // The last samples fade to nothing, so a note cut short never clicks.
-            for (int i = Math.Max(fadeFrom, s0); i < s0 + m; i++) tone[i - s0] *= Math.Min(1.0, (n - i) * fade);
+            for (int i = Math.Max(fadeFrom, s0); i < s0 + m; i++) tone[i - s0] *= Math.Min(1.0, (last - i) * fade);
             b.AddRun(o + s0, tone);
         }
     }
@@ -107,7 +111,7 @@ internal static class Instruments
         var breath = new SvfState();
         var (bk, b1, b2, b3) = Svf.Coefficients(f * 2, 3, b.Rate);
         var env = new AdsrCurve(0.06, 0.1, 0.85, 0.15, len);
-        int o = b.Index(at), n = b.Index(len + 0.25), rate = b.Rate;
+        int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.25), rate);
         double sampleLength = 1.0 / rate, dt = f * sampleLength;
         var vibrato = new Rotor();
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), phase = Scratch.Phases(), cosine = Scratch.Second();
@@ -130,12 +134,14 @@ internal static class Instruments
             osc.Phase = p;
             Osc.Sin(phase[..m]);
             Osc.Sin(cosine[..m]);
+            var noise = block[..m];
+            rng.FillBipolar(noise);
             for (int j = 0; j < m; j++)
             {
                 // The second and third partials from the first: sin 2p = 2 sin p cos p, sin 3p = sin p (3 - 4 sin² p).
                 double s1 = phase[j], c1 = cosine[j];
                 double tone = s1 + 0.22 * (2 * s1 * c1) + 0.06 * (s1 * (3 - 4 * s1 * s1));
-                double air = breath.BandPass(rng.Bipolar(), b1, b2, b3) * bk * 0.12;
+                double air = breath.BandPass(noise[j], b1, b2, b3) * bk * 0.12;
                 block[j] = (tone * 0.85 + air) * v * level[j];
             }
             b.AddRun(o + s0, block[..m]);
@@ -164,7 +170,7 @@ internal static class Instruments
         var (_, l1, l2, l3) = Svf.Coefficients(top, 0.7, rate);
         var env = new AdsrCurve(attack, 0.2, 0.9, 0.4, len);
         double rateVib = 5.2 + rng.Next() * 0.6, perVoice = 1.0 / voices, gain = 1.6 * v;
-        int o = b.Index(at), n = b.Index(len + 0.6);
+        int o = b.Index(at), n = env.Audible(b.Index(len + 0.6), rate);
         var vibrato = new Rotor();
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
@@ -194,7 +200,7 @@ internal static class Instruments
         var o2 = new Osc(Wave.Saw, 0.3);
         var lp = new Svf();
         var env = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
-        int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
+        int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.3), rate);
         double dt1 = Math.Clamp(f * 0.9977 / rate, 0.0, 0.5), dt2 = Math.Clamp(f * 1.0023 / rate, 0.0, 0.5);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
@@ -232,10 +238,12 @@ internal static class Instruments
         var lp = new Svf();
         var state = new SvfState();
         var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
-        int o = b.Index(at), n = b.Index(len + release + 0.1);
+        int o = b.Index(at), n = env.Audible(b.Index(len + release + 0.1), rate);
         sweep?.Reach(n);
+        var coefficients = sweep?.Reached;
         var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
         vibrato?.Reach(n);
+        var vibratos = vibrato?.Reached;
         double c1 = 0, c2 = 0, c3 = 0;
         if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
         double perVoice = 1.0 / oscs.Length, gain = 1.3 * v;
@@ -247,14 +255,14 @@ internal static class Instruments
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double vib = vibrato != null ? vibrato[i] : EnsembleVibrato(i * sampleLength);
+                double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
                 double s = 0;
                 for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
                 s *= perVoice;
                 double y;
-                if (sweep != null)
+                if (coefficients != null)
                 {
-                    var (g, a1) = sweep.At(i);
+                    var (g, a1) = coefficients[i];
                     double a2 = g * a1;
                     y = state.LowPass(s, a1, a2, g * a2);
                 }
@@ -270,7 +278,8 @@ internal static class Instruments
     private static void Organ(SoundBuffer b, double at, double f, double len, double v)
     {
         double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
-        int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
+        var env = new AdsrCurve(0.03, 0.1, 0.9, 0.25, len);
+        int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.3), rate);
         double step = f / rate, sampleLength = 1.0 / rate;
         // The partials under the top of the band, each as a phase step per sample.
         var steps = new List<(double step, double level)>();
@@ -279,7 +288,6 @@ internal static class Instruments
         var partials = steps.ToArray();
         var rotors = new Rotor[partials.Length];
         var tremolo = new Rotor();
-        var env = new AdsrCurve(0.03, 0.1, 0.9, 0.25, len);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {

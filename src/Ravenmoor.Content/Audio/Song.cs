@@ -35,6 +35,32 @@ internal sealed class Song
 
     public SoundBuffer Render(int rate) => Render(rate, ContentGenerator.MaxParallelism);
 
+    /// <summary>
+    /// For every note, where it is played: a note that sounds the same every time it comes (an
+    /// instrument without randomness, the same pitch, length and loudness) is made once, at its
+    /// first time, and added there and at every later time straight away; its later times are
+    /// then passed over (an empty list). Other notes are played alone (null).
+    /// </summary>
+    internal static int[][] Repeats(IReadOnlyList<Note> notes)
+    {
+        var times = new Dictionary<Note, List<int>>();
+        for (int i = 0; i < notes.Count; i++)
+        {
+            if (!Instruments.PlaysAlike(notes[i].Instrument)) continue;
+            var key = notes[i] with { Beat = 0 };
+            if (!times.TryGetValue(key, out var list)) times[key] = list = new List<int>();
+            list.Add(i);
+        }
+        var plan = new int[notes.Count][];
+        foreach (var list in times.Values)
+        {
+            if (list.Count < 2) continue;
+            plan[list[0]] = list.ToArray();
+            for (int k = 1; k < list.Count; k++) plan[list[k]] = Array.Empty<int>();
+        }
+        return plan;
+    }
+
     /// <summary>Renders on up to the given number of threads (one plays the notes straight into the tune).</summary>
     public SoundBuffer Render(int rate, int threads)
     {
@@ -42,16 +68,29 @@ internal sealed class Song
         // Every note has its own seeded source, so a note sounds the same wherever it falls.
         var seed = SynthRandom.ForName(Name).NextULong();
         SynthRandom Source(int i) => new(seed ^ ((ulong)i * 0x9E3779B97F4A7C15UL));
-        var alike = new NoteCache(Notes, rate, SecondsPerBeat);
-        void Play(SoundBuffer into, int i)
+        var plan = Repeats(Notes);
+        var units = Enumerable.Range(0, Notes.Count).Where(i => plan[i] is not { Length: 0 }).ToArray();
+        // A note that comes again, made once from its start (indices from 0, nothing dropped or wrapped).
+        NoteTake MakeOnce(int i)
         {
-            double at = Notes[i].Beat * SecondsPerBeat;
-            if (!alike.TryPlay(into, at, Notes[i])) Instruments.Play(into, at, Notes[i], SecondsPerBeat, Source(i));
+            var take = new NoteTake();
+            Instruments.Play(new SoundBuffer(rate, take), 0, Notes[i] with { Beat = 0 }, SecondsPerBeat, null);
+            return take;
+        }
+        // Adds it at each of its times in turn, the tune's edges applying there, then lets it go.
+        void PlayEverywhere(NoteTake take, int[] times)
+        {
+            foreach (int k in times) take.PlayInto(b, b.Index(Notes[k].Beat * SecondsPerBeat));
+            take.Release();
         }
         threads = Math.Max(1, threads);
         if (threads == 1)
         {
-            for (int i = 0; i < Notes.Count; i++) Play(b, i);
+            foreach (int i in units)
+            {
+                if (plan[i] != null) PlayEverywhere(MakeOnce(i), plan[i]);
+                else Instruments.Play(b, Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
+            }
         }
         else
         {
@@ -60,20 +99,23 @@ internal sealed class Song
             // one after another). Only that window of takes is held at once, and no thread waits
             // for a whole batch: waiting for the oldest note runs it here when no thread took it.
             int window = 2 * threads;
-            var making = new Queue<Task<NoteTake>>(window);
+            var making = new Queue<(int unit, Task<NoteTake> take)>(window);
             int next = 0;
             Task<NoteTake> Start(int i) => Task.Factory.StartNew(() =>
             {
+                if (plan[i] != null) return MakeOnce(i);
                 var take = new NoteTake();
-                Play(new SoundBuffer(b, take), i);
+                Instruments.Play(new SoundBuffer(b, take), Notes[i].Beat * SecondsPerBeat, Notes[i], SecondsPerBeat, Source(i));
                 return take;
             }, CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
-            while (next < Notes.Count && making.Count < window) making.Enqueue(Start(next++));
+            while (next < units.Length && making.Count < window) making.Enqueue((units[next], Start(units[next++])));
             while (making.Count > 0)
             {
-                var take = making.Dequeue().GetAwaiter().GetResult();
-                if (next < Notes.Count) making.Enqueue(Start(next++));
-                take.AddTo(b);
+                var (i, task) = making.Dequeue();
+                var take = task.GetAwaiter().GetResult();
+                if (next < units.Length) making.Enqueue((units[next], Start(units[next++])));
+                if (plan[i] != null) PlayEverywhere(take, plan[i]);
+                else take.AddTo(b);
             }
         }
         Reverb.Apply(b, ReverbWet, ReverbSize, ReverbDamp, Loop);

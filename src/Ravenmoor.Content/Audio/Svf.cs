@@ -156,6 +156,9 @@ internal sealed class FilterSweep
     /// <summary>Makes sure the first samples' coefficients are worked out (call before a note's loop).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Reach(int samples) => mCoefficients.Reach(samples);
+
+    /// <summary>The coefficients worked out so far, by sample (<see cref="At"/> for each; at least as many as reached).</summary>
+    public (double g, double a1)[] Reached => mCoefficients.Reached;
 }
 
 /// <summary>
@@ -179,6 +182,9 @@ internal sealed class SampleCurve<T>
 
     /// <summary>The value at a sample reached before.</summary>
     public T this[int i] => mValues[i];
+
+    /// <summary>The values worked out so far, by sample (at least as many as reached; they never change).</summary>
+    public T[] Reached => mValues;
 
     /// <summary>Makes sure the first samples are worked out (call before a note's loop).</summary>
     public void Reach(int samples)

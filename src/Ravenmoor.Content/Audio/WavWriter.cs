@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Ravenmoor.Content;
 
@@ -45,11 +46,10 @@ internal static class WavWriter
         for (int first = 0; first < n; first += piece.Length / 2)
         {
             int count = Math.Min(piece.Length / 2, n - first);
-            for (int i = 0; i < count; i++)
-            {
-                double v = Math.Clamp(b.Data[first + i], -1.0, 1.0) * 32767.0;
-                BinaryPrimitives.WriteInt16LittleEndian(piece.AsSpan(i * 2), (short)Math.Round(v));
-            }
+            var samples = MemoryMarshal.Cast<byte, short>(piece.AsSpan(0, count * 2));
+            var data = b.Data.AsSpan(first, count);
+            for (int i = 0; i < count; i++) samples[i] = (short)Math.Round(Math.Clamp(data[i], -1.0, 1.0) * 32767.0);
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
             stream.Write(piece, 0, count * 2);
         }
     }
