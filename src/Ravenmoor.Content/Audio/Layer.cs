@@ -10,41 +10,42 @@ namespace Ravenmoor.Content;
 internal static class Layer
 {
     /// <summary>An oscillator whose pitch and loudness follow curves.</summary>
-    public static void Tone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp, double phase = 0) =>
+    public static void Tone(SoundBuffer b, double start, double length, Wave wave, Curve freq, Curve amp, double phase = 0) =>
         FilteredTone(b, start, length, wave, freq, amp, FilterKind.LowPass, null, 0.7, phase);
 
-    /// <summary>An oscillator through a filter whose cutoff follows a curve (none: unfiltered).</summary>
+    /// <summary>As above with curves given as functions of the time.</summary>
+    public static void Tone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp, double phase = 0) =>
+        FilteredTone(b, start, length, wave, Curve.Of(freq), Curve.Of(amp), FilterKind.LowPass, null, 0.7, phase);
+
+    /// <summary>As below with curves given as functions of the time.</summary>
     public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
         FilterKind kind, Func<double, double> cutoff, double q, double phase = 0) =>
-        FilteredTone(b, start, length, wave, freq, amp, kind, cutoff, q, null, phase);
+        FilteredTone(b, start, length, wave, Curve.Of(freq), Curve.Of(amp), kind, cutoff == null ? null : Curve.Of(cutoff), q, phase);
 
-    /// <summary>As above through a filter whose cutoff follows a sweep worked out beforehand.</summary>
-    public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
-        FilterKind kind, FilterSweep sweep) =>
-        FilteredTone(b, start, length, wave, freq, amp, kind, null, 0, sweep, 0);
-
-    // The filter follows the sweep when there is one, else the cutoff curve, else there is none.
+    /// <summary>An oscillator through a filter whose cutoff follows a curve (none: unfiltered).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Func<double, double> freq, Func<double, double> amp,
-        FilterKind kind, Func<double, double> cutoff, double q, FilterSweep sweep, double phase)
+    public static void FilteredTone(SoundBuffer b, double start, double length, Wave wave, Curve freq, Curve amp,
+        FilterKind kind, Curve cutoff, double q, double phase = 0)
     {
         var osc = new Osc(wave, phase);
-        var f = new Svf();
-        int o = b.Index(start), n = b.Index(length), rate = b.Rate;
-        double ramp = EndRamp(b);
-        sweep?.Reach(n);
-        var block = Scratch.Get();
-        for (int s0 = 0; s0 < n; s0 += block.Length)
+        var f = new Band(kind, q, cutoff, b.Rate);
+        int o = b.Index(start), n = b.Index(length), rate = b.Rate, kept = b.Kept(o, n);
+        double edge = 1.0 / EndRamp(b);
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), cut = Scratch.OtherCurve();
+        for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
-            int m = Math.Min(block.Length, n - s0);
+            int m = Math.Min(block.Length, kept - s0);
+            // The pitch goes into the block and each sample takes its place.
+            freq.Fill(block[..m], s0, rate);
+            amp.Fill(level[..m], s0, rate);
+            if (f.Sweeps) cutoff.Fill(cut[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double t = i / (double)rate;
-                double v = osc.Next(freq(t), rate);
-                if (sweep != null) v = f.Process(v, kind, sweep, i);
-                else if (cutoff != null) v = f.Process(v, kind, cutoff(t), q, rate);
-                block[j] = v * amp(t) * Math.Min(1.0, (n - i) / ramp);
+                double v = osc.Next(block[j], rate);
+                if (f.Sweeps) f.Tune(cut[j]);
+                if (f.On) v = f.Run(v);
+                block[j] = v * level[j] * Math.Min(1.0, (n - i) * edge);
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -57,19 +58,25 @@ internal static class Layer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bell(SoundBuffer b, double start, double freq, double decay, double gain, double ratio = 3.5, double index = 2.0)
     {
-        int o = b.Index(start), n = b.Index(Math.Min(decay * 6.0, 10.0));
-        double step = freq / b.Rate, attack = 0.002 * b.Rate;
+        int o = b.Index(start), n = b.Index(Math.Min(decay * 6.0, 10.0)), kept = b.Kept(o, n);
+        double step = freq / b.Rate, attack = 0.002 * b.Rate, rise = 1.0 / attack;
         double fall = Math.Exp(-1.0 / (decay * b.Rate)), modFall = Math.Exp(-1.0 / (decay * 0.3 * b.Rate));
         double level = gain, modLevel = index / (2 * Math.PI);
+        // The modulator turns by a fixed angle per sample: a rotation, set exactly at each block's start.
+        double turn = 2 * Math.PI * step * ratio, cosTurn = Math.Cos(turn), sinTurn = Math.Sin(turn);
         var block = Scratch.Get();
-        for (int s0 = 0; s0 < n; s0 += block.Length)
+        for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
-            int m = Math.Min(block.Length, n - s0);
+            int m = Math.Min(block.Length, kept - s0);
+            double ms = Osc.Sin(step * ratio * s0), mc = Osc.Sin(step * ratio * s0 + 0.25);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double mod = modLevel * Osc.Sin(step * ratio * i);
-                block[j] = Osc.Sin(step * i + mod) * level * Math.Min(1.0, i / attack);
+                double v = Osc.Sin(step * i + modLevel * ms) * level;
+                block[j] = i < attack ? v * (i * rise) : v;
+                double next = ms * cosTurn + mc * sinTurn;
+                mc = mc * cosTurn - ms * sinTurn;
+                ms = next;
                 level *= fall;
                 modLevel *= modFall;
             }
@@ -82,45 +89,58 @@ internal static class Layer
     /// ringing the given wooden resonances; it swells and fades, peaking at the given level.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Creak(SoundBuffer b, SynthRandom rng, double start, double length, Func<double, double> clicksPerSecond, double[] resonances, double peak)
+    public static void Creak(SoundBuffer b, SynthRandom rng, double start, double length, Curve clicksPerSecond, double[] resonances, double peak)
     {
-        var filters = resonances.Select(_ => new Svf()).ToArray();
+        var filters = resonances.Select(r => new Band(FilterKind.BandPass, 12, r, b.Rate)).ToArray();
         var creak = new SoundBuffer(b.Rate, length);
-        double phase = 0;
-        for (int i = 0; i < creak.Length; i++)
+        Span<double> rateOf = Scratch.Get(), swell = Scratch.Curve();
+        var hump = Curve.Hump(length);
+        double phase = 0, perSample = 1.0 / b.Rate;
+        for (int s0 = 0; s0 < creak.Length; s0 += rateOf.Length)
         {
-            double t = i / (double)b.Rate;
-            phase += clicksPerSecond(t) * (1.0 + 0.25 * rng.Bipolar()) / b.Rate;
-            double x = 0;
-            if (phase >= 1.0)
+            int m = Math.Min(rateOf.Length, creak.Length - s0);
+            clicksPerSecond.Fill(rateOf[..m], s0, b.Rate);
+            hump.Fill(swell[..m], s0, b.Rate);
+            for (int j = 0; j < m; j++)
             {
-                phase -= 1.0;
-                x = rng.Range(0.5, 1.0);
+                phase += rateOf[j] * (1.0 + 0.25 * rng.Bipolar()) * perSample;
+                double x = 0;
+                if (phase >= 1.0)
+                {
+                    phase -= 1.0;
+                    x = rng.Range(0.5, 1.0);
+                }
+                double v = 0;
+                for (int r = 0; r < filters.Length; r++) v += filters[r].Run(x) / (r + 1);
+                creak.Data[s0 + j] = (float)(v * swell[j]);
             }
-            double v = 0;
-            for (int r = 0; r < filters.Length; r++) v += filters[r].Process(x, FilterKind.BandPass, resonances[r], 12, b.Rate) / (r + 1);
-            creak.Data[i] = (float)(v * Env.Hump(t, length));
         }
         creak.Normalize(peak);
         b.Mix(creak, start);
     }
 
+    /// <summary>As below with curves given as functions of the time.</summary>
+    public static void Noise(SoundBuffer b, SynthRandom rng, double start, double length, FilterKind kind, Func<double, double> cutoff, double q, Func<double, double> amp) =>
+        Noise(b, rng, start, length, kind, Curve.Of(cutoff), q, Curve.Of(amp));
+
     /// <summary>Noise through a filter whose cutoff follows a curve.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Noise(SoundBuffer b, SynthRandom rng, double start, double length, FilterKind kind, Func<double, double> cutoff, double q, Func<double, double> amp)
+    public static void Noise(SoundBuffer b, SynthRandom rng, double start, double length, FilterKind kind, Curve cutoff, double q, Curve amp)
     {
-        var f = new Svf();
-        int o = b.Index(start), n = b.Index(length), rate = b.Rate;
-        double ramp = EndRamp(b);
-        var block = Scratch.Get();
-        for (int s0 = 0; s0 < n; s0 += block.Length)
+        var f = new Band(kind, q, cutoff, b.Rate);
+        int o = b.Index(start), n = b.Index(length), rate = b.Rate, kept = b.Kept(o, n);
+        double edge = 1.0 / EndRamp(b);
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), cut = Scratch.OtherCurve();
+        for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
-            int m = Math.Min(block.Length, n - s0);
+            int m = Math.Min(block.Length, kept - s0);
+            amp.Fill(level[..m], s0, rate);
+            if (f.Sweeps) cutoff.Fill(cut[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double t = i / (double)rate;
-                block[j] = f.Process(rng.Bipolar(), kind, cutoff(t), q, rate) * amp(t) * Math.Min(1.0, (n - i) / ramp);
+                if (f.Sweeps) f.Tune(cut[j]);
+                block[j] = f.Run(rng.Bipolar()) * level[j] * Math.Min(1.0, (n - i) * edge);
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -136,27 +156,48 @@ internal static class Layer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Modes(SoundBuffer b, double start, double[] freqs, double[] decays, double[] amps, double gain, double attack = 0.0005)
     {
-        int o = b.Index(start);
-        var block = Scratch.Get();
-        for (int p = 0; p < freqs.Length; p++)
+        int o = b.Index(start), longest = 0;
+        // Each partial rings as a decaying sine by recursion (each sample from the two before it);
+        // the partials are summed a block at a time and the block added once.
+        int count = freqs.Length;
+        Span<double> y1 = stackalloc double[count], y2 = stackalloc double[count], cs = stackalloc double[count], rr = stackalloc double[count];
+        Span<double> levels = stackalloc double[count];
+        Span<int> lengths = stackalloc int[count];
+        for (int p = 0; p < count; p++)
         {
-            if (freqs[p] >= b.Rate * 0.45) continue;
-            int n = b.Index(Math.Min(decays[p] * 7.0, 12.0));
-            // A decaying sine by recursion: each sample from the two before it.
-            double r = Math.Exp(-1.0 / (decays[p] * b.Rate)), c = 2 * r * Math.Cos(2 * Math.PI * freqs[p] / b.Rate);
-            double y1 = 0, y2 = -Math.Sin(2 * Math.PI * freqs[p] / b.Rate) / r, a = Math.Max(1.0, attack * b.Rate), level = amps[p] * gain;
-            for (int s0 = 0; s0 < n; s0 += block.Length)
+            lengths[p] = freqs[p] >= b.Rate * 0.45 ? 0 : b.Kept(o, b.Index(Math.Min(decays[p] * 7.0, 12.0)));
+            double r = Math.Exp(-1.0 / (decays[p] * b.Rate)), w = 2 * Math.PI * freqs[p] / b.Rate;
+            cs[p] = 2 * r * Math.Cos(w);
+            rr[p] = r * r;
+            y1[p] = 0;
+            y2[p] = -Math.Sin(w) / r;
+            levels[p] = amps[p] * gain;
+            longest = Math.Max(longest, lengths[p]);
+        }
+        double a = Math.Max(1.0, attack * b.Rate), rise = 1.0 / a;
+        var block = Scratch.Get();
+        for (int s0 = 0; s0 < longest; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, longest - s0);
+            var sum = block[..m];
+            sum.Clear();
+            for (int p = 0; p < count; p++)
             {
-                int m = Math.Min(block.Length, n - s0);
-                for (int j = 0; j < m; j++)
+                int until = Math.Min(m, lengths[p] - s0);
+                double c = cs[p], r2 = rr[p], level = levels[p], p1 = y1[p], p2 = y2[p];
+                for (int j = 0; j < until; j++)
                 {
-                    double y = c * y1 - r * r * y2;
-                    y2 = y1;
-                    y1 = y;
-                    block[j] = y * level * Math.Min(1.0, (s0 + j) / a);
+                    double y = c * p1 - r2 * p2;
+                    p2 = p1;
+                    p1 = y;
+                    sum[j] += y * level;
                 }
-                b.AddRun(o + s0, block[..m]);
+                y1[p] = p1;
+                y2[p] = p2;
             }
+            // The strike's short rise.
+            for (int j = 0; j < m && s0 + j < a; j++) sum[j] *= (s0 + j) * rise;
+            b.AddRun(o + s0, sum);
         }
     }
 
@@ -165,12 +206,12 @@ internal static class Layer
     public static void Thump(SoundBuffer b, double start, double f0, double f1, double pitchTime, double decay, double gain, double attack = 0.001)
     {
         var osc = new Osc(Wave.Sine);
-        int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate;
+        int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
         double ramp = EndRamp(b);
         Span<double> block = Scratch.Get(), glide = Scratch.Curve(), level = Scratch.OtherCurve();
-        for (int s0 = 0; s0 < n; s0 += block.Length)
+        for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
-            int m = Math.Min(block.Length, n - s0);
+            int m = Math.Min(block.Length, kept - s0);
             // The pitch's glide and the loudness's fall, a block at a time (see Env.Glide and Env.Perc).
             Env.FillFall(glide[..m], s0, rate, 0, pitchTime);
             Env.FillPerc(level[..m], s0, rate, attack, decay);
@@ -201,7 +242,7 @@ internal static class Layer
             double f = minFreq * Math.Pow(maxFreq / minFreq, rng.Next());
             double level = gain * rng.Range(0.3, 1.0) * (1.0 - 0.6 * (at - start) / Math.Max(1e-6, length));
             double len = grainLength * rng.Range(0.5, 1.5);
-            Noise(b, rng, at, len * 5, FilterKind.BandPass, _ => f, q, t => level * Env.Perc(t, 0.0005, len));
+            Noise(b, rng, at, len * 5, FilterKind.BandPass, f, q, level * Curve.Perc(0.0005, len));
         }
     }
 
@@ -211,23 +252,34 @@ internal static class Layer
     /// follows its curve and peaks at the given level, whatever the vowel lets through.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Voice(SoundBuffer b, SynthRandom rng, double start, double length, Func<double, double> pitch, Func<double, double> amp,
-        Func<double, double> f1, Func<double, double> f2, double roughness, double breath = 0.1, Wave source = Wave.Saw, double peak = 1.0)
+    public static void Voice(SoundBuffer b, SynthRandom rng, double start, double length, Curve pitch, Curve amp,
+        Curve f1, Curve f2, double roughness, double breath = 0.1, Wave source = Wave.Saw, double peak = 1.0)
     {
         var cry = new SoundBuffer(b.Rate, length);
         var osc = new Osc(source);
-        var fa = new Svf();
-        var fb = new Svf();
+        var fa = new Band(FilterKind.BandPass, 6, f1, b.Rate);
+        var fb = new Band(FilterKind.BandPass, 8, f2, b.Rate);
         var shake = new OnePole();
         var tilt = new OnePole();
-        for (int i = 0; i < cry.Length; i++)
+        int rate = b.Rate;
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), c1 = Scratch.OtherCurve(), c2 = Fourth();
+        for (int s0 = 0; s0 < cry.Length; s0 += block.Length)
         {
-            double t = i / (double)b.Rate;
-            double jitter = shake.LowPass(rng.Bipolar(), 60, b.Rate) * roughness * 6.0;
-            double src = osc.Next(pitch(t) * (1.0 + jitter), b.Rate) + rng.Bipolar() * breath;
-            src = tilt.LowPass(src, 5000, b.Rate);
-            double v = fa.Process(src, FilterKind.BandPass, f1(t), 6, b.Rate) + 0.7 * fb.Process(src, FilterKind.BandPass, f2(t), 8, b.Rate);
-            cry.Data[i] = (float)(v * amp(t));
+            int m = Math.Min(block.Length, cry.Length - s0);
+            pitch.Fill(block[..m], s0, rate);
+            amp.Fill(level[..m], s0, rate);
+            if (fa.Sweeps) f1.Fill(c1[..m], s0, rate);
+            if (fb.Sweeps) f2.Fill(c2[..m], s0, rate);
+            for (int j = 0; j < m; j++)
+            {
+                double jitter = shake.LowPass(rng.Bipolar(), 60, rate) * roughness * 6.0;
+                double src = osc.Next(block[j] * (1.0 + jitter), rate) + rng.Bipolar() * breath;
+                src = tilt.LowPass(src, 5000, rate);
+                if (fa.Sweeps) fa.Tune(c1[j]);
+                if (fb.Sweeps) fb.Tune(c2[j]);
+                double v = fa.Run(src) + 0.7 * fb.Run(src);
+                cry.Data[s0 + j] = (float)(v * level[j]);
+            }
         }
         cry.Normalize(peak);
         b.Mix(cry, start);
@@ -236,7 +288,85 @@ internal static class Layer
     /// <summary>A whoosh: noise through a band that sweeps, swelling and fading.</summary>
     public static void Whoosh(SoundBuffer b, SynthRandom rng, double start, double length, double fromHz, double toHz, double q, double gain)
     {
-        Noise(b, rng, start, length, FilterKind.BandPass, t => fromHz * Math.Pow(toHz / fromHz, t / length), q,
-            t => gain * Math.Pow(Env.Hump(t, length), 0.7) * Math.Clamp(1.6 - 1.2 * t / length, 0, 1));
+        Noise(b, rng, start, length, FilterKind.BandPass, Curve.Sweep(fromHz, toHz / fromHz, length), q,
+            gain * Curve.Pow(Curve.Hump(length), 0.7) * Curve.Clamp(Curve.Line(1.6, -1.2 / length), 0, 1));
+    }
+
+    [ThreadStatic] private static double[] tFourth;
+
+    /// <summary>A fourth block beside <see cref="Scratch"/>'s three, for a layer with one more curve.</summary>
+    private static Span<double> Fourth() => (tFourth ??= new double[Scratch.Block]).AsSpan();
+
+    /// <summary>
+    /// A state-variable filter (trapezoidal, as <see cref="Svf"/>) held in a layer's loop, whose
+    /// cutoff is either set once or follows a curve; its tangent comes from the quick sine, so a
+    /// moving cutoff costs no library call per sample. Its output is a weighted sum of the input,
+    /// the band and the low pass, by kind.
+    /// </summary>
+    internal struct Band
+    {
+        private double mIc1, mIc2, mA1, mA2, mA3, mLast;
+        private readonly double mK, mX, mB, mL;
+        private readonly int mRate;
+
+        /// <summary>A filter the caller tunes (<see cref="Tune"/>) before it runs.</summary>
+        public Band(FilterKind kind, double q, int rate)
+        {
+            mIc1 = mIc2 = 0;
+            mA1 = mA2 = mA3 = 0;
+            mLast = double.NaN;
+            mRate = rate;
+            mK = 1.0 / Math.Max(0.05, q);
+            (mX, mB, mL) = kind switch
+            {
+                FilterKind.LowPass => (0.0, 0.0, 1.0),
+                FilterKind.BandPass => (0.0, mK, 0.0),
+                FilterKind.HighPass => (1.0, -mK, -1.0),
+                _ => (1.0, -mK, 0.0),
+            };
+            On = true;
+            Sweeps = false;
+        }
+
+        /// <summary>A filter at a fixed cutoff.</summary>
+        public Band(FilterKind kind, double q, double cutoff, int rate) : this(kind, q, rate) => Tune(cutoff);
+
+        /// <summary>A filter whose cutoff follows a curve (to be tuned every sample unless it is steady); with no curve, no filter.</summary>
+        public Band(FilterKind kind, double q, Curve cutoff, int rate) : this(kind, q, rate)
+        {
+            On = cutoff != null;
+            Sweeps = On && !cutoff.IsSteady;
+            if (On && !Sweeps) Tune(cutoff.Steady);
+        }
+
+        /// <summary>Whether there is a filter at all.</summary>
+        public readonly bool On;
+
+        /// <summary>Whether the cutoff follows a curve (to be set every sample).</summary>
+        public readonly bool Sweeps;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Tune(double cutoff)
+        {
+            if (cutoff == mLast) return;
+            mLast = cutoff;
+            // tan(π fc / rate) as sine over cosine, in cycles: fc / (2 rate).
+            double c = Math.Clamp(cutoff, 10.0, mRate * 0.45) * (0.5 / mRate);
+            double g = Osc.Sin(c) / Osc.Sin(c + 0.25);
+            mA1 = 1.0 / (1.0 + g * (g + mK));
+            mA2 = g * mA1;
+            mA3 = g * mA2;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public double Run(double x)
+        {
+            double v3 = x - mIc2;
+            double v1 = mA1 * mIc1 + mA2 * v3;
+            double v2 = mIc2 + mA2 * mIc1 + mA3 * v3;
+            mIc1 = 2.0 * v1 - mIc1;
+            mIc2 = 2.0 * v2 - mIc2;
+            return mX * x + mB * v1 + mL * v2;
+        }
     }
 }

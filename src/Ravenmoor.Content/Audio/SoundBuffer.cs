@@ -60,6 +60,12 @@ internal sealed class SoundBuffer
     public double Seconds => Data.Length / (double)Rate;
     public int Index(double seconds) => (int)Math.Round(seconds * Rate);
 
+    /// <summary>
+    /// How many of the samples from an index on are kept when added: all of them in a loop or a
+    /// take, else those before the end (a layer need not make what would be dropped).
+    /// </summary>
+    public int Kept(int start, int count) => IsLoop || mTake != null || mCapture ? count : Math.Clamp(Data.Length - start, 0, count);
+
     /// <summary>Adds a sample; outside the buffer it is dropped, or wrapped round when the buffer is a loop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int i, double v)
