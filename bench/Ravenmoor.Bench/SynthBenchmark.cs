@@ -17,7 +17,7 @@ internal static class SynthBenchmark
         Ravenmoor.Engine.Log.EchoToConsole = false;
         if (effectsOnly)
         {
-            Effects(64, rounds);
+            Effects(64, rounds, Environment.GetEnvironmentVariable("SYNTH_SETS"));
             return 0;
         }
         string root = Path.Combine(Path.GetTempPath(), "ravenmoor-synth-bench-" + Environment.ProcessId);
@@ -111,9 +111,10 @@ internal static class SynthBenchmark
     /// <summary>
     /// Every sound effect made once on this thread, timed by set; the dearest sets are printed.
     /// With rounds above 1 the whole round is run again and each round's total printed, so a
-    /// change to the effects can be timed without the tunes.
+    /// change to the effects can be timed without the tunes. With only, only the files whose name
+    /// begins with one of them (comma-separated).
     /// </summary>
-    public static void Effects(int shown, int rounds = 1)
+    public static void Effects(int shown, int rounds = 1, string only = null)
     {
         var inv = CultureInfo.InvariantCulture;
         var sets = new Dictionary<string, double>();
@@ -123,6 +124,7 @@ internal static class SynthBenchmark
             double sfx = 0;
             foreach (var name in SoundContent.SfxFiles)
             {
+                if (only != null && !only.Split(',').Any(name.StartsWith)) continue;
                 var sw = Stopwatch.StartNew();
                 SoundContent.RenderSfx(name);
                 double ms = sw.Elapsed.TotalMilliseconds;

@@ -39,15 +39,12 @@ internal static class Layer
             freq.Fill(block[..m], s0, rate);
             amp.Fill(level[..m], s0, rate);
             if (f.Sweeps) cutoff.Fill(cut[..m], s0, rate);
-            for (int j = 0; j < m; j++)
-            {
-                int i = s0 + j;
-                double v = osc.Next(block[j], rate);
-                if (f.Sweeps) f.Tune(cut[j]);
-                if (f.On) v = f.Run(v);
-                block[j] = v * level[j] * Math.Min(1.0, (n - i) * edge);
-            }
-            b.AddRun(o + s0, block[..m]);
+            var values = block[..m];
+            for (int j = 0; j < m; j++) values[j] = osc.Next(values[j], rate);
+            if (f.Sweeps) f.Run(values, cut[..m]);
+            else if (f.On) f.Run(values);
+            Shape(values, level[..m], s0, n, edge);
+            b.AddRun(o + s0, values);
         }
     }
 
@@ -134,20 +131,35 @@ internal static class Layer
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
-            amp.Fill(level[..m], s0, rate);
-            if (f.Sweeps) cutoff.Fill(cut[..m], s0, rate);
-            for (int j = 0; j < m; j++)
+            var values = block[..m];
+            rng.Bipolar(values);
+            if (f.Sweeps)
             {
-                int i = s0 + j;
-                if (f.Sweeps) f.Tune(cut[j]);
-                block[j] = f.Run(rng.Bipolar()) * level[j] * Math.Min(1.0, (n - i) * edge);
+                cutoff.Fill(cut[..m], s0, rate);
+                f.Run(values, cut[..m]);
             }
-            b.AddRun(o + s0, block[..m]);
+            else f.Run(values);
+            amp.Fill(level[..m], s0, rate);
+            Shape(values, level[..m], s0, n, edge);
+            b.AddRun(o + s0, values);
         }
     }
 
     /// <summary>Samples over which an element that is cut short fades out, so it never clicks.</summary>
     private static double EndRamp(SoundBuffer b) => 0.002 * b.Rate;
+
+    /// <summary>
+    /// Gives a block of an element's samples (from sample first of n on) its loudness, and the
+    /// fade over the element's last samples (edge: 1 / the fade's length in samples).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Shape(Span<double> values, ReadOnlySpan<double> level, int first, int n, double edge)
+    {
+        for (int j = 0; j < values.Length; j++) values[j] *= level[j];
+        // Only the samples within the fade of the end are touched again.
+        int from = Math.Max(0, n - (int)Math.Ceiling(1.0 / edge) - 1 - first);
+        for (int j = from; j < values.Length; j++) values[j] *= Math.Min(1.0, (n - first - j) * edge);
+    }
 
     /// <summary>
     /// A struck body: decaying sine partials (frequencies, time constants, levels). Every partial
@@ -356,6 +368,45 @@ internal static class Layer
             mA1 = 1.0 / (1.0 + g * (g + mK));
             mA2 = g * mA1;
             mA3 = g * mA2;
+        }
+
+        /// <summary>Filters a block in place at the cutoff last set.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Run(Span<double> values)
+        {
+            double ic1 = mIc1, ic2 = mIc2, a1 = mA1, a2 = mA2, a3 = mA3, wx = mX, wb = mB, wl = mL;
+            for (int j = 0; j < values.Length; j++)
+            {
+                double x = values[j];
+                double v3 = x - ic2;
+                double v1 = a1 * ic1 + a2 * v3;
+                double v2 = ic2 + a2 * ic1 + a3 * v3;
+                ic1 = 2.0 * v1 - ic1;
+                ic2 = 2.0 * v2 - ic2;
+                values[j] = wx * x + wb * v1 + wl * v2;
+            }
+            mIc1 = ic1;
+            mIc2 = ic2;
+        }
+
+        /// <summary>Filters a block in place, tuned to each sample's cutoff.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Run(Span<double> values, ReadOnlySpan<double> cutoffs)
+        {
+            double ic1 = mIc1, ic2 = mIc2, wx = mX, wb = mB, wl = mL;
+            for (int j = 0; j < values.Length; j++)
+            {
+                Tune(cutoffs[j]);
+                double x = values[j], a1 = mA1, a2 = mA2, a3 = mA3;
+                double v3 = x - ic2;
+                double v1 = a1 * ic1 + a2 * v3;
+                double v2 = ic2 + a2 * ic1 + a3 * v3;
+                ic1 = 2.0 * v1 - ic1;
+                ic2 = 2.0 * v2 - ic2;
+                values[j] = wx * x + wb * v1 + wl * v2;
+            }
+            mIc1 = ic1;
+            mIc2 = ic2;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -30,9 +30,15 @@ internal static class SfxDungeon
             default: Squeaks(b, rng); break;
         }
         // Far away: the highs are gone and the hall answers.
-        var lp = new OnePole();
-        double far = rng.Range(2500, 4500);
-        for (int i = 0; i < b.Length; i++) b.Data[i] = (float)lp.LowPass(b.Data[i], far, R);
+        double far = rng.Range(2500, 4500), y = 0;
+        // A one-pole low-pass (as OnePole's), its state kept in the loop.
+        double a = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(far, R * 0.49) / R);
+        var d = b.Data;
+        for (int i = 0; i < d.Length; i++)
+        {
+            y += a * (d[i] - y);
+            d[i] = (float)y;
+        }
         Reverb.Echo(b, rng.Range(0.18, 0.32), 0.35, 0.3, 1800);
         Reverb.Apply(b, 0.8, 0.9, 0.45, false, 0.7);
         return b;
