@@ -219,7 +219,7 @@ internal static class Layer
     {
         var osc = new Osc(Wave.Sine);
         int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
-        double ramp = EndRamp(b);
+        double edge = 1.0 / EndRamp(b);
         Span<double> block = Scratch.Get(), glide = Scratch.Curve(), level = Scratch.OtherCurve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
@@ -230,7 +230,7 @@ internal static class Layer
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                block[j] = osc.NextSine(f1 + (f0 - f1) * glide[j], rate) * (gain * level[j]) * Math.Min(1.0, (n - i) / ramp);
+                block[j] = osc.NextSine(f1 + (f0 - f1) * glide[j], rate) * (gain * level[j]) * Math.Min(1.0, (n - i) * edge);
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -271,27 +271,42 @@ internal static class Layer
         var osc = new Osc(source);
         var fa = new Band(FilterKind.BandPass, 6, f1, b.Rate);
         var fb = new Band(FilterKind.BandPass, 8, f2, b.Rate);
-        var shake = new OnePole();
-        var tilt = new OnePole();
         int rate = b.Rate;
-        Span<double> block = Scratch.Get(), level = Scratch.Curve(), c1 = Scratch.OtherCurve(), c2 = Fourth();
+        // The shaking and the tilt are one-pole low-passes (as OnePole's) at 60 Hz and 5 kHz.
+        double shakeA = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(60, rate * 0.49) / rate), shake = 0;
+        double tiltA = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(5000, rate * 0.49) / rate), tilt = 0;
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), c1 = Scratch.OtherCurve(), c2 = Fourth(), second = Fifth(), noise = Noise2();
         for (int s0 = 0; s0 < cry.Length; s0 += block.Length)
         {
             int m = Math.Min(block.Length, cry.Length - s0);
-            pitch.Fill(block[..m], s0, rate);
-            amp.Fill(level[..m], s0, rate);
-            if (fa.Sweeps) f1.Fill(c1[..m], s0, rate);
-            if (fb.Sweeps) f2.Fill(c2[..m], s0, rate);
+            var src = block[..m];
+            pitch.Fill(src, s0, rate);
+            // Two draws per sample, in the order they were always drawn: the shake's, then the breath's.
+            rng.Bipolar(noise[..(2 * m)]);
             for (int j = 0; j < m; j++)
             {
-                double jitter = shake.LowPass(rng.Bipolar(), 60, rate) * roughness * 6.0;
-                double src = osc.Next(block[j] * (1.0 + jitter), rate) + rng.Bipolar() * breath;
-                src = tilt.LowPass(src, 5000, rate);
-                if (fa.Sweeps) fa.Tune(c1[j]);
-                if (fb.Sweeps) fb.Tune(c2[j]);
-                double v = fa.Run(src) + 0.7 * fb.Run(src);
-                cry.Data[s0 + j] = (float)(v * level[j]);
+                shake += shakeA * (noise[2 * j] - shake);
+                double v = osc.Next(src[j] * (1.0 + shake * roughness * 6.0), rate) + noise[2 * j + 1] * breath;
+                tilt += tiltA * (v - tilt);
+                src[j] = tilt;
             }
+            var other = second[..m];
+            src.CopyTo(other);
+            if (fa.Sweeps)
+            {
+                f1.Fill(c1[..m], s0, rate);
+                fa.Run(src, c1[..m]);
+            }
+            else fa.Run(src);
+            if (fb.Sweeps)
+            {
+                f2.Fill(c2[..m], s0, rate);
+                fb.Run(other, c2[..m]);
+            }
+            else fb.Run(other);
+            amp.Fill(level[..m], s0, rate);
+            var into = cry.Data.AsSpan(s0, m);
+            for (int j = 0; j < m; j++) into[j] = (float)((src[j] + 0.7 * other[j]) * level[j]);
         }
         cry.Normalize(peak);
         b.Mix(cry, start);
@@ -304,16 +319,22 @@ internal static class Layer
             gain * Curve.Pow(Curve.Hump(length), 0.7) * Curve.Clamp(Curve.Line(1.6, -1.2 / length), 0, 1));
     }
 
-    [ThreadStatic] private static double[] tFourth;
+    [ThreadStatic] private static double[] tFourth, tFifth, tNoise;
 
     /// <summary>A fourth block beside <see cref="Scratch"/>'s three, for a layer with one more curve.</summary>
     private static Span<double> Fourth() => (tFourth ??= new double[Scratch.Block]).AsSpan();
 
+    /// <summary>A fifth block, for a second copy of a layer's source.</summary>
+    private static Span<double> Fifth() => (tFifth ??= new double[Scratch.Block]).AsSpan();
+
+    /// <summary>Two blocks' worth, for two noises drawn per sample.</summary>
+    private static Span<double> Noise2() => (tNoise ??= new double[2 * Scratch.Block]).AsSpan();
+
     /// <summary>
     /// A state-variable filter (trapezoidal, as <see cref="Svf"/>) held in a layer's loop, whose
-    /// cutoff is either set once or follows a curve; its tangent comes from the quick sine, so a
-    /// moving cutoff costs no library call per sample. Its output is a weighted sum of the input,
-    /// the band and the low pass, by kind.
+    /// cutoff is either set once or follows a curve; its coefficients come from a sine and cosine
+    /// series (within about 1e-10 over the cutoffs it takes), so a moving cutoff costs no library
+    /// call per sample. Its output is a weighted sum of the input, the band and the low pass, by kind.
     /// </summary>
     internal struct Band
     {
@@ -362,12 +383,15 @@ internal static class Layer
         {
             if (cutoff == mLast) return;
             mLast = cutoff;
-            // tan(π fc / rate) as sine over cosine, in cycles: fc / (2 rate).
-            double c = Math.Clamp(cutoff, 10.0, mRate * 0.45) * (0.5 / mRate);
-            double g = Osc.Sin(c) / Osc.Sin(c + 0.25);
-            mA1 = 1.0 / (1.0 + g * (g + mK));
-            mA2 = g * mA1;
-            mA3 = g * mA2;
+            // With g = tan(x), x = π fc / rate (at most 0.45 π), and s, c its sine and cosine:
+            // a1 = 1 / (1 + g (g + k)) = c² / (1 + k s c), a2 = g a1, a3 = g a2; one division.
+            double x = Math.Clamp(cutoff, 10.0, mRate * 0.45) * (Math.PI / mRate), x2 = x * x;
+            double s = x * (1 + x2 * (-1.0 / 6 + x2 * (1.0 / 120 + x2 * (-1.0 / 5040 + x2 * (1.0 / 362880 + x2 * (-1.0 / 39916800 + x2 * (1.0 / 6227020800)))))));
+            double c = 1 + x2 * (-1.0 / 2 + x2 * (1.0 / 24 + x2 * (-1.0 / 720 + x2 * (1.0 / 40320 + x2 * (-1.0 / 3628800 + x2 * (1.0 / 479001600 + x2 * (-1.0 / 87178291200)))))));
+            double d = 1.0 / (1.0 + mK * s * c);
+            mA1 = c * c * d;
+            mA2 = s * c * d;
+            mA3 = s * s * d;
         }
 
         /// <summary>Filters a block in place at the cutoff last set.</summary>
