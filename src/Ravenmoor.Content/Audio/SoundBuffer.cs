@@ -149,11 +149,17 @@ internal sealed class SoundBuffer
         }
     }
 
+    /// <summary>The largest size of a sample (a maximum is exact in any order, so four lanes at a time give the same).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Peak()
     {
-        double p = 0;
-        foreach (var v in Data) p = Math.Max(p, Math.Abs(v));
+        var d = Data.AsSpan();
+        var lanes = System.Runtime.Intrinsics.Vector128<float>.Zero;
+        int i = 0;
+        for (; i <= d.Length - 4; i += 4)
+            lanes = System.Runtime.Intrinsics.Vector128.Max(lanes, System.Runtime.Intrinsics.Vector128.Abs(System.Runtime.Intrinsics.Vector128.Create(d.Slice(i, 4))));
+        float p = Math.Max(Math.Max(lanes[0], lanes[1]), Math.Max(lanes[2], lanes[3]));
+        for (; i < d.Length; i++) p = Math.Max(p, Math.Abs(d[i]));
         return p;
     }
 
