@@ -95,6 +95,9 @@ public class SoundLayerTests
         var swept = new Svf();
         var band = new Layer.Band(kind, q, 1800, Rate);
         var sweeping = new Layer.Band(kind, q, Curve.Sweep(300, 30, n / (double)Rate), Rate);
+        // The same filter tuned and run one sample at a time: the block's coefficients, worked out
+        // several at a time, are to the bit the ones worked out alone.
+        var alone = new Layer.Band(kind, q, Rate);
         Assert.True(sweeping.Sweeps);
         Assert.False(band.Sweeps);
         for (int s0 = 0; s0 < n; s0 += Scratch.Block)
@@ -111,6 +114,8 @@ public class SoundLayerTests
                 double e = steady.Process(input[i], kind, 1800, q, Rate), es = swept.Process(input[i], kind, cutoffs[i], q, Rate);
                 Assert.True(Math.Abs(a[j] - e) < 1e-6, $"steady, sample {i}: {a[j]:R} against {e:R}");
                 Assert.True(Math.Abs(b[j] - es) < 1e-6, $"swept, sample {i}: {b[j]:R} against {es:R}");
+                alone.Tune(cutoffs[i]);
+                Assert.Equal(BitConverter.DoubleToInt64Bits(alone.Run(input[i])), BitConverter.DoubleToInt64Bits(b[j]));
             }
         }
     }

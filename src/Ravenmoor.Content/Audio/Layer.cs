@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
@@ -383,15 +384,55 @@ internal static class Layer
         {
             if (cutoff == mLast) return;
             mLast = cutoff;
-            // With g = tan(x), x = π fc / rate (at most 0.45 π), and s, c its sine and cosine:
-            // a1 = 1 / (1 + g (g + k)) = c² / (1 + k s c), a2 = g a1, a3 = g a2; one division.
+            (mA1, mA2, mA3) = Coefficients(cutoff);
+        }
+
+        // With g = tan(x), x = π fc / rate (fc at most 0.45 rate), and s, c its sine and cosine:
+        // a1 = 1 / (1 + g (g + k)) = c² / (1 + k s c), a2 = g a1, a3 = g a2; one division. The
+        // series' coefficients, from x's first power on.
+        private const double S3 = -1.0 / 6, S5 = 1.0 / 120, S7 = -1.0 / 5040, S9 = 1.0 / 362880, S11 = -1.0 / 39916800, S13 = 1.0 / 6227020800;
+        private const double C2 = -1.0 / 2, C4 = 1.0 / 24, C6 = -1.0 / 720, C8 = 1.0 / 40320, C10 = -1.0 / 3628800, C12 = 1.0 / 479001600, C14 = -1.0 / 87178291200;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private readonly (double, double, double) Coefficients(double cutoff)
+        {
             double x = Math.Clamp(cutoff, 10.0, mRate * 0.45) * (Math.PI / mRate), x2 = x * x;
-            double s = x * (1 + x2 * (-1.0 / 6 + x2 * (1.0 / 120 + x2 * (-1.0 / 5040 + x2 * (1.0 / 362880 + x2 * (-1.0 / 39916800 + x2 * (1.0 / 6227020800)))))));
-            double c = 1 + x2 * (-1.0 / 2 + x2 * (1.0 / 24 + x2 * (-1.0 / 720 + x2 * (1.0 / 40320 + x2 * (-1.0 / 3628800 + x2 * (1.0 / 479001600 + x2 * (-1.0 / 87178291200)))))));
+            double s = x * (1 + x2 * (S3 + x2 * (S5 + x2 * (S7 + x2 * (S9 + x2 * (S11 + x2 * S13))))));
+            double c = 1 + x2 * (C2 + x2 * (C4 + x2 * (C6 + x2 * (C8 + x2 * (C10 + x2 * (C12 + x2 * C14))))));
             double d = 1.0 / (1.0 + mK * s * c);
-            mA1 = c * c * d;
-            mA2 = s * c * d;
-            mA3 = s * s * d;
+            return (c * c * d, s * c * d, s * s * d);
+        }
+
+        /// <summary>
+        /// <see cref="Coefficients(double)"/> for every cutoff of a span, four at a time where the
+        /// machine can (the same operations in the same order, so the same bits whatever its width).
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private readonly void Coefficients(ReadOnlySpan<double> cutoffs, Span<double> a1, Span<double> a2, Span<double> a3)
+        {
+            int j = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var lo = Vector256.Create(10.0);
+                var hi = Vector256.Create(mRate * 0.45);
+                var scale = Vector256.Create(Math.PI / mRate);
+                var one = Vector256.Create(1.0);
+                var k = Vector256.Create(mK);
+                for (; j <= cutoffs.Length - 4; j += 4)
+                {
+                    var x = Vector256.Min(Vector256.Max(Vector256.Create(cutoffs.Slice(j, 4)), lo), hi) * scale;
+                    var x2 = x * x;
+                    var s = x * (one + x2 * (Vector256.Create(S3) + x2 * (Vector256.Create(S5) + x2 * (Vector256.Create(S7) + x2 * (Vector256.Create(S9)
+                        + x2 * (Vector256.Create(S11) + x2 * Vector256.Create(S13)))))));
+                    var c = one + x2 * (Vector256.Create(C2) + x2 * (Vector256.Create(C4) + x2 * (Vector256.Create(C6) + x2 * (Vector256.Create(C8)
+                        + x2 * (Vector256.Create(C10) + x2 * (Vector256.Create(C12) + x2 * Vector256.Create(C14)))))));
+                    var d = one / (one + k * s * c);
+                    (c * c * d).CopyTo(a1.Slice(j, 4));
+                    (s * c * d).CopyTo(a2.Slice(j, 4));
+                    (s * s * d).CopyTo(a3.Slice(j, 4));
+                }
+            }
+            for (; j < cutoffs.Length; j++) (a1[j], a2[j], a3[j]) = Coefficients(cutoffs[j]);
         }
 
         /// <summary>Filters a block in place at the cutoff last set.</summary>
@@ -417,20 +458,29 @@ internal static class Layer
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(Span<double> values, ReadOnlySpan<double> cutoffs)
         {
+            const int piece = 256;
+            Span<double> c1 = stackalloc double[piece], c2 = stackalloc double[piece], c3 = stackalloc double[piece];
             double ic1 = mIc1, ic2 = mIc2, wx = mX, wb = mB, wl = mL;
-            for (int j = 0; j < values.Length; j++)
+            for (int p = 0; p < values.Length; p += piece)
             {
-                Tune(cutoffs[j]);
-                double x = values[j], a1 = mA1, a2 = mA2, a3 = mA3;
-                double v3 = x - ic2;
-                double v1 = a1 * ic1 + a2 * v3;
-                double v2 = ic2 + a2 * ic1 + a3 * v3;
-                ic1 = 2.0 * v1 - ic1;
-                ic2 = 2.0 * v2 - ic2;
-                values[j] = wx * x + wb * v1 + wl * v2;
+                int m = Math.Min(piece, values.Length - p);
+                Coefficients(cutoffs.Slice(p, m), c1, c2, c3);
+                var v = values.Slice(p, m);
+                for (int j = 0; j < m; j++)
+                {
+                    double x = v[j], a1 = c1[j], a2 = c2[j], a3 = c3[j];
+                    double v3 = x - ic2;
+                    double v1 = a1 * ic1 + a2 * v3;
+                    double v2 = ic2 + a2 * ic1 + a3 * v3;
+                    ic1 = 2.0 * v1 - ic1;
+                    ic2 = 2.0 * v2 - ic2;
+                    v[j] = wx * x + wb * v1 + wl * v2;
+                }
             }
             mIc1 = ic1;
             mIc2 = ic2;
+            // A later steady tuning starts afresh.
+            mLast = double.NaN;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
