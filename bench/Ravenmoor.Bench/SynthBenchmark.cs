@@ -135,6 +135,7 @@ internal static class SynthBenchmark
             totals.Add(sfx);
         }
         if (rounds > 1) Console.WriteLine("sound effects, one thread, each round (ms): " + string.Join(" ", totals.Select(t => t.ToString("F0", inv))));
+        Console.WriteLine($"  {GC.GetTotalAllocatedBytes() / 1048576.0:F0} MB allocated, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections");
         Console.WriteLine("sound effects, one thread: " + totals[0].ToString("F0", inv) + " ms; dearest sets" + (rounds > 1 ? " (last round)" : "") + ":");
         foreach (var (k, ms) in sets.OrderByDescending(kv => kv.Value).Take(shown)) Console.WriteLine($"  {k,-22} {ms,7:F0} ms");
     }

@@ -82,6 +82,13 @@ internal abstract class Curve
     /// <summary>A curve kept within bounds.</summary>
     public static Curve Clamp(Curve c, double min, double max) => new ClampCurve(c, min, max);
 
+    /// <summary>The sine of every phase of a span (cycles), in place (<see cref="Osc.Sin(double)"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Sines(Span<double> cycles)
+    {
+        for (int j = 0; j < cycles.Length; j++) cycles[j] = Osc.Sin(cycles[j]);
+    }
+
     /// <summary>Fills the second curve into a piece on the stack and combines it with the first's values, a piece at a time.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private protected static void FillPair(Curve a, Curve b, Span<double> values, int first, int rate, bool product)
@@ -249,17 +256,15 @@ internal sealed class HumpCurve : Curve
     {
         // sin²(π t / length) inside the hump, 0 outside; the phase moves by a step per sample.
         double step = 0.5 / (rate * mLength), end = mLength;
-        for (int j = 0; j < values.Length; j++)
-        {
-            double t = (first + j) / (double)rate;
-            if (t <= 0 || t >= end)
-            {
-                values[j] = 0;
-                continue;
-            }
-            double s = Osc.Sin((first + j) * step);
-            values[j] = s * s;
-        }
+        int from = 0, to = values.Length;
+        while (from < to && (first + from) / (double)rate <= 0) from++;
+        while (to > from && (first + to - 1) / (double)rate >= end) to--;
+        values[..from].Clear();
+        values[to..].Clear();
+        var inside = values[from..to];
+        for (int j = 0; j < inside.Length; j++) inside[j] = (first + from + j) * step;
+        Sines(inside);
+        for (int j = 0; j < inside.Length; j++) inside[j] *= inside[j];
     }
 }
 
@@ -316,7 +321,8 @@ internal sealed class SineCurve : Curve
     public override void Fill(Span<double> values, int first, int rate)
     {
         double step = mCycles / rate;
-        for (int j = 0; j < values.Length; j++) values[j] = Osc.Sin((first + j) * step + mPhase);
+        for (int j = 0; j < values.Length; j++) values[j] = (first + j) * step + mPhase;
+        Sines(values);
     }
 }
 

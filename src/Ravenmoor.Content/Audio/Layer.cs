@@ -41,7 +41,13 @@ internal static class Layer
             amp.Fill(level[..m], s0, rate);
             if (f.Sweeps) cutoff.Fill(cut[..m], s0, rate);
             var values = block[..m];
-            for (int j = 0; j < m; j++) values[j] = osc.Next(values[j], rate);
+            if (wave == Wave.Sine)
+            {
+                osc.Phase = SinePhases(values, osc.Phase, rate);
+                Curve.Sines(values);
+            }
+            else
+                for (int j = 0; j < m; j++) values[j] = osc.Next(values[j], rate);
             if (f.Sweeps) f.Run(values, cut[..m]);
             else if (f.On) f.Run(values);
             Shape(values, level[..m], s0, n, edge);
@@ -62,23 +68,27 @@ internal static class Layer
         double level = gain, modLevel = index / (2 * Math.PI);
         // The modulator turns by a fixed angle per sample: a rotation, set exactly at each block's start.
         double turn = 2 * Math.PI * step * ratio, cosTurn = Math.Cos(turn), sinTurn = Math.Sin(turn);
-        var block = Scratch.Get();
+        Span<double> block = Scratch.Get(), levels = Scratch.Curve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
             double ms = Osc.Sin(step * ratio * s0), mc = Osc.Sin(step * ratio * s0 + 0.25);
+            // The carrier's phases, shaken by the modulator, then their sines a block at once.
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double v = Osc.Sin(step * i + modLevel * ms) * level;
-                block[j] = i < attack ? v * (i * rise) : v;
+                block[j] = step * i + modLevel * ms;
+                levels[j] = i < attack ? level * (i * rise) : level;
                 double next = ms * cosTurn + mc * sinTurn;
                 mc = mc * cosTurn - ms * sinTurn;
                 ms = next;
                 level *= fall;
                 modLevel *= modFall;
             }
-            b.AddRun(o + s0, block[..m]);
+            var values = block[..m];
+            Curve.Sines(values);
+            for (int j = 0; j < m; j++) values[j] *= levels[j];
+            b.AddRun(o + s0, values);
         }
     }
 
@@ -144,6 +154,24 @@ internal static class Layer
             Shape(values, level[..m], s0, n, edge);
             b.AddRun(o + s0, values);
         }
+    }
+
+    /// <summary>
+    /// Turns a block of pitches (Hz) into the phases (cycles) a sine oscillator steps through from
+    /// the given one, as <see cref="Osc"/> steps them; gives the phase after the block.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static double SinePhases(Span<double> values, double phase, int rate)
+    {
+        double perSample = 1.0 / rate;
+        for (int j = 0; j < values.Length; j++)
+        {
+            double dt = Math.Clamp(values[j] * perSample, 0.0, 0.5);
+            values[j] = phase;
+            phase += dt;
+            if (phase >= 1.0) phase -= 1.0;
+        }
+        return phase;
     }
 
     /// <summary>Samples over which an element that is cut short fades out, so it never clicks.</summary>
@@ -218,7 +246,7 @@ internal static class Layer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Thump(SoundBuffer b, double start, double f0, double f1, double pitchTime, double decay, double gain, double attack = 0.001)
     {
-        var osc = new Osc(Wave.Sine);
+        double phase = 0;
         int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
         double edge = 1.0 / EndRamp(b);
         Span<double> block = Scratch.Get(), glide = Scratch.Curve(), level = Scratch.OtherCurve();
@@ -228,12 +256,17 @@ internal static class Layer
             // The pitch's glide and the loudness's fall, a block at a time (see Env.Glide and Env.Perc).
             Env.FillFall(glide[..m], s0, rate, 0, pitchTime);
             Env.FillPerc(level[..m], s0, rate, attack, decay);
+            // The pitch a block at a time, then the sine of each phase.
+            var values = block[..m];
+            for (int j = 0; j < m; j++) values[j] = f1 + (f0 - f1) * glide[j];
+            phase = SinePhases(values, phase, rate);
+            Curve.Sines(values);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                block[j] = osc.NextSine(f1 + (f0 - f1) * glide[j], rate) * (gain * level[j]) * Math.Min(1.0, (n - i) * edge);
+                values[j] *= (gain * level[j]) * Math.Min(1.0, (n - i) * edge);
             }
-            b.AddRun(o + s0, block[..m]);
+            b.AddRun(o + s0, values);
         }
     }
 
