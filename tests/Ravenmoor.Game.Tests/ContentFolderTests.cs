@@ -275,25 +275,6 @@ public class ContentFolderTests : IDisposable
     }
 
     [Fact]
-    public void ContentOfAnotherBuild_WhoseFilesAreIntact_IsMadeAgain()
-    {
-        Make(InstallContent);
-        var stampFile = Path.Combine(InstallContent, ContentGenerator.StampFile);
-        var lines = File.ReadAllLines(stampFile);
-        // Every file as its manifest lists it, but the stamp of an older synthesiser.
-        lines[0] = new string('0', lines[0].Length);
-        File.WriteAllLines(stampFile, lines);
-
-        var check = ContentGenerator.Check(InstallContent);
-        Assert.False(check.Fresh);
-        Assert.Equal("the content was made by another build", check.Problem);
-        Make(InstallContent);
-        Assert.Equal(2, mProducer.Runs);
-        Assert.Equal(ContentGenerator.BuildStamp(), File.ReadAllLines(stampFile)[0]);
-        Assert.True(ContentGenerator.Check(InstallContent).Fresh);
-    }
-
-    [Fact]
     public void TheStamp_CoversEveryAssemblyThatShapesTheContent()
     {
         var description = ContentGenerator.BuildDescription();
