@@ -82,13 +82,6 @@ internal abstract class Curve
     /// <summary>A curve kept within bounds.</summary>
     public static Curve Clamp(Curve c, double min, double max) => new ClampCurve(c, min, max);
 
-    /// <summary>The sine of every phase of a span (cycles), in place (<see cref="Osc.Sin(double)"/>).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Sines(Span<double> cycles)
-    {
-        for (int j = 0; j < cycles.Length; j++) cycles[j] = Osc.Sin(cycles[j]);
-    }
-
     /// <summary>Fills the second curve into a piece on the stack and combines it with the first's values, a piece at a time.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private protected static void FillPair(Curve a, Curve b, Span<double> values, int first, int rate, bool product)
@@ -263,7 +256,7 @@ internal sealed class HumpCurve : Curve
         values[to..].Clear();
         var inside = values[from..to];
         for (int j = 0; j < inside.Length; j++) inside[j] = (first + from + j) * step;
-        Sines(inside);
+        Osc.Sin(inside);
         for (int j = 0; j < inside.Length; j++) inside[j] *= inside[j];
     }
 }
@@ -322,7 +315,7 @@ internal sealed class SineCurve : Curve
     {
         double step = mCycles / rate;
         for (int j = 0; j < values.Length; j++) values[j] = (first + j) * step + mPhase;
-        Sines(values);
+        Osc.Sin(values);
     }
 }
 

@@ -31,23 +31,27 @@ internal static class Layer
         var osc = new Osc(wave, phase);
         var f = new Band(kind, q, cutoff, b.Rate);
         int o = b.Index(start), n = b.Index(length), rate = b.Rate, kept = b.Kept(o, n);
-        double edge = 1.0 / EndRamp(b);
+        double edge = 1.0 / EndRamp(b), perSample = 1.0 / rate;
+        // A steady pitch: the oscillator fills the block at its step.
+        bool steady = freq.IsSteady;
+        double step = steady ? Math.Clamp(freq.Steady * perSample, 0.0, 0.5) : 0;
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), cut = Scratch.OtherCurve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
             // The pitch goes into the block and each sample takes its place.
-            freq.Fill(block[..m], s0, rate);
+            if (!steady) freq.Fill(block[..m], s0, rate);
             amp.Fill(level[..m], s0, rate);
             if (f.Sweeps) cutoff.Fill(cut[..m], s0, rate);
             var values = block[..m];
-            if (wave == Wave.Sine)
+            if (steady) osc.Fill(values, step);
+            else if (wave == Wave.Sine)
             {
                 osc.Phase = SinePhases(values, osc.Phase, rate);
-                Curve.Sines(values);
+                Osc.Sin(values);
             }
             else
-                for (int j = 0; j < m; j++) values[j] = osc.Next(values[j], rate);
+                for (int j = 0; j < m; j++) values[j] = osc.Next(Math.Clamp(values[j] * perSample, 0.0, 0.5));
             if (f.Sweeps) f.Run(values, cut[..m]);
             else if (f.On) f.Run(values);
             Shape(values, level[..m], s0, n, edge);
@@ -86,7 +90,7 @@ internal static class Layer
                 modLevel *= modFall;
             }
             var values = block[..m];
-            Curve.Sines(values);
+            Osc.Sin(values);
             for (int j = 0; j < m; j++) values[j] *= levels[j];
             b.AddRun(o + s0, values);
         }
@@ -260,7 +264,7 @@ internal static class Layer
             var values = block[..m];
             for (int j = 0; j < m; j++) values[j] = f1 + (f0 - f1) * glide[j];
             phase = SinePhases(values, phase, rate);
-            Curve.Sines(values);
+            Osc.Sin(values);
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
@@ -307,8 +311,8 @@ internal static class Layer
         var fb = new Band(FilterKind.BandPass, 8, f2, b.Rate);
         int rate = b.Rate;
         // The shaking and the tilt are one-pole low-passes (as OnePole's) at 60 Hz and 5 kHz.
-        double shakeA = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(60, rate * 0.49) / rate), shake = 0;
-        double tiltA = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(5000, rate * 0.49) / rate), tilt = 0;
+        double shakeA = 1.0 - OnePole.HighPassCoefficient(60, rate), shake = 0;
+        double tiltA = 1.0 - OnePole.HighPassCoefficient(5000, rate), tilt = 0, perSample = 1.0 / rate;
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), c1 = Scratch.OtherCurve(), c2 = Fourth(), second = Fifth(), noise = Noise2();
         for (int s0 = 0; s0 < cry.Length; s0 += block.Length)
         {
@@ -320,7 +324,7 @@ internal static class Layer
             for (int j = 0; j < m; j++)
             {
                 shake += shakeA * (noise[2 * j] - shake);
-                double v = osc.Next(src[j] * (1.0 + shake * roughness * 6.0), rate) + noise[2 * j + 1] * breath;
+                double v = osc.Next(Math.Clamp(src[j] * (1.0 + shake * roughness * 6.0) * perSample, 0.0, 0.5)) + noise[2 * j + 1] * breath;
                 tilt += tiltA * (v - tilt);
                 src[j] = tilt;
             }
@@ -365,32 +369,28 @@ internal static class Layer
     private static Span<double> Noise2() => (tNoise ??= new double[2 * Scratch.Block]).AsSpan();
 
     /// <summary>
-    /// A state-variable filter (trapezoidal, as <see cref="Svf"/>) held in a layer's loop, whose
-    /// cutoff is either set once or follows a curve; its coefficients come from a sine and cosine
-    /// series (within about 1e-10 over the cutoffs it takes), so a moving cutoff costs no library
-    /// call per sample. Its output is a weighted sum of the input, the band and the low pass, by kind.
+    /// A state-variable filter (<see cref="Svf"/>'s integrators, <see cref="SvfState"/>) held in a
+    /// layer's loop, whose cutoff is either set once or follows a curve; its coefficients come from
+    /// a sine and cosine series (within about 1e-10 over the cutoffs it takes), so a moving cutoff
+    /// costs no library call per sample.
     /// </summary>
     internal struct Band
     {
-        private double mIc1, mIc2, mA1, mA2, mA3, mLast;
-        private readonly double mK, mX, mB, mL;
+        private SvfState mState;
+        private double mA1, mA2, mA3, mLast;
+        private readonly double mK;
+        private readonly FilterKind mKind;
         private readonly int mRate;
 
         /// <summary>A filter the caller tunes (<see cref="Tune"/>) before it runs.</summary>
         public Band(FilterKind kind, double q, int rate)
         {
-            mIc1 = mIc2 = 0;
+            mState = default;
             mA1 = mA2 = mA3 = 0;
             mLast = double.NaN;
             mRate = rate;
+            mKind = kind;
             mK = 1.0 / Math.Max(0.05, q);
-            (mX, mB, mL) = kind switch
-            {
-                FilterKind.LowPass => (0.0, 0.0, 1.0),
-                FilterKind.BandPass => (0.0, mK, 0.0),
-                FilterKind.HighPass => (1.0, -mK, -1.0),
-                _ => (1.0, -mK, 0.0),
-            };
             On = true;
             Sweeps = false;
         }
@@ -468,23 +468,25 @@ internal static class Layer
             for (; j < cutoffs.Length; j++) (a1[j], a2[j], a3[j]) = Coefficients(cutoffs[j]);
         }
 
+        // One sample through the integrators: the output of the filter's kind, then a step.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static double Step(ref SvfState state, FilterKind kind, double x, double k, double a1, double a2, double a3) => kind switch
+        {
+            FilterKind.LowPass => state.LowPass(x, a1, a2, a3),
+            FilterKind.BandPass => state.BandPass(x, a1, a2, a3) * k,
+            FilterKind.HighPass => state.HighPass(x, k, a1, a2, a3),
+            _ => state.Notch(x, k, a1, a2, a3),
+        };
+
         /// <summary>Filters a block in place at the cutoff last set.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(Span<double> values)
         {
-            double ic1 = mIc1, ic2 = mIc2, a1 = mA1, a2 = mA2, a3 = mA3, wx = mX, wb = mB, wl = mL;
-            for (int j = 0; j < values.Length; j++)
-            {
-                double x = values[j];
-                double v3 = x - ic2;
-                double v1 = a1 * ic1 + a2 * v3;
-                double v2 = ic2 + a2 * ic1 + a3 * v3;
-                ic1 = 2.0 * v1 - ic1;
-                ic2 = 2.0 * v2 - ic2;
-                values[j] = wx * x + wb * v1 + wl * v2;
-            }
-            mIc1 = ic1;
-            mIc2 = ic2;
+            var state = mState;
+            double k = mK, a1 = mA1, a2 = mA2, a3 = mA3;
+            var kind = mKind;
+            for (int j = 0; j < values.Length; j++) values[j] = Step(ref state, kind, values[j], k, a1, a2, a3);
+            mState = state;
         }
 
         /// <summary>Filters a block in place, tuned to each sample's cutoff.</summary>
@@ -493,38 +495,23 @@ internal static class Layer
         {
             const int piece = 256;
             Span<double> c1 = stackalloc double[piece], c2 = stackalloc double[piece], c3 = stackalloc double[piece];
-            double ic1 = mIc1, ic2 = mIc2, wx = mX, wb = mB, wl = mL;
+            var state = mState;
+            double k = mK;
+            var kind = mKind;
             for (int p = 0; p < values.Length; p += piece)
             {
                 int m = Math.Min(piece, values.Length - p);
                 Coefficients(cutoffs.Slice(p, m), c1, c2, c3);
                 var v = values.Slice(p, m);
-                for (int j = 0; j < m; j++)
-                {
-                    double x = v[j], a1 = c1[j], a2 = c2[j], a3 = c3[j];
-                    double v3 = x - ic2;
-                    double v1 = a1 * ic1 + a2 * v3;
-                    double v2 = ic2 + a2 * ic1 + a3 * v3;
-                    ic1 = 2.0 * v1 - ic1;
-                    ic2 = 2.0 * v2 - ic2;
-                    v[j] = wx * x + wb * v1 + wl * v2;
-                }
+                for (int j = 0; j < m; j++) v[j] = Step(ref state, kind, v[j], k, c1[j], c2[j], c3[j]);
             }
-            mIc1 = ic1;
-            mIc2 = ic2;
+            mState = state;
             // A later steady tuning starts afresh.
             mLast = double.NaN;
         }
 
+        /// <summary>Filters one sample at the cutoff last set.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public double Run(double x)
-        {
-            double v3 = x - mIc2;
-            double v1 = mA1 * mIc1 + mA2 * v3;
-            double v2 = mIc2 + mA2 * mIc1 + mA3 * v3;
-            mIc1 = 2.0 * v1 - mIc1;
-            mIc2 = 2.0 * v2 - mIc2;
-            return mX * x + mB * v1 + mL * v2;
-        }
+        public double Run(double x) => Step(ref mState, mKind, x, mK, mA1, mA2, mA3);
     }
 }

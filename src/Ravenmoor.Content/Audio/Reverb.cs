@@ -168,7 +168,7 @@ internal sealed class Reverb
         var line = new double[n];
         var d = b.Data;
         // The echo's darkening is a one-pole low-pass (as OnePole's), its state kept in the loop.
-        double a = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(tone, b.Rate * 0.49) / b.Rate), y = 0;
+        double a = 1.0 - OnePole.HighPassCoefficient(tone, b.Rate), y = 0;
         int pos = 0;
         int passes = loop ? 2 : 1;
         for (int pass = 0; pass < passes; pass++)

@@ -32,7 +32,7 @@ internal static class SfxDungeon
         // Far away: the highs are gone and the hall answers.
         double far = rng.Range(2500, 4500), y = 0;
         // A one-pole low-pass (as OnePole's), its state kept in the loop.
-        double a = 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(far, R * 0.49) / R);
+        double a = 1.0 - OnePole.HighPassCoefficient(far, R);
         var d = b.Data;
         for (int i = 0; i < d.Length; i++)
         {
