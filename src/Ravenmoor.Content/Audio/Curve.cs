@@ -36,7 +36,7 @@ internal abstract class Curve
         if (a.IsSteady && b.IsSteady) return a.Steady * b.Steady;
         if (a.IsSteady) return new ScaledCurve(b, a.Steady, 0);
         if (b.IsSteady) return new ScaledCurve(a, b.Steady, 0);
-        return new ProductCurve(a, b);
+        return new PairCurve(a, b, true);
     }
 
     public static Curve operator +(Curve a, Curve b)
@@ -44,7 +44,7 @@ internal abstract class Curve
         if (a.IsSteady && b.IsSteady) return a.Steady + b.Steady;
         if (a.IsSteady) return new ScaledCurve(b, 1, a.Steady);
         if (b.IsSteady) return new ScaledCurve(a, 1, b.Steady);
-        return new SumCurve(a, b);
+        return new PairCurve(a, b, false);
     }
 
     public static Curve operator -(Curve a, Curve b) => a + -1.0 * b;
@@ -74,7 +74,7 @@ internal abstract class Curve
     public static Curve Lines(params double[] tv) => new LinesCurve(tv);
 
     /// <summary>A sine of the time: sin(2π (cyclesPerSecond × t + phase)).</summary>
-    public static Curve Sine(double cyclesPerSecond, double phase = 0) => new SineCurve(cyclesPerSecond, phase);
+    public static Curve Sine(double cyclesPerSecond, double phase = 0) => new SineCurve(new LineCurve(phase, cyclesPerSecond));
 
     /// <summary>A curve raised to a power (the curve is never below 0 where it is used).</summary>
     public static Curve Pow(Curve c, double power) => new MapCurve(c, v => Math.Pow(v, power));
@@ -144,30 +144,20 @@ internal sealed class ScaledCurve : Curve
     }
 }
 
-internal sealed class ProductCurve : Curve
+/// <summary>Two curves multiplied or added, sample by sample.</summary>
+internal sealed class PairCurve : Curve
 {
     private readonly Curve mA, mB;
+    private readonly bool mProduct;
 
-    public ProductCurve(Curve a, Curve b)
+    public PairCurve(Curve a, Curve b, bool product)
     {
         mA = a;
         mB = b;
+        mProduct = product;
     }
 
-    public override void Fill(Span<double> values, int first, int rate) => FillPair(mA, mB, values, first, rate, true);
-}
-
-internal sealed class SumCurve : Curve
-{
-    private readonly Curve mA, mB;
-
-    public SumCurve(Curve a, Curve b)
-    {
-        mA = a;
-        mB = b;
-    }
-
-    public override void Fill(Span<double> values, int first, int rate) => FillPair(mA, mB, values, first, rate, false);
+    public override void Fill(Span<double> values, int first, int rate) => FillPair(mA, mB, values, first, rate, mProduct);
 }
 
 internal sealed class FunctionCurve : Curve
@@ -300,21 +290,16 @@ internal sealed class LinesCurve : Curve
     }
 }
 
+/// <summary>The sine of a curve of phases (cycles).</summary>
 internal sealed class SineCurve : Curve
 {
-    private readonly double mCycles, mPhase;
+    private readonly Curve mPhases;
 
-    public SineCurve(double cyclesPerSecond, double phase)
-    {
-        mCycles = cyclesPerSecond;
-        mPhase = phase;
-    }
+    public SineCurve(Curve phases) => mPhases = phases;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Fill(Span<double> values, int first, int rate)
     {
-        double step = mCycles / rate;
-        for (int j = 0; j < values.Length; j++) values[j] = (first + j) * step + mPhase;
+        mPhases.Fill(values, first, rate);
         Osc.Sin(values);
     }
 }
