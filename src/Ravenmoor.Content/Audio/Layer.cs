@@ -493,6 +493,13 @@ internal static class Layer
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(Span<double> values, ReadOnlySpan<double> cutoffs)
         {
+            // A curve that happens to stay put (a function giving one number) is tuned once.
+            if (cutoffs.Length > 0 && !cutoffs.ContainsAnyExcept(cutoffs[0]))
+            {
+                Tune(cutoffs[0]);
+                Run(values);
+                return;
+            }
             const int piece = 256;
             Span<double> c1 = stackalloc double[piece], c2 = stackalloc double[piece], c3 = stackalloc double[piece];
             var state = mState;
