@@ -118,7 +118,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly List<int> mReported = new();
     private readonly Stack<int> mSpareContacts = new();
     private int mStepStamp;
-    private readonly HashSet<long> mEnterKeys = new(PairKeys.Comparer);
+    // Each pair is looked for from one side only (a static or drifting collider from the
+    // mover's, two movers from the lower id's), so a contact beginning is listed once if each
+    // seeker lists each other collider once: the others it has listed this step are marked by id.
+    private int[] mEnterMark = new int[256];
+    private int mEnterStamp;
+    private Collider2D mEnterSeeker;
     private readonly List<Pair> mEnters = new();
     private readonly List<Pair> mExits = new();
     private readonly List<List<Pair>> mScratchPool = new();
@@ -608,7 +613,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         SyncTransforms();
         int stamp = ++mStepStamp;
         mEnters.Clear();
-        mEnterKeys.Clear();
+        mEnterSeeker = null;
         SettleDrifters();
         mProbeOwner = null;
         bool dense = mLastStepDense = FileMovers();
@@ -1115,7 +1120,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
             }
         }
         long key = Key(c.mId, otherId);
-        if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
+        if (mEnterSeeker != c)
+        {
+            mEnterSeeker = c;
+            if (mEnterMark.Length < mRecords.Items.Length) Array.Resize(ref mEnterMark, mRecords.Items.Length);
+            if (++mEnterStamp == int.MaxValue) { Array.Clear(mEnterMark); mEnterStamp = 1; }
+        }
+        if (mEnterMark[otherId] == mEnterStamp) return;
+        mEnterMark[otherId] = mEnterStamp;
+        mEnters.Add(new Pair(c, o, key));
     }
 
     private static void Report(bool enter, in Pair p)
