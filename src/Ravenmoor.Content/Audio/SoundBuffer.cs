@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
@@ -85,6 +87,25 @@ internal sealed class SoundBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<double> values)
     {
+        if (mTake == null && start >= 0 && values.Length <= Data.Length - start)
+        {
+            // Wholly inside a plain buffer: rounded and added in one pass.
+            var d = Data.AsSpan(start, values.Length);
+            int i = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                ref double from = ref MemoryMarshal.GetReference(values);
+                ref float to = ref MemoryMarshal.GetReference(d);
+                for (; i <= d.Length - 8; i += 8)
+                {
+                    var sum = Vector256.LoadUnsafe(ref to, (nuint)i)
+                        + Vector256.Narrow(Vector256.LoadUnsafe(ref from, (nuint)i), Vector256.LoadUnsafe(ref from, (nuint)(i + 4)));
+                    sum.StoreUnsafe(ref to, (nuint)i);
+                }
+            }
+            for (; i < d.Length; i++) d[i] += (float)values[i];
+            return;
+        }
         var rounded = Scratch.Rounded();
         while (values.Length > 0)
         {
@@ -208,9 +229,39 @@ internal sealed class SoundBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RemoveDc(double cutoff = 18.0, bool loop = false)
     {
-        var hp = new OnePole();
-        if (loop) foreach (var v in Data) hp.HighPass(v, cutoff, Rate);
-        for (int i = 0; i < Data.Length; i++) Data[i] = (float)hp.HighPass(Data[i], cutoff, Rate);
+        double r = OnePole.HighPassCoefficient(cutoff, Rate), y = 0, last = 0;
+        var d = Data.AsSpan();
+        if (loop)
+        {
+            // Round the loop's end first, for as long as the filter takes to forget to a part in
+            // 1e12 of what came before: its state at the start is then what the whole turn leaves.
+            int warm = (int)Math.Min(d.Length, Math.Ceiling(Math.Log(1e-12) / Math.Log(Math.Max(1e-9, r))) + 1);
+            foreach (var v in d[^warm..])
+            {
+                y = r * (y + v - last);
+                last = v;
+            }
+        }
+        for (int i = 0; i < d.Length; i++)
+        {
+            double v = d[i];
+            y = r * (y + v - last);
+            last = v;
+            d[i] = (float)y;
+        }
+    }
+
+    /// <summary>Scales every sample, then rounds off the peaks above a knee towards a ceiling (a soft limit).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ScaleAndLimit(double gain, double knee, double ceiling)
+    {
+        var d = Data.AsSpan();
+        double span = ceiling - knee;
+        for (int i = 0; i < d.Length; i++)
+        {
+            double x = (float)(d[i] * gain), a = Math.Abs(x);
+            d[i] = a <= knee ? (float)x : (float)(Math.Sign(x) * (knee + span * Math.Tanh((a - knee) / span)));
+        }
     }
 
     /// <summary>
