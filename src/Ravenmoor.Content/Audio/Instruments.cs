@@ -135,7 +135,7 @@ internal static class Instruments
             Osc.Sin(phase[..m]);
             Osc.Sin(cosine[..m]);
             var noise = block[..m];
-            rng.FillBipolar(noise);
+            rng.Bipolar(noise);
             for (int j = 0; j < m; j++)
             {
                 // The second and third partials from the first: sin 2p = 2 sin p cos p, sin 3p = sin p (3 - 4 sin² p).

@@ -166,19 +166,29 @@ internal sealed class Reverb
     {
         int n = Math.Max(1, b.Index(delaySeconds));
         var line = new double[n];
-        var lp = new OnePole();
         var d = b.Data;
+        // The echo's darkening is a one-pole low-pass (as OnePole's), its state kept in the loop.
+        double a = 1.0 - OnePole.HighPassCoefficient(tone, b.Rate), y = 0;
         int pos = 0;
         int passes = loop ? 2 : 1;
         for (int pass = 0; pass < passes; pass++)
         {
             bool write = pass == passes - 1;
-            for (int i = 0; i < d.Length; i++)
+            // Over stretches in which the line does not come round, each sample meets its own slot.
+            for (int i = 0; i < d.Length;)
             {
-                double delayed = line[pos];
-                line[pos] = d[i] + lp.LowPass(delayed, tone, b.Rate) * feedback;
-                if (++pos == n) pos = 0;
-                if (write) d[i] = (float)(d[i] + delayed * mix);
+                int stretch = Math.Min(d.Length - i, n - pos);
+                var slots = line.AsSpan(pos, stretch);
+                var samples = d.AsSpan(i, stretch);
+                for (int j = 0; j < stretch; j++)
+                {
+                    double delayed = slots[j];
+                    y += a * (delayed - y);
+                    slots[j] = samples[j] + y * feedback;
+                    if (write) samples[j] = (float)(samples[j] + delayed * mix);
+                }
+                i += stretch;
+                if ((pos += stretch) == n) pos = 0;
             }
         }
     }

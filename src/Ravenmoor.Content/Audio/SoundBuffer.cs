@@ -62,6 +62,12 @@ internal sealed class SoundBuffer
     public double Seconds => Data.Length / (double)Rate;
     public int Index(double seconds) => (int)Math.Round(seconds * Rate);
 
+    /// <summary>
+    /// How many of the samples from an index on are kept when added: all of them in a loop or a
+    /// take, else those before the end (a layer need not make what would be dropped).
+    /// </summary>
+    public int Kept(int start, int count) => IsLoop || mTake != null || mCapture ? count : Math.Clamp(Data.Length - start, 0, count);
+
     /// <summary>Adds a sample; outside the buffer it is dropped, or wrapped round when the buffer is a loop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int i, double v)
@@ -185,11 +191,17 @@ internal sealed class SoundBuffer
         }
     }
 
+    /// <summary>The largest size of a sample (a maximum is exact in any order, so four lanes at a time give the same).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Peak()
     {
-        double p = 0;
-        foreach (var v in Data) p = Math.Max(p, Math.Abs(v));
+        var d = Data.AsSpan();
+        var lanes = System.Runtime.Intrinsics.Vector128<float>.Zero;
+        int i = 0;
+        for (; i <= d.Length - 4; i += 4)
+            lanes = System.Runtime.Intrinsics.Vector128.Max(lanes, System.Runtime.Intrinsics.Vector128.Abs(System.Runtime.Intrinsics.Vector128.Create(d.Slice(i, 4))));
+        float p = Math.Max(Math.Max(lanes[0], lanes[1]), Math.Max(lanes[2], lanes[3]));
+        for (; i < d.Length; i++) p = Math.Max(p, Math.Abs(d[i]));
         return p;
     }
 

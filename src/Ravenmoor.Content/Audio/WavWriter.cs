@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Ravenmoor.Content;
 
@@ -46,10 +45,13 @@ internal static class WavWriter
         for (int first = 0; first < n; first += piece.Length / 2)
         {
             int count = Math.Min(piece.Length / 2, n - first);
-            var samples = MemoryMarshal.Cast<byte, short>(piece.AsSpan(0, count * 2));
-            var data = b.Data.AsSpan(first, count);
-            for (int i = 0; i < count; i++) samples[i] = (short)Math.Round(Math.Clamp(data[i], -1.0, 1.0) * 32767.0);
-            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
+            var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(piece.AsSpan(0, count * 2));
+            var from = b.Data.AsSpan(first, count);
+            for (int i = 0; i < count; i++)
+            {
+                short v = (short)Math.Round(Math.Clamp(from[i], -1.0, 1.0) * 32767.0);
+                samples[i] = BitConverter.IsLittleEndian ? v : BinaryPrimitives.ReverseEndianness(v);
+            }
             stream.Write(piece, 0, count * 2);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Engine;
 
@@ -117,7 +118,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly List<int> mReported = new();
     private readonly Stack<int> mSpareContacts = new();
     private int mStepStamp;
-    private readonly HashSet<long> mEnterKeys = new(PairKeys.Comparer);
+    // Each pair is looked for from one side only (a static or drifting collider from the
+    // mover's, two movers from the lower id's), so a contact beginning is listed once if each
+    // seeker lists each other collider once: the others it has listed this step are marked by id.
+    private int[] mEnterMark = new int[256];
+    private int mEnterStamp;
+    private Collider2D mEnterSeeker;
     private readonly List<Pair> mEnters = new();
     private readonly List<Pair> mExits = new();
     private readonly List<List<Pair>> mScratchPool = new();
@@ -607,7 +613,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         SyncTransforms();
         int stamp = ++mStepStamp;
         mEnters.Clear();
-        mEnterKeys.Clear();
+        mEnterSeeker = null;
         SettleDrifters();
         mProbeOwner = null;
         bool dense = mLastStepDense = FileMovers();
@@ -714,6 +720,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private Collider2D[] mMoverColliders = new Collider2D[64];
     private int[] mCellStart = new int[64];
     private int[] mMoverItems = new int[64];
+    // Beside each entry of mMoverItems, its slot's bounds as (min x, min y, -max x, -max y), so a
+    // search reads the entries of a cell in order and turns most away with one comparison.
+    private Vector128<float>[] mItemBounds = new Vector128<float>[64];
     private readonly int[] mLayerKind = new int[PhysicsLayers.Count]; // a layer's kind in the buckets, -1 when no mover is on it
     internal bool mSplitBuckets = true; // off: one bucket a cell, as a reference for tests
     internal bool mLastStepDense;       // whether the last step filed the movers in the dense grid
@@ -840,7 +849,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mLayerKinds = kinds;
         int parts = cells * kinds * 2 * Parts;
         if (mCellStart.Length < parts + 1) Array.Resize(ref mCellStart, (int)Math.Max(parts + 1, mCellStart.Length * 2L));
-        if (mMoverItems.Length < entries) Array.Resize(ref mMoverItems, Math.Max(entries, mMoverItems.Length * 2));
+        if (mMoverItems.Length < entries)
+        {
+            int size = Math.Max(entries, mMoverItems.Length * 2);
+            Array.Resize(ref mMoverItems, size);
+            mItemBounds = new Vector128<float>[size];
+        }
         var start = mCellStart;
         Array.Clear(start, 0, parts + 1);
         int width = mGridWidth, stride = kinds * 2 * Parts;
@@ -858,12 +872,19 @@ public sealed class PhysicsWorld2D : IEngineSystem
         // start, so a part lists its slots in their order and ends where the next one starts.
         for (int k = 1; k < parts; k++) start[k] += start[k - 1];
         start[parts] = filed;
+        var itemBounds = mItemBounds;
         for (int i = n - 1; i >= 0; i--)
         {
             ref var b = ref mMoverBoxes[i];
             if (b.Bucket < 0) continue;
+            var bounds = Vector128.Create(b.Min.X, b.Min.Y, -b.Max.X, -b.Max.Y);
             for (int y = b.Y0; y <= b.Y1; y++)
-                for (int x = b.X0; x <= b.X1; x++) mMoverItems[--start[(y * width + x) * stride + b.Bucket + Part(x == b.X0, y == b.Y0)]] = i;
+                for (int x = b.X0; x <= b.X1; x++)
+                {
+                    int at = --start[(y * width + x) * stride + b.Bucket + Part(x == b.X0, y == b.Y0)];
+                    mMoverItems[at] = i;
+                    itemBounds[at] = bounds;
+                }
         }
     }
 
@@ -917,6 +938,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         bool split = parts > 1;
         var start = mCellStart;
         var items = mMoverItems;
+        var itemBounds = mItemBounds;
+        // Beside an entry's bounds: a slot is out of reach when any of its lanes is greater.
+        var reach = Vector128.Create(self.MaxX, self.MaxY, -self.MinX, -self.MinY);
         var wantedBuckets = mWanted;
         for (int y = self.Y0; y <= self.Y1; y++)
         {
@@ -939,7 +963,20 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 for (int w = 0; w < wanted; w++)
                 {
                     int bucket = first + wantedBuckets[wantedAt + w] * parts;
-                    for (int k = start[bucket + from], end = start[bucket + to]; k < end; k++) MeetSlot(ref self, items[k], x, y, stamp);
+                    int k = start[bucket + from], end = start[bucket + to];
+                    if (split)
+                    {
+                        // The parts read here hold only slots this mover is to take in this cell
+                        // (see Part), so only their bounds are tested.
+                        for (; k < end; k++)
+                        {
+                            if (Vector128.GreaterThanAny(itemBounds[k], reach)) continue;
+                            int j = items[k];
+                            if (j != self.Slot) MeetBounded(ref self, j, stamp);
+                        }
+                    }
+                    else
+                        for (; k < end; k++) MeetSlot(ref self, items[k], x, y, stamp);
                 }
                 if (mCellEnterCount > 1) OrderCellEnters(entersFrom);
             }
@@ -1009,6 +1046,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var nb = mSlotBounds[j];
         if ((x != Math.Max(b.X0, first.X)) | (y != Math.Max(b.Y0, first.Y))
             | (nb.X > b.MaxX) | (b.MinX > nb.Z) | (nb.Y > b.MaxY) | (b.MinY > nb.W) || j == b.Slot) return;
+        MeetBounded(ref b, j, stamp);
+    }
+
+    /// <summary>Another slot <paramref name="j"/> whose bounds meet the mover's, met where it is to be taken: tested when they may touch.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void MeetBounded(ref Seeker b, int j, int stamp)
+    {
         ref var o = ref mMoverBoxes[j];
         if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
         if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
@@ -1076,7 +1120,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
             }
         }
         long key = Key(c.mId, otherId);
-        if (mEnterKeys.Add(key)) mEnters.Add(new Pair(c, o, key));
+        if (mEnterSeeker != c)
+        {
+            mEnterSeeker = c;
+            if (mEnterMark.Length < mRecords.Items.Length) Array.Resize(ref mEnterMark, mRecords.Items.Length);
+            if (++mEnterStamp == int.MaxValue) { Array.Clear(mEnterMark); mEnterStamp = 1; }
+        }
+        if (mEnterMark[otherId] == mEnterStamp) return;
+        mEnterMark[otherId] = mEnterStamp;
+        mEnters.Add(new Pair(c, o, key));
     }
 
     private static void Report(bool enter, in Pair p)

@@ -34,7 +34,7 @@ internal sealed class WorldOrder
             if (Queued || !Live) return;
             Queued = true;
             Order.mQueued.Add(this);
-            if (Placed) Order.mHoles++;
+            if (Placed) Order.Holed(this);
         }
 
         /// <summary>
@@ -55,6 +55,19 @@ internal sealed class WorldOrder
     private Entry[] mEntries = new Entry[256];
     private int mCount;
     private int mHoles;                          // placed entries that left or wait to be placed again
+    // No hole lies before this place, so a pass that sorts and merges leaves the entries (and
+    // their slots) before it, and before where the first sorted entry goes, as they are: in a
+    // crowd the changes keep to the creatures' layer, while the ground's tiles lie before them.
+    // A move among neighbours keeps it true: the entry moved is a hole itself, so it lies at or
+    // after this place, and the neighbours it passes shift by one, to no nearer than where it was.
+    private int mFirstHole = int.MaxValue;
+
+    private void Holed(Entry e)
+    {
+        mHoles++;
+        int at = e.Index;
+        mFirstHole = Math.Min(mFirstHole, at >= 0 && at < mCount && mEntries[at] == e ? at : 0);
+    }
     private readonly List<Entry> mQueued = new();
     private readonly List<Entry> mMoved = new();
     private readonly List<Entry> mFigures = new();
@@ -112,7 +125,7 @@ internal sealed class WorldOrder
         var e = c.mDrawEntry;
         if (e == null) return;
         c.mDrawEntry = null;
-        if (e.Placed && !e.Queued) mHoles++;
+        if (e.Placed && !e.Queued) Holed(e);
         e.Live = false;
         if (e.Type == Kind.Skeleton) mFigures.Remove(e);
     }
@@ -158,7 +171,10 @@ internal sealed class WorldOrder
         // old slot) brings its drawing record along.
         var old = mSlots;
         var slots = mSpareSlots.Length >= mEntries.Length ? mSpareSlots : new Slot[mEntries.Length];
-        for (int i = 0; i < mCount; i++)
+        // The entries before the first place that changed keep their places and slots.
+        int from = Math.Min(mLayFrom, Math.Min(mCount, mFlatCount));
+        Array.Copy(old, slots, from);
+        for (int i = from; i < mCount; i++)
         {
             var e = mEntries[i];
             int was = e.Index;
@@ -184,6 +200,7 @@ internal sealed class WorldOrder
     }
 
     private int mFlatCount;
+    private int mLayFrom; // the first place the last sort and merge may have changed
 
     /// <summary>How far an entry whose order changed is moved among its neighbours in place; farther, it is sorted and merged back.</summary>
     public const int NearbySteps = 16;
@@ -253,7 +270,7 @@ internal sealed class WorldOrder
         }
         for (int i = 0; i < mFigures.Count; i++)
             if (KeyOf(mFigures[i]) != mFigures[i].Key) mFigures[i].Changed();
-        if (mQueued.Count == 0 && mHoles == 0) return;
+        if (mQueued.Count == 0 && mHoles == 0) { mFirstHole = int.MaxValue; return; }
 
         // Placed entries that only moved among their neighbours are moved in place; the rest
         // (new ones, and those that moved far) are sorted and merged back below.
@@ -271,15 +288,18 @@ internal sealed class WorldOrder
                 else mQueued[keep++] = e;
             }
             mQueued.RemoveRange(keep, mQueued.Count - keep);
-            if (mQueued.Count == 0 && mHoles == 0) return;
+            if (mQueued.Count == 0 && mHoles == 0) { mFirstHole = int.MaxValue; return; }
         }
 
         var entries = mEntries;
         mFlatStale = true;
+        int from = Math.Min(mFirstHole, mCount);
+        mFirstHole = int.MaxValue;
+        mLayFrom = from;
         if (mHoles > 0)
         {
-            int w = 0;
-            for (int i = 0; i < mCount; i++)
+            int w = from;
+            for (int i = from; i < mCount; i++)
             {
                 var e = entries[i];
                 if (e.Live && !e.Queued) entries[w++] = e;
@@ -319,6 +339,7 @@ internal sealed class WorldOrder
                 entries[k--] = mMoved[b--];
             }
         }
+        mLayFrom = Math.Min(mLayFrom, k + 1);
         mCount = total;
         mMoved.Clear();
     }
