@@ -156,28 +156,37 @@ public class SynthesisTests
     }
 
     [Fact]
-    public void NotesThatComeAgainTheSame_AreMadeOnceAtTheirFirstTime_AndNoOtherNotes()
+    public void NotesThatComeAgainTheSame_AreMadeOnceAtTheirFirstTime_ChordsAsOne_AndNoOtherNotes()
     {
         var notes = RepeatingNotes();
-        var plan = Song.Repeats(notes);
-        // Each pad pitch, the bass's two roots, the kick and the drone come again; the strings'
-        // two notes differ in loudness by a hair and are played alone.
-        var firsts = Enumerable.Range(0, notes.Count).Where(i => plan[i] is { Length: > 0 }).ToList();
-        Assert.Equal(new[] { Instrument.WarmPad, Instrument.WarmPad, Instrument.WarmPad, Instrument.Bass, Instrument.Bass, Instrument.Kick, Instrument.Bass, Instrument.Drone },
-            firsts.Select(i => notes[i].Instrument));
-        foreach (int i in firsts)
+        var units = Song.Units(notes);
+        var plan = Song.Repeats(notes, units);
+        Assert.Equal(units.Length, plan.Length);
+        // Each bar's pad chord is one unit; the chord, the bass's two roots, the kick and the drone
+        // come again; the strings' two notes differ in loudness by a hair and are played alone.
+        var firsts = Enumerable.Range(0, units.Length).Where(u => plan[u] is { Length: > 0 }).ToList();
+        Assert.Equal(new[] { Instrument.WarmPad, Instrument.Bass, Instrument.Bass, Instrument.Kick, Instrument.Bass, Instrument.Drone },
+            firsts.Select(u => notes[units[u][0]].Instrument));
+        Assert.Equal(new[] { 57.0, 60, 64 }, units[firsts[0]].Select(k => notes[k].Pitch));
+        Note[] Sound(int u) => units[u].Select(k => notes[k] with { Beat = 0 }).ToArray();
+        foreach (int u in firsts)
         {
-            Assert.Equal(i, plan[i][0]);
-            Assert.All(plan[i], k => Assert.Equal(notes[i] with { Beat = 0 }, notes[k] with { Beat = 0 }));
-            Assert.All(plan[i].Skip(1), k => Assert.Empty(plan[k]));
+            Assert.Equal(u, plan[u][0]);
+            Assert.All(plan[u], w => Assert.Equal(Sound(u), Sound(w)));
+            Assert.All(plan[u].Skip(1), w => Assert.Empty(plan[w]));
         }
-        // Every note is played exactly once: alone, or at one of its times.
-        var played = Enumerable.Range(0, notes.Count).Where(i => plan[i] == null).Concat(firsts.SelectMany(i => plan[i])).Order();
+        // Every note is played exactly once: in a unit played where it stands, or at one of its unit's times.
+        var played = Enumerable.Range(0, units.Length).Where(u => plan[u] == null).Concat(firsts.SelectMany(u => plan[u])).SelectMany(u => units[u]).Order();
         Assert.Equal(Enumerable.Range(0, notes.Count), played);
-        Assert.Null(plan[notes.FindIndex(n => n.Instrument == Instrument.Strings)]);
-        // An instrument that draws random numbers is never made once for several notes.
-        var plucks = Enumerable.Repeat(new Note(Instrument.Lute, 0, 1, 60, 0.3), 3).Select((n, k) => n with { Beat = k }).ToList();
-        Assert.All(Song.Repeats(plucks), Assert.Null);
+        Assert.All(units.Where(unit => notes[unit[0]].Instrument == Instrument.Strings), unit => Assert.Single(unit));
+        Assert.Null(plan[Array.FindIndex(units, unit => notes[unit[0]].Instrument == Instrument.Strings)]);
+        // An instrument that draws random numbers is never made once for several notes, nor as a chord.
+        var plucks = Enumerable.Repeat(new Note(Instrument.Lute, 0, 1, 60, 0.3), 3).Select((n, k) => n with { Beat = k % 2 }).ToList();
+        Assert.All(Song.Units(plucks), unit => Assert.Single(unit));
+        Assert.All(Song.Repeats(plucks, Song.Units(plucks)), Assert.Null);
+        // A chord of more notes than go side by side is made in pieces.
+        var big = Enumerable.Range(0, 6).Select(k => new Note(Instrument.DarkPad, 4, 4, 50 + k, 0.1)).ToList();
+        Assert.Equal(new[] { 4, 2 }, Song.Units(big).Select(unit => unit.Length));
     }
 
     [Theory]

@@ -22,6 +22,32 @@ internal static class Instruments
         or Instrument.Organ or Instrument.Bell or Instrument.MusicBox or Instrument.Bass or Instrument.Drone or Instrument.Kick
         or Instrument.Heartbeat or Instrument.Tick;
 
+    /// <summary>Whether notes of the instrument struck together (the same start, length and loudness) are made side by side as one chord.</summary>
+    public static bool PlaysTogether(Instrument i) => i is Instrument.Strings or Instrument.WarmPad or Instrument.DarkPad;
+
+    /// <summary>The most notes of a chord made side by side.</summary>
+    public const int ChordSize = 4;
+
+    /// <summary>
+    /// Adds a chord of an instrument that <see cref="PlaysTogether"/> (notes of the same start,
+    /// length and loudness, up to <see cref="ChordSize"/>): each note as it sounds alone, summed in
+    /// their order before they are added.
+    /// </summary>
+    public static void PlayChord(SoundBuffer b, double at, ReadOnlySpan<Note> chord, double secondsPerBeat)
+    {
+        var n = chord[0];
+        double len = Math.Max(0.02, n.Beats * secondsPerBeat);
+        Span<double> f = stackalloc double[chord.Length];
+        for (int k = 0; k < chord.Length; k++) f[k] = Osc.Midi(chord[k].Pitch);
+        switch (n.Instrument)
+        {
+            case Instrument.Strings: Ensemble(b, at, f, len, n.Velocity, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, 2600); break;
+            case Instrument.WarmPad: Ensemble(b, at, f, len, n.Velocity, new[] { -0.06, 0.06 }, 0.45, 1.0, 0, WarmPadCutoff, WarmPadSweep); break;
+            case Instrument.DarkPad: Ensemble(b, at, f, len, n.Velocity, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, 0, DarkPadCutoff, DarkPadSweep); break;
+            default: throw new ArgumentException(n.Instrument + " is not played as a chord", nameof(chord));
+        }
+    }
+
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
     {
@@ -34,9 +60,7 @@ internal static class Instruments
             case Instrument.Flute: Flute(b, at, rng, f, len, v); break;
             case Instrument.Fiddle: Bowed(b, at, rng, f, len, v, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200); break;
             case Instrument.Brass: Brass(b, at, f, len, v); break;
-            case Instrument.Strings: Ensemble(b, at, f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, 2600); break;
-            case Instrument.WarmPad: Ensemble(b, at, f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, 0, WarmPadCutoff, WarmPadSweep); break;
-            case Instrument.DarkPad: Ensemble(b, at, f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, 0, DarkPadCutoff, DarkPadSweep); break;
+            case Instrument.Strings or Instrument.WarmPad or Instrument.DarkPad: PlayChord(b, at, new[] { n }, secondsPerBeat); break;
             case Instrument.Choir: Bowed(b, at, rng, f, len, v, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500); break;
             case Instrument.Organ: Organ(b, at, f, len, v); break;
             case Instrument.Bell: Layer.Bell(b, at, f, 1.2, v, 3.5, 1.6); break;
@@ -218,25 +242,32 @@ internal static class Instruments
     }
 
     /// <summary>
-    /// Several detuned saws (in semitones) through a low-pass: strings and pads. The cutoff is
-    /// steady, or follows a curve (looked up in its sweep when there is one at the buffer's rate).
+    /// Several detuned saws (in semitones) through a low-pass: strings and pads, up to four notes
+    /// of one length side by side (one to a lane). The cutoff is steady, or follows a curve
+    /// (looked up in its sweep when there is one at the buffer's rate).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, double steady,
+    private static void Ensemble(SoundBuffer b, double at, ReadOnlySpan<double> freqs, double len, double v, double[] detune, double attack, double release, double steady,
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
         if (sweep != null && sweep.Rate != b.Rate) sweep = null;
         int rate = b.Rate;
         double sampleLength = 1.0 / rate;
-        var oscs = new Osc[detune.Length];
-        var steps = new double[detune.Length];
-        for (int k = 0; k < oscs.Length; k++)
+        // Voice k of every note in one bank: all start at the same phase, each at its note's pitch.
+        var saws = new SawBank[detune.Length];
+        var steps = new Vector256<double>[detune.Length];
+        Span<double> phases = stackalloc double[freqs.Length], lane = stackalloc double[4];
+        for (int k = 0; k < detune.Length; k++)
         {
-            oscs[k] = new Osc(Wave.Saw, k * 0.37);
-            steps[k] = f * Math.Pow(2, detune[k] / 12) * sampleLength;
+            phases.Fill(k * 0.37);
+            saws[k] = new SawBank(phases);
+            lane.Clear();
+            for (int q = 0; q < freqs.Length; q++) lane[q] = freqs[q] * Math.Pow(2, detune[k] / 12) * sampleLength;
+            steps[k] = Vector256.Create<double>(lane);
         }
-        var lp = new Svf();
-        var state = new SvfState();
+        var lp = new Svf[freqs.Length];
+        for (int q = 0; q < lp.Length; q++) lp[q] = new Svf();
+        var state = new SvfLanes();
         var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
         int o = b.Index(at), n = env.Audible(b.Index(len + release + 0.1), rate);
         sweep?.Reach(n);
@@ -246,8 +277,10 @@ internal static class Instruments
         var vibratos = vibrato?.Reached;
         double c1 = 0, c2 = 0, c3 = 0;
         if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
-        double perVoice = 1.0 / oscs.Length, gain = 1.3 * v;
-        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        var perVoice = Vector256.Create(1.0 / detune.Length);
+        var ceiling = Vector256.Create(0.5);
+        double gain = 1.3 * v;
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), each = stackalloc double[4];
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
@@ -256,19 +289,24 @@ internal static class Instruments
             {
                 int i = s0 + j;
                 double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
-                double s = 0;
-                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+                var s = saws[0].Next(Vector256.Min(steps[0] * vib, ceiling));
+                for (int k = 1; k < saws.Length; k++) s += saws[k].Next(Vector256.Min(steps[k] * vib, ceiling));
                 s *= perVoice;
-                double y;
+                Vector256<double> y;
                 if (coefficients != null)
                 {
                     var (g, a1) = coefficients[i];
                     double a2 = g * a1;
                     y = state.LowPass(s, a1, a2, g * a2);
                 }
-                else if (cutoff != null) y = lp.Process(s, FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
+                else if (cutoff != null)
+                {
+                    // A curve without a sweep at this rate: each lane through its own filter.
+                    for (int q = 0; q < lp.Length; q++) each[q] = lp[q].Process(s.GetElement(q), FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
+                    y = Vector256.Create<double>(each);
+                }
                 else y = state.LowPass(s, c1, c2, c3);
-                block[j] = y * gain * level[j];
+                block[j] = SawBank.Sum(y) * gain * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
