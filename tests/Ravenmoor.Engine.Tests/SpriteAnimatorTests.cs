@@ -186,4 +186,46 @@ public class SpriteAnimatorTests
         Assert.Equal(new[] { "anim_Engine_RequestDelete:0" }, copy.GetComponent<EventLog>().Lines);
         Assert.Empty(root.GetComponent<EventLog>().Lines);
     }
+
+    // A part already where the pose puts it is not touched (a still creature's sprite keeps its
+    // command), yet a part moved away is put back, and each clip drives its own parts however
+    // often the animator switches between them.
+    [Fact]
+    public void APoseHeldStill_LeavesItsPartUntouched_PutsItBackWhenMoved_AndEachClipDrivesItsOwnParts()
+    {
+        using var t = new TestHost();
+        t.Load(_ => { });
+        var root = new GameObject("figure");
+        var a = new GameObject("a");
+        a.transform.SetParent(root.transform, false);
+        var b = new GameObject("b");
+        b.transform.SetParent(root.transform, false);
+        var hold = new SpriteAnimationClip("hold", loop: true);
+        hold.Track("a", PoseProperty.Position).Key(0, new Vector2(0, 0.5f)).Key(1, new Vector2(0, 0.5f));
+        var lift = new SpriteAnimationClip("lift", loop: true);
+        lift.Track("b", PoseProperty.Position).Key(0, new Vector2(0.25f, 0)).Key(1, new Vector2(0.25f, 0));
+        var anim = root.AddComponent<SpriteAnimator>();
+        anim.AddClip(hold);
+        anim.AddClip(lift);
+
+        anim.Play("hold");
+        Run(t, 0.1f);
+        Assert.Equal(new Vector2(0, 0.5f), a.transform.localPosition);
+        int version = a.transform.version;
+        Run(t, 0.2f);
+        Assert.Equal(version, a.transform.version);
+        a.transform.localPosition = new Vector2(3, 3);
+        Run(t, 0.05f);
+        Assert.Equal(new Vector2(0, 0.5f), a.transform.localPosition);
+
+        anim.Play("lift");
+        Run(t, 0.05f);
+        Assert.Equal(new Vector2(0.25f, 0), b.transform.localPosition);
+        a.transform.localPosition = Vector2.Zero;
+        b.transform.localPosition = Vector2.Zero;
+        anim.Play("hold");
+        Run(t, 0.05f);
+        Assert.Equal(new Vector2(0, 0.5f), a.transform.localPosition);
+        Assert.Equal(Vector2.Zero, b.transform.localPosition);
+    }
 }

@@ -253,7 +253,8 @@ internal sealed class SoundBuffer
         int last = Data.Length - 1;
         while (last > 0 && Math.Abs(Data[last]) < limit) last--;
         int n = Math.Min(Data.Length, last + 1 + Index(keepSeconds));
-        var d = new float[Math.Max(1, n)];
+        // Wholly written by the copy, so not cleared first.
+        var d = GC.AllocateUninitializedArray<float>(Math.Max(1, n));
         Array.Copy(Data, d, d.Length);
         return new SoundBuffer(Rate, d);
     }

@@ -131,6 +131,8 @@ public sealed class SpriteAnimator : Component
         mFrame = -1;
         mEndFired = false;
         mBindings = null;
+        mBoundClip = null;
+        mBoundNodes = null;
         mReportedMissing = null;
     }
 
@@ -196,9 +198,17 @@ public sealed class SpriteAnimator : Component
             track.Sample(mTime, v);
             switch (track.Property)
             {
-                case PoseProperty.Position: node.localPosition = new Vector2(v[0], v[1]); break;
-                case PoseProperty.Rotation: node.localRotation = v[0]; break;
-                case PoseProperty.Scale: node.localScale = new Vector2(v[0], v[1]); break;
+                // A part already where the pose puts it is left alone, so a creature standing
+                // still marks nothing moved (its sprite's command is kept).
+                case PoseProperty.Position:
+                    if (!Same(node.localPosition, v[0], v[1])) node.localPosition = new Vector2(v[0], v[1]);
+                    break;
+                case PoseProperty.Rotation:
+                    if (BitConverter.SingleToInt32Bits(node.localRotation) != BitConverter.SingleToInt32Bits(v[0])) node.localRotation = v[0];
+                    break;
+                case PoseProperty.Scale:
+                    if (!Same(node.localScale, v[0], v[1])) node.localScale = new Vector2(v[0], v[1]);
+                    break;
                 case PoseProperty.Color:
                     var c = new Color(v[0], v[1], v[2], v[3]);
                     var sr = node.gameObject.GetComponent<SpriteRenderer>();
@@ -209,8 +219,22 @@ public sealed class SpriteAnimator : Component
         }
     }
 
-    // The parts a clip's tracks drive, found once per clip.
+    private static bool Same(Vector2 a, float x, float y) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(x) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(y);
+
+    // The parts a clip's tracks drive, found once per clip; the last clip's are kept at hand.
     private Transform[] Bind(SpriteAnimationClip clip)
+    {
+        if (mBoundClip == clip && mBoundNodes.Length == clip.mTracks.Count) return mBoundNodes;
+        mBoundNodes = BindAgain(clip);
+        mBoundClip = clip;
+        return mBoundNodes;
+    }
+
+    private SpriteAnimationClip mBoundClip;
+    private Transform[] mBoundNodes;
+
+    private Transform[] BindAgain(SpriteAnimationClip clip)
     {
         mBindings ??= new List<(SpriteAnimationClip, Transform[])>();
         int found = -1;

@@ -112,7 +112,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     // Reported contacts in the order they began; ended ones are dropped by the next step's pass.
     private int mLiveContacts;
-    private int[] mEndingSlots = new int[16];
     private Contact[] mContactSlots = new Contact[64];
     private int mContactsMade;
     private readonly List<int> mReported = new();
@@ -261,18 +260,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
         // Contacts of this collider end now.
         if (c.mOwnCount == 0) { c.mId = -1; return; }
+        // Only the other sides' lists are kept up as each ends (in this collider's order); its
+        // own list goes as a whole.
         var ended = TakeScratch();
         int count = c.mOwnCount;
-        if (mEndingSlots.Length < count) mEndingSlots = new int[Math.Max(count, mEndingSlots.Length * 2)];
-        var slots = mEndingSlots;
+        var own = c.mOwn;
         for (int i = 0; i < count; i++)
         {
-            int slot = c.mOwn[i].Contact;
+            int slot = own[i].Contact;
             ref var ct = ref mContactSlots[slot];
             ended.Add(new Pair(ct.A, ct.B, ct.Key));
-            slots[i] = slot;
+            mLiveContacts--;
+            mContactSeen[slot] = Ended;
+            if (ct.A == c) LeaveOwnList(ct.B, ct.SlotB);
+            else LeaveOwnList(ct.A, ct.SlotA);
         }
-        for (int i = 0; i < count; i++) EndContact(slots[i]);
+        Array.Clear(own, 0, count);
+        c.mOwnCount = 0;
         c.mId = -1;
         if (!mTearingDown)
             for (int i = 0; i < ended.Count; i++) Report(false, ended[i]);
@@ -680,11 +684,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mExits.Clear();
         int w = 0;
         var seen = mContactSeen;
-        for (int i = 0; i < mReported.Count; i++)
+        var reported = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mReported);
+        for (int i = 0; i < reported.Length; i++)
         {
-            int slot = mReported[i];
+            int slot = reported[i];
             int last = seen[slot];
-            if (last == stamp) { mReported[w++] = slot; continue; }
+            if (last == stamp) { reported[w++] = slot; continue; }
             ref var ct = ref mContactSlots[slot];
             if (last != Ended)
             {
