@@ -41,7 +41,7 @@ internal static class Instruments
         for (int k = 0; k < chord.Length; k++) f[k] = Osc.Midi(chord[k].Pitch);
         switch (n.Instrument)
         {
-            case Instrument.Strings: Ensemble(b, at, f, len, n.Velocity, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, 2600); break;
+            case Instrument.Strings: Ensemble(b, at, f, len, n.Velocity, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, 2600, null, null); break;
             case Instrument.WarmPad: Ensemble(b, at, f, len, n.Velocity, new[] { -0.06, 0.06 }, 0.45, 1.0, 0, WarmPadCutoff, WarmPadSweep); break;
             case Instrument.DarkPad: Ensemble(b, at, f, len, n.Velocity, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, 0, DarkPadCutoff, DarkPadSweep); break;
             default: throw new ArgumentException(n.Instrument + " is not played as a chord", nameof(chord));
@@ -222,7 +222,8 @@ internal static class Instruments
     {
         var o1 = new Osc(Wave.Saw);
         var o2 = new Osc(Wave.Saw, 0.3);
-        var lp = new Svf();
+        // The cutoff opens with the loudness, so it moves every sample but the sustain's.
+        var lp = new Layer.Band(FilterKind.LowPass, 1.1, b.Rate);
         var env = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
         int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.3), rate);
         double dt1 = Math.Clamp(f * 0.9977 / rate, 0.0, 0.5), dt2 = Math.Clamp(f * 1.0023 / rate, 0.0, 0.5);
@@ -234,20 +235,85 @@ internal static class Instruments
             for (int j = 0; j < m; j++)
             {
                 double s = 0.5 * (o1.NextSaw(dt1) + o2.NextSaw(dt2));
-                lp.Tune(Math.Min(5000, f * (1.3 + 4.5 * level[j])), 1.1, rate);
-                block[j] = lp.Run(s, FilterKind.LowPass) * v * level[j];
+                lp.Tune(Math.Min(5000, f * (1.3 + 4.5 * level[j])));
+                block[j] = lp.Run(s) * v * level[j];
+            }
+            b.AddRun(o + s0, block[..m]);
+        }
+    }
+
+    // A note alone goes one sample at a time; a chord's notes side by side.
+    private static void Ensemble(SoundBuffer b, double at, ReadOnlySpan<double> freqs, double len, double v, double[] detune, double attack, double release, double steady,
+        Func<double, double> cutoff, FilterSweep sweep)
+    {
+        if (freqs.Length == 1) Ensemble(b, at, freqs[0], len, v, detune, attack, release, steady, cutoff, sweep);
+        else EnsembleChord(b, at, freqs, len, v, detune, attack, release, steady, cutoff, sweep);
+    }
+
+    /// <summary>
+    /// Several detuned saws (in semitones) through a low-pass: a note of the strings or a pad
+    /// alone. The cutoff is steady, or follows a curve (looked up in its sweep when there is one
+    /// at the buffer's rate).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, double steady,
+        Func<double, double> cutoff = null, FilterSweep sweep = null)
+    {
+        if (sweep != null && sweep.Rate != b.Rate) sweep = null;
+        int rate = b.Rate;
+        double sampleLength = 1.0 / rate;
+        var oscs = new Osc[detune.Length];
+        var steps = new double[detune.Length];
+        for (int k = 0; k < oscs.Length; k++)
+        {
+            oscs[k] = new Osc(Wave.Saw, k * 0.37);
+            steps[k] = f * Math.Pow(2, detune[k] / 12) * sampleLength;
+        }
+        var lp = new Svf();
+        var state = new SvfState();
+        var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
+        int o = b.Index(at), n = env.Audible(b.Index(len + release + 0.1), rate);
+        sweep?.Reach(n);
+        var coefficients = sweep?.Reached;
+        var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
+        vibrato?.Reach(n);
+        var vibratos = vibrato?.Reached;
+        double c1 = 0, c2 = 0, c3 = 0;
+        if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
+        double perVoice = 1.0 / oscs.Length, gain = 1.3 * v;
+        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        for (int s0 = 0; s0 < n; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, n - s0);
+            env.Fill(level[..m], s0, rate);
+            for (int j = 0; j < m; j++)
+            {
+                int i = s0 + j;
+                double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
+                double s = 0;
+                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+                s *= perVoice;
+                double y;
+                if (coefficients != null)
+                {
+                    var (g, a1) = coefficients[i];
+                    double a2 = g * a1;
+                    y = state.LowPass(s, a1, a2, g * a2);
+                }
+                else if (cutoff != null) y = lp.Process(s, FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
+                else y = state.LowPass(s, c1, c2, c3);
+                block[j] = y * gain * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
     }
 
     /// <summary>
-    /// Several detuned saws (in semitones) through a low-pass: strings and pads, up to four notes
-    /// of one length side by side (one to a lane). The cutoff is steady, or follows a curve
-    /// (looked up in its sweep when there is one at the buffer's rate).
+    /// <see cref="Ensemble"/> for a chord: two to four notes of one length side by side (one to a
+    /// lane), about the cost of one note alone.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Ensemble(SoundBuffer b, double at, ReadOnlySpan<double> freqs, double len, double v, double[] detune, double attack, double release, double steady,
+    private static void EnsembleChord(SoundBuffer b, double at, ReadOnlySpan<double> freqs, double len, double v, double[] detune, double attack, double release, double steady,
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
         if (sweep != null && sweep.Rate != b.Rate) sweep = null;
@@ -262,7 +328,8 @@ internal static class Instruments
             phases.Fill(k * 0.37);
             saws[k] = new SawBank(phases);
             lane.Clear();
-            for (int q = 0; q < freqs.Length; q++) lane[q] = freqs[q] * Math.Pow(2, detune[k] / 12) * sampleLength;
+            // Held so that the vibrato's widest swing stays within half a cycle per sample.
+            for (int q = 0; q < freqs.Length; q++) lane[q] = Math.Min(freqs[q] * Math.Pow(2, detune[k] / 12) * sampleLength, 0.5 / 1.003);
             steps[k] = Vector256.Create<double>(lane);
         }
         var lp = new Svf[freqs.Length];
@@ -278,7 +345,6 @@ internal static class Instruments
         double c1 = 0, c2 = 0, c3 = 0;
         if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
         var perVoice = Vector256.Create(1.0 / detune.Length);
-        var ceiling = Vector256.Create(0.5);
         double gain = 1.3 * v;
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), each = stackalloc double[4];
         for (int s0 = 0; s0 < n; s0 += block.Length)
@@ -289,8 +355,8 @@ internal static class Instruments
             {
                 int i = s0 + j;
                 double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
-                var s = saws[0].Next(Vector256.Min(steps[0] * vib, ceiling));
-                for (int k = 1; k < saws.Length; k++) s += saws[k].Next(Vector256.Min(steps[k] * vib, ceiling));
+                var s = saws[0].Next(steps[0] * vib);
+                for (int k = 1; k < saws.Length; k++) s += saws[k].Next(steps[k] * vib);
                 s *= perVoice;
                 Vector256<double> y;
                 if (coefficients != null)
