@@ -7,7 +7,8 @@ namespace Ravenmoor.Game.Tests;
 /// The synthesiser's quick kernels against the plain forms they replace: sines four at a time and
 /// by rotation, the filter stepped from its last state, the choir's resonances side by side, the
 /// plucked string over a straight history, and a loop's room and offset filter heard from its
-/// last seconds instead of a whole turn.
+/// last seconds instead of a whole turn; the offset filter two samples a step and the soft limit
+/// eight at a time.
 /// </summary>
 public class SynthKernelTests
 {
@@ -200,6 +201,37 @@ public class SynthKernelTests
         var expected = twice.Data.Skip(x.Length).Select(v => (double)v).ToArray();
         Assert.True(Math.Abs(expected[100] - x[100]) > 1e-3, "the hit's ring reaches the start");
         AssertWithin(expected, loop.Data.Select(v => (double)v).ToArray(), 2e-6);
+    }
+
+    [Theory]
+    [InlineData(5)]     // odd: the last sample alone
+    [InlineData(20000)]
+    public void TheOffset_RemovedTwoSamplesAStep_IsTheOnePoleHighPass(int length)
+    {
+        var x = Noise(length, 4).Select(v => (float)(0.3 + 0.5 * v)).ToArray();
+        var hp = new OnePole();
+        var expected = x.Select(v => (double)(float)hp.HighPass(v, 20, Rate)).ToArray();
+        var b = new SoundBuffer(Rate, (float[])x.Clone());
+        b.RemoveDc(20, false);
+        AssertWithin(expected, b.Data.Select(v => (double)v).ToArray(), 1e-7);
+    }
+
+    [Fact]
+    public void ScalingAndTheSoftLimit_EightAtATime_AreEachSampleAlone_ToTheBit()
+    {
+        // Around the knee (0.8 after the gain of 2), on both sides, and far over it.
+        float below = MathF.BitDecrement(0.4f);
+        var x = new List<float> { 0.4f, -0.4f, below, -below, MathF.BitIncrement(0.4f), 0.6f, -0.9f, 0, 1e-30f };
+        x.AddRange(Noise(1003, 8).Select(v => (float)(0.39 * v)));
+        x.Insert(500, 0.45f);
+        var b = new SoundBuffer(Rate, x.ToArray());
+        b.ScaleAndLimit(2.0, 0.8, 0.99);
+        for (int i = 0; i < x.Count; i++)
+        {
+            double v = (float)(x[i] * 2.0), a = Math.Abs(v);
+            float expected = a <= 0.8 ? (float)v : (float)(Math.Sign(v) * (0.8 + 0.19 * Math.Tanh((a - 0.8) / 0.19)));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(b.Data[i]));
+        }
     }
 
     [Fact]

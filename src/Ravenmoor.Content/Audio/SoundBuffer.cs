@@ -276,7 +276,20 @@ internal sealed class SoundBuffer
                 last = v;
             }
         }
-        for (int i = 0; i < d.Length; i++)
+        // Two samples a step: y1 = r (y0 + x1 - x0) and y2 = r (y1 + x2 - x1) = r² y0 + r² (x1 - x0) + r (x2 - x1),
+        // so the chain from one pair to the next is one product and one sum.
+        double r2 = r * r;
+        int i = 0;
+        for (; i + 1 < d.Length; i += 2)
+        {
+            double a = d[i] - last, c = d[i + 1] - (double)d[i];
+            double y1 = r * (y + a);
+            y = r2 * y + (r2 * a + r * c);
+            last = d[i + 1];
+            d[i] = (float)y1;
+            d[i + 1] = (float)y;
+        }
+        for (; i < d.Length; i++)
         {
             double v = d[i];
             y = r * (y + v - last);
@@ -291,11 +304,33 @@ internal sealed class SoundBuffer
     {
         var d = Data.AsSpan();
         double span = ceiling - knee;
-        for (int i = 0; i < d.Length; i++)
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            double x = (float)(d[i] * gain), a = Math.Abs(x);
-            d[i] = a <= knee ? (float)x : (float)(Math.Sign(x) * (knee + span * Math.Tanh((a - knee) / span)));
+            // Eight at a time while none reaches the knee (the same products and roundings as one at a time).
+            // A sample is at most the knee exactly when it is at most the largest float that is.
+            float below = (float)knee;
+            if (below > knee) below = MathF.BitDecrement(below);
+            var g = Vector256.Create(gain);
+            var limit = Vector256.Create(below);
+            ref float at = ref MemoryMarshal.GetReference(d);
+            for (; i <= d.Length - 8; i += 8)
+            {
+                var (lo, hi) = Vector256.Widen(Vector256.LoadUnsafe(ref at, (nuint)i));
+                var scaled = Vector256.Narrow(lo * g, hi * g);
+                if (Vector256.GreaterThanAny(Vector256.Abs(scaled), limit))
+                    for (int k = i; k < i + 8; k++) d[k] = Limit(d[k], gain, knee, span);
+                else scaled.StoreUnsafe(ref at, (nuint)i);
+            }
         }
+        for (; i < d.Length; i++) d[i] = Limit(d[i], gain, knee, span);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Limit(float v, double gain, double knee, double span)
+    {
+        double x = (float)(v * gain), a = Math.Abs(x);
+        return a <= knee ? (float)x : (float)(Math.Sign(x) * (knee + span * Math.Tanh((a - knee) / span)));
     }
 
     /// <summary>
