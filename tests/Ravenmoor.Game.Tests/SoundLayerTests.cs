@@ -198,6 +198,25 @@ public class SoundLayerTests
     }
 
     [Theory]
+    [InlineData(1001)] // pairs and one left over
+    [InlineData(20000)]
+    [InlineData(1)]
+    public void RemovingTheOffset_FiltersAsTheOnePoleHighPass(int length)
+    {
+        var rng = new SynthRandom(9);
+        var x = new float[length];
+        for (int i = 0; i < length; i++) x[i] = (float)(0.3 + 0.5 * rng.Bipolar());
+        var b = new SoundBuffer(Rate, (float[])x.Clone());
+        b.RemoveDc();
+        var hp = new OnePole();
+        for (int i = 0; i < length; i++)
+        {
+            double e = (float)hp.HighPass(x[i], 18.0, Rate);
+            Assert.True(Math.Abs(b.Data[i] - e) < 1e-7, $"sample {i}: {b.Data[i]:R} against {e:R}");
+        }
+    }
+
+    [Theory]
     [InlineData(0.0)]
     [InlineData(1e-9)]
     [InlineData(-0.3)]

@@ -255,11 +255,24 @@ internal sealed class SoundBuffer
                 last = v;
             }
         }
-        for (int i = 0; i < d.Length; i++)
+        // y = r y' + r (v - v'), two samples a step: the second from the state before the first, so
+        // the chain from pair to pair is one product and one sum.
+        double r2 = r * r;
+        int i = 0;
+        for (; i + 1 < d.Length; i += 2)
+        {
+            double v0 = d[i], v1 = d[i + 1];
+            double u0 = r * (v0 - last), u1 = r * (v1 - v0);
+            double y0 = r * y + u0;
+            y = r2 * y + (r * u0 + u1);
+            last = v1;
+            d[i] = (float)y0;
+            d[i + 1] = (float)y;
+        }
+        if (i < d.Length)
         {
             double v = d[i];
             y = r * (y + v - last);
-            last = v;
             d[i] = (float)y;
         }
     }
