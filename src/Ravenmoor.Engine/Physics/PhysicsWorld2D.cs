@@ -121,8 +121,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private int mStepStamp;
     // Each pair is looked for from one side only (a static or drifting collider from the
     // mover's, two movers from the lower id's), so a contact beginning is listed once if each
-    // seeker lists each other collider once: the others it has listed this step are marked by id.
-    private int[] mEnterMark = new int[256];
+    // seeker lists each other collider once: the others it has listed this step are marked by id
+    // (in mProbes).
     private int mEnterStamp;
     private Collider2D mEnterSeeker;
     private readonly List<Pair> mEnters = new();
@@ -1086,28 +1086,34 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     // A collider in a crowd (a shot among enemies piled on the player) has many contacts: before
-    // its first overlap of a step, each contact's other collider is marked by id with where the
-    // contact stands in its own list, so each overlap finds its contact in two array reads.
-    private int[] mProbeMark = new int[256];
-    private int[] mProbeSlot = new int[256];
+    // its first overlap of a step, each contact's other collider is marked by id with the
+    // contact's slot, so each overlap finds its contact in one read. Beside the mark, by the
+    // same id: the seeker that last listed a contact beginning with that collider (see mEnterStamp).
+    private struct Probe
+    {
+        public int Mark, Contact, Enter;
+    }
+
+    private Probe[] mProbes = new Probe[256];
     private int mProbe;
     private Collider2D mProbeOwner;
 
     private void MarkOwnContacts(Collider2D c)
     {
-        if (mProbeMark.Length < mRecords.Items.Length)
+        if (mProbes.Length < mRecords.Items.Length) Array.Resize(ref mProbes, mRecords.Items.Length);
+        if (++mProbe == int.MaxValue)
         {
-            Array.Resize(ref mProbeMark, mRecords.Items.Length);
-            Array.Resize(ref mProbeSlot, mRecords.Items.Length);
+            for (int i = 0; i < mProbes.Length; i++) mProbes[i].Mark = 0;
+            mProbe = 1;
         }
-        if (++mProbe == int.MaxValue) { Array.Clear(mProbeMark); mProbe = 1; }
         mProbeOwner = c;
         var own = c.mOwn;
+        var probes = mProbes;
         for (int i = 0; i < c.mOwnCount; i++)
         {
-            int other = own[i].Other;
-            mProbeMark[other] = mProbe;
-            mProbeSlot[other] = own[i].Contact;
+            ref var probe = ref probes[own[i].Other];
+            probe.Mark = mProbe;
+            probe.Contact = own[i].Contact;
         }
     }
 
@@ -1128,18 +1134,24 @@ public sealed class PhysicsWorld2D : IEngineSystem
             else
             {
                 if (mProbeOwner != c) MarkOwnContacts(c);
-                if (mProbeMark[otherId] == mProbe) { mContactSeen[mProbeSlot[otherId]] = Seen; return; }
+                ref var probe = ref mProbes[otherId];
+                if (probe.Mark == mProbe) { mContactSeen[probe.Contact] = Seen; return; }
             }
         }
         long key = Key(c.mId, otherId);
         if (mEnterSeeker != c)
         {
             mEnterSeeker = c;
-            if (mEnterMark.Length < mRecords.Items.Length) Array.Resize(ref mEnterMark, mRecords.Items.Length);
-            if (++mEnterStamp == int.MaxValue) { Array.Clear(mEnterMark); mEnterStamp = 1; }
+            if (mProbes.Length < mRecords.Items.Length) Array.Resize(ref mProbes, mRecords.Items.Length);
+            if (++mEnterStamp == int.MaxValue)
+            {
+                for (int i = 0; i < mProbes.Length; i++) mProbes[i].Enter = 0;
+                mEnterStamp = 1;
+            }
         }
-        if (mEnterMark[otherId] == mEnterStamp) return;
-        mEnterMark[otherId] = mEnterStamp;
+        ref var entered = ref mProbes[otherId];
+        if (entered.Enter == mEnterStamp) return;
+        entered.Enter = mEnterStamp;
         mEnters.Add(new Pair(c, o, key));
     }
 
