@@ -1155,10 +1155,18 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mEnters.Add(new Pair(c, o, key));
     }
 
+    // Most sides of a crowd's contacts hear nothing (a creature's body, a shot's exits): that is
+    // told here, without a call.
     private static void Report(bool enter, in Pair p)
     {
-        Deliver(enter, p.A, p.B);
-        Deliver(enter, p.B, p.A);
+        if (MayHear(enter, p.A)) Deliver(enter, p.A, p.B);
+        if (MayHear(enter, p.B)) Deliver(enter, p.B, p.A);
+    }
+
+    private static bool MayHear(bool enter, Collider2D self)
+    {
+        var go = self.gameObject;
+        return go != null && (enter ? go.mEnterListeners : go.mExitListeners) != 0;
     }
 
     private static void Deliver(bool enter, Collider2D self, Collider2D other)
