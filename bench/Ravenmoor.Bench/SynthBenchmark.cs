@@ -12,9 +12,14 @@ namespace Ravenmoor.Bench;
 /// </summary>
 internal static class SynthBenchmark
 {
-    public static int Run(bool allCoresOnly)
+    public static int Run(bool allCoresOnly, bool effectsOnly = false, int rounds = 1)
     {
         Ravenmoor.Engine.Log.EchoToConsole = false;
+        if (effectsOnly)
+        {
+            Effects(64, rounds, Environment.GetEnvironmentVariable("SYNTH_SETS"));
+            return 0;
+        }
         string root = Path.Combine(Path.GetTempPath(), "ravenmoor-synth-bench-" + Environment.ProcessId);
         if (!allCoresOnly) OneThread(root);
         var only = Environment.GetEnvironmentVariable("SYNTH_ONLY");
@@ -78,19 +83,7 @@ internal static class SynthBenchmark
         foreach (var (k, (count, ms)) in byInstrument.OrderByDescending(kv => kv.Value.ms))
             Console.WriteLine($"  {k,-10} {count,6} notes {ms,8:F0} ms");
 
-        var sets = new Dictionary<string, double>();
-        double sfx = 0;
-        foreach (var name in SoundContent.SfxFiles)
-        {
-            var sw = Stopwatch.StartNew();
-            SoundContent.RenderSfx(name);
-            double ms = sw.Elapsed.TotalMilliseconds;
-            sfx += ms;
-            var set = SoundDesign.Sets.First(s => SoundContent.Variations(s.BaseName, s.Count).Contains(name)).BaseName;
-            sets[set] = sets.GetValueOrDefault(set) + ms;
-        }
-        Console.WriteLine("sound effects, one thread: " + sfx.ToString("F0", inv) + " ms; dearest sets:");
-        foreach (var (k, ms) in sets.OrderByDescending(kv => kv.Value).Take(8)) Console.WriteLine($"  {k,-22} {ms,7:F0} ms");
+        Effects(8);
 
         if (Directory.Exists(root)) Directory.Delete(root, true);
         Directory.CreateDirectory(root);
@@ -113,6 +106,38 @@ internal static class SynthBenchmark
         }
         Console.WriteLine("content SHA-256, one thread: " + HashFolder(root));
         Directory.Delete(root, true);
+    }
+
+    /// <summary>
+    /// Every sound effect made once on this thread, timed by set; the dearest sets are printed.
+    /// With rounds above 1 the whole round is run again and each round's total printed, so a
+    /// change to the effects can be timed without the tunes. With only, only the files whose name
+    /// begins with one of them (comma-separated).
+    /// </summary>
+    public static void Effects(int shown, int rounds = 1, string only = null)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sets = new Dictionary<string, double>();
+        var totals = new List<double>();
+        for (int round = 0; round < rounds; round++)
+        {
+            double sfx = 0;
+            foreach (var name in SoundContent.SfxFiles)
+            {
+                if (only != null && !only.Split(',').Any(name.StartsWith)) continue;
+                var sw = Stopwatch.StartNew();
+                SoundContent.RenderSfx(name);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                sfx += ms;
+                var set = SoundDesign.Sets.First(s => SoundContent.Variations(s.BaseName, s.Count).Contains(name)).BaseName;
+                if (round == rounds - 1) sets[set] = sets.GetValueOrDefault(set) + ms;
+            }
+            totals.Add(sfx);
+        }
+        if (rounds > 1) Console.WriteLine("sound effects, one thread, each round (ms): " + string.Join(" ", totals.Select(t => t.ToString("F0", inv))));
+        Console.WriteLine($"  {GC.GetTotalAllocatedBytes() / 1048576.0:F0} MB allocated, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections");
+        Console.WriteLine("sound effects, one thread: " + totals[0].ToString("F0", inv) + " ms; dearest sets" + (rounds > 1 ? " (last round)" : "") + ":");
+        foreach (var (k, ms) in sets.OrderByDescending(kv => kv.Value).Take(shown)) Console.WriteLine($"  {k,-22} {ms,7:F0} ms");
     }
 
     /// <summary>The whole generation as a start runs it, on all cores, with the process's peak memory.</summary>

@@ -57,7 +57,11 @@ public sealed class CommandLine
     {
         var sb = new StringBuilder("Usage: " + ProgramName + " [options]");
         foreach (var (name, value, meaning) in Described)
-            sb.Append('\n').Append(("  " + name + (value.Length > 0 ? " " + value : "")).PadRight(22)).Append(meaning);
+        {
+            // Meanings start in one column; an option too long for it keeps two spaces before its meaning.
+            string head = "  " + name + (value.Length > 0 ? " " + value : "");
+            sb.Append('\n').Append(head.Length <= 20 ? head.PadRight(22) : head + "  ").Append(meaning);
+        }
         return sb.ToString();
     }
 

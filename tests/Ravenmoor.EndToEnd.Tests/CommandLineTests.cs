@@ -149,4 +149,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(CommandLine.Parse(new[] { "--night" }, out var err));
         Assert.Contains("--night needs --enter-game", err);
     }
+
+    [Fact]
+    public void TheUsage_KeepsEveryOptionApartFromItsMeaning()
+    {
+        var lines = CommandLine.Usage.Split('\n').Skip(1).ToArray();
+        Assert.NotEmpty(lines);
+        foreach (var line in lines)
+        {
+            // "  --name VALUE" then at least two spaces, then the meaning
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"^  (--[a-z-]+)( [A-Za-z,]+)?  +\S");
+            Assert.True(m.Success, "help line runs its option into its meaning: '" + line + "'");
+        }
+        Assert.Contains(lines, l => l.StartsWith("  --content-overlay DIR  files here"));
+    }
 }

@@ -275,6 +275,23 @@ public class ContentFolderTests : IDisposable
     }
 
     [Fact]
+    public void AWholeFolderMadeByAnotherBuild_IsMadeAgain()
+    {
+        Make(InstallContent);
+        // Every file as its manifest lists it, only the stamp of an older build.
+        var stamp = Path.Combine(InstallContent, ContentGenerator.StampFile);
+        var lines = File.ReadAllLines(stamp);
+        lines[0] = new string('0', lines[0].Length);
+        File.WriteAllLines(stamp, lines);
+
+        Assert.Equal("the content was made by another build", ContentGenerator.Check(InstallContent).Problem);
+        Make(InstallContent);
+        Assert.Equal(2, mProducer.Runs);
+        Assert.True(ContentGenerator.Check(InstallContent).Fresh);
+        Assert.Equal(ContentGenerator.BuildStamp(), File.ReadAllLines(stamp)[0]);
+    }
+
+    [Fact]
     public void TheStamp_CoversEveryAssemblyThatShapesTheContent()
     {
         var description = ContentGenerator.BuildDescription();

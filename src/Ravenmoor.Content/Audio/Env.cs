@@ -75,12 +75,13 @@ internal static class Env
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FillPerc(Span<double> values, int first, int rate, double attack, double decay)
     {
+        double sampleLength = 1.0 / rate, rise = 1.0 / attack;
         int j = 0;
         for (; j < values.Length; j++)
         {
-            double t = (first + j) / (double)rate;
+            double t = (first + j) * sampleLength;
             if (t >= attack) break;
-            values[j] = t < 0 ? 0 : t / attack;
+            values[j] = t < 0 ? 0 : t * rise;
         }
         if (j < values.Length) FillFall(values[j..], first + j, rate, attack, decay);
     }
@@ -97,7 +98,7 @@ internal static class Env
 /// </summary>
 internal readonly struct AdsrCurve
 {
-    private readonly double mA, mD, mS, mR, mLength, mAtEnd, mFall;
+    private readonly double mA, mD, mS, mR, mLength, mAtEnd, mFall, mRise, mDrop, mFade;
 
     public AdsrCurve(double a, double d, double s, double r, double noteLength)
     {
@@ -108,26 +109,48 @@ internal readonly struct AdsrCurve
         mLength = noteLength;
         mAtEnd = Env.Adsr(noteLength, a, d, s, r, double.MaxValue);
         mFall = Math.Max(1e-4, r / 4.0);
+        mRise = 1.0 / a;
+        mDrop = (1.0 - s) / d;
+        mFade = 1.0 / r;
     }
 
     /// <summary>The curve over a span of samples from the given one on; the release falls by one product per sample (see <see cref="Env.FillFall"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Span<double> values, int first, int rate)
     {
-        int j = 0;
-        for (; j < values.Length; j++)
+        double sampleLength = 1.0 / rate, a = mA, ad = mA + mD, length = mLength;
+        int j = 0, n = values.Length;
+        // Piece by piece: silence before the start, the rise, the fall to the sustain, the hold.
+        for (; j < n; j++)
         {
-            double t = (first + j) / (double)rate;
-            if (t > mLength) break;
-            values[j] = At(t);
+            double t = (first + j) * sampleLength;
+            if (t >= 0 || t > length) break;
+            values[j] = 0;
         }
-        if (j == values.Length) return;
+        for (; j < n; j++)
+        {
+            double t = (first + j) * sampleLength;
+            if (t >= a || t > length) break;
+            values[j] = t * mRise;
+        }
+        for (; j < n; j++)
+        {
+            double t = (first + j) * sampleLength;
+            if (t >= ad || t > length) break;
+            values[j] = 1.0 - (t - a) * mDrop;
+        }
+        int hold = j;
+        for (; j < n && (first + j) * sampleLength <= length; j++) { }
+        values[hold..j].Fill(mS);
+        if (j == n) return;
+        // The release: the level at the note's end falling exponentially and fading out straight.
         var release = values[j..];
-        Env.FillFall(release, first + j, rate, mLength, mFall);
+        Env.FillFall(release, first + j, rate, length, mFall);
+        double atEnd = mAtEnd, fade = mFade;
         for (int k = 0; k < release.Length; k++)
         {
-            double t = (first + j + k) / (double)rate;
-            release[k] = mAtEnd * release[k] * Math.Max(0, 1.0 - (t - mLength) / mR);
+            double t = (first + j + k) * sampleLength;
+            release[k] = atEnd * release[k] * Math.Max(0, 1.0 - (t - length) * fade);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
@@ -67,25 +68,35 @@ internal static class Instruments
     private static void SteadyTone(SoundBuffer b, double at, double seconds, Wave wave, double f, double gain, AdsrCurve env, FilterSweep sweep, double cutoff, double q)
     {
         var osc = new Osc(wave);
-        var lp = new Svf();
-        if (sweep == null && cutoff > 0) lp.Tune(cutoff, q, b.Rate);
+        var lpState = new SvfState();
+        double c1 = 0, c2 = 0, c3 = 0;
+        if (sweep == null && cutoff > 0) (_, c1, c2, c3) = Svf.Coefficients(cutoff, q, b.Rate);
         else if (sweep != null) sweep.Reach(b.Index(seconds));
         int o = b.Index(at), n = b.Index(seconds), rate = b.Rate;
-        double ramp = 0.002 * rate;
+        double dt = Math.Clamp(f / rate, 0.0, 0.5), fade = 1.0 / (0.002 * rate);
+        int fadeFrom = Math.Max(0, n - (int)Math.Ceiling(0.002 * rate));
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
-            for (int j = 0; j < m; j++)
-            {
-                int i = s0 + j;
-                double v = osc.Next(f, rate);
-                if (sweep != null) v = lp.Process(v, FilterKind.LowPass, sweep, i);
-                else if (cutoff > 0) v = lp.Run(v, FilterKind.LowPass);
-                block[j] = v * (gain * level[j]) * Math.Min(1.0, (n - i) / ramp);
-            }
-            b.AddRun(o + s0, block[..m]);
+            var tone = block[..m];
+            osc.Fill(tone, dt);
+            var state = lpState;
+            if (sweep != null)
+                for (int j = 0; j < m; j++)
+                {
+                    var (g, a1) = sweep.At(s0 + j);
+                    double a2 = g * a1;
+                    tone[j] = state.LowPass(tone[j], a1, a2, g * a2);
+                }
+            else if (cutoff > 0)
+                for (int j = 0; j < m; j++) tone[j] = state.LowPass(tone[j], c1, c2, c3);
+            lpState = state;
+            for (int j = 0; j < m; j++) tone[j] *= gain * level[j];
+            // The last samples fade to nothing, so a note cut short never clicks.
+            for (int i = Math.Max(fadeFrom, s0); i < s0 + m; i++) tone[i - s0] *= Math.Min(1.0, (n - i) * fade);
+            b.AddRun(o + s0, tone);
         }
     }
 
@@ -93,22 +104,38 @@ internal static class Instruments
     private static void Flute(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v)
     {
         var osc = new Osc(Wave.Sine);
-        var breath = new Svf();
-        breath.Tune(f * 2, 3, b.Rate);
+        var breath = new SvfState();
+        var (bk, b1, b2, b3) = Svf.Coefficients(f * 2, 3, b.Rate);
         var env = new AdsrCurve(0.06, 0.1, 0.85, 0.15, len);
         int o = b.Index(at), n = b.Index(len + 0.25), rate = b.Rate;
-        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        double sampleLength = 1.0 / rate, dt = f * sampleLength;
+        var vibrato = new Rotor();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), phase = Scratch.Phases(), cosine = Scratch.Second();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
+            // The phases first (the vibrato deepens after the first fifth of a second), then their sines and cosines four at a time.
+            vibrato.Start(5 * s0 * sampleLength, 5 * sampleLength);
+            double p = osc.Phase;
             for (int j = 0; j < m; j++)
             {
-                double t = (s0 + j) / (double)rate;
-                double vib = 1 + 0.004 * Math.Min(1, Math.Max(0, t - 0.2) * 3) * Osc.Sin(5 * t);
-                double p = osc.Phase;
-                double tone = osc.NextSine(f * vib, rate) + 0.22 * Osc.Sin(2 * p) + 0.06 * Osc.Sin(3 * p);
-                double air = breath.Run(rng.Bipolar(), FilterKind.BandPass) * 0.12;
+                double t = (s0 + j) * sampleLength;
+                double vib = 1 + 0.004 * Math.Min(1, Math.Max(0, t - 0.2) * 3) * vibrato.Next();
+                phase[j] = p;
+                cosine[j] = p + 0.25;
+                p += Math.Clamp(dt * vib, 0.0, 0.5);
+                if (p >= 1.0) p -= 1.0;
+            }
+            osc.Phase = p;
+            Osc.Sin(phase[..m]);
+            Osc.Sin(cosine[..m]);
+            for (int j = 0; j < m; j++)
+            {
+                // The second and third partials from the first: sin 2p = 2 sin p cos p, sin 3p = sin p (3 - 4 sin² p).
+                double s1 = phase[j], c1 = cosine[j];
+                double tone = s1 + 0.22 * (2 * s1 * c1) + 0.06 * (s1 * (3 - 4 * s1 * s1));
+                double air = breath.BandPass(rng.Bipolar(), b1, b2, b3) * bk * 0.12;
                 block[j] = (tone * 0.85 + air) * v * level[j];
             }
             b.AddRun(o + s0, block[..m]);
@@ -123,39 +150,38 @@ internal static class Instruments
     private static void Bowed(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v, int voices, double attack, double[] formants, double top)
     {
         var oscs = new Osc[voices];
-        var spread = new double[voices];
+        var steps = new double[voices];
+        int rate = b.Rate;
+        double sampleLength = 1.0 / rate;
         for (int k = 0; k < voices; k++)
         {
             oscs[k] = new Osc(Wave.Saw, rng.Next());
-            spread[k] = 1 + (k - (voices - 1) / 2.0) * 0.004;
+            steps[k] = f * (1 + (k - (voices - 1) / 2.0) * 0.004) * sampleLength;
         }
-        var res = new Svf[formants.Length];
-        for (int r = 0; r < res.Length; r++)
-        {
-            res[r] = new Svf();
-            res[r].Tune(formants[r], 4, b.Rate);
-        }
-        var lp = new Svf();
-        lp.Tune(top, 0.7, b.Rate);
+        // The resonances side by side, one to a lane, each heard at 1 / (its place + 1).
+        var res = new FormantBank(formants, 4, rate);
+        var lp = new SvfState();
+        var (_, l1, l2, l3) = Svf.Coefficients(top, 0.7, rate);
         var env = new AdsrCurve(attack, 0.2, 0.9, 0.4, len);
-        double rateVib = 5.2 + rng.Next() * 0.6;
-        int o = b.Index(at), n = b.Index(len + 0.6), rate = b.Rate;
+        double rateVib = 5.2 + rng.Next() * 0.6, perVoice = 1.0 / voices, gain = 1.6 * v;
+        int o = b.Index(at), n = b.Index(len + 0.6);
+        var vibrato = new Rotor();
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
+            vibrato.Start(rateVib * s0 * sampleLength, rateVib * sampleLength);
             for (int j = 0; j < m; j++)
             {
-                double t = (s0 + j) / (double)rate;
-                double vib = 1 + 0.005 * Math.Min(1, t * 2) * Osc.Sin(rateVib * t);
+                double t = (s0 + j) * sampleLength;
+                double vib = 1 + 0.005 * Math.Min(1, t * 2) * vibrato.Next();
                 double s = 0;
-                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(f * vib * spread[k], rate);
-                s /= voices;
-                double y = 0;
-                for (int r = 0; r < res.Length; r++) y += res[r].Run(s, FilterKind.BandPass) / (r + 1);
-                y = lp.Run(y + 0.15 * s, FilterKind.LowPass);
-                block[j] = y * 1.6 * v * level[j];
+                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+                s *= perVoice;
+                double y = res.Run(s);
+                y = lp.LowPass(y + 0.15 * s, l1, l2, l3);
+                block[j] = y * gain * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -169,6 +195,7 @@ internal static class Instruments
         var lp = new Svf();
         var env = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
         int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
+        double dt1 = Math.Clamp(f * 0.9977 / rate, 0.0, 0.5), dt2 = Math.Clamp(f * 1.0023 / rate, 0.0, 0.5);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
@@ -176,7 +203,7 @@ internal static class Instruments
             env.Fill(level[..m], s0, rate);
             for (int j = 0; j < m; j++)
             {
-                double s = 0.5 * (o1.NextSaw(f * 0.9977, rate) + o2.NextSaw(f * 1.0023, rate));
+                double s = 0.5 * (o1.NextSaw(dt1) + o2.NextSaw(dt2));
                 lp.Tune(Math.Min(5000, f * (1.3 + 4.5 * level[j])), 1.1, rate);
                 block[j] = lp.Run(s, FilterKind.LowPass) * v * level[j];
             }
@@ -193,19 +220,25 @@ internal static class Instruments
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
         if (sweep != null && sweep.Rate != b.Rate) sweep = null;
+        int rate = b.Rate;
+        double sampleLength = 1.0 / rate;
         var oscs = new Osc[detune.Length];
-        var pitch = new double[detune.Length];
+        var steps = new double[detune.Length];
         for (int k = 0; k < oscs.Length; k++)
         {
             oscs[k] = new Osc(Wave.Saw, k * 0.37);
-            pitch[k] = f * Math.Pow(2, detune[k] / 12);
+            steps[k] = f * Math.Pow(2, detune[k] / 12) * sampleLength;
         }
         var lp = new Svf();
+        var state = new SvfState();
         var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
-        int o = b.Index(at), n = b.Index(len + release + 0.1), rate = b.Rate;
+        int o = b.Index(at), n = b.Index(len + release + 0.1);
         sweep?.Reach(n);
         var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
         vibrato?.Reach(n);
+        double c1 = 0, c2 = 0, c3 = 0;
+        if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
+        double perVoice = 1.0 / oscs.Length, gain = 1.3 * v;
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
@@ -214,19 +247,20 @@ internal static class Instruments
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double t = i / (double)rate;
-                double vib = vibrato != null ? vibrato[i] : EnsembleVibrato(t);
+                double vib = vibrato != null ? vibrato[i] : EnsembleVibrato(i * sampleLength);
                 double s = 0;
-                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(pitch[k] * vib, rate);
-                s /= oscs.Length;
+                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+                s *= perVoice;
                 double y;
-                if (sweep != null) y = lp.Process(s, FilterKind.LowPass, sweep, i);
-                else
+                if (sweep != null)
                 {
-                    lp.Tune(cutoff != null ? cutoff(t) : steady, 0.8, rate);
-                    y = lp.Run(s, FilterKind.LowPass);
+                    var (g, a1) = sweep.At(i);
+                    double a2 = g * a1;
+                    y = state.LowPass(s, a1, a2, g * a2);
                 }
-                block[j] = y * 1.3 * v * level[j];
+                else if (cutoff != null) y = lp.Process(s, FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
+                else y = state.LowPass(s, c1, c2, c3);
+                block[j] = y * gain * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -237,26 +271,34 @@ internal static class Instruments
     {
         double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
         int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
-        double step = f / rate;
+        double step = f / rate, sampleLength = 1.0 / rate;
         // The partials under the top of the band, each as a phase step per sample.
         var steps = new List<(double step, double level)>();
         for (int h = 0; h < harmonics.Length; h++)
             if (f * harmonics[h] < rate * 0.45) steps.Add((step * harmonics[h], levels[h]));
         var partials = steps.ToArray();
+        var rotors = new Rotor[partials.Length];
+        var tremolo = new Rotor();
         var env = new AdsrCurve(0.03, 0.1, 0.9, 0.25, len);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
-            for (int j = 0; j < m; j++)
+            var sum = block[..m];
+            sum.Clear();
+            // Each partial turns from its phase at the block's start.
+            for (int h = 0; h < partials.Length; h++)
             {
-                int i = s0 + j;
-                double t = i / (double)rate, s = 0;
-                foreach (var (h, loud) in partials) s += loud * Osc.Sin(h * i);
-                block[j] = s * 0.45 * v * level[j] * (1 + 0.12 * Osc.Sin(6 * t));
+                var (dh, loud) = partials[h];
+                ref var r = ref rotors[h];
+                r.Start(dh * s0, dh);
+                for (int j = 0; j < m; j++) sum[j] += loud * r.Next();
             }
-            b.AddRun(o + s0, block[..m]);
+            tremolo.Start(6 * s0 * sampleLength, 6 * sampleLength);
+            double gain = 0.45 * v;
+            for (int j = 0; j < m; j++) sum[j] = sum[j] * gain * level[j] * (1 + 0.12 * tremolo.Next());
+            b.AddRun(o + s0, sum);
         }
     }
 
@@ -301,5 +343,52 @@ internal static class Instruments
                 Layer.Noise(b, rng, at, 1.5, FilterKind.BandPass, _ => 7500, 2, t => v * 0.3 * Env.Perc(t, 0.004, 0.4));
                 break;
         }
+    }
+}
+
+/// <summary>
+/// Up to four band-pass resonances of one input, one to a lane, summed with the weights
+/// 1, 1/2, 1/3, 1/4 in their order: the same filter per lane as <see cref="Svf"/>, stepped together.
+/// </summary>
+internal struct FormantBank
+{
+    private Vector256<double> mIc1, mIc2;
+    private readonly Vector256<double> mA1, mA2, mM11, mA22, mM22, mA33, mWeight;
+
+    public FormantBank(double[] centres, double q, int rate)
+    {
+        if (centres.Length > 4) throw new ArgumentException("at most four resonances", nameof(centres));
+        Span<double> a1 = stackalloc double[4], a2 = stackalloc double[4], a3 = stackalloc double[4], w = stackalloc double[4];
+        for (int r = 0; r < centres.Length; r++)
+        {
+            var (k, c1, c2, c3) = Svf.Coefficients(centres[r], q, rate);
+            a1[r] = c1;
+            a2[r] = c2;
+            a3[r] = c3;
+            w[r] = k / (r + 1);
+        }
+        mA1 = Vector256.Create<double>(a1);
+        mA2 = Vector256.Create<double>(a2);
+        var a3v = Vector256.Create<double>(a3);
+        // The state's update multiplied out, as SvfState steps it.
+        mM11 = (mA1 + mA1) - Vector256<double>.One;
+        mA22 = mA2 + mA2;
+        mA33 = a3v + a3v;
+        mM22 = Vector256<double>.One - mA33;
+        mWeight = Vector256.Create<double>(w);
+        mIc1 = mIc2 = Vector256<double>.Zero;
+    }
+
+    /// <summary>The resonances' weighted sum for the next input sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double Run(double x)
+    {
+        var vx = Vector256.Create(x);
+        var ic1 = mIc1;
+        var ic2 = mIc2;
+        var y = (mA1 * ic1 + mA2 * (vx - ic2)) * mWeight;
+        mIc1 = (mM11 * ic1 - mA22 * ic2) + mA22 * vx;
+        mIc2 = (mA22 * ic1 + mM22 * ic2) + mA33 * vx;
+        return ((y.GetElement(0) + y.GetElement(1)) + y.GetElement(2)) + y.GetElement(3);
     }
 }

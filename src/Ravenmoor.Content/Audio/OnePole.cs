@@ -43,7 +43,10 @@ internal sealed class OnePole
         mCutoff = cutoff;
         mRate = rate;
         mLowPass = lowPass;
-        double r = Math.Exp(-2.0 * Math.PI * Math.Min(cutoff, rate * 0.49) / rate);
+        double r = HighPassCoefficient(cutoff, rate);
         mCoefficient = lowPass ? 1.0 - r : r;
     }
+
+    /// <summary>The high-pass's coefficient for a cutoff at a rate (1 less it is the low-pass's).</summary>
+    public static double HighPassCoefficient(double cutoff, int rate) => Math.Exp(-2.0 * Math.PI * Math.Min(cutoff, rate * 0.49) / rate);
 }

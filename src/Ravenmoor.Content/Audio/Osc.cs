@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
@@ -13,6 +15,9 @@ internal sealed class Osc
     public double Phase;
     private readonly Wave mWave;
     private readonly SynthRandom mRng;
+    // The length of a sample at the rate last asked for: a product per sample instead of a division.
+    private int mRate;
+    private double mSampleLength;
 
     public Osc(Wave wave, double phase = 0, SynthRandom rng = null)
     {
@@ -21,10 +26,12 @@ internal sealed class Osc
         mRng = rng;
     }
 
+    public double Next(double freq, int rate) => Next(Math.Clamp(freq * SampleLength(rate), 0.0, 0.5));
+
+    /// <summary>The next sample advancing by a step (cycles per sample, 0..0.5).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public double Next(double freq, int rate)
+    public double Next(double dt)
     {
-        double dt = Math.Clamp(freq / rate, 0.0, 0.5);
         double p = Phase;
         double v = mWave switch
         {
@@ -42,9 +49,12 @@ internal sealed class Osc
 
     /// <summary>The next sample of a saw (as <see cref="Next"/> gives for one), for loops that know their wave.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public double NextSaw(double freq, int rate)
+    public double NextSaw(double freq, int rate) => NextSaw(Math.Clamp(freq * SampleLength(rate), 0.0, 0.5));
+
+    /// <summary>The next sample of a saw advancing by a step (cycles per sample, 0..0.5).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double NextSaw(double dt)
     {
-        double dt = Math.Clamp(freq / rate, 0.0, 0.5);
         double p = Phase;
         double v = 2.0 * p - 1.0 - Blep(p, dt);
         Phase += dt;
@@ -54,13 +64,65 @@ internal sealed class Osc
 
     /// <summary>The next sample of a sine (as <see cref="Next"/> gives for one).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public double NextSine(double freq, int rate)
+    public double NextSine(double freq, int rate) => NextSine(Math.Clamp(freq * SampleLength(rate), 0.0, 0.5));
+
+    /// <summary>The next sample of a sine advancing by a step (cycles per sample, 0..0.5).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double NextSine(double dt)
     {
-        double dt = Math.Clamp(freq / rate, 0.0, 0.5);
         double v = Sin(Phase);
         Phase += dt;
         if (Phase >= 1.0) Phase -= 1.0;
         return v;
+    }
+
+    /// <summary>
+    /// A block of the wave at a steady step (cycles per sample, 0..0.5): the very samples that
+    /// as many calls of <see cref="Next"/> at that step give, the sine's four at a time.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Span<double> values, double dt)
+    {
+        double p = Phase;
+        switch (mWave)
+        {
+            case Wave.Sine:
+                for (int j = 0; j < values.Length; j++)
+                {
+                    values[j] = p;
+                    p += dt;
+                    if (p >= 1.0) p -= 1.0;
+                }
+                Phase = p;
+                Sin(values);
+                return;
+            case Wave.Triangle:
+                for (int j = 0; j < values.Length; j++)
+                {
+                    values[j] = p < 0.5 ? 4.0 * p - 1.0 : 3.0 - 4.0 * p;
+                    p += dt;
+                    if (p >= 1.0) p -= 1.0;
+                }
+                Phase = p;
+                return;
+            case Wave.Saw:
+                for (int j = 0; j < values.Length; j++) values[j] = NextSaw(dt);
+                return;
+            default:
+                for (int j = 0; j < values.Length; j++) values[j] = Next(dt);
+                return;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private double SampleLength(int rate)
+    {
+        if (rate != mRate)
+        {
+            mRate = rate;
+            mSampleLength = 1.0 / rate;
+        }
+        return mSampleLength;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -106,6 +168,90 @@ internal sealed class Osc
         return x * (1 + x2 * (-1.0 / 6 + x2 * (1.0 / 120 + x2 * (-1.0 / 5040 + x2 * (1.0 / 362880 + x2 * (-1.0 / 39916800))))));
     }
 
+    /// <summary>
+    /// <see cref="Sin"/> of every value of a span (phases in cycles), in place: four at a time, each
+    /// to the very bits <see cref="Sin"/> gives for it, whatever the machine's vector width.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Sin(Span<double> cycles)
+    {
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var half = Vector256.Create(0.5);
+            var quarter = Vector256.Create(0.25);
+            var one = Vector256.Create(1.0);
+            var turn = Vector256.Create(2.0 * Math.PI);
+            var c3 = Vector256.Create(-1.0 / 6);
+            var c5 = Vector256.Create(1.0 / 120);
+            var c7 = Vector256.Create(-1.0 / 5040);
+            var c9 = Vector256.Create(1.0 / 362880);
+            var c11 = Vector256.Create(-1.0 / 39916800);
+            ref double at = ref MemoryMarshal.GetReference(cycles);
+            for (; i <= cycles.Length - 4; i += 4)
+            {
+                var c = Vector256.LoadUnsafe(ref at, (nuint)i);
+                var p = c - Vector256.Floor(c);
+                p = Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(p, half), p - one, p);
+                var high = Vector256.GreaterThan(p, quarter);
+                var low = Vector256.LessThan(p, -quarter);
+                p = Vector256.ConditionalSelect(high, half - p, Vector256.ConditionalSelect(low, -half - p, p));
+                var x = p * turn;
+                var x2 = x * x;
+                var v = x * (one + x2 * (c3 + x2 * (c5 + x2 * (c7 + x2 * (c9 + x2 * c11)))));
+                v.StoreUnsafe(ref at, (nuint)i);
+            }
+        }
+        for (; i < cycles.Length; i++) cycles[i] = Sin(cycles[i]);
+    }
+
+    /// <summary>Sine of a phase in cycles to about 1e-14 (for starting a <see cref="Rotor"/>).</summary>
+    public static double SinClose(double cycles)
+    {
+        double p = cycles - Math.Floor(cycles);
+        if (p >= 0.5) p -= 1.0;
+        if (p > 0.25) p = 0.5 - p;
+        else if (p < -0.25) p = -0.5 - p;
+        double x = p * (2.0 * Math.PI), x2 = x * x;
+        double sum = 0, term = x;
+        // The series to x^19 (its next term is under 1e-14 within a quarter turn).
+        for (int k = 1; k <= 19; k += 2)
+        {
+            sum += term;
+            term *= -x2 / ((k + 1) * (k + 2));
+        }
+        return sum;
+    }
+
     /// <summary>Frequency of a note number (69 = A 440).</summary>
     public static double Midi(double note) => 440.0 * Math.Pow(2.0, (note - 69.0) / 12.0);
+}
+
+/// <summary>
+/// A sine of steady frequency by rotation: each sample turns the last by one step (four products),
+/// started afresh from the phase itself at every <see cref="Start"/> so that rounding cannot build
+/// up over a long note. Its values are within about 1e-12 of the sine of the phase.
+/// </summary>
+internal struct Rotor
+{
+    private double mSin, mCos, mStepSin, mStepCos;
+
+    /// <summary>Starts at a phase (cycles), turning by a step (cycles per sample) each sample.</summary>
+    public void Start(double cycles, double step)
+    {
+        mSin = Osc.SinClose(cycles);
+        mCos = Osc.SinClose(cycles + 0.25);
+        mStepSin = Osc.SinClose(step);
+        mStepCos = Osc.SinClose(step + 0.25);
+    }
+
+    /// <summary>The sine at the current phase, then a step on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double Next()
+    {
+        double s = mSin, c = mCos;
+        mSin = s * mStepCos + c * mStepSin;
+        mCos = c * mStepCos - s * mStepSin;
+        return s;
+    }
 }

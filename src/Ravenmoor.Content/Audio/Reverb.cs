@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
@@ -35,6 +37,14 @@ internal sealed class Reverb
 
     private const int Block = 1024;
 
+    /// <summary>Samples after which what the room holds has fallen to the given part (the combs lose the feedback each time round).</summary>
+    private int RingSamples(double part)
+    {
+        int longest = mCombs.Max(c => c.Length) + mAllPasses.Sum(a => a.Length);
+        double turns = Math.Ceiling(Math.Log(part) / Math.Log(mFeedback));
+        return (int)Math.Min(int.MaxValue / 2, turns * longest);
+    }
+
     /// <summary>
     /// Runs a stretch of samples through the room: the combs side by side over the stretches in
     /// which none of them comes round to its start, then each all-pass over a block at a time
@@ -42,7 +52,7 @@ internal sealed class Reverb
     /// comb). With write, each sample becomes dry × itself + wet × the room's output.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Run(float[] d, bool write, double wet, double dry)
+    private void Run(Span<float> d, bool write, double wet, double dry)
     {
         var sums = new double[Block];
         for (int s = 0; s < d.Length; s += Block)
@@ -52,24 +62,52 @@ internal sealed class Reverb
             {
                 int stretch = n - j;
                 for (int c = 0; c < mCombs.Length; c++) stretch = Math.Min(stretch, mCombs[c].Length - mCombPos[c]);
-                RunCombs(d.AsSpan(s + j, stretch), sums.AsSpan(j, stretch));
+                RunCombs(d.Slice(s + j, stretch), sums.AsSpan(j, stretch));
                 j += stretch;
             }
             for (int a = 0; a < mAllPasses.Length; a++)
             {
                 var buf = mAllPasses[a];
                 int p = mAllPassPos[a];
-                for (int j = 0; j < n; j++)
+                // Over the stretches in which the line does not come round, every sample meets
+                // its own slot: four at a time, to the same bits as one by one.
+                for (int j = 0; j < n;)
                 {
-                    double b = buf[p], sum = sums[j];
-                    buf[p] = sum + b * 0.5;
-                    sums[j] = b - sum;
-                    if (++p == buf.Length) p = 0;
+                    int stretch = Math.Min(n - j, buf.Length - p);
+                    AllPass(buf.AsSpan(p, stretch), sums.AsSpan(j, stretch));
+                    j += stretch;
+                    p += stretch;
+                    if (p == buf.Length) p = 0;
                 }
                 mAllPassPos[a] = p;
             }
             if (!write) continue;
             for (int j = 0; j < n; j++) d[s + j] = (float)(d[s + j] * dry + sums[j] * wet);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AllPass(Span<double> line, Span<double> sums)
+    {
+        int j = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var half = Vector256.Create(0.5);
+            ref double l = ref MemoryMarshal.GetReference(line);
+            ref double x = ref MemoryMarshal.GetReference(sums);
+            for (; j <= line.Length - 4; j += 4)
+            {
+                var b = Vector256.LoadUnsafe(ref l, (nuint)j);
+                var sum = Vector256.LoadUnsafe(ref x, (nuint)j);
+                (sum + b * half).StoreUnsafe(ref l, (nuint)j);
+                (b - sum).StoreUnsafe(ref x, (nuint)j);
+            }
+        }
+        for (; j < line.Length; j++)
+        {
+            double b = line[j], sum = sums[j];
+            line[j] = sum + b * 0.5;
+            sums[j] = b - sum;
         }
     }
 
@@ -116,7 +154,9 @@ internal sealed class Reverb
     public static void Apply(SoundBuffer b, double wet, double size, double damp, bool loop, double dry = 1.0)
     {
         var r = new Reverb(b.Rate, size, damp);
-        if (loop) r.Run(b.Data, false, wet, dry);
+        // A loop's end rings on into its start: the room first hears the end, for as long as
+        // what went in before it takes to fall a millionth (120 dB) round the slowest comb.
+        if (loop) r.Run(b.Data.AsSpan(b.Data.Length - Math.Min(b.Data.Length, r.RingSamples(1e-6))), false, wet, dry);
         r.Run(b.Data, true, wet, dry);
     }
 
@@ -126,19 +166,29 @@ internal sealed class Reverb
     {
         int n = Math.Max(1, b.Index(delaySeconds));
         var line = new double[n];
-        var lp = new OnePole();
         var d = b.Data;
+        // The echo's darkening is a one-pole low-pass (as OnePole's), its state kept in the loop.
+        double a = 1.0 - OnePole.HighPassCoefficient(tone, b.Rate), y = 0;
         int pos = 0;
         int passes = loop ? 2 : 1;
         for (int pass = 0; pass < passes; pass++)
         {
             bool write = pass == passes - 1;
-            for (int i = 0; i < d.Length; i++)
+            // Over stretches in which the line does not come round, each sample meets its own slot.
+            for (int i = 0; i < d.Length;)
             {
-                double delayed = line[pos];
-                line[pos] = d[i] + lp.LowPass(delayed, tone, b.Rate) * feedback;
-                if (++pos == n) pos = 0;
-                if (write) d[i] = (float)(d[i] + delayed * mix);
+                int stretch = Math.Min(d.Length - i, n - pos);
+                var slots = line.AsSpan(pos, stretch);
+                var samples = d.AsSpan(i, stretch);
+                for (int j = 0; j < stretch; j++)
+                {
+                    double delayed = slots[j];
+                    y += a * (delayed - y);
+                    slots[j] = samples[j] + y * feedback;
+                    if (write) samples[j] = (float)(samples[j] + delayed * mix);
+                }
+                i += stretch;
+                if ((pos += stretch) == n) pos = 0;
             }
         }
     }

@@ -9,7 +9,7 @@ internal static class Scratch
 {
     public const int Block = 4096;
 
-    [ThreadStatic] private static double[] tValues, tCurve, tOther;
+    [ThreadStatic] private static double[] tValues, tCurve, tOther, tPhase, tSecond;
     [ThreadStatic] private static float[] tRounded;
 
     /// <summary>The thread's block (its contents are left over from before).</summary>
@@ -20,6 +20,12 @@ internal static class Scratch
 
     /// <summary>A third block, for a second curve.</summary>
     public static Span<double> OtherCurve() => (tOther ??= new double[Block]).AsSpan();
+
+    /// <summary>A fourth block, for an oscillator's phases.</summary>
+    public static Span<double> Phases() => (tPhase ??= new double[Block]).AsSpan();
+
+    /// <summary>A fifth block, for a second wave worked out beside the first.</summary>
+    public static Span<double> Second() => (tSecond ??= new double[Block]).AsSpan();
 
     /// <summary>A block of samples rounded for adding to a sound (used only while a block is added).</summary>
     public static Span<float> Rounded() => (tRounded ??= new float[Block]).AsSpan();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ravenmoor.Content;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal static class SfxDungeon
     private const int R = SoundDesign.AmbienceRate;
     private const int Kinds = 9;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SoundBuffer Noise(int v, SynthRandom rng)
     {
         var b = new SoundBuffer(R, 4.5);
@@ -27,9 +30,15 @@ internal static class SfxDungeon
             default: Squeaks(b, rng); break;
         }
         // Far away: the highs are gone and the hall answers.
-        var lp = new OnePole();
-        double far = rng.Range(2500, 4500);
-        for (int i = 0; i < b.Length; i++) b.Data[i] = (float)lp.LowPass(b.Data[i], far, R);
+        double far = rng.Range(2500, 4500), y = 0;
+        // A one-pole low-pass (as OnePole's), its state kept in the loop.
+        double a = 1.0 - OnePole.HighPassCoefficient(far, R);
+        var d = b.Data;
+        for (int i = 0; i < d.Length; i++)
+        {
+            y += a * (d[i] - y);
+            d[i] = (float)y;
+        }
         Reverb.Echo(b, rng.Range(0.18, 0.32), 0.35, 0.3, 1800);
         Reverb.Apply(b, 0.8, 0.9, 0.45, false, 0.7);
         return b;
@@ -42,8 +51,8 @@ internal static class SfxDungeon
         for (int k = 0; k < count; k++)
         {
             double f0 = rng.Range(900, 1800);
-            Layer.Tone(b, at, 0.08, Wave.Sine, t => f0 * (1 + 18 * t), t => 0.7 * Env.Perc(t, 0.0008, 0.018));
-            Layer.Noise(b, rng, at, 0.01, FilterKind.HighPass, _ => 2500, 0.7, t => 0.1 * Env.Perc(t, 0.0002, 0.002));
+            Layer.Tone(b, at, 0.08, Wave.Sine, Curve.Line(f0, f0 * 18), 0.7 * Curve.Perc(0.0008, 0.018));
+            Layer.Noise(b, rng, at, 0.01, FilterKind.HighPass, 2500, 0.7, 0.1 * Curve.Perc(0.0002, 0.002));
             at += rng.Range(0.35, 0.9);
         }
     }
@@ -51,7 +60,7 @@ internal static class SfxDungeon
     private static void Rumble(SoundBuffer b, SynthRandom rng)
     {
         double len = rng.Range(2.0, 3.0);
-        Layer.Noise(b, rng, 0, len, FilterKind.LowPass, _ => 110, 0.8, t => 3.0 * Env.Hump(t, len));
+        Layer.Noise(b, rng, 0, len, FilterKind.LowPass, 110, 0.8, 3.0 * Curve.Hump(len));
         for (int i = 0; i < 4; i++) Layer.Thump(b, rng.Range(0.2, len * 0.7), rng.Range(50, 80), 35, 0.05, 0.25, 0.35);
     }
 
@@ -73,14 +82,14 @@ internal static class SfxDungeon
     private static void Growl(SoundBuffer b, SynthRandom rng)
     {
         double len = rng.Range(1.0, 1.6), f0 = rng.Range(65, 105), f1 = rng.Range(380, 520);
-        Layer.Voice(b, rng, 0.05, len, t => f0 * (1 + 0.2 * Env.Hump(t, len)), t => 0.9 * Env.Hump(t, len),
-            t => f1 * (1 + 0.3 * Env.Hump(t, len)), _ => 900, 0.45, 0.2);
+        Layer.Voice(b, rng, 0.05, len, f0 * (1 + 0.2 * Curve.Hump(len)), 0.9 * Curve.Hump(len),
+            f1 * (1 + 0.3 * Curve.Hump(len)), 900, 0.45, 0.2);
     }
 
     private static void Creak(SoundBuffer b, SynthRandom rng)
     {
         double len = rng.Range(0.9, 1.6), from = rng.Range(15, 30), to = rng.Range(50, 90);
-        Layer.Creak(b, rng, 0.05, len, t => from + (to - from) * t / len, new[] { 320.0, 700, 1300 }, 0.8);
+        Layer.Creak(b, rng, 0.05, len, Curve.Line(from, (to - from) / len), new[] { 320.0, 700, 1300 }, 0.8);
     }
 
     private static void Stones(SoundBuffer b, SynthRandom rng)
@@ -90,7 +99,7 @@ internal static class SfxDungeon
         {
             double f0 = rng.Range(140, 260);
             Layer.Thump(b, at, f0, f0 * 0.6, 0.01, 0.03, level);
-            Layer.Noise(b, rng, at, 0.05, FilterKind.BandPass, _ => 1600, 1.2, t => level * 0.5 * Env.Perc(t, 0.0005, 0.01));
+            Layer.Noise(b, rng, at, 0.05, FilterKind.BandPass, 1600, 1.2, level * 0.5 * Curve.Perc(0.0005, 0.01));
             at += gap;
             gap *= 0.7;
             level *= 0.7;
@@ -101,8 +110,8 @@ internal static class SfxDungeon
     private static void Draught(SoundBuffer b, SynthRandom rng)
     {
         double len = rng.Range(2.4, 3.4), c = rng.Range(320, 600), sweep = rng.Range(0.3, 0.6);
-        Layer.Noise(b, rng, 0, len, FilterKind.BandPass, t => c * (1 + sweep * Osc.Sin(0.5 * t / len) + 0.08 * Osc.Sin(1.3 * t)), 9,
-            t => 1.2 * Env.Hump(t, len));
+        Layer.Noise(b, rng, 0, len, FilterKind.BandPass, c * (1 + sweep * Curve.Sine(0.5 / len) + 0.08 * Curve.Sine(1.3)), 9,
+            1.2 * Curve.Hump(len));
     }
 
     private static void Clang(SoundBuffer b, SynthRandom rng)
@@ -119,7 +128,7 @@ internal static class SfxDungeon
         for (int k = 0; k < count; k++)
         {
             double len = rng.Range(0.05, 0.11), f0 = rng.Range(2200, 3800);
-            Layer.Tone(b, at, len, Wave.Triangle, t => f0 * (1 + 0.25 * Env.Hump(t, len)), t => 0.3 * Env.Hump(t, len));
+            Layer.Tone(b, at, len, Wave.Triangle, f0 * (1 + 0.25 * Curve.Hump(len)), 0.3 * Curve.Hump(len));
             at += rng.Range(0.1, 0.3);
         }
     }

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
@@ -60,6 +62,12 @@ internal sealed class SoundBuffer
     public double Seconds => Data.Length / (double)Rate;
     public int Index(double seconds) => (int)Math.Round(seconds * Rate);
 
+    /// <summary>
+    /// How many of the samples from an index on are kept when added: all of them in a loop or a
+    /// take, else those before the end (a layer need not make what would be dropped).
+    /// </summary>
+    public int Kept(int start, int count) => IsLoop || mTake != null || mCapture ? count : Math.Clamp(Data.Length - start, 0, count);
+
     /// <summary>Adds a sample; outside the buffer it is dropped, or wrapped round when the buffer is a loop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int i, double v)
@@ -85,6 +93,25 @@ internal sealed class SoundBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<double> values)
     {
+        if (mTake == null && start >= 0 && values.Length <= Data.Length - start)
+        {
+            // Wholly inside a plain buffer: rounded and added in one pass.
+            var d = Data.AsSpan(start, values.Length);
+            int i = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                ref double from = ref MemoryMarshal.GetReference(values);
+                ref float to = ref MemoryMarshal.GetReference(d);
+                for (; i <= d.Length - 8; i += 8)
+                {
+                    var sum = Vector256.LoadUnsafe(ref to, (nuint)i)
+                        + Vector256.Narrow(Vector256.LoadUnsafe(ref from, (nuint)i), Vector256.LoadUnsafe(ref from, (nuint)(i + 4)));
+                    sum.StoreUnsafe(ref to, (nuint)i);
+                }
+            }
+            for (; i < d.Length; i++) d[i] += (float)values[i];
+            return;
+        }
         var rounded = Scratch.Rounded();
         while (values.Length > 0)
         {
@@ -143,11 +170,17 @@ internal sealed class SoundBuffer
         }
     }
 
+    /// <summary>The largest size of a sample (a maximum is exact in any order, so four lanes at a time give the same).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Peak()
     {
-        double p = 0;
-        foreach (var v in Data) p = Math.Max(p, Math.Abs(v));
+        var d = Data.AsSpan();
+        var lanes = System.Runtime.Intrinsics.Vector128<float>.Zero;
+        int i = 0;
+        for (; i <= d.Length - 4; i += 4)
+            lanes = System.Runtime.Intrinsics.Vector128.Max(lanes, System.Runtime.Intrinsics.Vector128.Abs(System.Runtime.Intrinsics.Vector128.Create(d.Slice(i, 4))));
+        float p = Math.Max(Math.Max(lanes[0], lanes[1]), Math.Max(lanes[2], lanes[3]));
+        for (; i < d.Length; i++) p = Math.Max(p, Math.Abs(d[i]));
         return p;
     }
 
@@ -208,9 +241,39 @@ internal sealed class SoundBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RemoveDc(double cutoff = 18.0, bool loop = false)
     {
-        var hp = new OnePole();
-        if (loop) foreach (var v in Data) hp.HighPass(v, cutoff, Rate);
-        for (int i = 0; i < Data.Length; i++) Data[i] = (float)hp.HighPass(Data[i], cutoff, Rate);
+        double r = OnePole.HighPassCoefficient(cutoff, Rate), y = 0, last = 0;
+        var d = Data.AsSpan();
+        if (loop)
+        {
+            // Round the loop's end first, for as long as the filter takes to forget to a part in
+            // 1e12 of what came before: its state at the start is then what the whole turn leaves.
+            int warm = (int)Math.Min(d.Length, Math.Ceiling(Math.Log(1e-12) / Math.Log(Math.Max(1e-9, r))) + 1);
+            foreach (var v in d[^warm..])
+            {
+                y = r * (y + v - last);
+                last = v;
+            }
+        }
+        for (int i = 0; i < d.Length; i++)
+        {
+            double v = d[i];
+            y = r * (y + v - last);
+            last = v;
+            d[i] = (float)y;
+        }
+    }
+
+    /// <summary>Scales every sample, then rounds off the peaks above a knee towards a ceiling (a soft limit).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ScaleAndLimit(double gain, double knee, double ceiling)
+    {
+        var d = Data.AsSpan();
+        double span = ceiling - knee;
+        for (int i = 0; i < d.Length; i++)
+        {
+            double x = (float)(d[i] * gain), a = Math.Abs(x);
+            d[i] = a <= knee ? (float)x : (float)(Math.Sign(x) * (knee + span * Math.Tanh((a - knee) / span)));
+        }
     }
 
     /// <summary>

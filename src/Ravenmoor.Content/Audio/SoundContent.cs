@@ -177,13 +177,6 @@ public sealed class SoundContent : IContentProducer
     {
         b.RemoveDc(20, loop);
         double rms = b.Rms();
-        if (rms > 1e-9) b.Scale(0.14 / rms);
-        const double knee = 0.8;
-        b.Shape(x =>
-        {
-            double a = Math.Abs(x);
-            if (a <= knee) return x;
-            return Math.Sign(x) * (knee + (0.99 - knee) * Math.Tanh((a - knee) / (0.99 - knee)));
-        });
+        b.ScaleAndLimit(rms > 1e-9 ? 0.14 / rms : 1.0, 0.8, 0.99);
     }
 }

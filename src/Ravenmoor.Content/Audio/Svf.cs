@@ -10,7 +10,7 @@ internal enum FilterKind { LowPass, BandPass, HighPass, Notch }
 /// </summary>
 internal sealed class Svf
 {
-    private double mIc1, mIc2;
+    private SvfState mState;
     private double mCutoff = -1, mQ = -1, mK, mA1, mA2, mA3;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -37,12 +37,18 @@ internal sealed class Svf
     {
         mCutoff = cutoff;
         mQ = q;
+        (mK, mA1, mA2, mA3) = Coefficients(cutoff, q, rate);
+    }
+
+    /// <summary>The damping and the three coefficients of a cutoff and resonance at a rate.</summary>
+    public static (double k, double a1, double a2, double a3) Coefficients(double cutoff, double q, int rate)
+    {
         double fc = Math.Clamp(cutoff, 10.0, rate * 0.45);
         double g = Math.Tan(Math.PI * fc / rate);
-        mK = 1.0 / Math.Max(0.05, q);
-        mA1 = 1.0 / (1.0 + g * (g + mK));
-        mA2 = g * mA1;
-        mA3 = g * mA2;
+        double k = 1.0 / Math.Max(0.05, q);
+        double a1 = 1.0 / (1.0 + g * (g + k));
+        double a2 = g * a1;
+        return (k, a1, a2, g * a2);
     }
 
     /// <summary>As above with the cutoff of a sweep at a sample (the sweep's coefficients looked up, not worked out again).</summary>
@@ -56,20 +62,65 @@ internal sealed class Svf
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
-    private double Run(double x, FilterKind kind, double k, double a1, double a2, double a3)
+    private double Run(double x, FilterKind kind, double k, double a1, double a2, double a3) => kind switch
     {
-        double v3 = x - mIc2;
-        double v1 = a1 * mIc1 + a2 * v3;
-        double v2 = mIc2 + a2 * mIc1 + a3 * v3;
-        mIc1 = 2.0 * v1 - mIc1;
-        mIc2 = 2.0 * v2 - mIc2;
-        return kind switch
-        {
-            FilterKind.LowPass => v2,
-            FilterKind.BandPass => v1 * k,
-            FilterKind.HighPass => x - k * v1 - v2,
-            _ => x - k * v1,
-        };
+        FilterKind.LowPass => mState.LowPass(x, a1, a2, a3),
+        FilterKind.BandPass => mState.BandPass(x, a1, a2, a3) * k,
+        FilterKind.HighPass => mState.HighPass(x, k, a1, a2, a3),
+        _ => mState.Notch(x, k, a1, a2, a3),
+    };
+}
+
+/// <summary>
+/// The two integrators of a <see cref="Svf"/>, stepped with its coefficients (a1, a2, a3). The
+/// next state is worked out straight from the last (the trapezoidal update multiplied out), so
+/// the chain from one sample to the next is a product and two sums; a loop that keeps one as a
+/// local keeps it in registers.
+/// </summary>
+internal struct SvfState
+{
+    public double Ic1, Ic2;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Step(double x, double a1, double a2, double a3)
+    {
+        double ic1 = Ic1, ic2 = Ic2, a22 = a2 + a2, a33 = a3 + a3;
+        Ic1 = ((a1 + a1 - 1.0) * ic1 - a22 * ic2) + a22 * x;
+        Ic2 = (a22 * ic1 + (1.0 - a33) * ic2) + a33 * x;
+    }
+
+    /// <summary>The low-pass output for a sample, then a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double LowPass(double x, double a1, double a2, double a3)
+    {
+        double v2 = Ic2 + a2 * Ic1 + a3 * (x - Ic2);
+        Step(x, a1, a2, a3);
+        return v2;
+    }
+
+    /// <summary>The band-pass output (before the damping's gain) for a sample, then a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double BandPass(double x, double a1, double a2, double a3)
+    {
+        double v1 = a1 * Ic1 + a2 * (x - Ic2);
+        Step(x, a1, a2, a3);
+        return v1;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double HighPass(double x, double k, double a1, double a2, double a3)
+    {
+        double v3 = x - Ic2, v1 = a1 * Ic1 + a2 * v3, v2 = Ic2 + a2 * Ic1 + a3 * v3;
+        Step(x, a1, a2, a3);
+        return x - k * v1 - v2;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double Notch(double x, double k, double a1, double a2, double a3)
+    {
+        double v1 = a1 * Ic1 + a2 * (x - Ic2);
+        Step(x, a1, a2, a3);
+        return x - k * v1;
     }
 }
 

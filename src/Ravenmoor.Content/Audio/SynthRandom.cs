@@ -47,6 +47,21 @@ internal sealed class SynthRandom
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Bipolar() => Next() * 2.0 - 1.0;
 
+    /// <summary>A block of <see cref="Bipolar()"/> values, the very ones as many calls give, in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Bipolar(Span<double> values)
+    {
+        ulong x = mState;
+        for (int j = 0; j < values.Length; j++)
+        {
+            x ^= x >> 12;
+            x ^= x << 25;
+            x ^= x >> 27;
+            values[j] = ((x * 0x2545F4914F6CDD1DUL) >> 11) * (1.0 / 9007199254740992.0) * 2.0 - 1.0;
+        }
+        mState = x;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public double Range(double min, double max) => min + (max - min) * Next();
 

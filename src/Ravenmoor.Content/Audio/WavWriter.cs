@@ -45,10 +45,12 @@ internal static class WavWriter
         for (int first = 0; first < n; first += piece.Length / 2)
         {
             int count = Math.Min(piece.Length / 2, n - first);
+            var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(piece.AsSpan(0, count * 2));
+            var from = b.Data.AsSpan(first, count);
             for (int i = 0; i < count; i++)
             {
-                double v = Math.Clamp(b.Data[first + i], -1.0, 1.0) * 32767.0;
-                BinaryPrimitives.WriteInt16LittleEndian(piece.AsSpan(i * 2), (short)Math.Round(v));
+                short v = (short)Math.Round(Math.Clamp(from[i], -1.0, 1.0) * 32767.0);
+                samples[i] = BitConverter.IsLittleEndian ? v : BinaryPrimitives.ReverseEndianness(v);
             }
             stream.Write(piece, 0, count * 2);
         }
