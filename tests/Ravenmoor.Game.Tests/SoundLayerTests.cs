@@ -168,6 +168,40 @@ public class SoundLayerTests
         }
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(1e-9)]
+    [InlineData(-0.3)]
+    [InlineData(2.7)]
+    [InlineData(-19.99)]
+    [InlineData(25.0)]
+    [InlineData(-1e6)]
+    public void TheQuickTanh_IsTheLibrarysWithinRounding_FarOutToo(double x)
+    {
+        Assert.True(Math.Abs(Layer.Tanh(x) - Math.Tanh(x)) < 1e-15, Layer.Tanh(x).ToString("R") + " against " + Math.Tanh(x).ToString("R"));
+        Assert.True(Math.Abs(Layer.Tanh(x)) <= 1.0);
+    }
+
+    [Fact]
+    public void AWavFile_HoldsEverySampleAtItsNearestStep_ClampedToTheFullRange()
+    {
+        var rng = new SynthRandom(11);
+        var samples = new List<float> { 0f, -0f, 1f, -1f, 1.5f, -3f, 0.5f / 32767, 1.5f / 32767, -2.5f / 32767, 0.99999f };
+        for (int i = 0; i < 1000; i++) samples.Add((float)(rng.Bipolar() * 1.2));
+        // Every length round a group of four, so the last samples go one by one.
+        for (int length = 1; length <= samples.Count; length += length < 12 ? 1 : 97)
+        {
+            var b = new SoundBuffer(Rate, samples.Take(length).ToArray());
+            var bytes = WavWriter.Encode(b);
+            Assert.Equal(WavWriter.HeaderBytes + 2 * length, bytes.Length);
+            for (int i = 0; i < length; i++)
+            {
+                short expected = (short)Math.Round(Math.Clamp((double)b.Data[i], -1.0, 1.0) * 32767.0, MidpointRounding.ToEven);
+                Assert.Equal(expected, BitConverter.ToInt16(bytes, WavWriter.HeaderBytes + 2 * i));
+            }
+        }
+    }
+
     private static readonly Dictionary<string, Action<SoundBuffer>> ElementTable = new()
     {
         { "noise", b => Layer.Noise(b, new SynthRandom(3), 0.05, 0.5, FilterKind.BandPass, Curve.Sweep(800, 4, 0.5), 2, 0.5 * Curve.Hump(0.5)) },

@@ -30,18 +30,31 @@ internal static class SfxDungeon
             default: Squeaks(b, rng); break;
         }
         // Far away: the highs are gone and the hall answers.
-        double far = rng.Range(2500, 4500), y = 0;
-        // A one-pole low-pass (as OnePole's), its state kept in the loop.
-        double a = 1.0 - OnePole.HighPassCoefficient(far, R);
-        var d = b.Data;
-        for (int i = 0; i < d.Length; i++)
-        {
-            y += a * (d[i] - y);
-            d[i] = (float)y;
-        }
+        Far(b.Data, 1.0 - OnePole.HighPassCoefficient(rng.Range(2500, 4500), R));
         Reverb.Echo(b, rng.Range(0.18, 0.32), 0.35, 0.3, 1800);
         Reverb.Apply(b, 0.8, 0.9, 0.45, false, 0.7);
         return b;
+    }
+
+    /// <summary>
+    /// A one-pole low-pass (y = (1 - a) y + a x, as OnePole's) in place, two samples a step: the
+    /// second of each pair is worked out from the state before the first, so the chain from one
+    /// pair to the next is one product and one sum.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Far(Span<float> d, double a)
+    {
+        double keep = 1.0 - a, keep2 = keep * keep, keepA = keep * a, y = 0;
+        int i = 0;
+        for (; i + 1 < d.Length; i += 2)
+        {
+            double x0 = d[i], x1 = d[i + 1];
+            double first = keep * y + a * x0;
+            y = keep2 * y + (keepA * x0 + a * x1);
+            d[i] = (float)first;
+            d[i + 1] = (float)y;
+        }
+        if (i < d.Length) d[i] = (float)(keep * y + a * d[i]);
     }
 
     private static void Drips(SoundBuffer b, SynthRandom rng, int take)

@@ -54,7 +54,7 @@ internal static class SfxInterface
         Layer.FilteredTone(b, 0.02, 0.45, Wave.Saw, Curve.Glide(top, bottom, 0.09),
             0.45 * Curve.Perc(0.004, 0.13), FilterKind.LowPass, 5000 * Curve.Fall(0.15) + 400, 1.5);
         Layer.Thump(b, 0.02, 120, 40, 0.04, 0.14, 0.8);
-        b.Shape(x => Math.Tanh(x * 1.8));
+        Layer.Saturate(b, 1.8);
         return b;
     }
 

@@ -245,7 +245,7 @@ internal static class SfxWeapons
         var lp1 = new Layer.Band(FilterKind.LowPass, 0.8, cabinet, b.Rate);
         for (int i = 0; i < b.Length; i++)
         {
-            double x = Math.Tanh(b.Data[i] * drive);
+            double x = Layer.Tanh(b.Data[i] * drive);
             x = hp.HighPass(x, 90, b.Rate);
             x += 0.4 * mid.Run(x);
             b.Data[i] = (float)lp1.Run(x);
@@ -337,7 +337,7 @@ internal static class SfxWeapons
         Layer.Noise(b, rng, 0, 0.6, FilterKind.LowPass, 3000 * Curve.Fall(0.08) + 300, 0.8, 0.9 * Curve.Perc(0.002, 0.15));
         Layer.Noise(b, rng, 0, 1.2, FilterKind.LowPass, 150, 0.8, 1.4 * Curve.Perc(0.02, 0.4));
         Reverb.Echo(b, 0.28, 0.3, 0.3, 900);
-        b.Shape(x => Math.Tanh(x * 1.5));
+        Layer.Saturate(b, 1.5);
         return b;
     }
 

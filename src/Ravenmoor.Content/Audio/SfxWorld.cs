@@ -24,7 +24,7 @@ internal static class SfxWorld
         Layer.Grains(b, rng, 0.1, 1.7, 90, 1500, 6000, 0.003, 0.22, 1.7, 3);
         Layer.Noise(b, rng, 0.1, 1.6, FilterKind.LowPass, 2500, 0.6, 0.06 * Curve.Hump(1.6));
         Reverb.Apply(b, 0.2, 0.5, 0.6, false);
-        b.Shape(x => Math.Tanh(x * 1.2));
+        Layer.Saturate(b, 1.2);
         return b;
     }
 

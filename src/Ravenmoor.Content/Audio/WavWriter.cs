@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Ravenmoor.Content;
 
@@ -47,7 +49,26 @@ internal static class WavWriter
             int count = Math.Min(piece.Length / 2, n - first);
             var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(piece.AsSpan(0, count * 2));
             var from = b.Data.AsSpan(first, count);
-            for (int i = 0; i < count; i++)
+            int i = 0;
+            if (Avx.IsSupported && BitConverter.IsLittleEndian)
+            {
+                // Four at a time: the same clamp, product and rounding to the nearest (ties to even)
+                // as one at a time, so the same whole numbers.
+                var lo = Vector256.Create(-1.0);
+                var hi = Vector256.Create(1.0);
+                var full = Vector256.Create(32767.0);
+                for (; i <= count - 4; i += 4)
+                {
+                    var x = Avx.ConvertToVector256Double(Vector128.Create(from.Slice(i, 4)));
+                    var q = Avx.RoundToNearestInteger(Vector256.Min(Vector256.Max(x, lo), hi) * full);
+                    var whole = Avx.ConvertToVector128Int32WithTruncation(q);
+                    samples[i] = (short)whole[0];
+                    samples[i + 1] = (short)whole[1];
+                    samples[i + 2] = (short)whole[2];
+                    samples[i + 3] = (short)whole[3];
+                }
+            }
+            for (; i < count; i++)
             {
                 short v = (short)Math.Round(Math.Clamp(from[i], -1.0, 1.0) * 32767.0);
                 samples[i] = BitConverter.IsLittleEndian ? v : BinaryPrimitives.ReverseEndianness(v);
