@@ -134,37 +134,59 @@ public class SynthesisTests
         return b;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void ATune_WhoseNotesComeAgain_IsTheTuneWithEveryNotePlayed(int threads)
+    [Fact]
+    public void ATune_WhoseNotesComeAgain_SoundsAsEveryNotePlayed_AndTheSameOnOneThreadAndOnFour()
     {
-        var song = new Song("repeats", 120, 4, 6, true) { ReverbWet = 0.25 };
-        song.Notes.AddRange(RepeatingNotes());
-        var expected = PlayedOneByOne(song.Notes);
-        Reverb.Apply(expected, song.ReverbWet, song.ReverbSize, song.ReverbDamp, true);
-        AssertSameBits(expected.Data, song.Render(SoundDesign.MusicRate, threads).Data);
+        Song Song()
+        {
+            var song = new Song("repeats", 120, 4, 6, true) { ReverbWet = 0.25 };
+            song.Notes.AddRange(RepeatingNotes());
+            return song;
+        }
+        var expected = PlayedOneByOne(Song().Notes);
+        Reverb.Apply(expected, 0.25, Song().ReverbSize, Song().ReverbDamp, true);
+        var one = Song().Render(SoundDesign.MusicRate, 1);
+        // A note made once and added at each of its times adds its samples in another order than
+        // note by note: the same sound within the rounding of a sample.
+        double peak = expected.Peak();
+        Assert.True(peak > 0.1);
+        for (int i = 0; i < expected.Length; i++)
+            Assert.True(Math.Abs(expected.Data[i] - one.Data[i]) <= 1e-6 * peak, "sample " + i + ": " + one.Data[i] + " against " + expected.Data[i]);
+        AssertSameBits(one.Data, Song().Render(SoundDesign.MusicRate, 4).Data);
     }
 
-    [Theory]
-    [InlineData(NoteCache.BudgetSamples)] // every note that comes again is kept
-    [InlineData(120000)]                   // only the first few fit: the others are played each time
-    [InlineData(0)]                        // none fits
-    public void KeptNotes_SoundAsPlayed_AndAreLetGoOfAfterTheirLastTime(int budget)
+    [Fact]
+    public void NotesThatComeAgainTheSame_AreMadeOnceAtTheirFirstTime_ChordsAsOne_AndNoOtherNotes()
     {
         var notes = RepeatingNotes();
-        var cache = new NoteCache(notes, SoundDesign.MusicRate, SecondsPerBeat, budget);
-        var b = new SoundBuffer(SoundDesign.MusicRate, 24 * SecondsPerBeat) { IsLoop = true };
-        long most = 0;
-        foreach (var n in notes)
+        var units = Song.Units(notes);
+        var plan = Song.Repeats(notes, units);
+        Assert.Equal(units.Length, plan.Length);
+        // Each bar's pad chord is one unit; the chord, the bass's two roots, the kick and the drone
+        // come again; the strings' two notes differ in loudness by a hair and are played alone.
+        var firsts = Enumerable.Range(0, units.Length).Where(u => plan[u] is { Length: > 0 }).ToList();
+        Assert.Equal(new[] { Instrument.WarmPad, Instrument.Bass, Instrument.Bass, Instrument.Kick, Instrument.Bass, Instrument.Drone },
+            firsts.Select(u => notes[units[u][0]].Instrument));
+        Assert.Equal(new[] { 57.0, 60, 64 }, units[firsts[0]].Select(k => notes[k].Pitch));
+        Note[] Sound(int u) => units[u].Select(k => notes[k] with { Beat = 0 }).ToArray();
+        foreach (int u in firsts)
         {
-            if (!cache.TryPlay(b, n.Beat * SecondsPerBeat, n)) Instruments.Play(b, n.Beat * SecondsPerBeat, n, SecondsPerBeat, new SynthRandom(1));
-            Assert.InRange(cache.Held, 0, budget);
-            most = Math.Max(most, cache.Held);
+            Assert.Equal(u, plan[u][0]);
+            Assert.All(plan[u], w => Assert.Equal(Sound(u), Sound(w)));
+            Assert.All(plan[u].Skip(1), w => Assert.Empty(plan[w]));
         }
-        AssertSameBits(PlayedOneByOne(notes).Data, b.Data);
-        Assert.Equal(0, cache.Held);
-        Assert.True(budget == 0 ? most == 0 : most > 0, "kept at most " + most + " samples");
+        // Every note is played exactly once: in a unit played where it stands, or at one of its unit's times.
+        var played = Enumerable.Range(0, units.Length).Where(u => plan[u] == null).Concat(firsts.SelectMany(u => plan[u])).SelectMany(u => units[u]).Order();
+        Assert.Equal(Enumerable.Range(0, notes.Count), played);
+        Assert.All(units.Where(unit => notes[unit[0]].Instrument == Instrument.Strings), unit => Assert.Single(unit));
+        Assert.Null(plan[Array.FindIndex(units, unit => notes[unit[0]].Instrument == Instrument.Strings)]);
+        // An instrument that draws random numbers is never made once for several notes, nor as a chord.
+        var plucks = Enumerable.Repeat(new Note(Instrument.Lute, 0, 1, 60, 0.3), 3).Select((n, k) => n with { Beat = k % 2 }).ToList();
+        Assert.All(Song.Units(plucks), unit => Assert.Single(unit));
+        Assert.All(Song.Repeats(plucks, Song.Units(plucks)), Assert.Null);
+        // A chord of more notes than go side by side is made in pieces.
+        var big = Enumerable.Range(0, 6).Select(k => new Note(Instrument.DarkPad, 4, 4, 50 + k, 0.1)).ToList();
+        Assert.Equal(new[] { 4, 2 }, Song.Units(big).Select(unit => unit.Length));
     }
 
     [Theory]

@@ -154,6 +154,19 @@ internal readonly struct AdsrCurve
         }
     }
 
+    /// <summary>
+    /// The samples of a span from the start that can sound: at most the given count, and none
+    /// from the first on which the release has faded out (the curve is 0 from there on).
+    /// </summary>
+    public int Audible(int samples, int rate)
+    {
+        double sampleLength = 1.0 / rate;
+        // The first sample at which 1 - (t - length) / release is down to 0, as Fill works it out.
+        long i = Math.Max(0, (long)Math.Floor((mLength + mR) * rate) - 2);
+        while (i < samples && 1.0 - (i * sampleLength - mLength) * mFade > 0) i++;
+        return (int)Math.Min(samples, i);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double At(double t)
     {

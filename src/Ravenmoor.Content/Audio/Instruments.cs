@@ -22,6 +22,32 @@ internal static class Instruments
         or Instrument.Organ or Instrument.Bell or Instrument.MusicBox or Instrument.Bass or Instrument.Drone or Instrument.Kick
         or Instrument.Heartbeat or Instrument.Tick;
 
+    /// <summary>Whether notes of the instrument struck together (the same start, length and loudness) are made side by side as one chord.</summary>
+    public static bool PlaysTogether(Instrument i) => i is Instrument.Strings or Instrument.WarmPad or Instrument.DarkPad;
+
+    /// <summary>The most notes of a chord made side by side.</summary>
+    public const int ChordSize = 4;
+
+    /// <summary>
+    /// Adds a chord of an instrument that <see cref="PlaysTogether"/> (notes of the same start,
+    /// length and loudness, up to <see cref="ChordSize"/>): each note as it sounds alone, summed in
+    /// their order before they are added.
+    /// </summary>
+    public static void PlayChord(SoundBuffer b, double at, ReadOnlySpan<Note> chord, double secondsPerBeat)
+    {
+        var n = chord[0];
+        double len = Math.Max(0.02, n.Beats * secondsPerBeat);
+        Span<double> f = stackalloc double[chord.Length];
+        for (int k = 0; k < chord.Length; k++) f[k] = Osc.Midi(chord[k].Pitch);
+        switch (n.Instrument)
+        {
+            case Instrument.Strings: Ensemble(b, at, f, len, n.Velocity, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, 2600); break;
+            case Instrument.WarmPad: Ensemble(b, at, f, len, n.Velocity, new[] { -0.06, 0.06 }, 0.45, 1.0, 0, WarmPadCutoff, WarmPadSweep); break;
+            case Instrument.DarkPad: Ensemble(b, at, f, len, n.Velocity, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, 0, DarkPadCutoff, DarkPadSweep); break;
+            default: throw new ArgumentException(n.Instrument + " is not played as a chord", nameof(chord));
+        }
+    }
+
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
     {
@@ -34,9 +60,7 @@ internal static class Instruments
             case Instrument.Flute: Flute(b, at, rng, f, len, v); break;
             case Instrument.Fiddle: Bowed(b, at, rng, f, len, v, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200); break;
             case Instrument.Brass: Brass(b, at, f, len, v); break;
-            case Instrument.Strings: Ensemble(b, at, f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, 2600); break;
-            case Instrument.WarmPad: Ensemble(b, at, f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, 0, WarmPadCutoff, WarmPadSweep); break;
-            case Instrument.DarkPad: Ensemble(b, at, f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, 0, DarkPadCutoff, DarkPadSweep); break;
+            case Instrument.Strings or Instrument.WarmPad or Instrument.DarkPad: PlayChord(b, at, new[] { n }, secondsPerBeat); break;
             case Instrument.Choir: Bowed(b, at, rng, f, len, v, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500); break;
             case Instrument.Organ: Organ(b, at, f, len, v); break;
             case Instrument.Bell: Layer.Bell(b, at, f, 1.2, v, 3.5, 1.6); break;
@@ -72,9 +96,13 @@ internal static class Instruments
         double c1 = 0, c2 = 0, c3 = 0;
         if (sweep == null && cutoff > 0) (_, c1, c2, c3) = Svf.Coefficients(cutoff, q, b.Rate);
         else if (sweep != null) sweep.Reach(b.Index(seconds));
+        var coefficients = sweep?.Reached;
         int o = b.Index(at), n = b.Index(seconds), rate = b.Rate;
         double dt = Math.Clamp(f / rate, 0.0, 0.5), fade = 1.0 / (0.002 * rate);
         int fadeFrom = Math.Max(0, n - (int)Math.Ceiling(0.002 * rate));
+        // Past the release's end the note is silent: its last samples, the fade's included, are not made.
+        int last = n;
+        n = env.Audible(n, rate);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
@@ -86,7 +114,7 @@ internal static class Instruments
             if (sweep != null)
                 for (int j = 0; j < m; j++)
                 {
-                    var (g, a1) = sweep.At(s0 + j);
+                    var (g, a1) = coefficients[s0 + j];
                     double a2 = g * a1;
                     tone[j] = state.LowPass(tone[j], a1, a2, g * a2);
                 }
@@ -95,7 +123,7 @@ internal static class Instruments
             lpState = state;
             for (int j = 0; j < m; j++) tone[j] *= gain * level[j];
             // The last samples fade to nothing, so a note cut short never clicks.
-            for (int i = Math.Max(fadeFrom, s0); i < s0 + m; i++) tone[i - s0] *= Math.Min(1.0, (n - i) * fade);
+            for (int i = Math.Max(fadeFrom, s0); i < s0 + m; i++) tone[i - s0] *= Math.Min(1.0, (last - i) * fade);
             b.AddRun(o + s0, tone);
         }
     }
@@ -107,7 +135,7 @@ internal static class Instruments
         var breath = new SvfState();
         var (bk, b1, b2, b3) = Svf.Coefficients(f * 2, 3, b.Rate);
         var env = new AdsrCurve(0.06, 0.1, 0.85, 0.15, len);
-        int o = b.Index(at), n = b.Index(len + 0.25), rate = b.Rate;
+        int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.25), rate);
         double sampleLength = 1.0 / rate, dt = f * sampleLength;
         var vibrato = new Rotor();
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), phase = Scratch.Phases(), cosine = Scratch.Second();
@@ -130,12 +158,14 @@ internal static class Instruments
             osc.Phase = p;
             Osc.Sin(phase[..m]);
             Osc.Sin(cosine[..m]);
+            var noise = block[..m];
+            rng.Bipolar(noise);
             for (int j = 0; j < m; j++)
             {
                 // The second and third partials from the first: sin 2p = 2 sin p cos p, sin 3p = sin p (3 - 4 sin² p).
                 double s1 = phase[j], c1 = cosine[j];
                 double tone = s1 + 0.22 * (2 * s1 * c1) + 0.06 * (s1 * (3 - 4 * s1 * s1));
-                double air = breath.BandPass(rng.Bipolar(), b1, b2, b3) * bk * 0.12;
+                double air = breath.BandPass(noise[j], b1, b2, b3) * bk * 0.12;
                 block[j] = (tone * 0.85 + air) * v * level[j];
             }
             b.AddRun(o + s0, block[..m]);
@@ -164,7 +194,7 @@ internal static class Instruments
         var (_, l1, l2, l3) = Svf.Coefficients(top, 0.7, rate);
         var env = new AdsrCurve(attack, 0.2, 0.9, 0.4, len);
         double rateVib = 5.2 + rng.Next() * 0.6, perVoice = 1.0 / voices, gain = 1.6 * v;
-        int o = b.Index(at), n = b.Index(len + 0.6);
+        int o = b.Index(at), n = env.Audible(b.Index(len + 0.6), rate);
         var vibrato = new Rotor();
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
@@ -194,7 +224,7 @@ internal static class Instruments
         var o2 = new Osc(Wave.Saw, 0.3);
         var lp = new Svf();
         var env = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
-        int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
+        int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.3), rate);
         double dt1 = Math.Clamp(f * 0.9977 / rate, 0.0, 0.5), dt2 = Math.Clamp(f * 1.0023 / rate, 0.0, 0.5);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
@@ -212,34 +242,45 @@ internal static class Instruments
     }
 
     /// <summary>
-    /// Several detuned saws (in semitones) through a low-pass: strings and pads. The cutoff is
-    /// steady, or follows a curve (looked up in its sweep when there is one at the buffer's rate).
+    /// Several detuned saws (in semitones) through a low-pass: strings and pads, up to four notes
+    /// of one length side by side (one to a lane). The cutoff is steady, or follows a curve
+    /// (looked up in its sweep when there is one at the buffer's rate).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, double steady,
+    private static void Ensemble(SoundBuffer b, double at, ReadOnlySpan<double> freqs, double len, double v, double[] detune, double attack, double release, double steady,
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
         if (sweep != null && sweep.Rate != b.Rate) sweep = null;
         int rate = b.Rate;
         double sampleLength = 1.0 / rate;
-        var oscs = new Osc[detune.Length];
-        var steps = new double[detune.Length];
-        for (int k = 0; k < oscs.Length; k++)
+        // Voice k of every note in one bank: all start at the same phase, each at its note's pitch.
+        var saws = new SawBank[detune.Length];
+        var steps = new Vector256<double>[detune.Length];
+        Span<double> phases = stackalloc double[freqs.Length], lane = stackalloc double[4];
+        for (int k = 0; k < detune.Length; k++)
         {
-            oscs[k] = new Osc(Wave.Saw, k * 0.37);
-            steps[k] = f * Math.Pow(2, detune[k] / 12) * sampleLength;
+            phases.Fill(k * 0.37);
+            saws[k] = new SawBank(phases);
+            lane.Clear();
+            for (int q = 0; q < freqs.Length; q++) lane[q] = freqs[q] * Math.Pow(2, detune[k] / 12) * sampleLength;
+            steps[k] = Vector256.Create<double>(lane);
         }
-        var lp = new Svf();
-        var state = new SvfState();
+        var lp = new Svf[freqs.Length];
+        for (int q = 0; q < lp.Length; q++) lp[q] = new Svf();
+        var state = new SvfLanes();
         var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
-        int o = b.Index(at), n = b.Index(len + release + 0.1);
+        int o = b.Index(at), n = env.Audible(b.Index(len + release + 0.1), rate);
         sweep?.Reach(n);
+        var coefficients = sweep?.Reached;
         var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
         vibrato?.Reach(n);
+        var vibratos = vibrato?.Reached;
         double c1 = 0, c2 = 0, c3 = 0;
         if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
-        double perVoice = 1.0 / oscs.Length, gain = 1.3 * v;
-        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        var perVoice = Vector256.Create(1.0 / detune.Length);
+        var ceiling = Vector256.Create(0.5);
+        double gain = 1.3 * v;
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), each = stackalloc double[4];
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
@@ -247,20 +288,25 @@ internal static class Instruments
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
-                double vib = vibrato != null ? vibrato[i] : EnsembleVibrato(i * sampleLength);
-                double s = 0;
-                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+                double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
+                var s = saws[0].Next(Vector256.Min(steps[0] * vib, ceiling));
+                for (int k = 1; k < saws.Length; k++) s += saws[k].Next(Vector256.Min(steps[k] * vib, ceiling));
                 s *= perVoice;
-                double y;
-                if (sweep != null)
+                Vector256<double> y;
+                if (coefficients != null)
                 {
-                    var (g, a1) = sweep.At(i);
+                    var (g, a1) = coefficients[i];
                     double a2 = g * a1;
                     y = state.LowPass(s, a1, a2, g * a2);
                 }
-                else if (cutoff != null) y = lp.Process(s, FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
+                else if (cutoff != null)
+                {
+                    // A curve without a sweep at this rate: each lane through its own filter.
+                    for (int q = 0; q < lp.Length; q++) each[q] = lp[q].Process(s.GetElement(q), FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
+                    y = Vector256.Create<double>(each);
+                }
                 else y = state.LowPass(s, c1, c2, c3);
-                block[j] = y * gain * level[j];
+                block[j] = SawBank.Sum(y) * gain * level[j];
             }
             b.AddRun(o + s0, block[..m]);
         }
@@ -270,7 +316,8 @@ internal static class Instruments
     private static void Organ(SoundBuffer b, double at, double f, double len, double v)
     {
         double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
-        int o = b.Index(at), n = b.Index(len + 0.3), rate = b.Rate;
+        var env = new AdsrCurve(0.03, 0.1, 0.9, 0.25, len);
+        int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.3), rate);
         double step = f / rate, sampleLength = 1.0 / rate;
         // The partials under the top of the band, each as a phase step per sample.
         var steps = new List<(double step, double level)>();
@@ -279,7 +326,6 @@ internal static class Instruments
         var partials = steps.ToArray();
         var rotors = new Rotor[partials.Length];
         var tremolo = new Rotor();
-        var env = new AdsrCurve(0.03, 0.1, 0.9, 0.25, len);
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {

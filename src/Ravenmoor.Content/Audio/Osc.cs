@@ -255,3 +255,49 @@ internal struct Rotor
         return s;
     }
 }
+
+/// <summary>
+/// Up to four band-limited saws side by side, one to a lane: each lane the saw <see cref="Osc"/>
+/// gives for its steps, without a branch. Lanes not in use give 0.
+/// </summary>
+internal struct SawBank
+{
+    private Vector256<double> mPhase;
+    private readonly Vector256<double> mInUse;
+
+    public SawBank(ReadOnlySpan<double> phases)
+    {
+        if (phases.Length > 4) throw new ArgumentException("at most four saws", nameof(phases));
+        Span<double> p = stackalloc double[4], use = stackalloc double[4];
+        for (int k = 0; k < phases.Length; k++)
+        {
+            p[k] = phases[k] - Math.Floor(phases[k]);
+            use[k] = BitConverter.Int64BitsToDouble(-1L);
+        }
+        mPhase = Vector256.Create<double>(p);
+        mInUse = Vector256.Create<double>(use);
+    }
+
+    /// <summary>The lanes' next samples, each advancing by its step (cycles per sample, 0..0.5).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<double> Next(Vector256<double> dt)
+    {
+        var one = Vector256<double>.One;
+        var p = mPhase;
+        var perStep = one / dt;
+        // The jump smoothed over a step either side of it (poly-BLEP).
+        var u = p * perStep;
+        var after = u + u - u * u - one;
+        var w = (p - one) * perStep;
+        var before = w * w + w + w + one;
+        var blep = Vector256.ConditionalSelect(Vector256.LessThan(p, dt), after,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(p, one - dt), before, Vector256<double>.Zero));
+        var next = p + dt;
+        mPhase = Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(next, one), next - one, next);
+        return (p + p - one - blep) & mInUse;
+    }
+
+    /// <summary>The lanes' sum in their order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double Sum(Vector256<double> v) => ((v.GetElement(0) + v.GetElement(1)) + v.GetElement(2)) + v.GetElement(3);
+}

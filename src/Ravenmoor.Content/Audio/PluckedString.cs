@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
@@ -45,7 +46,7 @@ internal static class PluckedString
         const int Lead = 2;
         var block = Scratch.Get();
         int keep = whole + Lead;
-        var h = new double[keep + block.Length];
+        var h = Scratch.Longer(keep + block.Length);
         // Before anything goes round, the string holds the excitation: value k of the history is
         // its slot k, and the first read (i = 0) takes its last slot and its first.
         h[Lead - 1] = excitation[size - 1];
@@ -71,7 +72,7 @@ internal static class PluckedString
                 var vKeep = Vector256.Create(1 - stretch);
                 var vStretch = Vector256.Create(stretch);
                 var vLoss = Vector256.Create(loss);
-                ref double at = ref h[0];
+                ref double at = ref MemoryMarshal.GetReference(h);
                 for (; j <= m - 4; j += 4)
                 {
                     nuint i = (nuint)(Lead + j);
@@ -99,7 +100,7 @@ internal static class PluckedString
             for (int i = Math.Max(s0, n - fade); i < s0 + m; i++) block[i - s0] *= (n - i) / (double)fade;
             b.AddRun(o + s0, block[..m]);
             // The last values go to the front for the next block.
-            Array.Copy(h, m, h, 0, keep);
+            h.Slice(m, keep).CopyTo(h);
         }
     }
 }

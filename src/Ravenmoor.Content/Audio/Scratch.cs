@@ -9,7 +9,7 @@ internal static class Scratch
 {
     public const int Block = 4096;
 
-    [ThreadStatic] private static double[] tValues, tCurve, tOther, tPhase, tSecond;
+    [ThreadStatic] private static double[] tValues, tCurve, tOther, tPhase, tSecond, tLonger;
     [ThreadStatic] private static float[] tRounded;
 
     /// <summary>The thread's block (its contents are left over from before).</summary>
@@ -26,6 +26,13 @@ internal static class Scratch
 
     /// <summary>A fifth block, for a second wave worked out beside the first.</summary>
     public static Span<double> Second() => (tSecond ??= new double[Block]).AsSpan();
+
+    /// <summary>A block longer than the others (at least the given length; its contents are left over from before).</summary>
+    public static Span<double> Longer(int length)
+    {
+        if (tLonger == null || tLonger.Length < length) tLonger = new double[Math.Max(length, Block + 2048)];
+        return tLonger.AsSpan(0, length);
+    }
 
     /// <summary>A block of samples rounded for adding to a sound (used only while a block is added).</summary>
     public static Span<float> Rounded() => (tRounded ??= new float[Block]).AsSpan();

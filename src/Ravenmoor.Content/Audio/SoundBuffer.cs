@@ -123,7 +123,7 @@ internal sealed class SoundBuffer
         }
     }
 
-    /// <summary>Adds samples already rounded from an index on.</summary>
+    /// <summary>Adds samples already rounded from an index on (outside the buffer as <see cref="Add"/> does: dropped, or round the loop).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRun(int start, ReadOnlySpan<float> values)
     {
@@ -132,29 +132,50 @@ internal sealed class SoundBuffer
             mTake.AddRun(start, values);
             return;
         }
-        int from = Math.Max(0, -start), to = Math.Min(values.Length, Data.Length - start);
-        if (from >= to)
+        int length = Data.Length;
+        while (values.Length > 0)
         {
-            for (int i = 0; i < values.Length; i++) Add(start + i, values[i]);
+            int at = start;
+            if ((uint)at >= (uint)length)
+            {
+                if (!IsLoop)
+                {
+                    // Before the start the samples are dropped up to it; past the end, all the rest.
+                    if (at >= length) return;
+                    int skip = Math.Min(values.Length, -at);
+                    start += skip;
+                    values = values[skip..];
+                    continue;
+                }
+                at %= length;
+                if (at < 0) at += length;
+            }
+            // A stretch inside, up to the end (where a loop comes round to its start).
+            int count = Math.Min(values.Length, length - at);
+            AddInside(at, values[..count]);
+            start += count;
+            values = values[count..];
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddInside(int start, ReadOnlySpan<float> v)
+    {
+        if (mTake != null)
+        {
+            mTake.AddRun(start, v);
             return;
         }
-        for (int i = 0; i < from; i++) Add(start + i, values[i]);
-        if (mTake != null) mTake.AddRun(start + from, values[from..to]);
-        else
+        var d = Data.AsSpan(start, v.Length);
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            var d = Data.AsSpan(start + from, to - from);
-            var v = values[from..to];
-            int i = 0;
-            if (System.Numerics.Vector.IsHardwareAccelerated)
-            {
-                var dv = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(d);
-                var vv = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(v);
-                for (int k = 0; k < dv.Length; k++) dv[k] += vv[k];
-                i = dv.Length * System.Numerics.Vector<float>.Count;
-            }
-            for (; i < d.Length; i++) d[i] += v[i];
+            ref float from = ref MemoryMarshal.GetReference(v);
+            ref float to = ref MemoryMarshal.GetReference(d);
+            for (; i <= d.Length - 8; i += 8)
+                (Vector256.LoadUnsafe(ref to, (nuint)i) + Vector256.LoadUnsafe(ref from, (nuint)i)).StoreUnsafe(ref to, (nuint)i);
         }
-        for (int i = to; i < values.Length; i++) Add(start + i, values[i]);
+        for (; i < d.Length; i++) d[i] += v[i];
     }
 
     /// <summary>Mixes another buffer in at a time, scaled.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
@@ -156,6 +157,9 @@ internal sealed class FilterSweep
     /// <summary>Makes sure the first samples' coefficients are worked out (call before a note's loop).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Reach(int samples) => mCoefficients.Reach(samples);
+
+    /// <summary>The coefficients worked out so far, by sample (<see cref="At"/> for each; at least as many as reached).</summary>
+    public (double g, double a1)[] Reached => mCoefficients.Reached;
 }
 
 /// <summary>
@@ -180,6 +184,9 @@ internal sealed class SampleCurve<T>
     /// <summary>The value at a sample reached before.</summary>
     public T this[int i] => mValues[i];
 
+    /// <summary>The values worked out so far, by sample (at least as many as reached; they never change).</summary>
+    public T[] Reached => mValues;
+
     /// <summary>Makes sure the first samples are worked out (call before a note's loop).</summary>
     public void Reach(int samples)
     {
@@ -193,5 +200,27 @@ internal sealed class SampleCurve<T>
             for (int i = old.Length; i < values.Length; i++) values[i] = mCurve(i / (double)Rate);
             mValues = values;
         }
+    }
+}
+
+/// <summary>Four <see cref="SvfState"/>s side by side, one to a lane, all at the same coefficients.</summary>
+internal struct SvfLanes
+{
+    private Vector256<double> mIc1, mIc2;
+
+    /// <summary>The low-pass outputs for a sample of each lane, then a step (as <see cref="SvfState.LowPass"/> in every lane).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<double> LowPass(Vector256<double> x, double a1, double a2, double a3)
+    {
+        var ic1 = mIc1;
+        var ic2 = mIc2;
+        var va2 = Vector256.Create(a2);
+        var va3 = Vector256.Create(a3);
+        var v2 = ic2 + va2 * ic1 + va3 * (x - ic2);
+        var a22 = Vector256.Create(a2 + a2);
+        var a33 = Vector256.Create(a3 + a3);
+        mIc1 = (Vector256.Create(a1 + a1 - 1.0) * ic1 - a22 * ic2) + a22 * x;
+        mIc2 = (a22 * ic1 + Vector256.Create(1.0 - (a3 + a3)) * ic2) + a33 * x;
+        return v2;
     }
 }
