@@ -169,6 +169,54 @@ public class SoundLayerTests
     }
 
     [Theory]
+    [InlineData(0.28, false)]     // a cannon's echo
+    [InlineData(0.000045, false)] // two samples: every stretch a pair or one
+    [InlineData(0.2001, true)]    // an odd delay, round a loop twice
+    public void AnEcho_RepeatsDarkened_AsItsPlainFormWould(double delay, bool loop)
+    {
+        var rng = new SynthRandom(5);
+        var dry = new float[Rate / 2 + 3];
+        for (int i = 0; i < dry.Length; i++) dry[i] = (float)(rng.Bipolar() * Env.Perc(i / (double)Rate, 0.001, 0.05));
+        var echoed = new SoundBuffer(Rate, (float[])dry.Clone()) { IsLoop = loop };
+        Reverb.Echo(echoed, delay, 0.3, 0.3, 900, loop);
+
+        // One sample at a time through a delay line and a one-pole low-pass.
+        int n = Math.Max(1, (int)Math.Round(delay * Rate)), pos = 0;
+        var line = new double[n];
+        var d = (float[])dry.Clone();
+        var lp = new OnePole();
+        for (int pass = 0; pass < (loop ? 2 : 1); pass++)
+            for (int i = 0; i < d.Length; i++)
+            {
+                double delayed = line[pos];
+                line[pos] = d[i] + lp.LowPass(delayed, 900, Rate) * 0.3;
+                pos = (pos + 1) % n;
+                if (pass == (loop ? 1 : 0)) d[i] = (float)(d[i] + delayed * 0.3);
+            }
+        Assert.True(echoed.Data.Zip(dry).Count(p => p.First != p.Second) > dry.Length / 3);
+        for (int i = 0; i < d.Length; i++) Assert.True(Math.Abs(d[i] - echoed.Data[i]) < 1e-6, $"sample {i}: {echoed.Data[i]:R} against {d[i]:R}");
+    }
+
+    [Theory]
+    [InlineData(1001)] // pairs and one left over
+    [InlineData(20000)]
+    [InlineData(1)]
+    public void RemovingTheOffset_FiltersAsTheOnePoleHighPass(int length)
+    {
+        var rng = new SynthRandom(9);
+        var x = new float[length];
+        for (int i = 0; i < length; i++) x[i] = (float)(0.3 + 0.5 * rng.Bipolar());
+        var b = new SoundBuffer(Rate, (float[])x.Clone());
+        b.RemoveDc();
+        var hp = new OnePole();
+        for (int i = 0; i < length; i++)
+        {
+            double e = (float)hp.HighPass(x[i], 18.0, Rate);
+            Assert.True(Math.Abs(b.Data[i] - e) < 1e-7, $"sample {i}: {b.Data[i]:R} against {e:R}");
+        }
+    }
+
+    [Theory]
     [InlineData(0.0)]
     [InlineData(1e-9)]
     [InlineData(-0.3)]

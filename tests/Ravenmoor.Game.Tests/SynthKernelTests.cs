@@ -7,8 +7,7 @@ namespace Ravenmoor.Game.Tests;
 /// The synthesiser's quick kernels against the plain forms they replace: sines four at a time and
 /// by rotation, the filter stepped from its last state, the choir's resonances side by side, the
 /// plucked string over a straight history, and a loop's room and offset filter heard from its
-/// last seconds instead of a whole turn; the offset filter two samples a step and the soft limit
-/// eight at a time.
+/// last seconds instead of a whole turn; the soft limit eight samples at a time.
 /// </summary>
 public class SynthKernelTests
 {
@@ -201,19 +200,6 @@ public class SynthKernelTests
         var expected = twice.Data.Skip(x.Length).Select(v => (double)v).ToArray();
         Assert.True(Math.Abs(expected[100] - x[100]) > 1e-3, "the hit's ring reaches the start");
         AssertWithin(expected, loop.Data.Select(v => (double)v).ToArray(), 2e-6);
-    }
-
-    [Theory]
-    [InlineData(5)]     // odd: the last sample alone
-    [InlineData(20000)]
-    public void TheOffset_RemovedTwoSamplesAStep_IsTheOnePoleHighPass(int length)
-    {
-        var x = Noise(length, 4).Select(v => (float)(0.3 + 0.5 * v)).ToArray();
-        var hp = new OnePole();
-        var expected = x.Select(v => (double)(float)hp.HighPass(v, 20, Rate)).ToArray();
-        var b = new SoundBuffer(Rate, (float[])x.Clone());
-        b.RemoveDc(20, false);
-        AssertWithin(expected, b.Data.Select(v => (double)v).ToArray(), 1e-7);
     }
 
     [Fact]

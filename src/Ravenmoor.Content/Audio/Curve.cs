@@ -21,14 +21,6 @@ internal abstract class Curve
 
     public bool IsSteady => !double.IsNaN(Steady);
 
-    /// <summary>The curve at one time (for a start value or a check); a layer fills blocks instead.</summary>
-    public double At(double t, int rate)
-    {
-        Span<double> one = stackalloc double[1];
-        Fill(one, (int)Math.Round(t * rate), rate);
-        return one[0];
-    }
-
     public static implicit operator Curve(double value) => new SteadyCurve(value);
 
     public static Curve operator *(Curve a, Curve b)

@@ -226,10 +226,44 @@ internal static class Layer
             int m = Math.Min(block.Length, longest - s0);
             var sum = block[..m];
             sum.Clear();
-            for (int p = 0; p < count; p++)
+            // Two partials side by side over the samples both still ring (their recursions
+            // overlap), then each alone; every partial adds to the sum in the same order.
+            int q = 0;
+            for (; q + 1 < count; q += 2)
             {
-                int until = Math.Min(m, lengths[p] - s0);
-                double c = cs[p], r2 = rr[p], level = levels[p], p1 = y1[p], p2 = y2[p];
+                int untilA = Math.Min(m, lengths[q] - s0), untilB = Math.Min(m, lengths[q + 1] - s0), both = Math.Min(untilA, untilB);
+                double ca = cs[q], ra = rr[q], la = levels[q], a1 = y1[q], a2 = y2[q];
+                double cb = cs[q + 1], rb = rr[q + 1], lb = levels[q + 1], b1 = y1[q + 1], b2 = y2[q + 1];
+                int j = 0;
+                for (; j < both; j++)
+                {
+                    double ya = ca * a1 - ra * a2, yb = cb * b1 - rb * b2;
+                    a2 = a1;
+                    a1 = ya;
+                    b2 = b1;
+                    b1 = yb;
+                    sum[j] = sum[j] + ya * la + yb * lb;
+                }
+                for (int k = j; k < untilA; k++)
+                {
+                    double ya = ca * a1 - ra * a2;
+                    a2 = a1;
+                    a1 = ya;
+                    sum[k] += ya * la;
+                }
+                for (int k = j; k < untilB; k++)
+                {
+                    double yb = cb * b1 - rb * b2;
+                    b2 = b1;
+                    b1 = yb;
+                    sum[k] += yb * lb;
+                }
+                (y1[q], y2[q], y1[q + 1], y2[q + 1]) = (a1, a2, b1, b2);
+            }
+            if (q < count)
+            {
+                int until = Math.Min(m, lengths[q] - s0);
+                double c = cs[q], r2 = rr[q], level = levels[q], p1 = y1[q], p2 = y2[q];
                 for (int j = 0; j < until; j++)
                 {
                     double y = c * p1 - r2 * p2;
@@ -237,8 +271,8 @@ internal static class Layer
                     p1 = y;
                     sum[j] += y * level;
                 }
-                y1[p] = p1;
-                y2[p] = p2;
+                y1[q] = p1;
+                y2[q] = p2;
             }
             // The strike's short rise.
             for (int j = 0; j < m && s0 + j < a; j++) sum[j] *= (s0 + j) * rise;

@@ -167,8 +167,10 @@ internal sealed class Reverb
         int n = Math.Max(1, b.Index(delaySeconds));
         var line = new double[n];
         var d = b.Data;
-        // The echo's darkening is a one-pole low-pass (as OnePole's), its state kept in the loop.
-        double a = 1.0 - OnePole.HighPassCoefficient(tone, b.Rate), y = 0;
+        // The echo's darkening is a one-pole low-pass (as OnePole's), y = (1 - a) y + a x, its state
+        // kept in the loop and stepped two samples at a time: the second of a pair from the state
+        // before the first, so the chain from pair to pair is one product and one sum.
+        double a = 1.0 - OnePole.HighPassCoefficient(tone, b.Rate), keep = 1.0 - a, keep2 = keep * keep, keepA = keep * a, y = 0;
         int pos = 0;
         int passes = loop ? 2 : 1;
         for (int pass = 0; pass < passes; pass++)
@@ -180,10 +182,22 @@ internal sealed class Reverb
                 int stretch = Math.Min(d.Length - i, n - pos);
                 var slots = line.AsSpan(pos, stretch);
                 var samples = d.AsSpan(i, stretch);
-                for (int j = 0; j < stretch; j++)
+                int j = 0;
+                for (; j + 1 < stretch; j += 2)
+                {
+                    double d0 = slots[j], d1 = slots[j + 1];
+                    double y0 = keep * y + a * d0;
+                    y = keep2 * y + (keepA * d0 + a * d1);
+                    slots[j] = samples[j] + y0 * feedback;
+                    slots[j + 1] = samples[j + 1] + y * feedback;
+                    if (!write) continue;
+                    samples[j] = (float)(samples[j] + d0 * mix);
+                    samples[j + 1] = (float)(samples[j + 1] + d1 * mix);
+                }
+                if (j < stretch)
                 {
                     double delayed = slots[j];
-                    y += a * (delayed - y);
+                    y = keep * y + a * delayed;
                     slots[j] = samples[j] + y * feedback;
                     if (write) samples[j] = (float)(samples[j] + delayed * mix);
                 }

@@ -276,24 +276,24 @@ internal sealed class SoundBuffer
                 last = v;
             }
         }
-        // Two samples a step: y1 = r (y0 + x1 - x0) and y2 = r (y1 + x2 - x1) = r² y0 + r² (x1 - x0) + r (x2 - x1),
-        // so the chain from one pair to the next is one product and one sum.
+        // y = r y' + r (v - v'), two samples a step: the second from the state before the first, so
+        // the chain from pair to pair is one product and one sum.
         double r2 = r * r;
         int i = 0;
         for (; i + 1 < d.Length; i += 2)
         {
-            double a = d[i] - last, c = d[i + 1] - (double)d[i];
-            double y1 = r * (y + a);
-            y = r2 * y + (r2 * a + r * c);
-            last = d[i + 1];
-            d[i] = (float)y1;
+            double v0 = d[i], v1 = d[i + 1];
+            double u0 = r * (v0 - last), u1 = r * (v1 - v0);
+            double y0 = r * y + u0;
+            y = r2 * y + (r * u0 + u1);
+            last = v1;
+            d[i] = (float)y0;
             d[i + 1] = (float)y;
         }
-        for (; i < d.Length; i++)
+        if (i < d.Length)
         {
             double v = d[i];
             y = r * (y + v - last);
-            last = v;
             d[i] = (float)y;
         }
     }

@@ -72,10 +72,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public int SlotA, SlotB; // where it stands in A's and in B's own list
     }
 
-    // By contact slot: the step that last found the overlap, or Ended once the contact ended (a
-    // step writes and reads only this array for the contacts it sees again).
-    private int[] mContactSeen = new int[64];
-    private const int Ended = -1;
+    // By contact slot: whether this step has found the overlap again, or that the contact ended
+    // (a step writes and reads only this array for the contacts it sees again, a byte each, so it
+    // stays in the nearest cache however many contacts a crowd has; the pass that ends the
+    // unseen ones sets the seen ones back).
+    private byte[] mContactSeen = new byte[64];
+    private const byte Unseen = 0, Seen = 1, Ended = 2;
 
     /// <summary>One entry of a collider's own contacts.</summary>
     internal struct OwnContact
@@ -119,8 +121,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private int mStepStamp;
     // Each pair is looked for from one side only (a static or drifting collider from the
     // mover's, two movers from the lower id's), so a contact beginning is listed once if each
-    // seeker lists each other collider once: the others it has listed this step are marked by id.
-    private int[] mEnterMark = new int[256];
+    // seeker lists each other collider once: the others it has listed this step are marked by id
+    // (in mProbes).
     private int mEnterStamp;
     private Collider2D mEnterSeeker;
     private readonly List<Pair> mEnters = new();
@@ -564,7 +566,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
         ref var ct = ref mContactSlots[slot];
         ct.A = p.A; ct.B = p.B; ct.Key = p.Key;
-        mContactSeen[slot] = mStepStamp;
+        mContactSeen[slot] = Unseen;
         mLiveContacts++;
         mReported.Add(slot);
         ct.SlotA = JoinOwnList(p.A, slot, p.B.mId);
@@ -615,14 +617,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal void Step()
     {
         SyncTransforms();
-        int stamp = ++mStepStamp;
+        ++mStepStamp;
         mEnters.Clear();
         mEnterSeeker = null;
         SettleDrifters();
         mProbeOwner = null;
         bool dense = mLastStepDense = FileMovers();
-        FindOverlaps(dense, stamp);
-        EndUnseen(stamp);
+        FindOverlaps(dense);
+        EndUnseen();
 
         // Callbacks may disable colliders; a contact whose collider left the world meanwhile is dropped.
         for (int i = 0; i < mExits.Count; i++) Report(false, mExits[i]);
@@ -637,7 +639,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mEnters.Clear();
     }
 
-    private void FindOverlaps(bool dense, int stamp)
+    private void FindOverlaps(bool dense)
     {
         var boxes = mMoverBoxes;
         var shapes = mMoverShapes;
@@ -652,7 +654,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             {
                 // A huge moving shape keeps no neighbours of its own; it asks both grids.
                 Gather(min, max, mCandidates);
-                for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
+                for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j]);
                 continue;
             }
             uint meets = b.Meets;
@@ -665,21 +667,21 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 var nb = bounds[j];
                 if (nb.X >= max.X || min.X >= nb.Z || nb.Y >= max.Y || min.Y >= nb.W) continue;
                 ref var n = ref near.Items[j];
-                if (n.Body != body && PhysicsShape.Overlap(shapes[i], n.Shape)) Touching(c, n.Collider, n.Id, stamp);
+                if (n.Body != body && PhysicsShape.Overlap(shapes[i], n.Shape)) Touching(c, n.Collider, n.Id);
             }
-            if (dense) ConsiderMovers(i, stamp);
+            if (dense) ConsiderMovers(i);
             else
             {
                 mCandidates.Clear();
                 mMoving.Collect(min, max, mStamps.Next(), mCandidates);
-                for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j], stamp);
+                for (int j = 0; j < mCandidates.Count; j++) Consider(c, mCandidates[j]);
             }
         }
         mCandidates.Clear();
     }
 
     /// <summary>Ends the contacts this step did not see again (listing them to report) and recycles the ended records.</summary>
-    private void EndUnseen(int stamp)
+    private void EndUnseen()
     {
         mExits.Clear();
         int w = 0;
@@ -688,8 +690,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
         for (int i = 0; i < reported.Length; i++)
         {
             int slot = reported[i];
-            int last = seen[slot];
-            if (last == stamp) { reported[w++] = slot; continue; }
+            byte last = seen[slot];
+            if (last == Seen)
+            {
+                seen[slot] = Unseen;
+                reported[w++] = slot;
+                continue;
+            }
             ref var ct = ref mContactSlots[slot];
             if (last != Ended)
             {
@@ -928,7 +935,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// The colliders of the moving grid meeting mover <paramref name="i"/>: each pair of movers
     /// once, from its lower id; a drifting collider always from the mover's side.
     /// </summary>
-    private void ConsiderMovers(int i, int stamp)
+    private void ConsiderMovers(int i)
     {
         var boxes = mMoverBoxes;
         ref var b = ref boxes[i];
@@ -977,11 +984,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
                         {
                             if (Vector128.GreaterThanAny(itemBounds[k], reach)) continue;
                             int j = items[k];
-                            if (j != self.Slot) MeetBounded(ref self, j, stamp);
+                            if (j != self.Slot) MeetBounded(ref self, j);
                         }
                     }
                     else
-                        for (; k < end; k++) MeetSlot(ref self, items[k], x, y, stamp);
+                        for (; k < end; k++) MeetSlot(ref self, items[k], x, y);
                 }
                 if (mCellEnterCount > 1) OrderCellEnters(entersFrom);
             }
@@ -991,7 +998,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var o = large[k];
             var s = o.mShape;
-            if (s.Min.X <= self.MaxX && self.MinX <= s.Max.X && s.Min.Y <= self.MaxY && self.MinY <= s.Max.Y) Consider(self.Collider, o, stamp);
+            if (s.Min.X <= self.MaxX && self.MinX <= s.Max.X && s.Min.Y <= self.MaxY && self.MinY <= s.Max.Y) Consider(self.Collider, o);
         }
     }
 
@@ -1043,7 +1050,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// mover's), then tested when their bounds meet and they may touch.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void MeetSlot(ref Seeker b, int j, int x, int y, int stamp)
+    private void MeetSlot(ref Seeker b, int j, int x, int y)
     {
         // Most slots met are passed by for their cell or their bounds: those are read from two
         // small arrays, and the slot's box only for the few left.
@@ -1051,61 +1058,67 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var nb = mSlotBounds[j];
         if ((x != Math.Max(b.X0, first.X)) | (y != Math.Max(b.Y0, first.Y))
             | (nb.X > b.MaxX) | (b.MinX > nb.Z) | (nb.Y > b.MaxY) | (b.MinY > nb.W) || j == b.Slot) return;
-        MeetBounded(ref b, j, stamp);
+        MeetBounded(ref b, j);
     }
 
     /// <summary>Another slot <paramref name="j"/> whose bounds meet the mover's, met where it is to be taken: tested when they may touch.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void MeetBounded(ref Seeker b, int j, int stamp)
+    private void MeetBounded(ref Seeker b, int j)
     {
         ref var o = ref mMoverBoxes[j];
         if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
         if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
         int enters = mEnters.Count;
-        Touching(b.Collider, mMoverColliders[j], o.Id, stamp);
+        Touching(b.Collider, mMoverColliders[j], o.Id);
         if (mEnters.Count == enters) return;
         if (mCellEnterCount == mCellEnterSlots.Length) Array.Resize(ref mCellEnterSlots, mCellEnterCount * 2);
         mCellEnterSlots[mCellEnterCount++] = j;
     }
 
-    private void Consider(Collider2D c, Collider2D o, int stamp)
+    private void Consider(Collider2D c, Collider2D o)
     {
         if (o == c || !o.mShapeValid || o.mBody == c.mBody) return;
         if (o.mMoving && o.mId < c.mId) return; // found from the other side
         if (!c.isTrigger && !o.isTrigger) return;
         if (!Meet(c.gameObject.layer, o.gameObject.layer)) return;
         if (!PhysicsShape.Overlap(c.mShape, o.mShape)) return;
-        Touching(c, o, o.mId, stamp);
+        Touching(c, o, o.mId);
     }
 
     // A collider in a crowd (a shot among enemies piled on the player) has many contacts: before
-    // its first overlap of a step, each contact's other collider is marked by id with where the
-    // contact stands in its own list, so each overlap finds its contact in two array reads.
-    private int[] mProbeMark = new int[256];
-    private int[] mProbeSlot = new int[256];
+    // its first overlap of a step, each contact's other collider is marked by id with the
+    // contact's slot, so each overlap finds its contact in one read. Beside the mark, by the
+    // same id: the seeker that last listed a contact beginning with that collider (see mEnterStamp).
+    private struct Probe
+    {
+        public int Mark, Contact, Enter;
+    }
+
+    private Probe[] mProbes = new Probe[256];
     private int mProbe;
     private Collider2D mProbeOwner;
 
     private void MarkOwnContacts(Collider2D c)
     {
-        if (mProbeMark.Length < mRecords.Items.Length)
+        if (mProbes.Length < mRecords.Items.Length) Array.Resize(ref mProbes, mRecords.Items.Length);
+        if (++mProbe == int.MaxValue)
         {
-            Array.Resize(ref mProbeMark, mRecords.Items.Length);
-            Array.Resize(ref mProbeSlot, mRecords.Items.Length);
+            for (int i = 0; i < mProbes.Length; i++) mProbes[i].Mark = 0;
+            mProbe = 1;
         }
-        if (++mProbe == int.MaxValue) { Array.Clear(mProbeMark); mProbe = 1; }
         mProbeOwner = c;
         var own = c.mOwn;
+        var probes = mProbes;
         for (int i = 0; i < c.mOwnCount; i++)
         {
-            int other = own[i].Other;
-            mProbeMark[other] = mProbe;
-            mProbeSlot[other] = own[i].Contact;
+            ref var probe = ref probes[own[i].Other];
+            probe.Mark = mProbe;
+            probe.Contact = own[i].Contact;
         }
     }
 
     /// <summary>Two colliders that may meet overlap this step: their contact is seen, or it begins.</summary>
-    private void Touching(Collider2D c, Collider2D o, int otherId, int stamp)
+    private void Touching(Collider2D c, Collider2D o, int otherId)
     {
         // A collider's own contacts are usually few, and scanning them reads less memory than
         // marking them; a collider in a crowd marks them once a step.
@@ -1116,30 +1129,44 @@ public sealed class PhysicsWorld2D : IEngineSystem
             {
                 var own = c.mOwn;
                 for (int i = 0; i < count; i++)
-                    if (own[i].Other == otherId) { mContactSeen[own[i].Contact] = stamp; return; }
+                    if (own[i].Other == otherId) { mContactSeen[own[i].Contact] = Seen; return; }
             }
             else
             {
                 if (mProbeOwner != c) MarkOwnContacts(c);
-                if (mProbeMark[otherId] == mProbe) { mContactSeen[mProbeSlot[otherId]] = stamp; return; }
+                ref var probe = ref mProbes[otherId];
+                if (probe.Mark == mProbe) { mContactSeen[probe.Contact] = Seen; return; }
             }
         }
         long key = Key(c.mId, otherId);
         if (mEnterSeeker != c)
         {
             mEnterSeeker = c;
-            if (mEnterMark.Length < mRecords.Items.Length) Array.Resize(ref mEnterMark, mRecords.Items.Length);
-            if (++mEnterStamp == int.MaxValue) { Array.Clear(mEnterMark); mEnterStamp = 1; }
+            if (mProbes.Length < mRecords.Items.Length) Array.Resize(ref mProbes, mRecords.Items.Length);
+            if (++mEnterStamp == int.MaxValue)
+            {
+                for (int i = 0; i < mProbes.Length; i++) mProbes[i].Enter = 0;
+                mEnterStamp = 1;
+            }
         }
-        if (mEnterMark[otherId] == mEnterStamp) return;
-        mEnterMark[otherId] = mEnterStamp;
+        ref var entered = ref mProbes[otherId];
+        if (entered.Enter == mEnterStamp) return;
+        entered.Enter = mEnterStamp;
         mEnters.Add(new Pair(c, o, key));
     }
 
+    // Most sides of a crowd's contacts hear nothing (a creature's body, a shot's exits): that is
+    // told here, without a call.
     private static void Report(bool enter, in Pair p)
     {
-        Deliver(enter, p.A, p.B);
-        Deliver(enter, p.B, p.A);
+        if (MayHear(enter, p.A)) Deliver(enter, p.A, p.B);
+        if (MayHear(enter, p.B)) Deliver(enter, p.B, p.A);
+    }
+
+    private static bool MayHear(bool enter, Collider2D self)
+    {
+        var go = self.gameObject;
+        return go != null && (enter ? go.mEnterListeners : go.mExitListeners) != 0;
     }
 
     private static void Deliver(bool enter, Collider2D self, Collider2D other)
