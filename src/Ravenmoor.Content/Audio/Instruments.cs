@@ -259,7 +259,6 @@ internal static class Instruments
     private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, double steady,
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
-        if (sweep != null && sweep.Rate != b.Rate) sweep = null;
         int rate = b.Rate;
         double sampleLength = 1.0 / rate;
         var oscs = new Osc[detune.Length];
@@ -271,15 +270,7 @@ internal static class Instruments
         }
         var lp = new Svf();
         var state = new SvfState();
-        var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
-        int o = b.Index(at), n = env.Audible(b.Index(len + release + 0.1), rate);
-        sweep?.Reach(n);
-        var coefficients = sweep?.Reached;
-        var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
-        vibrato?.Reach(n);
-        var vibratos = vibrato?.Reached;
-        double c1 = 0, c2 = 0, c3 = 0;
-        if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
+        var (env, o, n, coefficients, vibratos, c1, c2, c3) = EnsembleShape(b, at, len, attack, release, steady, cutoff, sweep);
         double perVoice = 1.0 / oscs.Length, gain = 1.3 * v;
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
@@ -309,6 +300,25 @@ internal static class Instruments
     }
 
     /// <summary>
+    /// What a note or a chord of the ensembles shares: its envelope, where it starts and how many
+    /// samples sound, its filter's coefficients by sample (a sweep at the buffer's rate) or steady
+    /// ones (when there is neither a sweep nor a curve), and its vibrato by sample (none: work it out).
+    /// </summary>
+    private static (AdsrCurve env, int start, int samples, (double g, double a1)[] sweep, double[] vibrato, double c1, double c2, double c3) EnsembleShape(
+        SoundBuffer b, double at, double len, double attack, double release, double steady, Func<double, double> cutoff, FilterSweep sweep)
+    {
+        if (sweep != null && sweep.Rate != b.Rate) sweep = null;
+        var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
+        int n = env.Audible(b.Index(len + release + 0.1), b.Rate);
+        sweep?.Reach(n);
+        var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
+        vibrato?.Reach(n);
+        double c1 = 0, c2 = 0, c3 = 0;
+        if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, b.Rate);
+        return (env, b.Index(at), n, sweep?.Reached, vibrato?.Reached, c1, c2, c3);
+    }
+
+    /// <summary>
     /// <see cref="Ensemble"/> for a chord: two to four notes of one length side by side (one to a
     /// lane), about the cost of one note alone.
     /// </summary>
@@ -316,7 +326,6 @@ internal static class Instruments
     private static void EnsembleChord(SoundBuffer b, double at, ReadOnlySpan<double> freqs, double len, double v, double[] detune, double attack, double release, double steady,
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
-        if (sweep != null && sweep.Rate != b.Rate) sweep = null;
         int rate = b.Rate;
         double sampleLength = 1.0 / rate;
         // Voice k of every note in one bank: all start at the same phase, each at its note's pitch.
@@ -335,15 +344,7 @@ internal static class Instruments
         var lp = new Svf[freqs.Length];
         for (int q = 0; q < lp.Length; q++) lp[q] = new Svf();
         var state = new SvfLanes();
-        var env = new AdsrCurve(attack, 0.3, 0.85, release, len);
-        int o = b.Index(at), n = env.Audible(b.Index(len + release + 0.1), rate);
-        sweep?.Reach(n);
-        var coefficients = sweep?.Reached;
-        var vibrato = EnsembleVibratoCurve.Rate == b.Rate ? EnsembleVibratoCurve : null;
-        vibrato?.Reach(n);
-        var vibratos = vibrato?.Reached;
-        double c1 = 0, c2 = 0, c3 = 0;
-        if (sweep == null && cutoff == null) (_, c1, c2, c3) = Svf.Coefficients(steady, 0.8, rate);
+        var (env, o, n, coefficients, vibratos, c1, c2, c3) = EnsembleShape(b, at, len, attack, release, steady, cutoff, sweep);
         var perVoice = Vector256.Create(1.0 / detune.Length);
         double gain = 1.3 * v;
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), each = stackalloc double[4];

@@ -160,11 +160,7 @@ internal sealed class Osc
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public static double Sin(double cycles)
     {
-        double p = cycles - Math.Floor(cycles);
-        if (p >= 0.5) p -= 1.0;
-        if (p > 0.25) p = 0.5 - p;
-        else if (p < -0.25) p = -0.5 - p;
-        double x = p * (2.0 * Math.PI), x2 = x * x;
+        double x = QuarterTurn(cycles) * (2.0 * Math.PI), x2 = x * x;
         return x * (1 + x2 * (-1.0 / 6 + x2 * (1.0 / 120 + x2 * (-1.0 / 5040 + x2 * (1.0 / 362880 + x2 * (-1.0 / 39916800))))));
     }
 
@@ -205,14 +201,21 @@ internal sealed class Osc
         for (; i < cycles.Length; i++) cycles[i] = Sin(cycles[i]);
     }
 
-    /// <summary>Sine of a phase in cycles to about 1e-14 (for starting a <see cref="Rotor"/>).</summary>
-    public static double SinClose(double cycles)
+    // The phase folded to within a quarter turn of 0 with the same sine.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double QuarterTurn(double cycles)
     {
         double p = cycles - Math.Floor(cycles);
         if (p >= 0.5) p -= 1.0;
         if (p > 0.25) p = 0.5 - p;
         else if (p < -0.25) p = -0.5 - p;
-        double x = p * (2.0 * Math.PI), x2 = x * x;
+        return p;
+    }
+
+    /// <summary>Sine of a phase in cycles to about 1e-14 (for starting a <see cref="Rotor"/>).</summary>
+    public static double SinClose(double cycles)
+    {
+        double x = QuarterTurn(cycles) * (2.0 * Math.PI), x2 = x * x;
         double sum = 0, term = x;
         // The series to x^19 (its next term is under 1e-14 within a quarter turn).
         for (int k = 1; k <= 19; k += 2)
