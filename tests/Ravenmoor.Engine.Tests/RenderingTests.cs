@@ -307,6 +307,60 @@ public class RenderingTests
         }
     }
 
+    // A renderer's key is taken as its setters change it: changes of order and layer in either
+    // turn, in one frame or across frames, a layer named before it is defined, and a redefinition
+    // of the layers' order must all give the order a full sort by the layers as they stand gives.
+    [Fact]
+    public void World_OrderFollowsLayerAndOrderChanges_AndRedefinedLayers()
+    {
+        using var t = new TestHost();
+        t.Host.SortingLayers.Define("terrain", "entity");
+        var sprite = MakeSprite();
+        var live = new List<SpriteRenderer>();
+        var rng = new Random(11);
+        string[] names = { "Default", "terrain", "entity", "later" };
+        t.Load(_ =>
+        {
+            new GameObject("cam").AddComponent<Camera>().orthographicSize = 6;
+            for (int i = 0; i < 120; i++) live.Add(Place("s" + i, names[i % 4], rng.Next(40), new Vector2(rng.Next(-4, 5), rng.Next(-4, 5)), sprite));
+        });
+        void Check(string when)
+        {
+            var layers = t.Host.SortingLayers;
+            var expected = live.OrderBy(x => layers.NameToID(x.sortingLayerName)).ThenBy(x => x.sortingOrder).ThenBy(x => x.mCreationIndex)
+                .Select(x => x.name).ToArray();
+            var drawn = t.Host.Renderer.LastFrame.World.AsSpan().ToArray().Select(c => c.Owner.name).ToArray();
+            Assert.True(expected.SequenceEqual(drawn), when);
+        }
+        t.Frames(1);
+        Check("first frame");
+        for (int frame = 0; frame < 24; frame++)
+        {
+            for (int k = 0; k < 15; k++)
+            {
+                var r = live[rng.Next(live.Count)];
+                switch (rng.Next(4))
+                {
+                    case 0: r.sortingOrder += rng.Next(-3, 4); break;
+                    case 1: r.sortingLayerName = names[rng.Next(names.Length)]; r.sortingOrder = rng.Next(40); break;
+                    case 2: r.sortingOrder = rng.Next(40); r.sortingLayerName = names[rng.Next(names.Length)]; break;
+                    default: r.sortingLayerID = rng.Next(3); r.sortingOrder += 1; break;
+                }
+            }
+            // The layers are redefined now and then: "later" comes to exist, the order is turned about.
+            if (frame == 6) t.Host.SortingLayers.Define("terrain", "entity", "later");
+            if (frame == 12) t.Host.SortingLayers.Define("later", "entity", "Default", "terrain");
+            if (frame == 18)
+            {
+                live[3].sortingOrder += 2;
+                t.Host.SortingLayers.Define("entity", "terrain", "later");
+                live[5].sortingOrder -= 2;
+            }
+            t.Frames(1);
+            Check("frame " + frame);
+        }
+    }
+
     [Fact]
     public void Sprite_MapsToScreenPixels_WithPixelPerfectCamera()
     {

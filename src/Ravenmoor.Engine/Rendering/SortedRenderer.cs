@@ -13,7 +13,7 @@ public abstract class SortedRenderer : Component
         {
             if (mSortingOrder == value) return;
             mSortingOrder = value;
-            mDrawEntry?.Changed();
+            mDrawEntry?.OrderChanged(value);
         }
     }
 
@@ -24,13 +24,13 @@ public abstract class SortedRenderer : Component
     public string sortingLayerName
     {
         get => mSortingLayerName;
-        set { mSortingLayerName = value ?? "Default"; mLayerVersion = -1; mDrawEntry?.Changed(); }
+        set { mSortingLayerName = value ?? "Default"; mLayerVersion = -1; mDrawEntry?.LayerChanged(); }
     }
 
     public int sortingLayerID
     {
         get => ResolveLayer();
-        set { mSortingLayerName = EngineHost.Current.SortingLayers.IDToName(value); mLayerVersion = -1; mDrawEntry?.Changed(); }
+        set { mSortingLayerName = EngineHost.Current.SortingLayers.IDToName(value); mLayerVersion = -1; mDrawEntry?.LayerChanged(); }
     }
 
     internal int ResolveLayer()

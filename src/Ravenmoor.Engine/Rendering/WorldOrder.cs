@@ -28,6 +28,27 @@ internal sealed class WorldOrder
         public bool Placed;   // in the ordered entries
         public int Index;     // where, while placed
 
+        // The owner's key as its setters left it, while known: a renderer's new order is put
+        // in place here when it is set (its object is at hand then), so the pass that places the
+        // entry need not read the renderer again. A change of layer, or of the sorting layers,
+        // leaves it to be read afresh. Figures take theirs from the renderer beside them.
+        public long OwnerKey;
+        public bool OwnerKeyKnown;
+
+        /// <summary>The owner's sorting order changed to <paramref name="order"/>.</summary>
+        public void OrderChanged(int order)
+        {
+            if (OwnerKeyKnown) OwnerKey = (OwnerKey & ~0xFFFF_FFFFL) | (uint)(order ^ int.MinValue);
+            Changed();
+        }
+
+        /// <summary>The owner's sorting layer changed.</summary>
+        public void LayerChanged()
+        {
+            OwnerKeyKnown = false;
+            Changed();
+        }
+
         /// <summary>The owner's layer or order changed.</summary>
         public void Changed()
         {
@@ -131,6 +152,18 @@ internal sealed class WorldOrder
     }
 
     private static long KeyOf(Entry e)
+    {
+        if (e.OwnerKeyKnown) return e.OwnerKey;
+        long key = ReadKey(e);
+        if (e.Type != Kind.Skeleton)
+        {
+            e.OwnerKey = key;
+            e.OwnerKeyKnown = true;
+        }
+        return key;
+    }
+
+    private static long ReadKey(Entry e)
     {
         int layer, order;
         if (e.Type == Kind.Skeleton)
@@ -266,7 +299,8 @@ internal sealed class WorldOrder
         if (mLayersVersion != layers.Version)
         {
             mLayersVersion = layers.Version;
-            for (int i = 0; i < mCount; i++) mEntries[i].Changed();
+            for (int i = 0; i < mCount; i++) mEntries[i].LayerChanged();
+            for (int i = 0; i < mQueued.Count; i++) mQueued[i].OwnerKeyKnown = false;
         }
         for (int i = 0; i < mFigures.Count; i++)
             if (KeyOf(mFigures[i]) != mFigures[i].Key) mFigures[i].Changed();
