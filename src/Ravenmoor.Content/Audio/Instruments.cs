@@ -66,7 +66,7 @@ internal static class Instruments
             case Instrument.Bell: Layer.Bell(b, at, f, 1.2, v, 3.5, 1.6); break;
             case Instrument.MusicBox:
                 Layer.Bell(b, at, f, 0.6, v, 4.0, 0.7);
-                Layer.Tone(b, at, 0.4, Wave.Sine, _ => f * 3, t => v * 0.1 * Env.Perc(t, 0.001, 0.08));
+                Layer.Tone(b, at, 0.4, Wave.Sine, f * 3, v * 0.1 * Curve.Perc(0.001, 0.08));
                 break;
             case Instrument.Bass:
                 SteadyTone(b, at, len + 0.2, Wave.Triangle, f, v * 0.8, new AdsrCurve(0.008, 0.3, 0.6, 0.12, len), null, 900, 0.7);
@@ -423,27 +423,27 @@ internal static class Instruments
                 Layer.Thump(b, at, 130, 45, 0.025, 0.13, v);
                 break;
             case Instrument.Snare:
-                Layer.Noise(b, rng, at, 0.4, FilterKind.BandPass, _ => 2200, 0.7, t => v * 0.9 * Env.Perc(t, 0.001, 0.07));
+                Layer.Noise(b, rng, at, 0.4, FilterKind.BandPass, 2200, 0.7, v * 0.9 * Curve.Perc(0.001, 0.07));
                 Layer.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
                 break;
             case Instrument.Hat:
-                Layer.Noise(b, rng, at, 0.15, FilterKind.HighPass, _ => 7000, 0.7, t => v * Env.Perc(t, 0.0005, 0.022));
+                Layer.Noise(b, rng, at, 0.15, FilterKind.HighPass, 7000, 0.7, v * Curve.Perc(0.0005, 0.022));
                 break;
             case Instrument.Shaker:
-                Layer.Noise(b, rng, at, 0.09, FilterKind.BandPass, _ => 6000, 1.2, t => v * 1.5 * Env.Hump(t, 0.08));
+                Layer.Noise(b, rng, at, 0.09, FilterKind.BandPass, 6000, 1.2, v * 1.5 * Curve.Hump(0.08));
                 break;
             case Instrument.Tom:
                 Layer.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
-                Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, _ => 1500, 0.7, t => v * 0.2 * Env.Perc(t, 0.0005, 0.01));
+                Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 1500, 0.7, v * 0.2 * Curve.Perc(0.0005, 0.01));
                 break;
             case Instrument.Timpani:
                 Layer.Modes(b, at, new[] { f, f * 1.5, f * 1.99, f * 2.44 }, new[] { 0.9, 0.5, 0.4, 0.25 }, new[] { 1.0, 0.5, 0.35, 0.2 }, v * 0.7);
                 Layer.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
-                Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, _ => 600, 0.7, t => v * 0.4 * Env.Perc(t, 0.0005, 0.012));
+                Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 600, 0.7, v * 0.4 * Curve.Perc(0.0005, 0.012));
                 break;
             case Instrument.Taiko:
                 Layer.Thump(b, at, 100, 55, 0.05, 0.3, v);
-                Layer.Noise(b, rng, at, 0.1, FilterKind.LowPass, _ => 1100, 0.7, t => v * 0.5 * Env.Perc(t, 0.001, 0.025));
+                Layer.Noise(b, rng, at, 0.1, FilterKind.LowPass, 1100, 0.7, v * 0.5 * Curve.Perc(0.001, 0.025));
                 break;
             case Instrument.Heartbeat:
                 Layer.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
@@ -452,8 +452,8 @@ internal static class Instruments
                 Layer.Modes(b, at, new[] { f, f * 1.57 }, new[] { 0.012, 0.008 }, new[] { 1.0, 0.6 }, v);
                 break;
             default:
-                Layer.Noise(b, rng, at, 2.4, FilterKind.HighPass, _ => 4500, 0.7, t => v * 0.5 * Env.Perc(t, 0.004, 0.6));
-                Layer.Noise(b, rng, at, 1.5, FilterKind.BandPass, _ => 7500, 2, t => v * 0.3 * Env.Perc(t, 0.004, 0.4));
+                Layer.Noise(b, rng, at, 2.4, FilterKind.HighPass, 4500, 0.7, v * 0.5 * Curve.Perc(0.004, 0.6));
+                Layer.Noise(b, rng, at, 1.5, FilterKind.BandPass, 7500, 2, v * 0.3 * Curve.Perc(0.004, 0.4));
                 break;
         }
     }
