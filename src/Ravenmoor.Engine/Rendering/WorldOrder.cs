@@ -83,12 +83,27 @@ internal sealed class WorldOrder
     // after this place, and the neighbours it passes shift by one, to no nearer than where it was.
     private int mFirstHole = int.MaxValue;
 
+    // A placed entry that left or waits to be placed again: its slot is marked, so the pass that
+    // drops the holes reads the slots alone.
     private void Holed(Entry e)
     {
         mHoles++;
         int at = e.Index;
-        mFirstHole = Math.Min(mFirstHole, at >= 0 && at < mCount && mEntries[at] == e ? at : 0);
+        if (at >= 0 && at < mCount && mEntries[at] == e)
+        {
+            mSlots[at].Hole = true;
+            mFirstHole = Math.Min(mFirstHole, at);
+        }
+        else
+        {
+            mFirstHole = 0;
+            mUnmarkedHoles = true;
+        }
     }
+
+    // A hole whose slot could not be marked (the entry was not where its index said): the next
+    // pass asks every entry whether it is one.
+    private bool mUnmarkedHoles;
     private readonly List<Entry> mQueued = new();
     private readonly List<Entry> mMoved = new();
     private readonly List<Entry> mFigures = new();
@@ -117,15 +132,15 @@ internal sealed class WorldOrder
         public Kind Kind;
         public bool Unchanged;
         public bool Occludes;
+        public bool Hole; // its entry left or waits to be placed again
         public int DrawIndex;
         public int DrawPass;
     }
 
-    // The entries side by side in drawing order, so a frame's pass (and a move among neighbours)
-    // reads them straight from one array instead of from each entry in turn.
+    // The entries side by side in drawing order, so a frame's pass (and a move among neighbours,
+    // and the sort and merge) reads them straight from one array instead of from each entry in
+    // turn. The slots move with their entries, place for place.
     private Slot[] mSlots = new Slot[256];
-    private Slot[] mSpareSlots = new Slot[256];
-    private bool mFlatStale;
 
     /// <summary>The entries in drawing order (valid up to <see cref="Count"/> after <see cref="Update"/>).</summary>
     public Slot[] Slots => mSlots;
@@ -185,55 +200,21 @@ internal sealed class WorldOrder
     public void Update(SortingLayers layers)
     {
         Reorder(layers);
-        Lay();
         for (int i = 0; i < mTouched.Count; i++)
         {
             var e = mTouched[i];
             e.TouchQueued = false;
-            if (e.Placed && e.Index >= 0 && e.Index < mFlatCount && ReferenceEquals(mSlots[e.Index].Owner, e.Owner))
+            if (e.Placed && e.Index >= 0 && e.Index < mCount && ReferenceEquals(mSlots[e.Index].Owner, e.Owner))
                 mSlots[e.Index].Unchanged = false;
         }
         mTouched.Clear();
     }
 
-    private void Lay()
-    {
-        if (!mFlatStale) return;
-        mFlatStale = false;
-        // Laid out afresh from the entries; an entry that kept its key (its index still names its
-        // old slot) brings its drawing record along.
-        var old = mSlots;
-        var slots = mSpareSlots.Length >= mEntries.Length ? mSpareSlots : new Slot[mEntries.Length];
-        // The entries before the first place that changed keep their places and slots.
-        int from = Math.Min(mLayFrom, Math.Min(mCount, mFlatCount));
-        Array.Copy(old, slots, from);
-        for (int i = from; i < mCount; i++)
-        {
-            var e = mEntries[i];
-            int was = e.Index;
-            if (was >= 0 && was < mFlatCount && ReferenceEquals(old[was].Owner, e.Owner))
-            {
-                slots[i] = old[was];
-                slots[i].Key = e.Key;
-            }
-            else slots[i] = new Slot { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type, DrawPass = -1 };
-            e.Index = i;
-        }
-        // Owners left in the old array would keep left objects alive.
-        Array.Clear(old, 0, mFlatCount);
-        mSpareSlots = old;
-        mSlots = slots;
-        mFlatCount = mCount;
-    }
-
     /// <summary>Drops every sprite's drawing record: the next pass makes every command afresh.</summary>
     public void ForgetDrawn()
     {
-        for (int i = 0; i < mFlatCount; i++) mSlots[i].DrawPass = -1;
+        for (int i = 0; i < mCount; i++) mSlots[i].DrawPass = -1;
     }
-
-    private int mFlatCount;
-    private int mLayFrom; // the first place the last sort and merge may have changed
 
     /// <summary>How far an entry whose order changed is moved among its neighbours in place; farther, it is sorted and merged back.</summary>
     public const int NearbySteps = 16;
@@ -308,38 +289,46 @@ internal sealed class WorldOrder
 
         // Placed entries that only moved among their neighbours are moved in place; the rest
         // (new ones, and those that moved far) are sorted and merged back below.
-        if (!mFlatStale)
+        int keep = 0;
+        for (int i = 0; i < mQueued.Count; i++)
         {
-            int keep = 0;
-            for (int i = 0; i < mQueued.Count; i++)
+            var e = mQueued[i];
+            if (e.Live && e.Placed && MoveNearby(e))
             {
-                var e = mQueued[i];
-                if (e.Live && e.Placed && MoveNearby(e))
-                {
-                    e.Queued = false;
-                    mHoles--;
-                }
-                else mQueued[keep++] = e;
+                e.Queued = false;
+                mHoles--;
             }
-            mQueued.RemoveRange(keep, mQueued.Count - keep);
-            if (mQueued.Count == 0 && mHoles == 0) { mFirstHole = int.MaxValue; return; }
+            else mQueued[keep++] = e;
         }
+        mQueued.RemoveRange(keep, mQueued.Count - keep);
+        if (mQueued.Count == 0 && mHoles == 0) { mFirstHole = int.MaxValue; return; }
 
         var entries = mEntries;
-        mFlatStale = true;
+        var slots = mSlots;
         int from = Math.Min(mFirstHole, mCount);
         mFirstHole = int.MaxValue;
-        mLayFrom = from;
         if (mHoles > 0)
         {
+            // The holes are dropped; the entries and their slots after them close up.
+            bool ask = mUnmarkedHoles;
+            mUnmarkedHoles = false;
             int w = from;
             for (int i = from; i < mCount; i++)
             {
-                var e = entries[i];
-                if (e.Live && !e.Queued) entries[w++] = e;
-                else e.Placed = false;
+                if (!slots[i].Hole && !(ask && (!entries[i].Live || entries[i].Queued)))
+                {
+                    if (w != i)
+                    {
+                        entries[w] = entries[i];
+                        slots[w] = slots[i];
+                    }
+                    w++;
+                }
+                else entries[i].Placed = false;
             }
             Array.Clear(entries, w, mCount - w);
+            // Owners left in the slots would keep left objects alive.
+            Array.Clear(slots, w, mCount - w);
             mCount = w;
             mHoles = 0;
         }
@@ -349,32 +338,47 @@ internal sealed class WorldOrder
             e.Queued = false;
             if (!e.Live) continue;
             e.Key = KeyOf(e);
-            e.Index = -1; // a new key: no drawing record to bring along
             mMoved.Add(e);
         }
         mQueued.Clear();
-        if (mMoved.Count == 0) return;
-
-        mMoved.Sort(sByOrder);
-        int total = mCount + mMoved.Count;
-        if (total > entries.Length)
+        int changedFrom = from;
+        if (mMoved.Count > 0)
         {
-            Array.Resize(ref mEntries, Math.Max(total, entries.Length * 2));
-            entries = mEntries;
-        }
-        // Merge from the back, so the kept entries need no second array.
-        int a = mCount - 1, b = mMoved.Count - 1, k = total - 1;
-        while (b >= 0)
-        {
-            if (a >= 0 && sByOrder(entries[a], mMoved[b]) > 0) entries[k--] = entries[a--];
-            else
+            mMoved.Sort(sByOrder);
+            int total = mCount + mMoved.Count;
+            if (total > entries.Length)
             {
-                mMoved[b].Placed = true;
-                entries[k--] = mMoved[b--];
+                int size = Math.Max(total, entries.Length * 2);
+                Array.Resize(ref mEntries, size);
+                Array.Resize(ref mSlots, size);
+                entries = mEntries;
+                slots = mSlots;
             }
+            // Merge from the back, so the kept entries need no second array. A kept entry brings
+            // its slot (and its drawing record) along; one at a new key gets a fresh slot, so its
+            // command is made afresh.
+            int a = mCount - 1, b = mMoved.Count - 1, k = total - 1;
+            while (b >= 0)
+            {
+                var m = mMoved[b];
+                if (a >= 0 && (slots[a].Key > m.Key || (slots[a].Key == m.Key && slots[a].Sequence > m.Sequence)))
+                {
+                    entries[k] = entries[a];
+                    slots[k--] = slots[a--];
+                }
+                else
+                {
+                    m.Placed = true;
+                    entries[k] = m;
+                    slots[k--] = new Slot { Owner = m.Owner, Key = m.Key, Sequence = m.Sequence, Kind = m.Type, DrawPass = -1 };
+                    b--;
+                }
+            }
+            changedFrom = Math.Min(changedFrom, k + 1);
+            mCount = total;
+            mMoved.Clear();
         }
-        mLayFrom = Math.Min(mLayFrom, k + 1);
-        mCount = total;
-        mMoved.Clear();
+        // Entries before the first place that changed keep their places.
+        for (int i = changedFrom; i < mCount; i++) entries[i].Index = i;
     }
 }
