@@ -265,6 +265,42 @@ public class SynthesisTests
     }
 
     [Theory]
+    [InlineData(false, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200.0, 2.5)] // one voice, over blocks
+    [InlineData(true, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500.0, 2.5)] // three detuned voices
+    public void ABowedOrSungNote_IsItsSawsResonancesAndEnvelopeWorkedOutAtEverySample(bool choir, int voices, double attack, double[] formants, double top, double len)
+    {
+        const int rate = SoundDesign.MusicRate;
+        const double v = 0.3;
+        double f = Osc.Midi(57);
+        var played = new SoundBuffer(rate, len + 1);
+        Instruments.Play(played, 0, new Note(choir ? Instrument.Choir : Instrument.Fiddle, 0, len, 57, v), 1.0, new SynthRandom(7));
+
+        // The same note from the library's sine, the plain envelope and one filter per resonance, a sample at a time.
+        var rng = new SynthRandom(7);
+        var saws = new Osc[voices];
+        var steps = new double[voices];
+        for (int k = 0; k < voices; k++)
+        {
+            saws[k] = new Osc(Wave.Saw, rng.Next());
+            steps[k] = f * (1 + (k - (voices - 1) / 2.0) * 0.004) / rate;
+        }
+        double vibRate = 5.2 + rng.Next() * 0.6;
+        var resonances = formants.Select(_ => new Svf()).ToArray();
+        var lp = new Svf();
+        for (int i = 0; i < played.Length; i++)
+        {
+            double t = i / (double)rate, vib = 1 + 0.005 * Math.Min(1, t * 2) * Math.Sin(2 * Math.PI * vibRate * t), s = 0;
+            for (int k = 0; k < voices; k++) s += saws[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+            s /= voices;
+            double y = 0;
+            for (int r = 0; r < formants.Length; r++) y += resonances[r].Process(s, FilterKind.BandPass, formants[r], 4, rate) / (r + 1);
+            double expected = lp.Process(y + 0.15 * s, FilterKind.LowPass, top, 0.7, rate) * 1.6 * v * Env.Adsr(t, attack, 0.2, 0.9, 0.4, len);
+            Assert.True(Math.Abs(expected - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + expected);
+        }
+        Assert.True(played.Peak() > 0.05);
+    }
+
+    [Theory]
     [InlineData(false, 1.5)] // the bass: a steady low-pass, released within a block
     [InlineData(true, 7.0)]  // the drone: its sweep, held for blocks and released slowly
     public void ASteadyNote_SoundsAsItsLayersWithCurves(bool drone, double seconds)
