@@ -179,6 +179,7 @@ internal static class Instruments
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bowed(SoundBuffer b, double at, SynthRandom rng, double f, double len, double v, int voices, double attack, double[] formants, double top)
     {
+        if (voices is < 1 or > 3) throw new ArgumentOutOfRangeException(nameof(voices), voices, "a bowed or sung tone has one to three voices");
         var oscs = new Osc[voices];
         var steps = new double[voices];
         int rate = b.Rate;
@@ -202,17 +203,25 @@ internal static class Instruments
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
             vibrato.Start(rateVib * s0 * sampleLength, rateVib * sampleLength);
+            // Up to three saws, their phases held in locals through the block.
+            double p0 = oscs[0].Phase, p1 = voices > 1 ? oscs[1].Phase : 0, p2 = voices > 2 ? oscs[2].Phase : 0;
+            double d0 = steps[0], d1 = voices > 1 ? steps[1] : 0, d2 = voices > 2 ? steps[2] : 0;
             for (int j = 0; j < m; j++)
             {
                 double t = (s0 + j) * sampleLength;
                 double vib = 1 + 0.005 * Math.Min(1, t * 2) * vibrato.Next();
                 double s = 0;
-                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+                s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
+                if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
+                if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
                 s *= perVoice;
                 double y = res.Run(s);
                 y = lp.LowPass(y + 0.15 * s, l1, l2, l3);
                 block[j] = y * gain * level[j];
             }
+            oscs[0].Phase = p0;
+            if (voices > 1) oscs[1].Phase = p1;
+            if (voices > 2) oscs[2].Phase = p2;
             b.AddRun(o + s0, block[..m]);
         }
     }
@@ -259,7 +268,8 @@ internal static class Instruments
     private static void Ensemble(SoundBuffer b, double at, double f, double len, double v, double[] detune, double attack, double release, double steady,
         Func<double, double> cutoff = null, FilterSweep sweep = null)
     {
-        int rate = b.Rate;
+        int rate = b.Rate, voices = detune.Length;
+        if (voices is < 1 or > 3) throw new ArgumentOutOfRangeException(nameof(detune), voices, "an ensemble's note has one to three voices");
         double sampleLength = 1.0 / rate;
         var oscs = new Osc[detune.Length];
         var steps = new double[detune.Length];
@@ -277,12 +287,17 @@ internal static class Instruments
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
+            // Up to three saws, their phases held in locals through the block.
+            double p0 = oscs[0].Phase, p1 = voices > 1 ? oscs[1].Phase : 0, p2 = voices > 2 ? oscs[2].Phase : 0;
+            double d0 = steps[0], d1 = voices > 1 ? steps[1] : 0, d2 = voices > 2 ? steps[2] : 0;
             for (int j = 0; j < m; j++)
             {
                 int i = s0 + j;
                 double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
                 double s = 0;
-                for (int k = 0; k < oscs.Length; k++) s += oscs[k].NextSaw(Math.Clamp(steps[k] * vib, 0.0, 0.5));
+                s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
+                if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
+                if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
                 s *= perVoice;
                 double y;
                 if (coefficients != null)
@@ -295,6 +310,9 @@ internal static class Instruments
                 else y = state.LowPass(s, c1, c2, c3);
                 block[j] = y * gain * level[j];
             }
+            oscs[0].Phase = p0;
+            if (voices > 1) oscs[1].Phase = p1;
+            if (voices > 2) oscs[2].Phase = p2;
             b.AddRun(o + s0, block[..m]);
         }
     }

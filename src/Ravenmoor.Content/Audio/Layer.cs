@@ -286,18 +286,26 @@ internal static class Layer
     {
         double phase = 0;
         int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
-        double edge = 1.0 / EndRamp(b);
-        Span<double> block = Scratch.Get(), glide = Scratch.Curve(), level = Scratch.OtherCurve();
+        double edge = 1.0 / EndRamp(b), perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        Span<double> block = Scratch.Get(), level = Scratch.OtherCurve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
-            // The pitch's glide and the loudness's fall, a block at a time (see Env.Glide and Env.Perc).
-            Env.FillFall(glide[..m], s0, rate, 0, pitchTime);
+            // The loudness's fall a block at a time (see Env.Perc).
             Env.FillPerc(level[..m], s0, rate, attack, decay);
-            // The pitch a block at a time, then the sine of each phase.
+            // The pitch glides by one product per sample from its exact value at the block's start
+            // (as Env.FillFall steps it), and each sample takes its phase in the same pass, so the
+            // two running products overlap; then the sine of each phase.
             var values = block[..m];
-            for (int j = 0; j < m; j++) values[j] = f1 + (f0 - f1) * glide[j];
-            phase = SinePhases(values, phase, rate);
+            double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
+            for (int j = 0; j < m; j++)
+            {
+                double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+                glide *= glideStep;
+                values[j] = phase;
+                phase += dt;
+                if (phase >= 1.0) phase -= 1.0;
+            }
             Osc.Sin(values);
             for (int j = 0; j < m; j++)
             {

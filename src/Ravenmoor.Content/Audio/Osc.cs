@@ -53,12 +53,19 @@ internal sealed class Osc
 
     /// <summary>The next sample of a saw advancing by a step (cycles per sample, 0..0.5).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public double NextSaw(double dt)
+    public double NextSaw(double dt) => Saw(ref Phase, dt);
+
+    /// <summary>
+    /// The next sample of a saw at a phase, which then advances by the step: for loops that keep
+    /// several saws' phases in locals of their own.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double Saw(ref double phase, double dt)
     {
-        double p = Phase;
+        double p = phase;
         double v = 2.0 * p - 1.0 - Blep(p, dt);
-        Phase += dt;
-        if (Phase >= 1.0) Phase -= 1.0;
+        phase += dt;
+        if (phase >= 1.0) phase -= 1.0;
         return v;
     }
 
