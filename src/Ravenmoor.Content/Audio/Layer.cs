@@ -131,10 +131,6 @@ internal static class Layer
         b.Mix(creak, start);
     }
 
-    /// <summary>As below with curves given as functions of the time.</summary>
-    public static void Noise(SoundBuffer b, SynthRandom rng, double start, double length, FilterKind kind, Func<double, double> cutoff, double q, Func<double, double> amp) =>
-        Noise(b, rng, start, length, kind, Curve.Of(cutoff), q, Curve.Of(amp));
-
     /// <summary>Noise through a filter whose cutoff follows a curve.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(SoundBuffer b, SynthRandom rng, double start, double length, FilterKind kind, Curve cutoff, double q, Curve amp)

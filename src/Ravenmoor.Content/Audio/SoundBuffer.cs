@@ -196,10 +196,10 @@ internal sealed class SoundBuffer
     public double Peak()
     {
         var d = Data.AsSpan();
-        var lanes = System.Runtime.Intrinsics.Vector128<float>.Zero;
+        var lanes = Vector128<float>.Zero;
         int i = 0;
         for (; i <= d.Length - 4; i += 4)
-            lanes = System.Runtime.Intrinsics.Vector128.Max(lanes, System.Runtime.Intrinsics.Vector128.Abs(System.Runtime.Intrinsics.Vector128.Create(d.Slice(i, 4))));
+            lanes = Vector128.Max(lanes, Vector128.Abs(Vector128.Create(d.Slice(i, 4))));
         float p = Math.Max(Math.Max(lanes[0], lanes[1]), Math.Max(lanes[2], lanes[3]));
         for (; i < d.Length; i++) p = Math.Max(p, Math.Abs(d[i]));
         return p;
@@ -223,13 +223,6 @@ internal sealed class SoundBuffer
     {
         double p = Peak();
         if (p > 1e-12) Scale(peak / p);
-    }
-
-    /// <summary>Applies a function to every sample (distortion, clipping).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Shape(Func<double, double> f)
-    {
-        for (int i = 0; i < Data.Length; i++) Data[i] = (float)f(Data[i]);
     }
 
     /// <summary>Raised-cosine fade from silence over the first seconds.</summary>

@@ -1138,7 +1138,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 if (probe.Mark == mProbe) { mContactSeen[probe.Contact] = Seen; return; }
             }
         }
-        long key = Key(c.mId, otherId);
         if (mEnterSeeker != c)
         {
             mEnterSeeker = c;
@@ -1152,7 +1151,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ref var entered = ref mProbes[otherId];
         if (entered.Enter == mEnterStamp) return;
         entered.Enter = mEnterStamp;
-        mEnters.Add(new Pair(c, o, key));
+        mEnters.Add(new Pair(c, o, Key(c.mId, otherId)));
     }
 
     // Most sides of a crowd's contacts hear nothing (a creature's body, a shot's exits): that is

@@ -264,8 +264,11 @@ internal sealed class WorldOrder
     {
         mEntries[i] = e;
         e.Index = i;
-        mSlots[i] = new Slot { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type, DrawPass = -1 };
+        mSlots[i] = FreshSlot(e);
     }
+
+    private static Slot FreshSlot(Entry e) =>
+        new() { Owner = e.Owner, Key = e.Key, Sequence = e.Sequence, Kind = e.Type, DrawPass = -1 };
 
     private void Shift(int to, int from)
     {
@@ -370,7 +373,7 @@ internal sealed class WorldOrder
                 {
                     m.Placed = true;
                     entries[k] = m;
-                    slots[k--] = new Slot { Owner = m.Owner, Key = m.Key, Sequence = m.Sequence, Kind = m.Type, DrawPass = -1 };
+                    slots[k--] = FreshSlot(m);
                     b--;
                 }
             }
