@@ -33,6 +33,7 @@ internal static class Instruments
     /// length and loudness, up to <see cref="ChordSize"/>): each note as it sounds alone, summed in
     /// their order before they are added.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PlayChord(SoundBuffer b, double at, ReadOnlySpan<Note> chord, double secondsPerBeat)
     {
         var n = chord[0];
@@ -49,6 +50,9 @@ internal static class Instruments
     }
 
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
+    // Called for every note (as are the chord, drum and ensemble set-ups): compiled for speed at
+    // its first call rather than run unoptimised first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
     {
         double len = Math.Max(0.02, n.Beats * secondsPerBeat);
@@ -322,6 +326,7 @@ internal static class Instruments
     /// samples sound, its filter's coefficients by sample (a sweep at the buffer's rate) or steady
     /// ones (when there is neither a sweep nor a curve), and its vibrato by sample (none: work it out).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (AdsrCurve env, int start, int samples, (double g, double a1)[] sweep, double[] vibrato, double c1, double c2, double c3) EnsembleShape(
         SoundBuffer b, double at, double len, double attack, double release, double steady, Func<double, double> cutoff, FilterSweep sweep)
     {
@@ -433,6 +438,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Percussion(SoundBuffer b, double at, Instrument kind, SynthRandom rng, double f, double v)
     {
         switch (kind)
