@@ -1003,11 +1003,21 @@ public sealed class PhysicsWorld2D : IEngineSystem
                     {
                         // The parts read here hold only slots this mover is to take in this cell
                         // (see Part), so only their bounds are tested: strictly, as the shapes'
-                        // own test does (bounds that only touch do not meet).
+                        // own test does (bounds that only touch do not meet). The slots whose
+                        // bounds meet are listed first without a branch (which of a crowd's
+                        // entries meet is past guessing), then met in their order.
+                        if (mMet.Length < end - k) mMet = new int[Math.Max(end - k, mMet.Length * 2)];
+                        var met = mMet;
+                        int count = 0;
                         for (; k < end; k++)
                         {
-                            if (Vector128.GreaterThanOrEqualAny(itemBounds[k], reach)) continue;
-                            int j = items[k];
+                            uint misses = Vector128.GreaterThanOrEqual(itemBounds[k], reach).ExtractMostSignificantBits();
+                            met[count] = items[k];
+                            count += (int)((misses - 1) >> 31); // one when no lane misses
+                        }
+                        for (int m = 0; m < count; m++)
+                        {
+                            int j = met[m];
                             if (j != self.Slot) MeetWithin(ref self, j);
                         }
                     }
@@ -1025,6 +1035,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
             if (s.Min.X <= self.MaxX && self.MinX <= s.Max.X && s.Min.Y <= self.MaxY && self.MinY <= s.Max.Y) Consider(self.Collider, o);
         }
     }
+
+    // The slots of one bucket part whose bounds meet the mover's, as its search lists them.
+    private int[] mMet = new int[64];
 
     // The slots of the contacts begun in the cell being read, beside their entries at the end of mEnters.
     private int[] mCellEnterSlots = new int[16];
