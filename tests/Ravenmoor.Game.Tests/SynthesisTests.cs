@@ -265,6 +265,31 @@ public class SynthesisTests
     }
 
     [Theory]
+    [InlineData(true)]   // a loop: the last hit rings on round its start
+    [InlineData(false)]  // the last hit cut at the end, short of its whole shape
+    public void DrumHits_FromTheirSharedShapes_AreEachHitMadeAlone_ToTheBit(bool loop)
+    {
+        var hits = new (double at, double f0, double f1, double pitchTime, double decay, double gain, double attack)[]
+        {
+            (0.1, 100, 55, 0.05, 0.3, 0.6, 0.001),    // a taiko, over blocks
+            (0.7, 100, 55, 0.05, 0.3, 0.37, 0.001),   // the same shape, softer
+            (0.9, 143, 110, 0.03, 0.2, 0.45, 0.0005), // a tom
+            (1.2, 62, 40, 0.02, 0.09, 0.5, 0.008),    // a heartbeat, its slow attack
+            (2.6, 100, 55, 0.05, 0.3, 0.55, 0.001),   // the taiko again, past the end
+        };
+        var shared = new SoundBuffer(SoundDesign.MusicRate, 3.0) { IsLoop = loop };
+        var alone = new SoundBuffer(SoundDesign.MusicRate, 3.0) { IsLoop = loop };
+        foreach (var (at, f0, f1, pitchTime, decay, gain, attack) in hits)
+        {
+            DrumShapes.Thump(shared, at, f0, f1, pitchTime, decay, gain, attack);
+            Layer.Thump(alone, at, f0, f1, pitchTime, decay, gain, attack);
+        }
+        Assert.True(alone.Peak() > 0.3);
+        Assert.True(Math.Abs(alone.Data[100]) > 1e-4 == loop, "the last hit comes round to the start only in a loop");
+        AssertSameBits(alone.Data, shared.Data);
+    }
+
+    [Theory]
     [InlineData(false, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200.0, 2.5)] // one voice, over blocks
     [InlineData(true, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500.0, 2.5)] // three detuned voices
     public void ABowedOrSungNote_IsItsSawsResonancesAndEnvelopeWorkedOutAtEverySample(bool choir, int voices, double attack, double[] formants, double top, double len)

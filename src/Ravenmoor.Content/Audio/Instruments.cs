@@ -516,11 +516,11 @@ internal static class Instruments
         switch (kind)
         {
             case Instrument.Kick:
-                Layer.Thump(b, at, 130, 45, 0.025, 0.13, v);
+                DrumShapes.Thump(b, at, 130, 45, 0.025, 0.13, v);
                 break;
             case Instrument.Snare:
                 Layer.Noise(b, rng, at, 0.4, FilterKind.BandPass, 2200, 0.7, v * 0.9 * Curve.Perc(0.001, 0.07));
-                Layer.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
+                DrumShapes.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
                 break;
             case Instrument.Hat:
                 Layer.Noise(b, rng, at, 0.15, FilterKind.HighPass, 7000, 0.7, v * Curve.Perc(0.0005, 0.022));
@@ -529,20 +529,20 @@ internal static class Instruments
                 Layer.Noise(b, rng, at, 0.09, FilterKind.BandPass, 6000, 1.2, v * 1.5 * Curve.Hump(0.08));
                 break;
             case Instrument.Tom:
-                Layer.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
+                DrumShapes.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
                 Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 1500, 0.7, v * 0.2 * Curve.Perc(0.0005, 0.01));
                 break;
             case Instrument.Timpani:
                 Layer.Modes(b, at, new[] { f, f * 1.5, f * 1.99, f * 2.44 }, new[] { 0.9, 0.5, 0.4, 0.25 }, new[] { 1.0, 0.5, 0.35, 0.2 }, v * 0.7);
-                Layer.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
+                DrumShapes.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
                 Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 600, 0.7, v * 0.4 * Curve.Perc(0.0005, 0.012));
                 break;
             case Instrument.Taiko:
-                Layer.Thump(b, at, 100, 55, 0.05, 0.3, v);
+                DrumShapes.Thump(b, at, 100, 55, 0.05, 0.3, v);
                 Layer.Noise(b, rng, at, 0.1, FilterKind.LowPass, 1100, 0.7, v * 0.5 * Curve.Perc(0.001, 0.025));
                 break;
             case Instrument.Heartbeat:
-                Layer.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
+                DrumShapes.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
                 break;
             case Instrument.Tick:
                 Layer.Modes(b, at, new[] { f, f * 1.57 }, new[] { 0.012, 0.008 }, new[] { 1.0, 0.6 }, v);

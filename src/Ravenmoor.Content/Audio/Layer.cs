@@ -176,7 +176,7 @@ internal static class Layer
     }
 
     /// <summary>Samples over which an element that is cut short fades out, so it never clicks.</summary>
-    private static double EndRamp(SoundBuffer b) => 0.002 * b.Rate;
+    internal static double EndRamp(SoundBuffer b) => 0.002 * b.Rate;
 
     /// <summary>
     /// Gives a block of an element's samples (from sample first of n on) its loudness, and the
@@ -283,33 +283,54 @@ internal static class Layer
     {
         double phase = 0;
         int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
-        double edge = 1.0 / EndRamp(b), perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        double edge = 1.0 / EndRamp(b);
         Span<double> block = Scratch.Get(), level = Scratch.OtherCurve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
-            // The loudness's fall a block at a time (see Env.Perc).
-            Env.FillPerc(level[..m], s0, rate, attack, decay);
-            // The pitch glides by one product per sample from its exact value at the block's start
-            // (as Env.FillFall steps it), and each sample takes its phase in the same pass, so the
-            // two running products overlap; then the sine of each phase.
             var values = block[..m];
-            double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
-            for (int j = 0; j < m; j++)
-            {
-                double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
-                glide *= glideStep;
-                values[j] = phase;
-                phase += dt;
-                if (phase >= 1.0) phase -= 1.0;
-            }
-            Osc.Sin(values);
-            for (int j = 0; j < m; j++)
-            {
-                int i = s0 + j;
-                values[j] *= (gain * level[j]) * Math.Min(1.0, (n - i) * edge);
-            }
+            ThumpShape(values, level[..m], s0, rate, f0, f1, pitchTime, decay, attack, ref phase);
+            ThumpLoudness(values, level, values, s0, n, edge, gain);
             b.AddRun(o + s0, values);
+        }
+    }
+
+    /// <summary>
+    /// A thump's sine and its loudness's fall over a block from a sample on (the phase carried
+    /// from block to block); what it adds is then <see cref="ThumpLoudness"/> of them. Blocks of
+    /// <see cref="Scratch.Block"/> from the thump's start give the same values whoever makes them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void ThumpShape(Span<double> values, Span<double> level, int s0, int rate, double f0, double f1, double pitchTime, double decay, double attack,
+        ref double phase)
+    {
+        // The loudness's fall a block at a time (see Env.Perc).
+        Env.FillPerc(level, s0, rate, attack, decay);
+        // The pitch glides by one product per sample from its exact value at the block's start
+        // (as Env.FillFall steps it), and each sample takes its phase in the same pass, so the
+        // two running products overlap; then the sine of each phase.
+        double perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        double glide = Math.Exp(-(s0 / (double)rate) / pitchTime), p = phase;
+        for (int j = 0; j < values.Length; j++)
+        {
+            double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+            glide *= glideStep;
+            values[j] = p;
+            p += dt;
+            if (p >= 1.0) p -= 1.0;
+        }
+        phase = p;
+        Osc.Sin(values);
+    }
+
+    /// <summary>A thump's samples over a block from a sample on: its sine times the gain, its loudness, and the fade over the last of its n samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void ThumpLoudness(ReadOnlySpan<double> sine, ReadOnlySpan<double> level, Span<double> into, int s0, int n, double edge, double gain)
+    {
+        for (int j = 0; j < into.Length; j++)
+        {
+            int i = s0 + j;
+            into[j] = sine[j] * ((gain * level[j]) * Math.Min(1.0, (n - i) * edge));
         }
     }
 

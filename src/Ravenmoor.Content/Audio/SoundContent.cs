@@ -101,6 +101,7 @@ public sealed class SoundContent : IContentProducer
         finally
         {
             NoteTake.ReleaseSpares();
+            DrumShapes.Release();
             SamplePool.Shared.Clear();
         }
     }
