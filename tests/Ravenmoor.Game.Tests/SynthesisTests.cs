@@ -447,14 +447,14 @@ public class SynthesisTests
     }
 
     [Theory]
-    [InlineData("Strings", 2.0)]
-    [InlineData("WarmPad", 2.5)]
-    [InlineData("DarkPad", 1.0)]
-    public void AChord_MadeSideBySide_IsItsNotesEachWorkedOutAtEverySample(string name, double len)
+    [InlineData("Strings", 2.0, 3)]  // a lane left empty
+    [InlineData("WarmPad", 2.5, 4)]
+    [InlineData("DarkPad", 1.0, 2)]
+    public void AChord_MadeSideBySide_IsItsNotesEachWorkedOutAtEverySample(string name, double len, int size)
     {
         var instrument = Enum.Parse<Instrument>(name);
         const double v = 0.3;
-        var pitches = new[] { 57.0, 61, 64, 69 };
+        var pitches = new[] { 57.0, 61, 64, 69 }.Take(size).ToArray();
         var played = new SoundBuffer(SoundDesign.MusicRate, len + 2.5);
         Instruments.PlayChord(played, 0, pitches.Select(p => new Note(instrument, 0, len, p, v)).ToArray(), 1.0);
         var notes = pitches.Select(p => PlainNote(instrument, Osc.Midi(p), len, v, null)).ToArray();

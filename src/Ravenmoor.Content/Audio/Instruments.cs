@@ -454,13 +454,15 @@ internal static class Instruments
         var step1 = banks > 1 ? steps[1] : default;
         var step2 = banks > 2 ? steps[2] : default;
         var state = filter;
+        var inUse = saw0.InUse;
         for (int j = 0; j < block.Length; j++)
         {
             double v = vib[j];
-            var s = saw0.Next(step0 * v);
-            if (banks > 1) s += saw1.Next(step1 * v);
-            if (banks > 2) s += saw2.Next(step2 * v);
-            s *= perVoice;
+            // The lanes not in use cleared once, after the sum (each bank clears the same lanes).
+            var s = saw0.NextUncleared(step0 * v);
+            if (banks > 1) s += saw1.NextUncleared(step1 * v);
+            if (banks > 2) s += saw2.NextUncleared(step2 * v);
+            s = (s & inUse) * perVoice;
             Vector256<double> y;
             if (coefficients != null)
             {
