@@ -327,7 +327,23 @@ internal static class Layer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void ThumpLoudness(ReadOnlySpan<double> sine, ReadOnlySpan<double> level, Span<double> into, int s0, int n, double edge, double gain)
     {
-        for (int j = 0; j < into.Length; j++)
+        int j = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Four at a time: the samples left to the end counted down in the lanes (whole numbers, exact).
+            var left = Vector256.Create((double)(n - s0), n - s0 - 1, n - s0 - 2, n - s0 - 3);
+            var four = Vector256.Create(4.0);
+            var one = Vector256<double>.One;
+            var g = Vector256.Create(gain);
+            var e = Vector256.Create(edge);
+            for (; j <= into.Length - 4; j += 4)
+            {
+                var fade = Vector256.Min(one, left * e);
+                (Vector256.Create(sine.Slice(j, 4)) * ((g * Vector256.Create(level.Slice(j, 4))) * fade)).CopyTo(into.Slice(j, 4));
+                left -= four;
+            }
+        }
+        for (; j < into.Length; j++)
         {
             int i = s0 + j;
             into[j] = sine[j] * ((gain * level[j]) * Math.Min(1.0, (n - i) * edge));
