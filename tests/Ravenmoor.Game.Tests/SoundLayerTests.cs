@@ -298,9 +298,18 @@ public class SoundLayerTests
         Assert.Same(a, again);
         Assert.All(again, v => Assert.Equal(0f, v));
         Assert.Equal(0, pool.HeldBytes);
-        // Beyond the budget an array is left to the collector.
-        for (int i = 0; i < 4; i++) pool.Give(new float[1000]);
+        // Beyond the budget the arrays given back longest ago go first.
+        var oldest = new float[1000];
+        pool.Give(oldest);
+        for (int i = 0; i < 3; i++) pool.Give(new float[1000]);
         Assert.Equal(3 * 4000, pool.HeldBytes);
+        var kept = new[] { pool.Take(1000), pool.Take(1000), pool.Take(1000) };
+        Assert.DoesNotContain(kept, k => ReferenceEquals(k, oldest));
+        Assert.Equal(0, pool.HeldBytes);
+        pool.Give(new float[500]);
+        pool.Give(a);
+        Assert.Same(a, pool.Take(1000));
+        pool.Give(a);
         pool.Clear();
         Assert.Equal(0, pool.HeldBytes);
         Assert.NotSame(a, pool.Take(1000));

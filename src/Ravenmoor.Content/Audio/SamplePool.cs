@@ -1,22 +1,24 @@
 namespace Ravenmoor.Content;
 
 /// <summary>
-/// Sample arrays of sounds already written, kept by length for the next sounds of that length
-/// (the takes of one set are all as long). A new sound then reuses memory the process already
-/// holds instead of asking the collector for a fresh large block, which every thread making
-/// sounds would otherwise do side by side: they queue on the collector's lock for large blocks,
-/// every fresh block's pages fault in, and each few megabytes of them bring a full collection.
+/// Sample arrays of sounds already written, kept for the next sounds of the same length (the
+/// takes of one set are all as long). A new sound then reuses memory the process already holds
+/// instead of asking the collector for a fresh large block, which every thread making sounds
+/// would otherwise do side by side: they queue on the collector's lock for large blocks, every
+/// fresh block's pages fault in, and each few megabytes of them bring a full collection. Past its
+/// budget the pool lets go of the arrays given back longest ago (a set whose takes are all made).
 /// Only the code that made a sound and is done with it gives its array back.
 /// </summary>
 internal sealed class SamplePool
 {
-    /// <summary>What the sounds' pool holds at most; an array given back beyond it is left to the collector.</summary>
-    public const long BudgetBytes = 24L << 20;
+    /// <summary>What the sounds' pool holds at most.</summary>
+    public const long BudgetBytes = 8L << 20;
 
     /// <summary>The pool every sound buffer is made from.</summary>
     public static SamplePool Shared { get; } = new(BudgetBytes);
 
-    private readonly Dictionary<int, Stack<float[]>> mFree = new();
+    // Oldest given back first.
+    private readonly List<float[]> mFree = new();
     private readonly long mBudget;
     private long mHeld;
 
@@ -28,15 +30,17 @@ internal sealed class SamplePool
         get { lock (mFree) return mHeld; }
     }
 
-    /// <summary>An array of exactly the given length, every sample 0: one given back, or a new one.</summary>
+    /// <summary>An array of exactly the given length, every sample 0: the last such given back, or a new one.</summary>
     public float[] Take(int length)
     {
         float[] a = null;
         lock (mFree)
         {
-            if (mFree.TryGetValue(length, out var free) && free.Count > 0)
+            int i = mFree.FindLastIndex(f => f.Length == length);
+            if (i >= 0)
             {
-                a = free.Pop();
+                a = mFree[i];
+                mFree.RemoveAt(i);
                 mHeld -= Bytes(a);
             }
         }
@@ -50,13 +54,14 @@ internal sealed class SamplePool
     /// <summary>Gives back an array no sound uses any more (the caller lets go of it).</summary>
     public void Give(float[] a)
     {
-        if (a == null || a.Length == 0) return;
+        if (a == null || a.Length == 0 || Bytes(a) > mBudget) return;
         lock (mFree)
         {
-            if (mHeld + Bytes(a) > mBudget) return;
-            if (!mFree.TryGetValue(a.Length, out var free)) mFree[a.Length] = free = new Stack<float[]>();
-            free.Push(a);
+            mFree.Add(a);
             mHeld += Bytes(a);
+            int drop = 0;
+            while (mHeld > mBudget) mHeld -= Bytes(mFree[drop++]);
+            mFree.RemoveRange(0, drop);
         }
     }
 

@@ -53,6 +53,14 @@ public sealed class SoundContent : IContentProducer
     /// </summary>
     public const int TunesAtOnce = 4;
 
+    /// <summary>
+    /// The most threads the sounds are made on. All of them take about two seconds of one core;
+    /// on six threads they end well before the maps, which are made on one core beside them, and
+    /// every thread more only adds to the whole start's work (the threads wait for one another's
+    /// memory and for the collector, and leave less of the machine to the maps and pictures).
+    /// </summary>
+    public const int MostThreads = 6;
+
     public void Produce(string contentRoot, Action<double> progress)
     {
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
@@ -66,7 +74,7 @@ public sealed class SoundContent : IContentProducer
             lock (effects) now = done += cost;
             progress(now / total);
         }
-        int cores = Math.Max(1, ContentGenerator.MaxParallelism), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
+        int cores = Math.Clamp(ContentGenerator.MaxParallelism, 1, MostThreads), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
         var music = new ParallelOptions { MaxDegreeOfParallelism = tunesAtOnce };
         var effectOptions = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, cores - tunesAtOnce) };
         // The dearest tunes first, so the last to finish are short ones.
