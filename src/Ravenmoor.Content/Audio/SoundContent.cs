@@ -65,7 +65,7 @@ public sealed class SoundContent : IContentProducer
     {
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        // The tunes (a few at a time) and the effects (on the cores the tunes leave) are made side by side.
+        // The tunes (a few at a time) and the effects (on the threads the tunes leave) are made side by side.
         var effects = SfxFiles.Select(n => (path: SfxFolder + n, name: n, cost: SfxByName[n].set.Loop ? 50.0 : 1.0)).ToArray();
         double total = MusicFiles.Count * 100.0 + effects.Sum(e => e.cost), done = 0;
         void Done(double cost)
@@ -95,7 +95,6 @@ public sealed class SoundContent : IContentProducer
                 {
                     var (sound, length) = MakeSfx(e.name);
                     WavWriter.Write(FilePath(contentRoot, e.path), sound.Rate, sound.Data.AsSpan(0, length));
-                    SamplePool.Shared.Give(sound.Data);
                     Done(e.cost);
                 }));
         }
@@ -109,7 +108,6 @@ public sealed class SoundContent : IContentProducer
         finally
         {
             NoteTake.ReleaseSpares();
-            SamplePool.Shared.Clear();
         }
     }
 
@@ -120,9 +118,7 @@ public sealed class SoundContent : IContentProducer
     internal static byte[] RenderSfx(string name)
     {
         var (sound, length) = MakeSfx(name);
-        var bytes = WavWriter.Encode(sound.Rate, sound.Data.AsSpan(0, length));
-        SamplePool.Shared.Give(sound.Data);
-        return bytes;
+        return WavWriter.Encode(sound.Rate, sound.Data.AsSpan(0, length));
     }
 
     /// <summary>One sound effect, finished: its buffer and how many of its samples make the file.</summary>
