@@ -550,8 +550,17 @@ public class PhysicsTests
         {
             var go = new GameObject("s" + i) { layer = i % 5 == 0 ? Item : 0 };
             go.transform.position = centre;
-            var c = go.AddComponent<CircleCollider2D>();
-            c.radius = 0.25f * tile;
+            Collider2D c;
+            if (i % 7 == 3)
+            {
+                // A few turned boxes among the round shots.
+                go.transform.rotation = i * 13f;
+                var box = go.AddComponent<BoxCollider2D>();
+                box.size = new Vector2(0.6f, 0.3f) * tile;
+                c = box;
+            }
+            else c = go.AddComponent<CircleCollider2D>();
+            if (c is CircleCollider2D round) round.radius = 0.25f * tile;
             c.isTrigger = true;
             go.AddComponent<ContactLog>().Lines = log;
             double a = rng.NextDouble() * Math.PI * 2;

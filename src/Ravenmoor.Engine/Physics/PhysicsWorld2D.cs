@@ -726,6 +726,19 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     private MoverBox[] mMoverBoxes = new MoverBox[64];
+    // What a search of the dense grid tests of a slot whose bounds meet the seeker's, in 32 bytes
+    // (a crowd's slots stay in the nearest cache): whether the pair is taken from this side and
+    // may touch, and a circle's centre and radius, so two circles are tested without their shapes.
+    private struct SlotTest
+    {
+        public Rigidbody2D Body;
+        public Vector2 Center;
+        public float Radius;
+        public int Id, Layer;
+        public bool Walks, Trigger, Circle;
+    }
+
+    private SlotTest[] mSlotTests = new SlotTest[64];
     private Vector4[] mSlotBounds = new Vector4[64];           // min x, min y, max x, max y by slot
     private (int X, int Y)[] mSlotFirstCells = new (int, int)[64]; // the first dense cell a slot is filed in
     private PhysicsShape[] mMoverShapes = new PhysicsShape[64];
@@ -763,6 +776,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             int size = Math.Max(n, mMoverBoxes.Length * 2);
             Array.Resize(ref mMoverBoxes, size);
             Array.Resize(ref mMoverShapes, size);
+            Array.Resize(ref mSlotTests, size);
             Array.Resize(ref mMoverColliders, size);
             Array.Resize(ref mSlotBounds, size);
             Array.Resize(ref mSlotFirstCells, size);
@@ -789,6 +803,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
             b.Body = r.Body;
             b.Trigger = r.Trigger;
             b.Walks = i < movers;
+            ref var test = ref mSlotTests[i];
+            test.Body = r.Body;
+            test.Center = r.Shape.Center;
+            test.Radius = r.Shape.Radius;
+            test.Circle = r.Shape.Kind == ShapeKind.Circle;
+            test.Id = r.Id;
+            test.Layer = b.Layer;
+            test.Walks = b.Walks;
+            test.Trigger = r.Trigger;
             if (!b.Filed) continue;
             lo = Vector2.Min(lo, b.Min);
             hi = Vector2.Max(hi, b.Max);
@@ -945,13 +968,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (wanted == 0) return;
         // What is read of this mover for every slot it meets is held in locals, as the calls
         // below write to arrays the compiler cannot tell apart from its box.
-        var self = new Seeker(i, in b, mMovers[i]);
+        var self = new Seeker(i, in b, in mSlotTests[i], mMovers[i]);
         int parts = Parts, stride = mLayerKinds * 2 * parts;
         bool split = parts > 1;
         var start = mCellStart;
         var items = mMoverItems;
         var itemBounds = mItemBounds;
-        // Beside an entry's bounds: a slot is out of reach when any of its lanes is greater.
+        // Beside an entry's bounds: a slot's bounds miss the mover's when any of its lanes is at least as great.
         var reach = Vector128.Create(self.MaxX, self.MaxY, -self.MinX, -self.MinY);
         var wantedBuckets = mWanted;
         for (int y = self.Y0; y <= self.Y1; y++)
@@ -979,12 +1002,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
                     if (split)
                     {
                         // The parts read here hold only slots this mover is to take in this cell
-                        // (see Part), so only their bounds are tested.
+                        // (see Part), so only their bounds are tested: strictly, as the shapes'
+                        // own test does (bounds that only touch do not meet). The slots whose
+                        // bounds meet are listed first without a branch (which of a crowd's
+                        // entries meet is past guessing), then met in their order.
+                        if (mMet.Length < end - k) mMet = new int[Math.Max(end - k, mMet.Length * 2)];
+                        var met = mMet;
+                        int count = 0;
                         for (; k < end; k++)
                         {
-                            if (Vector128.GreaterThanAny(itemBounds[k], reach)) continue;
-                            int j = items[k];
-                            if (j != self.Slot) MeetBounded(ref self, j);
+                            uint misses = Vector128.GreaterThanOrEqual(itemBounds[k], reach).ExtractMostSignificantBits();
+                            met[count] = items[k];
+                            count += (int)((misses - 1) >> 31); // one when no lane misses
+                        }
+                        for (int m = 0; m < count; m++)
+                        {
+                            int j = met[m];
+                            if (j != self.Slot) MeetWithin(ref self, j);
                         }
                     }
                     else
@@ -1001,6 +1035,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
             if (s.Min.X <= self.MaxX && self.MinX <= s.Max.X && s.Min.Y <= self.MaxY && self.MinY <= s.Max.Y) Consider(self.Collider, o);
         }
     }
+
+    // The slots of one bucket part whose bounds meet the mover's, as its search lists them.
+    private int[] mMet = new int[64];
 
     // The slots of the contacts begun in the cell being read, beside their entries at the end of mEnters.
     private int[] mCellEnterSlots = new int[16];
@@ -1032,15 +1069,18 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public readonly float MinX, MinY, MaxX, MaxY;
         public readonly int Slot, Id, X0, Y0, X1, Y1;
         public readonly uint Meets;
-        public readonly bool Trigger;
+        public readonly bool Trigger, Circle;
+        public readonly Vector2 Center;
+        public readonly float Radius;
         public readonly Rigidbody2D Body;
         public readonly Collider2D Collider;
 
-        public Seeker(int slot, in MoverBox b, Collider2D c)
+        public Seeker(int slot, in MoverBox b, in SlotTest test, Collider2D c)
         {
             MinX = b.Min.X; MinY = b.Min.Y; MaxX = b.Max.X; MaxY = b.Max.Y;
             Slot = slot; Id = b.Id; X0 = b.X0; Y0 = b.Y0; X1 = b.X1; Y1 = b.Y1;
             Meets = b.Meets; Trigger = b.Trigger; Body = b.Body; Collider = c;
+            Circle = test.Circle; Center = test.Center; Radius = test.Radius;
         }
     }
 
@@ -1068,8 +1108,33 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ref var o = ref mMoverBoxes[j];
         if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
         if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
+        Touched(ref b, j, o.Id);
+    }
+
+    /// <summary>
+    /// As <see cref="MeetBounded"/>, for a slot whose bounds are known to overlap the mover's
+    /// strictly: the pair is told from the slot's compact record, and two circles are tested as
+    /// the shapes' own test would, past its bounds (which it would find overlapping).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void MeetWithin(ref Seeker b, int j)
+    {
+        ref var o = ref mSlotTests[j];
+        if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
+        if (b.Circle && o.Circle)
+        {
+            float r = b.Radius + o.Radius;
+            if (!(Vector2.DistanceSquared(b.Center, o.Center) < r * r)) return;
+        }
+        else if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
+        Touched(ref b, j, o.Id);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Touched(ref Seeker b, int j, int otherId)
+    {
         int enters = mEnters.Count;
-        Touching(b.Collider, mMoverColliders[j], o.Id);
+        Touching(b.Collider, mMoverColliders[j], otherId);
         if (mEnters.Count == enters) return;
         if (mCellEnterCount == mCellEnterSlots.Length) Array.Resize(ref mCellEnterSlots, mCellEnterCount * 2);
         mCellEnterSlots[mCellEnterCount++] = j;
