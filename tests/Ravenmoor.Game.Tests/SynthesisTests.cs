@@ -290,6 +290,49 @@ public class SynthesisTests
     }
 
     [Theory]
+    [InlineData(SoundDesign.MusicRate, 130, 45, 0.025, 0.13, 0.001, 3.0)] // a kick, over blocks
+    [InlineData(SoundDesign.MusicRate, 62, 40, 0.02, 0.09, 0.008, 3.0)]   // a slow attack
+    [InlineData(SoundDesign.SfxRate, 100, 55, 0.05, 0.3, 0.001, 0.9)]    // cut at the sound's end
+    [InlineData(SoundDesign.SfxRate, 90, 60, 0.04, 0.0004, 0.002, 1.0)]  // all attack and end fade
+    public void AThump_MadeInOnePass_IsToTheBitItsPitchPhaseLoudnessAndFadeWorkedOutOneAfterAnother(int rate, double f0, double f1, double pitchTime, double decay, double attack, double seconds)
+    {
+        var thump = new SoundBuffer(rate, seconds);
+        Layer.Thump(thump, 0.1, f0, f1, pitchTime, decay, 0.7, attack);
+        var passes = new SoundBuffer(rate, seconds);
+        ThumpInPasses(passes, 0.1, f0, f1, pitchTime, decay, 0.7, attack);
+        Assert.True(passes.Peak() > 0.1);
+        AssertSameBits(passes.Data, thump.Data);
+    }
+
+    // The thump as its steps were once taken, each over the block: the loudness, the phases, the
+    // sines, then the loudness and the end's fade applied sample by sample.
+    private static void ThumpInPasses(SoundBuffer b, double start, double f0, double f1, double pitchTime, double decay, double gain, double attack)
+    {
+        double phase = 0;
+        int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
+        double edge = 1.0 / (0.002 * b.Rate), perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        var block = new double[Scratch.Block];
+        var level = new double[Scratch.Block];
+        for (int s0 = 0; s0 < kept; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, kept - s0);
+            Env.FillPerc(level.AsSpan(0, m), s0, rate, attack, decay);
+            double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
+            for (int j = 0; j < m; j++)
+            {
+                double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+                glide *= glideStep;
+                block[j] = phase;
+                phase += dt;
+                if (phase >= 1.0) phase -= 1.0;
+            }
+            for (int j = 0; j < m; j++) block[j] = Osc.Sin(block[j]);
+            for (int j = 0; j < m; j++) block[j] *= (gain * level[j]) * Math.Min(1.0, (n - (s0 + j)) * edge);
+            b.AddRun(o + s0, block.AsSpan(0, m));
+        }
+    }
+
+    [Theory]
     [InlineData(false, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200.0, 2.5)] // one voice, over blocks
     [InlineData(true, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500.0, 2.5)] // three detuned voices
     public void ABowedOrSungNote_IsItsSawsResonancesAndEnvelopeWorkedOutAtEverySample(bool choir, int voices, double attack, double[] formants, double top, double len)

@@ -1,24 +1,25 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ravenmoor.Content;
 
 /// <summary>
 /// The tunes' drum thumps by shape: a kick, a snare's body, a tom or a timpani of one pitch sounds
-/// the same at every hit but for its loudness, so its gliding sine is worked out once (as
-/// <see cref="Layer.Thump"/> works it out) and every hit only gives it its fall and its loudness.
-/// Shared by every tune and thread while the sounds are made, within a budget of memory; a hit
-/// beyond the budget is made on its own, to the same samples.
+/// the same at every hit but for its loudness, so its gliding sine and its loudness's rise and fall
+/// are worked out once (as <see cref="Layer.Thump"/> works them out, at a gain of 1) and every hit
+/// only scales them. Shared by every tune and thread while the sounds are made, within a budget of
+/// memory; a hit beyond the budget is made on its own, to the same samples.
 /// </summary>
 internal static class DrumShapes
 {
     private sealed class Shape
     {
-        public double[] Sine;
+        public double[] Sine, Level;
     }
 
-    /// <summary>What the shapes may hold at once, in samples.</summary>
-    public const long BudgetSamples = 1 << 20;
+    /// <summary>What the shapes may hold at once, in samples (each keeps its sine and its loudness).</summary>
+    public const long BudgetSamples = 1 << 19;
 
     private static readonly ConcurrentDictionary<(double f0, double f1, double pitchTime, double decay, double attack, int rate), Lazy<Shape>> sShapes = new();
     private static long sHeld;
@@ -43,14 +44,26 @@ internal static class DrumShapes
         }
         int o = b.Index(start), kept = b.Kept(o, n);
         double edge = 1.0 / Layer.EndRamp(b);
-        Span<double> block = Scratch.Get(), level = Scratch.OtherCurve();
+        int fade = Layer.FirstBelowOne(n, edge);
+        Span<double> block = Scratch.Get(), gains = Scratch.OtherCurve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
-            Env.FillPerc(level[..m], s0, b.Rate, attack, decay);
-            Layer.ThumpLoudness(shape.Sine.AsSpan(s0, m), level, block[..m], s0, n, edge, gain);
+            Scaled(shape.Level.AsSpan(s0, m), gain, gains[..m]);
+            shape.Sine.AsSpan(s0, m).CopyTo(block);
+            Layer.ThumpOut(block[..m], gains[..m], s0, n, edge, fade);
             b.AddRun(o + s0, block[..m]);
         }
+    }
+
+    // The gain times each loudness (of a shape made at a gain of 1, so the very products a thump takes), four at a time.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Scaled(ReadOnlySpan<double> level, double gain, Span<double> into)
+    {
+        int j = 0;
+        var g = Vector256.Create(gain);
+        for (; j <= level.Length - 4; j += 4) (g * Vector256.Create(level.Slice(j, 4))).CopyTo(into.Slice(j, 4));
+        for (; j < level.Length; j++) into[j] = gain * level[j];
     }
 
     // The whole shape, block by block from its start as a thump makes it; none once the budget is spent.
@@ -61,13 +74,12 @@ internal static class DrumShapes
             Interlocked.Add(ref sHeld, -n);
             return new Shape();
         }
-        var shape = new Shape { Sine = new double[n] };
-        var level = Scratch.OtherCurve();
+        var shape = new Shape { Sine = new double[n], Level = new double[n] };
         double phase = 0;
         for (int s0 = 0; s0 < n; s0 += Scratch.Block)
         {
             int m = Math.Min(Scratch.Block, n - s0);
-            Layer.ThumpShape(shape.Sine.AsSpan(s0, m), level[..m], s0, key.rate, key.f0, key.f1, key.pitchTime, key.decay, key.attack, ref phase);
+            Layer.ThumpBlock(shape.Sine.AsSpan(s0, m), shape.Level.AsSpan(s0, m), s0, key.rate, key.f0, key.f1, key.pitchTime, key.decay, key.attack, 1.0, ref phase);
         }
         return shape;
     }

@@ -129,7 +129,6 @@ internal static class Layer
         }
         creak.Normalize(peak);
         b.Mix(creak, start);
-        SamplePool.Shared.Give(creak.Data);
     }
 
     /// <summary>Noise through a filter whose cutoff follows a curve.</summary>
@@ -284,37 +283,56 @@ internal static class Layer
         double phase = 0;
         int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
         double edge = 1.0 / EndRamp(b);
+        // The end's fade, min(1, (n - i) / ramp), is 1 before the first sample at which it falls below.
+        int fade = FirstBelowOne(n, edge);
         Span<double> block = Scratch.Get(), level = Scratch.OtherCurve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
             var values = block[..m];
-            ThumpShape(values, level[..m], s0, rate, f0, f1, pitchTime, decay, attack, ref phase);
-            ThumpLoudness(values, level, values, s0, n, edge, gain);
+            var gains = level[..m];
+            ThumpBlock(values, gains, s0, rate, f0, f1, pitchTime, decay, attack, gain, ref phase);
+            ThumpOut(values, gains, s0, n, edge, fade);
             b.AddRun(o + s0, values);
         }
     }
 
     /// <summary>
-    /// A thump's sine and its loudness's fall over a block from a sample on (the phase carried
-    /// from block to block); what it adds is then <see cref="ThumpLoudness"/> of them. Blocks of
-    /// <see cref="Scratch.Block"/> from the thump's start give the same values whoever makes them.
+    /// A thump's block from a sample on (blocks of <see cref="Scratch.Block"/> from its start): the
+    /// sine of each sample's phase (carried from block to block) and each sample's gain times its
+    /// loudness, for <see cref="ThumpOut"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void ThumpShape(Span<double> values, Span<double> level, int s0, int rate, double f0, double f1, double pitchTime, double decay, double attack,
-        ref double phase)
+    internal static void ThumpBlock(Span<double> values, Span<double> gains, int s0, int rate, double f0, double f1, double pitchTime, double decay, double attack,
+        double gain, ref double phase)
     {
-        // The loudness's fall a block at a time (see Env.Perc).
-        Env.FillPerc(level, s0, rate, attack, decay);
-        // The pitch glides by one product per sample from its exact value at the block's start
-        // (as Env.FillFall steps it), and each sample takes its phase in the same pass, so the
-        // two running products overlap; then the sine of each phase.
         double perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
-        double glide = Math.Exp(-(s0 / (double)rate) / pitchTime), p = phase;
-        for (int j = 0; j < values.Length; j++)
+        double sampleLength = 1.0 / rate, rise = 1.0 / attack, fallStep = Math.Exp(-1.0 / (rate * decay));
+        int m = values.Length;
+        double p = phase;
+        // The pitch glides by one product per sample from its exact value at the block's start,
+        // and the loudness falls so from its own (both as Env.FillFall steps them); each sample
+        // takes its phase and its loudness in the same pass, so the three running chains
+        // overlap. The attack's rise (as Env.FillPerc gives it) comes first.
+        double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
+        int j = 0;
+        for (; j < m; j++)
+        {
+            double t = (s0 + j) * sampleLength;
+            if (t >= attack) break;
+            gains[j] = gain * (t < 0 ? 0 : t * rise);
+            values[j] = p;
+            p += Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+            glide *= glideStep;
+            if (p >= 1.0) p -= 1.0;
+        }
+        double fall = Math.Exp(-((s0 + j) / (double)rate - attack) / decay);
+        for (; j < m; j++)
         {
             double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
             glide *= glideStep;
+            gains[j] = gain * fall;
+            fall *= fallStep;
             values[j] = p;
             p += dt;
             if (p >= 1.0) p -= 1.0;
@@ -323,31 +341,37 @@ internal static class Layer
         Osc.Sin(values);
     }
 
-    /// <summary>A thump's samples over a block from a sample on: its sine times the gain, its loudness, and the fade over the last of its n samples.</summary>
+    /// <summary>
+    /// A thump's block of sines scaled by their gains (times a fade of exactly 1, which changes no
+    /// bit), then the end's fade from the first sample at which it falls below 1 (of the n).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void ThumpLoudness(ReadOnlySpan<double> sine, ReadOnlySpan<double> level, Span<double> into, int s0, int n, double edge, double gain)
+    internal static void ThumpOut(Span<double> values, ReadOnlySpan<double> gains, int s0, int n, double edge, int fade)
+    {
+        int m = values.Length, plain = Math.Clamp(fade - s0, 0, m);
+        MultiplyInto(values[..plain], gains[..plain]);
+        for (int j = plain; j < m; j++) values[j] *= gains[j] * Math.Min(1.0, (n - (s0 + j)) * edge);
+    }
+
+    /// <summary>The first index i at which (n - i) × edge falls below 1 (it only falls as i grows).</summary>
+    internal static int FirstBelowOne(int n, double edge)
+    {
+        int i = Math.Max(0, n - (int)Math.Ceiling(1.0 / edge) - 2);
+        while (i < n && (n - i) * edge >= 1.0) i++;
+        while (i > 0 && (n - (i - 1)) * edge < 1.0) i--;
+        return i;
+    }
+
+    /// <summary>values[j] *= by[j], four at a time (each product as one at a time gives it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void MultiplyInto(Span<double> values, ReadOnlySpan<double> by)
     {
         int j = 0;
-        if (Vector256.IsHardwareAccelerated)
-        {
-            // Four at a time: the samples left to the end counted down in the lanes (whole numbers, exact).
-            var left = Vector256.Create((double)(n - s0), n - s0 - 1, n - s0 - 2, n - s0 - 3);
-            var four = Vector256.Create(4.0);
-            var one = Vector256<double>.One;
-            var g = Vector256.Create(gain);
-            var e = Vector256.Create(edge);
-            for (; j <= into.Length - 4; j += 4)
-            {
-                var fade = Vector256.Min(one, left * e);
-                (Vector256.Create(sine.Slice(j, 4)) * ((g * Vector256.Create(level.Slice(j, 4))) * fade)).CopyTo(into.Slice(j, 4));
-                left -= four;
-            }
-        }
-        for (; j < into.Length; j++)
-        {
-            int i = s0 + j;
-            into[j] = sine[j] * ((gain * level[j]) * Math.Min(1.0, (n - i) * edge));
-        }
+        ref double v = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(values);
+        ref double g = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(by);
+        for (; j <= values.Length - 4; j += 4)
+            (Vector256.LoadUnsafe(ref v, (nuint)j) * Vector256.LoadUnsafe(ref g, (nuint)j)).StoreUnsafe(ref v, (nuint)j);
+        for (; j < values.Length; j++) values[j] *= by[j];
     }
 
     /// <summary>A plucked string note.</summary>
@@ -424,7 +448,6 @@ internal static class Layer
         }
         cry.Normalize(peak);
         b.Mix(cry, start);
-        SamplePool.Shared.Give(cry.Data);
     }
 
     /// <summary>
