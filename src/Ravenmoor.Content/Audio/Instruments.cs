@@ -230,6 +230,7 @@ internal static class Instruments
         var (_, l1, l2, l3) = Svf.Coefficients(top, 0.7, rate);
         var env = new AdsrCurve(attack, 0.2, 0.9, 0.4, len);
         double rateVib = 5.2 + rng.Next() * 0.6, perVoice = 1.0 / voices, gain = 1.6 * v;
+        bool inRange = steps.All(d => d > 0 && d * Osc.VibratoHeadroom < 0.5);
         int o = b.Index(at), n = env.Audible(b.Index(len + 0.6), rate);
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), voice = Scratch.Phases();
         for (int s0 = 0; s0 < n; s0 += block.Length)
@@ -243,16 +244,29 @@ internal static class Instruments
             double p0 = oscs[0].Phase, p1 = voices > 1 ? oscs[1].Phase : 0, p2 = voices > 2 ? oscs[2].Phase : 0;
             double d0 = steps[0], d1 = voices > 1 ? steps[1] : 0, d2 = voices > 2 ? steps[2] : 0;
             var sung = voice[..m];
-            for (int j = 0; j < sung.Length; j++)
-            {
-                double t = (s0 + j) * sampleLength;
-                double vib = 1 + 0.005 * Math.Min(1, t * 2) * vibrato.Next();
-                double s = 0;
-                s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
-                if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
-                if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
-                sung[j] = s * perVoice;
-            }
+            // Steps that no vibrato can take past half a cycle need no holding to it (the same steps).
+            if (inRange)
+                for (int j = 0; j < sung.Length; j++)
+                {
+                    double t = (s0 + j) * sampleLength;
+                    double vib = 1 + 0.005 * Math.Min(1, t * 2) * vibrato.Next();
+                    double s = 0;
+                    s += Osc.SawInRange(ref p0, d0 * vib);
+                    if (voices > 1) s += Osc.SawInRange(ref p1, d1 * vib);
+                    if (voices > 2) s += Osc.SawInRange(ref p2, d2 * vib);
+                    sung[j] = s * perVoice;
+                }
+            else
+                for (int j = 0; j < sung.Length; j++)
+                {
+                    double t = (s0 + j) * sampleLength;
+                    double vib = 1 + 0.005 * Math.Min(1, t * 2) * vibrato.Next();
+                    double s = 0;
+                    s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
+                    if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
+                    if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
+                    sung[j] = s * perVoice;
+                }
             oscs[0].Phase = p0;
             if (voices > 1) oscs[1].Phase = p1;
             if (voices > 2) oscs[2].Phase = p2;
@@ -332,7 +346,7 @@ internal static class Instruments
                 // A curve without a sweep at this rate: the filter tuned at every sample.
                 for (int j = 0; j < m; j++)
                 {
-                    double s = Voices(ref p0, ref p1, ref p2, d0, d1, d2, voices, vib[j]) * perVoice;
+                    double s = Voices(ref p0, ref p1, ref p2, d0, d1, d2, voices, vib[j], false) * perVoice;
                     block[j] = lp.Process(s, FilterKind.LowPass, cutoff((s0 + j) * sampleLength), 0.8, rate) * gain * level[j];
                 }
             }
@@ -352,11 +366,19 @@ internal static class Instruments
         return own[..m];
     }
 
-    // The sum of a note's one to three saws at a sample, each stepped at its pitch times the vibrato.
+    // The sum of a note's one to three saws at a sample, each stepped at its pitch times the vibrato
+    // (held to half a cycle, unless no vibrato can take the steps past it: then they need no holding).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double Voices(ref double p0, ref double p1, ref double p2, double d0, double d1, double d2, int voices, double vib)
+    private static double Voices(ref double p0, ref double p1, ref double p2, double d0, double d1, double d2, int voices, double vib, bool inRange)
     {
         double s = 0;
+        if (inRange)
+        {
+            s += Osc.SawInRange(ref p0, d0 * vib);
+            if (voices > 1) s += Osc.SawInRange(ref p1, d1 * vib);
+            if (voices > 2) s += Osc.SawInRange(ref p2, d2 * vib);
+            return s;
+        }
         s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
         if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
         if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
@@ -374,9 +396,11 @@ internal static class Instruments
     {
         double p0 = phase0, p1 = phase1, p2 = phase2;
         var state = filter;
+        bool inRange = d0 > 0 && d0 * Osc.VibratoHeadroom < 0.5 && (voices < 2 || d1 > 0 && d1 * Osc.VibratoHeadroom < 0.5)
+            && (voices < 3 || d2 > 0 && d2 * Osc.VibratoHeadroom < 0.5);
         for (int j = 0; j < block.Length; j++)
         {
-            double s = Voices(ref p0, ref p1, ref p2, d0, d1, d2, voices, vib[j]) * perVoice;
+            double s = Voices(ref p0, ref p1, ref p2, d0, d1, d2, voices, vib[j], inRange) * perVoice;
             double y;
             if (coefficients != null)
             {

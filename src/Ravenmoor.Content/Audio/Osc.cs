@@ -69,6 +69,34 @@ internal sealed class Osc
         return v;
     }
 
+    /// <summary>
+    /// <see cref="Saw"/> for a step known to lie above 0 and at most 0.5 (so neither it nor the
+    /// smoothing needs checking first): the same sample to the bit, with the smoothing worked out
+    /// only at the two samples round the jump.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double SawInRange(ref double phase, double dt)
+    {
+        double p = phase, v = 2.0 * p - 1.0;
+        if (p < dt)
+        {
+            double t = p / dt;
+            v -= t + t - t * t - 1.0;
+        }
+        else if (p > 1.0 - dt)
+        {
+            double t = (p - 1.0) / dt;
+            v -= t * t + t + t + 1.0;
+        }
+        p += dt;
+        if (p >= 1.0) p -= 1.0;
+        phase = p;
+        return v;
+    }
+
+    /// <summary>The most a vibrato of the tunes' ensembles and voices may raise a step by (with room for rounding).</summary>
+    public const double VibratoHeadroom = 1.0051;
+
     /// <summary>The next sample of a sine (as <see cref="Next"/> gives for one).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double NextSine(double freq, int rate) => NextSine(Math.Clamp(freq * SampleLength(rate), 0.0, 0.5));
