@@ -65,11 +65,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// and writes an array, not thousands of objects); each collider lists its own contacts (the
     /// slot and the other collider's id), so leaving touches only those.
     /// </summary>
+    // Where a contact stands in A's and in B's own list, B's next to A's.
+    private struct OwnPlaces
+    {
+        public int A, B;
+    }
+
     private struct Contact
     {
         public Collider2D A, B;
         public long Key;
-        public int SlotA, SlotB; // where it stands in A's and in B's own list
+        public OwnPlaces Places;
     }
 
     // By contact slot: whether this step has found the overlap again, or that the contact ended
@@ -83,7 +89,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal struct OwnContact
     {
         public int Contact; // its slot in the world's contacts
-        public int Other;   // the other collider's id
+        // The other collider's id, with the top bit set when this collider is the contact's side
+        // B: an entry moved within the list puts its new place into the contact without reading
+        // which side it is (a crowd's contacts end by the hundred a step, each in a record of its own).
+        public int OtherAndSide;
+        public readonly int Other => OtherAndSide & int.MaxValue;
+        public readonly int Side => (int)((uint)OtherAndSide >> 31);
     }
 
     // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
@@ -274,8 +285,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
             ended.Add(new Pair(ct.A, ct.B, ct.Key));
             mLiveContacts--;
             mContactSeen[slot] = Ended;
-            if (ct.A == c) LeaveOwnList(ct.B, ct.SlotB);
-            else LeaveOwnList(ct.A, ct.SlotA);
+            if (ct.A == c) LeaveOwnList(ct.B, ct.Places.B);
+            else LeaveOwnList(ct.A, ct.Places.A);
         }
         Array.Clear(own, 0, count);
         c.mOwnCount = 0;
@@ -569,16 +580,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mContactSeen[slot] = Unseen;
         mLiveContacts++;
         mReported.Add(slot);
-        ct.SlotA = JoinOwnList(p.A, slot, p.B.mId);
-        ct.SlotB = JoinOwnList(p.B, slot, p.A.mId);
+        ct.Places.A = JoinOwnList(p.A, slot, p.B.mId);
+        ct.Places.B = JoinOwnList(p.B, slot, p.A.mId | int.MinValue);
     }
 
-    private static int JoinOwnList(Collider2D c, int contact, int other)
+    private static int JoinOwnList(Collider2D c, int contact, int otherAndSide)
     {
         var own = c.mOwn ??= new OwnContact[2];
         if (c.mOwnCount == own.Length) Array.Resize(ref c.mOwn, own.Length * 2);
         int at = c.mOwnCount++;
-        c.mOwn[at] = new OwnContact { Contact = contact, Other = other };
+        c.mOwn[at] = new OwnContact { Contact = contact, OtherAndSide = otherAndSide };
         return at;
     }
 
@@ -591,9 +602,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var moved = own[last];
             own[slot] = moved;
-            ref var m = ref mContactSlots[moved.Contact];
-            if (m.A == c) m.SlotA = slot;
-            else m.SlotB = slot;
+            System.Runtime.CompilerServices.Unsafe.Add(ref mContactSlots[moved.Contact].Places.A, moved.Side) = slot;
         }
         own[last] = default;
     }
@@ -605,8 +614,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mLiveContacts--;
         ref var ct = ref mContactSlots[slot];
         mContactSeen[slot] = Ended;
-        LeaveOwnList(ct.A, ct.SlotA);
-        LeaveOwnList(ct.B, ct.SlotB);
+        LeaveOwnList(ct.A, ct.Places.A);
+        LeaveOwnList(ct.B, ct.Places.B);
     }
 
     /// <summary>
