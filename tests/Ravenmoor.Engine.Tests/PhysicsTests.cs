@@ -511,6 +511,57 @@ public class PhysicsTests
         if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
     }
 
+    // Static colliders sharing a cell, solid and triggers in turn, one of which leaves (first,
+    // in the middle or last), then others change their trigger flag and layer in place: solid
+    // and trigger movers over each of them must meet exactly those that testing every pair finds
+    // (a mover keeps its static neighbours from step to step, so every such change must reach it).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void StaticsInOneCell_LeavingAndChangingInPlace_AreMetAsTestingEveryPairFinds(int leaving)
+    {
+        using var t = MakeHost();
+        t.Host.Physics.IgnoreLayerCollision(Entity, Ground);
+        var statics = new List<Collider2D>();
+        for (int i = 0; i < 5; i++)
+            statics.Add(Box("s" + i, new Vector2(0.3f + i * 0.35f, 1f), new Vector2(0.3f), Wall, i % 2 == 1).GetComponent<Collider2D>());
+        // Sized after they joined, they drift until they have rested; then they are filed as static.
+        Step(t, 160);
+        Assert.Equal(0, t.Host.Physics.DriftingColliderCount);
+        var movers = new List<Collider2D>();
+        for (int i = 0; i < 5; i++)
+            foreach (bool trigger in new[] { false, true })
+            {
+                var go = Mover((trigger ? "t" : "m") + i, new Vector2(0.3f + i * 0.35f, 1.3f), null, Entity, trigger);
+                go.GetComponent<CircleCollider2D>().radius = 0.1f;
+                go.AddComponent<ContactSet>();
+                movers.Add(go.GetComponent<Collider2D>());
+            }
+        void Check(string when)
+        {
+            Step(t);
+            foreach (var m in movers)
+            {
+                var expected = statics.Where(s => s.enabled && (m.isTrigger || s.isTrigger)
+                    && !t.Host.Physics.GetIgnoreLayerCollision(m.gameObject.layer, s.gameObject.layer)
+                    && PhysicsShape.Overlap(m.mShape, s.mShape)).Select(s => s.name).OrderBy(n => n);
+                var seen = m.GetComponent<ContactSet>().Others.Where(o => statics.Contains(o)).Select(o => o.name).OrderBy(n => n);
+                Assert.True(expected.SequenceEqual(seen), $"{when}, {m.name}: expected {string.Join(",", expected)}, met {string.Join(",", seen)}");
+            }
+        }
+        Check("at first");
+        foreach (var m in movers) m.transform.position += new Vector2(0, -0.3f);
+        Check("moved onto the statics");
+        statics[leaving].enabled = false;
+        Check("after s" + leaving + " left");
+        statics[(leaving + 1) % 5].isTrigger ^= true;
+        statics[(leaving + 3) % 5].gameObject.layer = Ground;
+        Check("after a flag and a layer changed");
+        statics[leaving].enabled = true;
+        Check("after s" + leaving + " came back");
+    }
+
     // A pile of bodies round one spot, solid and (some of the time) triggers, some moved without
     // a body, with shots on two layers flying out of it and back, over a floor of walls and
     // ground items: the movers are filed in cells split by layer and trigger flag, and the
