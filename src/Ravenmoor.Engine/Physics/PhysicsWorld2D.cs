@@ -1252,15 +1252,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
             var comp = comps[i];
             // Only the components that override the callback hear it (the others' is empty).
             if (comp.mDestroyed || comp.mTraits == null || !(enter ? comp.mTraits.HearsEnter : comp.mTraits.HearsExit)) continue;
-            try
-            {
-                if (enter) comp.OnTriggerEnter2D(other);
-                else comp.OnTriggerExit2D(other);
-            }
-            catch (Exception e)
-            {
-                Log.Info((enter ? "OnTriggerEnter2D" : "OnTriggerExit2D") + " of " + comp + " failed: " + e);
-            }
+            Hear(enter, comp, other);
+        }
+    }
+
+    // Apart from the loop over the components, so the loop keeps its values in registers (a
+    // method that catches keeps its locals in memory).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Hear(bool enter, Component comp, Collider2D other)
+    {
+        try
+        {
+            if (enter) comp.OnTriggerEnter2D(other);
+            else comp.OnTriggerExit2D(other);
+        }
+        catch (Exception e)
+        {
+            Log.Info((enter ? "OnTriggerEnter2D" : "OnTriggerExit2D") + " of " + comp + " failed: " + e);
         }
     }
 
