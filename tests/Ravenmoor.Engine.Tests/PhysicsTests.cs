@@ -511,6 +511,37 @@ public class PhysicsTests
         if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
     }
 
+    private sealed class ThrowingContact : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("enter");
+        protected internal override void OnTriggerExit2D(Collider2D other) => throw new InvalidOperationException("exit");
+    }
+
+    // A callback that throws is logged; the object's other components still hear theirs, and so
+    // do the other contacts of the same step, entering and leaving.
+    [Fact]
+    public void ThrowingTriggerCallback_IsLogged_AndTheOtherCallbacksStillCome()
+    {
+        using var t = MakeHost();
+        using var capture = new LogCapture();
+        var log = new List<string>();
+        var door = Box("door", new Vector2(2, 0), Vector2.One, Wall, true);
+        door.AddComponent<ThrowingContact>();
+        door.AddComponent<ContactLog>().Lines = log;
+        Box("mat", new Vector2(2, 0.2f), Vector2.One, Wall, true, log);
+        var hero = Mover("hero", Vector2.Zero, log);
+        Step(t);
+        hero.transform.position = new Vector2(2, 0);
+        Step(t);
+        Assert.Equal(new[] { "door+hero", "hero+door", "hero+mat", "mat+hero" }, log.OrderBy(l => l));
+        Assert.True(capture.Contains("OnTriggerEnter2D of ThrowingContact(door) failed"));
+        log.Clear();
+        hero.transform.position = new Vector2(-3, 0);
+        Step(t);
+        Assert.Equal(new[] { "door-hero", "hero-door", "hero-mat", "mat-hero" }, log.OrderBy(l => l));
+        Assert.True(capture.Contains("OnTriggerExit2D of ThrowingContact(door) failed"));
+    }
+
     // Static colliders sharing a cell, solid and triggers in turn, one of which leaves (first,
     // in the middle or last), then others change their trigger flag and layer in place: solid
     // and trigger movers over each of them must meet exactly those that testing every pair finds
