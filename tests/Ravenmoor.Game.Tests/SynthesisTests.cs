@@ -324,4 +324,120 @@ public class SynthesisTests
         Assert.True(plain.Peak() > 0.1);
         for (int i = 0; i < plain.Length; i++) Assert.True(Math.Abs(plain.Data[i] - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + plain.Data[i]);
     }
+
+    // A note of the strings or a pad as first written: its detuned saws, stepped at the pitch
+    // times the vibrato, through a low-pass at a steady cutoff or one that follows a curve, under
+    // its envelope, a sample at a time with the library's sine and tangent.
+    private static double[] PlainEnsembleNote(double f, double len, double v, double[] detune, double attack, double release, Func<double, double> cutoff)
+    {
+        const int rate = SoundDesign.MusicRate;
+        var saws = detune.Select((_, k) => new Osc(Wave.Saw, k * 0.37)).ToArray();
+        var lp = new Svf();
+        var y = new double[(int)((len + release + 0.1) * rate)];
+        for (int i = 0; i < y.Length; i++)
+        {
+            double t = i / (double)rate, vib = 1 + 0.003 * Math.Sin(2 * Math.PI * 5.5 * t), s = 0;
+            for (int k = 0; k < saws.Length; k++) s += saws[k].NextSaw(Math.Clamp(f * Math.Pow(2, detune[k] / 12) / rate * vib, 0.0, 0.5));
+            s /= saws.Length;
+            y[i] = lp.Process(s, FilterKind.LowPass, cutoff(t), 0.8, rate) * 1.3 * v * Env.Adsr(t, attack, 0.3, 0.85, release, len);
+        }
+        return y;
+    }
+
+    // The other steady instruments as first written, a sample at a time.
+    private static double[] PlainNote(Instrument instrument, double f, double len, double v, SynthRandom rng)
+    {
+        const int rate = SoundDesign.MusicRate;
+        switch (instrument)
+        {
+            case Instrument.Strings: return PlainEnsembleNote(f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, _ => 2600);
+            case Instrument.WarmPad: return PlainEnsembleNote(f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, t => 900 + 300 * Math.Sin(2 * Math.PI * 0.3 * t));
+            case Instrument.DarkPad: return PlainEnsembleNote(f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, t => 420 + 160 * Math.Sin(2 * Math.PI * 0.17 * t));
+        }
+        var y = new double[(int)((len + 0.3) * rate)];
+        var one = new Osc(Wave.Saw);
+        var two = new Osc(Wave.Saw, 0.3);
+        var filter = new Svf();
+        double phase = 0;
+        for (int i = 0; i < y.Length; i++)
+        {
+            double t = i / (double)rate;
+            switch (instrument)
+            {
+                case Instrument.Brass:
+                {
+                    // Two saws a little apart, through a low-pass that opens with the loudness.
+                    double e = Env.Adsr(t, 0.04, 0.25, 0.75, 0.15, len), s = 0.5 * (one.NextSaw(f * 0.9977 / rate) + two.NextSaw(f * 1.0023 / rate));
+                    y[i] = filter.Process(s, FilterKind.LowPass, Math.Min(5000, f * (1.3 + 4.5 * e)), 1.1, rate) * v * e;
+                    break;
+                }
+                case Instrument.Organ:
+                {
+                    // Sine partials under the top of the band, with a tremolo.
+                    double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
+                    double sum = 0;
+                    for (int h = 0; h < harmonics.Length; h++)
+                        if (f * harmonics[h] < rate * 0.45) sum += levels[h] * Math.Sin(2 * Math.PI * f * harmonics[h] * t);
+                    y[i] = sum * 0.45 * v * Env.Adsr(t, 0.03, 0.1, 0.9, 0.25, len) * (1 + 0.12 * Math.Sin(2 * Math.PI * 6 * t));
+                    break;
+                }
+                default:
+                {
+                    // The flute: three partials of a phase with a late vibrato, and breath through a band-pass.
+                    if (i >= (int)((len + 0.25) * rate)) break;
+                    double p = 2 * Math.PI * phase;
+                    double tone = Math.Sin(p) + 0.22 * Math.Sin(2 * p) + 0.06 * Math.Sin(3 * p);
+                    double air = filter.Process(rng.Bipolar(), FilterKind.BandPass, f * 2, 3, rate) * 0.12;
+                    y[i] = (tone * 0.85 + air) * v * Env.Adsr(t, 0.06, 0.1, 0.85, 0.15, len);
+                    phase += Math.Clamp(f / rate * (1 + 0.004 * Math.Min(1, Math.Max(0, t - 0.2) * 3) * Math.Sin(2 * Math.PI * 5 * t)), 0.0, 0.5);
+                    if (phase >= 1) phase -= 1;
+                    break;
+                }
+            }
+        }
+        return y;
+    }
+
+    [Theory]
+    [InlineData("Strings", 1.0)]  // a steady low-pass, released within the first block
+    [InlineData("WarmPad", 2.5)]  // its filter on a slow curve, over blocks
+    [InlineData("DarkPad", 3.0)]  // three voices, the slowest attack
+    [InlineData("Brass", 1.4)]    // the filter moving with the loudness at every sample
+    [InlineData("Organ", 2.0)]    // five partials and a tremolo
+    [InlineData("Flute", 1.5)]    // the vibrato comes in late; breath noise
+    public void ASteadyInstrumentsNote_IsItsOscillatorsFilterAndEnvelopeWorkedOutAtEverySample(string name, double len)
+    {
+        var instrument = Enum.Parse<Instrument>(name);
+        const double v = 0.4;
+        double f = Osc.Midi(62);
+        var expected = PlainNote(instrument, f, len, v, new SynthRandom(11));
+        var played = new SoundBuffer(SoundDesign.MusicRate, len + 2.5);
+        Instruments.Play(played, 0, new Note(instrument, 0, len, 62, v), 1.0, new SynthRandom(11));
+        Assert.True(expected.Max(Math.Abs) > 0.05);
+        for (int i = 0; i < played.Length; i++)
+        {
+            double e = i < expected.Length ? expected[i] : 0;
+            Assert.True(Math.Abs(e - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + e);
+        }
+    }
+
+    [Theory]
+    [InlineData("Strings", 2.0)]
+    [InlineData("WarmPad", 2.5)]
+    [InlineData("DarkPad", 1.0)]
+    public void AChord_MadeSideBySide_IsItsNotesEachWorkedOutAtEverySample(string name, double len)
+    {
+        var instrument = Enum.Parse<Instrument>(name);
+        const double v = 0.3;
+        var pitches = new[] { 57.0, 61, 64, 69 };
+        var played = new SoundBuffer(SoundDesign.MusicRate, len + 2.5);
+        Instruments.PlayChord(played, 0, pitches.Select(p => new Note(instrument, 0, len, p, v)).ToArray(), 1.0);
+        var notes = pitches.Select(p => PlainNote(instrument, Osc.Midi(p), len, v, null)).ToArray();
+        Assert.True(played.Peak() > 0.05);
+        for (int i = 0; i < played.Length; i++)
+        {
+            double e = notes.Sum(y => i < y.Length ? y[i] : 0);
+            Assert.True(Math.Abs(e - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + e);
+        }
+    }
 }

@@ -129,6 +129,7 @@ internal static class Layer
         }
         creak.Normalize(peak);
         b.Mix(creak, start);
+        SamplePool.Shared.Give(creak.Data);
     }
 
     /// <summary>Noise through a filter whose cutoff follows a curve.</summary>
@@ -386,6 +387,7 @@ internal static class Layer
         }
         cry.Normalize(peak);
         b.Mix(cry, start);
+        SamplePool.Shared.Give(cry.Data);
     }
 
     /// <summary>

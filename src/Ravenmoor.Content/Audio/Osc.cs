@@ -113,7 +113,9 @@ internal sealed class Osc
                 Phase = p;
                 return;
             case Wave.Saw:
-                for (int j = 0; j < values.Length; j++) values[j] = NextSaw(dt);
+                // The phase in a local through the block, not read back from the field every sample.
+                for (int j = 0; j < values.Length; j++) values[j] = Saw(ref p, dt);
+                Phase = p;
                 return;
             default:
                 for (int j = 0; j < values.Length; j++) values[j] = Next(dt);
@@ -245,6 +247,17 @@ internal sealed class Osc
 internal struct Rotor
 {
     private double mSin, mCos, mStepSin, mStepCos;
+
+    /// <summary>
+    /// A rotor started at a phase, turning by a step (as <see cref="Start"/> sets one): handed back
+    /// by value, so a loop's copy is its own and stays in registers.
+    /// </summary>
+    public static Rotor At(double cycles, double step)
+    {
+        var r = new Rotor();
+        r.Start(cycles, step);
+        return r;
+    }
 
     /// <summary>Starts at a phase (cycles), turning by a step (cycles per sample) each sample.</summary>
     public void Start(double cycles, double step)
