@@ -511,6 +511,39 @@ public class PhysicsTests
         if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
     }
 
+    // Contacts that end in the same step are reported in the order they began, whichever of
+    // them ended meanwhile and began again: a mover walks into a row of triggers one a step
+    // (leaving and re-entering some on the way), then jumps clear of all of them at once.
+    [Fact]
+    public void ContactsEndingInOneStep_AreReportedInTheOrderTheyBegan()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        for (int i = 0; i < 12; i++) Box("t" + i, new Vector2(i * 0.2f, 0), new Vector2(3f, 1f), Wall, true);
+        var hero = Mover("hero", new Vector2(-1.75f, 0), log);
+        for (int i = 0; i < 12; i++)
+        {
+            hero.transform.position = new Vector2(i * 0.2f - 1.74f, 0);
+            Step(t);
+            if (i == 6)
+            {
+                // Back off past the first three, then in again: they begin anew, after the others.
+                hero.transform.position = new Vector2(-20, 0);
+                Step(t);
+                hero.transform.position = new Vector2(i * 0.2f - 1.74f, 0);
+                Step(t);
+            }
+        }
+        var began = log.Where(l => l.Contains('+')).Select(l => l.Substring(l.IndexOf('+') + 1)).ToList();
+        Assert.Equal(12 + 7, began.Count);
+        log.Clear();
+        hero.transform.position = new Vector2(-20, 0);
+        Step(t);
+        // The live contacts began with the re-entry into t0..t6, then t7..t11.
+        var expected = began.Skip(7).ToList();
+        Assert.Equal(expected.Select(o => "hero-" + o), log);
+    }
+
     private sealed class ThrowingContact : Component
     {
         protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("enter");

@@ -689,25 +689,48 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mCandidates.Clear();
     }
 
-    /// <summary>Ends the contacts this step did not see again (listing them to report) and recycles the ended records.</summary>
+    // The slots of the reported contacts that were not seen again, in their order, as the pass
+    // that ends them lists them.
+    private int[] mUnseen = new int[64];
+
+    /// <summary>
+    /// Ends the contacts this step did not see again (listing them to report) and recycles the
+    /// ended records: first the reported list is compacted (setting the seen ones back), then
+    /// the others are ended in their order. Ending one touches the records and own lists of both
+    /// its colliders, scattered over memory; they are asked for a few contacts ahead.
+    /// </summary>
     private void EndUnseen()
     {
         mExits.Clear();
-        int w = 0;
+        int w = 0, n = 0;
         var seen = mContactSeen;
         var reported = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mReported);
+        if (mUnseen.Length < reported.Length) mUnseen = new int[Math.Max(reported.Length, mUnseen.Length * 2)];
+        var unseen = mUnseen;
         for (int i = 0; i < reported.Length; i++)
         {
             int slot = reported[i];
-            byte last = seen[slot];
-            if (last == Seen)
+            if (seen[slot] == Seen)
             {
                 seen[slot] = Unseen;
                 reported[w++] = slot;
-                continue;
             }
-            ref var ct = ref mContactSlots[slot];
-            if (last != Ended)
+            else unseen[n++] = slot;
+        }
+        mReported.RemoveRange(w, mReported.Count - w);
+        var contacts = mContactSlots;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + EndAhead < n) Prefetch.At(ref contacts[unseen[i + EndAhead]]);
+            if (i + EndAhead / 2 < n)
+            {
+                ref var soon = ref contacts[unseen[i + EndAhead / 2]];
+                Prefetch.Object(soon.A, ColliderBytes);
+                Prefetch.Object(soon.B, ColliderBytes);
+            }
+            int slot = unseen[i];
+            ref var ct = ref contacts[slot];
+            if (seen[slot] != Ended)
             {
                 mExits.Add(new Pair(ct.A, ct.B, ct.Key));
                 EndContact(slot);
@@ -715,8 +738,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
             ct.A = ct.B = null;
             mSpareContacts.Push(slot);
         }
-        mReported.RemoveRange(w, mReported.Count - w);
     }
+
+    private const int EndAhead = 8;
+    // Reaches a collider's own list and its length.
+    private const int ColliderBytes = 128;
 
     // What the step reads of the colliders in the moving grid, by slot (the movers first, then the
     // drifting static ones), copied once a step so the overlap loops read arrays instead of
