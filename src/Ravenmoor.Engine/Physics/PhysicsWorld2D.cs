@@ -1218,6 +1218,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>Two colliders that may meet overlap this step: their contact is seen, or it begins.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Touching(Collider2D c, Collider2D o, int otherId)
     {
         // A collider's own contacts are usually few, and scanning them reads less memory than
@@ -1238,6 +1239,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 if (probe.Mark == mProbe) { mContactSeen[probe.Contact] = Seen; return; }
             }
         }
+        Entering(c, o, otherId);
+    }
+
+    // A contact not seen before this step: listed to begin, once per seeker and other collider.
+    // Apart, so the overlaps of a crowd's contacts that go on, which are most, stay in the search's loop.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void Entering(Collider2D c, Collider2D o, int otherId)
+    {
         if (mEnterSeeker != c)
         {
             mEnterSeeker = c;
