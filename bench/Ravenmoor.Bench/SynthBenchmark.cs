@@ -154,11 +154,13 @@ internal static class SynthBenchmark
         var byInstrument = new Dictionary<Instrument, double>();
         var totals = new List<double>();
         string hash = null;
+        // With SYNTH_NOTES set, only the instruments' notes (a quicker round for one instrument's loop).
+        bool notesOnly = Environment.GetEnvironmentVariable("SYNTH_NOTES") != null;
         for (int round = 0; round < Math.Max(1, rounds); round++)
         {
             using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             double total = 0;
-            foreach (var name in SoundContent.MusicFiles)
+            foreach (var name in notesOnly ? Array.Empty<string>() : SoundContent.MusicFiles)
             {
                 var sw = Stopwatch.StartNew();
                 var bytes = SoundContent.RenderMusic(name);
@@ -195,7 +197,7 @@ internal static class SynthBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("tunes, one thread, each round (ms): " + string.Join(" ", totals.Select(t => t.ToString("F0", inv))));
         Console.WriteLine($"least of {totals.Count} rounds (ms): tunes {whole.Values.Sum():F0}, rooms alone {room.Values.Sum():F1}");
-        foreach (var name in SoundContent.MusicFiles) Console.WriteLine($"  {name,-26} {whole[name],7:F1} room {room[name],6:F1}");
+        foreach (var name in SoundContent.MusicFiles.Where(whole.ContainsKey)) Console.WriteLine($"  {name,-26} {whole[name],7:F1} room {room[name],6:F1}");
         Console.WriteLine("notes by instrument, played one by one over every loop (ms): " +
             string.Join(" ", byInstrument.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key}={kv.Value.ToString("F1", inv)}")));
         Console.WriteLine("tunes SHA-256: " + hash);

@@ -282,30 +282,6 @@ public class SoundLayerTests
         for (int i = 0; i < loop.Length; i++) Assert.True(Math.Abs(folded[i] - loop.Data[i]) < 1e-6, $"{name}, looped sample {i}");
     }
 
-    [Fact]
-    public void ThePoolOfSamples_GivesSilenceOfTheLengthAsked_ReusesWhatCameBack_AndHoldsNoMoreThanItsBudget()
-    {
-        var pool = new SamplePool(3 * 4000L);
-        var a = pool.Take(1000);
-        Assert.Equal(1000, a.Length);
-        Assert.All(a, v => Assert.Equal(0f, v));
-        Array.Fill(a, 0.5f);
-        pool.Give(a);
-        Assert.Equal(4000, pool.HeldBytes);
-        // Another length is not served from it; the same length is, silent again.
-        Assert.NotSame(a, pool.Take(999));
-        var again = pool.Take(1000);
-        Assert.Same(a, again);
-        Assert.All(again, v => Assert.Equal(0f, v));
-        Assert.Equal(0, pool.HeldBytes);
-        // Beyond the budget an array is left to the collector.
-        for (int i = 0; i < 4; i++) pool.Give(new float[1000]);
-        Assert.Equal(3 * 4000, pool.HeldBytes);
-        pool.Clear();
-        Assert.Equal(0, pool.HeldBytes);
-        Assert.NotSame(a, pool.Take(1000));
-    }
-
     [Theory]
     [InlineData("mondie03")]
     [InlineData("footstep05")]
@@ -331,7 +307,7 @@ public class SoundLayerTests
         copy.Normalize(0.89);
         Assert.Equal(0f, copy.Data[^1]);
         Assert.Equal(WavWriter.Encode(copy), SoundContent.RenderSfx(name));
-        // Made again in arrays given back to the pool, it is the same.
+        // Made again, it is the same.
         Assert.Equal(WavWriter.Encode(copy), SoundContent.RenderSfx(name));
     }
 }

@@ -265,6 +265,74 @@ public class SynthesisTests
     }
 
     [Theory]
+    [InlineData(true)]   // a loop: the last hit rings on round its start
+    [InlineData(false)]  // the last hit cut at the end, short of its whole shape
+    public void DrumHits_FromTheirSharedShapes_AreEachHitMadeAlone_ToTheBit(bool loop)
+    {
+        var hits = new (double at, double f0, double f1, double pitchTime, double decay, double gain, double attack)[]
+        {
+            (0.1, 100, 55, 0.05, 0.3, 0.6, 0.001),    // a taiko, over blocks
+            (0.7, 100, 55, 0.05, 0.3, 0.37, 0.001),   // the same shape, softer
+            (0.9, 143, 110, 0.03, 0.2, 0.45, 0.0005), // a tom
+            (1.2, 62, 40, 0.02, 0.09, 0.5, 0.008),    // a heartbeat, its slow attack
+            (2.6, 100, 55, 0.05, 0.3, 0.55, 0.001),   // the taiko again, past the end
+        };
+        var shared = new SoundBuffer(SoundDesign.MusicRate, 3.0) { IsLoop = loop };
+        var alone = new SoundBuffer(SoundDesign.MusicRate, 3.0) { IsLoop = loop };
+        foreach (var (at, f0, f1, pitchTime, decay, gain, attack) in hits)
+        {
+            DrumShapes.Thump(shared, at, f0, f1, pitchTime, decay, gain, attack);
+            Layer.Thump(alone, at, f0, f1, pitchTime, decay, gain, attack);
+        }
+        Assert.True(alone.Peak() > 0.3);
+        Assert.True(Math.Abs(alone.Data[100]) > 1e-4 == loop, "the last hit comes round to the start only in a loop");
+        AssertSameBits(alone.Data, shared.Data);
+    }
+
+    [Theory]
+    [InlineData(SoundDesign.MusicRate, 130, 45, 0.025, 0.13, 0.001, 3.0)] // a kick, over blocks
+    [InlineData(SoundDesign.MusicRate, 62, 40, 0.02, 0.09, 0.008, 3.0)]   // a slow attack
+    [InlineData(SoundDesign.SfxRate, 100, 55, 0.05, 0.3, 0.001, 0.9)]    // cut at the sound's end
+    [InlineData(SoundDesign.SfxRate, 90, 60, 0.04, 0.0004, 0.002, 1.0)]  // all attack and end fade
+    public void AThump_MadeInOnePass_IsToTheBitItsPitchPhaseLoudnessAndFadeWorkedOutOneAfterAnother(int rate, double f0, double f1, double pitchTime, double decay, double attack, double seconds)
+    {
+        var thump = new SoundBuffer(rate, seconds);
+        Layer.Thump(thump, 0.1, f0, f1, pitchTime, decay, 0.7, attack);
+        var passes = new SoundBuffer(rate, seconds);
+        ThumpInPasses(passes, 0.1, f0, f1, pitchTime, decay, 0.7, attack);
+        Assert.True(passes.Peak() > 0.1);
+        AssertSameBits(passes.Data, thump.Data);
+    }
+
+    // The thump as its steps were once taken, each over the block: the loudness, the phases, the
+    // sines, then the loudness and the end's fade applied sample by sample.
+    private static void ThumpInPasses(SoundBuffer b, double start, double f0, double f1, double pitchTime, double decay, double gain, double attack)
+    {
+        double phase = 0;
+        int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
+        double edge = 1.0 / (0.002 * b.Rate), perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        var block = new double[Scratch.Block];
+        var level = new double[Scratch.Block];
+        for (int s0 = 0; s0 < kept; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, kept - s0);
+            Env.FillPerc(level.AsSpan(0, m), s0, rate, attack, decay);
+            double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
+            for (int j = 0; j < m; j++)
+            {
+                double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+                glide *= glideStep;
+                block[j] = phase;
+                phase += dt;
+                if (phase >= 1.0) phase -= 1.0;
+            }
+            for (int j = 0; j < m; j++) block[j] = Osc.Sin(block[j]);
+            for (int j = 0; j < m; j++) block[j] *= (gain * level[j]) * Math.Min(1.0, (n - (s0 + j)) * edge);
+            b.AddRun(o + s0, block.AsSpan(0, m));
+        }
+    }
+
+    [Theory]
     [InlineData(false, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200.0, 2.5)] // one voice, over blocks
     [InlineData(true, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500.0, 2.5)] // three detuned voices
     public void ABowedOrSungNote_IsItsSawsResonancesAndEnvelopeWorkedOutAtEverySample(bool choir, int voices, double attack, double[] formants, double top, double len)
@@ -422,14 +490,14 @@ public class SynthesisTests
     }
 
     [Theory]
-    [InlineData("Strings", 2.0)]
-    [InlineData("WarmPad", 2.5)]
-    [InlineData("DarkPad", 1.0)]
-    public void AChord_MadeSideBySide_IsItsNotesEachWorkedOutAtEverySample(string name, double len)
+    [InlineData("Strings", 2.0, 3)]  // a lane left empty
+    [InlineData("WarmPad", 2.5, 4)]
+    [InlineData("DarkPad", 1.0, 2)]
+    public void AChord_MadeSideBySide_IsItsNotesEachWorkedOutAtEverySample(string name, double len, int size)
     {
         var instrument = Enum.Parse<Instrument>(name);
         const double v = 0.3;
-        var pitches = new[] { 57.0, 61, 64, 69 };
+        var pitches = new[] { 57.0, 61, 64, 69 }.Take(size).ToArray();
         var played = new SoundBuffer(SoundDesign.MusicRate, len + 2.5);
         Instruments.PlayChord(played, 0, pitches.Select(p => new Note(instrument, 0, len, p, v)).ToArray(), 1.0);
         var notes = pitches.Select(p => PlainNote(instrument, Osc.Midi(p), len, v, null)).ToArray();

@@ -114,22 +114,51 @@ internal static class Instruments
             env.Fill(level[..m], s0, rate);
             var tone = block[..m];
             osc.Fill(tone, dt);
+            // Filtered and given its loudness in one pass.
             var state = lpState;
             if (sweep != null)
                 for (int j = 0; j < m; j++)
                 {
                     var (g, a1) = coefficients[s0 + j];
                     double a2 = g * a1;
-                    tone[j] = state.LowPass(tone[j], a1, a2, g * a2);
+                    tone[j] = state.LowPass(tone[j], a1, a2, g * a2) * (gain * level[j]);
                 }
             else if (cutoff > 0)
-                for (int j = 0; j < m; j++) tone[j] = state.LowPass(tone[j], c1, c2, c3);
+                for (int j = 0; j < m; j++) tone[j] = state.LowPass(tone[j], c1, c2, c3) * (gain * level[j]);
+            else Loudness(tone, gain, level);
             lpState = state;
-            for (int j = 0; j < m; j++) tone[j] *= gain * level[j];
             // The last samples fade to nothing, so a note cut short never clicks.
             for (int i = Math.Max(fadeFrom, s0); i < s0 + m; i++) tone[i - s0] *= Math.Min(1.0, (last - i) * fade);
             b.AddRun(o + s0, tone);
         }
+    }
+
+    /// <summary>Each sample times (the gain times its loudness), four at a time (the same products as one at a time).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Loudness(Span<double> values, double gain, ReadOnlySpan<double> level)
+    {
+        int j = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var g = Vector256.Create(gain);
+            for (; j <= values.Length - 4; j += 4)
+                (Vector256.Create(values.Slice(j, 4)) * (g * Vector256.Create(level.Slice(j, 4)))).CopyTo(values.Slice(j, 4));
+        }
+        for (; j < values.Length; j++) values[j] *= gain * level[j];
+    }
+
+    /// <summary>Each sample times the gain, then times its loudness, four at a time (the same products as one at a time).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void GainThenLevel(Span<double> values, double gain, ReadOnlySpan<double> level)
+    {
+        int j = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var g = Vector256.Create(gain);
+            for (; j <= values.Length - 4; j += 4)
+                (Vector256.Create(values.Slice(j, 4)) * g * Vector256.Create(level.Slice(j, 4))).CopyTo(values.Slice(j, 4));
+        }
+        for (; j < values.Length; j++) values[j] = values[j] * gain * level[j];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -253,7 +282,7 @@ internal static class Instruments
                 cutoff[j] = Math.Min(5000, f * (1.3 + 4.5 * level[j]));
             }
             lp.Run(block[..m], cutoff[..m]);
-            for (int j = 0; j < m; j++) block[j] = block[j] * v * level[j];
+            GainThenLevel(block[..m], v, level);
             b.AddRun(o + s0, block[..m]);
         }
     }
@@ -454,13 +483,15 @@ internal static class Instruments
         var step1 = banks > 1 ? steps[1] : default;
         var step2 = banks > 2 ? steps[2] : default;
         var state = filter;
+        var inUse = saw0.InUse;
         for (int j = 0; j < block.Length; j++)
         {
             double v = vib[j];
-            var s = saw0.Next(step0 * v);
-            if (banks > 1) s += saw1.Next(step1 * v);
-            if (banks > 2) s += saw2.Next(step2 * v);
-            s *= perVoice;
+            // The lanes not in use cleared once, after the sum (each bank clears the same lanes).
+            var s = saw0.NextUncleared(step0 * v);
+            if (banks > 1) s += saw1.NextUncleared(step1 * v);
+            if (banks > 2) s += saw2.NextUncleared(step2 * v);
+            s = (s & inUse) * perVoice;
             Vector256<double> y;
             if (coefficients != null)
             {
@@ -495,18 +526,39 @@ internal static class Instruments
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
             var sum = block[..m];
-            sum.Clear();
-            // Each partial turns from its phase at the block's start.
-            for (int h = 0; h < partials.Length; h++)
-            {
-                var (dh, loud) = partials[h];
-                var r = Rotor.At(dh * s0, dh);
-                for (int j = 0; j < m; j++) sum[j] += loud * r.Next();
-            }
+            // Each partial turns from its phase at the block's start; up to five side by side in one
+            // pass (their turns overlap), summed in their order.
+            Partials(sum, partials, s0);
             var tremolo = Rotor.At(6 * s0 * sampleLength, 6 * sampleLength);
             double gain = 0.45 * v;
             for (int j = 0; j < m; j++) sum[j] = sum[j] * gain * level[j] * (1 + 0.12 * tremolo.Next());
             b.AddRun(o + s0, sum);
+        }
+    }
+
+    // The organ's partials over a block, each sample's sum taken partial by partial from 0.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void Partials(Span<double> sum, (double step, double level)[] partials, int s0)
+    {
+        int count = partials.Length;
+        if (count > 5) throw new ArgumentException("at most five partials", nameof(partials));
+        var none = Rotor.At(0, 0);
+        var r0 = count > 0 ? Rotor.At(partials[0].step * s0, partials[0].step) : none;
+        var r1 = count > 1 ? Rotor.At(partials[1].step * s0, partials[1].step) : none;
+        var r2 = count > 2 ? Rotor.At(partials[2].step * s0, partials[2].step) : none;
+        var r3 = count > 3 ? Rotor.At(partials[3].step * s0, partials[3].step) : none;
+        var r4 = count > 4 ? Rotor.At(partials[4].step * s0, partials[4].step) : none;
+        double l0 = count > 0 ? partials[0].level : 0, l1 = count > 1 ? partials[1].level : 0, l2 = count > 2 ? partials[2].level : 0;
+        double l3 = count > 3 ? partials[3].level : 0, l4 = count > 4 ? partials[4].level : 0;
+        for (int j = 0; j < sum.Length; j++)
+        {
+            double s = 0;
+            if (count > 0) s += l0 * r0.Next();
+            if (count > 1) s += l1 * r1.Next();
+            if (count > 2) s += l2 * r2.Next();
+            if (count > 3) s += l3 * r3.Next();
+            if (count > 4) s += l4 * r4.Next();
+            sum[j] = s;
         }
     }
 
@@ -516,11 +568,11 @@ internal static class Instruments
         switch (kind)
         {
             case Instrument.Kick:
-                Layer.Thump(b, at, 130, 45, 0.025, 0.13, v);
+                DrumShapes.Thump(b, at, 130, 45, 0.025, 0.13, v);
                 break;
             case Instrument.Snare:
                 Layer.Noise(b, rng, at, 0.4, FilterKind.BandPass, 2200, 0.7, v * 0.9 * Curve.Perc(0.001, 0.07));
-                Layer.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
+                DrumShapes.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
                 break;
             case Instrument.Hat:
                 Layer.Noise(b, rng, at, 0.15, FilterKind.HighPass, 7000, 0.7, v * Curve.Perc(0.0005, 0.022));
@@ -529,20 +581,20 @@ internal static class Instruments
                 Layer.Noise(b, rng, at, 0.09, FilterKind.BandPass, 6000, 1.2, v * 1.5 * Curve.Hump(0.08));
                 break;
             case Instrument.Tom:
-                Layer.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
+                DrumShapes.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
                 Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 1500, 0.7, v * 0.2 * Curve.Perc(0.0005, 0.01));
                 break;
             case Instrument.Timpani:
                 Layer.Modes(b, at, new[] { f, f * 1.5, f * 1.99, f * 2.44 }, new[] { 0.9, 0.5, 0.4, 0.25 }, new[] { 1.0, 0.5, 0.35, 0.2 }, v * 0.7);
-                Layer.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
+                DrumShapes.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
                 Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 600, 0.7, v * 0.4 * Curve.Perc(0.0005, 0.012));
                 break;
             case Instrument.Taiko:
-                Layer.Thump(b, at, 100, 55, 0.05, 0.3, v);
+                DrumShapes.Thump(b, at, 100, 55, 0.05, 0.3, v);
                 Layer.Noise(b, rng, at, 0.1, FilterKind.LowPass, 1100, 0.7, v * 0.5 * Curve.Perc(0.001, 0.025));
                 break;
             case Instrument.Heartbeat:
-                Layer.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
+                DrumShapes.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
                 break;
             case Instrument.Tick:
                 Layer.Modes(b, at, new[] { f, f * 1.57 }, new[] { 0.012, 0.008 }, new[] { 1.0, 0.6 }, v);

@@ -303,7 +303,17 @@ internal struct SawBank
 
     /// <summary>The lanes' next samples, each advancing by its step (cycles per sample, 0..0.5).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector256<double> Next(Vector256<double> dt)
+    public Vector256<double> Next(Vector256<double> dt) => NextUncleared(dt) & mInUse;
+
+    /// <summary>The lanes in use (all bits set) and not (none): banks made from as many phases share it.</summary>
+    public readonly Vector256<double> InUse => mInUse;
+
+    /// <summary>
+    /// <see cref="Next"/> with the lanes not in use left as they come, not cleared: for summing
+    /// banks of the same lanes and clearing those lanes once (<see cref="InUse"/>).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<double> NextUncleared(Vector256<double> dt)
     {
         var one = Vector256<double>.One;
         var p = mPhase;
@@ -317,7 +327,7 @@ internal struct SawBank
             Vector256.ConditionalSelect(Vector256.GreaterThan(p, one - dt), before, Vector256<double>.Zero));
         var next = p + dt;
         mPhase = Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(next, one), next - one, next);
-        return (p + p - one - blep) & mInUse;
+        return p + p - one - blep;
     }
 
     /// <summary>The lanes' sum in their order.</summary>

@@ -13,7 +13,11 @@ internal sealed class SoundBuffer
     public SoundBuffer(int rate, double seconds)
     {
         Rate = rate;
-        Data = SamplePool.Shared.Take(Math.Max(1, (int)Math.Ceiling(seconds * rate)));
+        Data = new float[Math.Max(1, (int)Math.Ceiling(seconds * rate))];
+        // Written once before anything is added: a large buffer comes as untouched pages, and
+        // adding to one first reads it and then writes it, two faults per page instead of one
+        // (and the second makes every core the threads run on drop its view of the page).
+        Array.Clear(Data);
     }
 
     public SoundBuffer(int rate, float[] data)

@@ -53,11 +53,19 @@ public sealed class SoundContent : IContentProducer
     /// </summary>
     public const int TunesAtOnce = 4;
 
+    /// <summary>
+    /// The most threads the sounds are made on. All of them take about two seconds of one core;
+    /// on six threads they end well before the maps, which are made on one core beside them, and
+    /// every thread more only adds to the whole start's work (the threads wait for one another's
+    /// memory and for the collector, and leave less of the machine to the maps and pictures).
+    /// </summary>
+    public const int MostThreads = 6;
+
     public void Produce(string contentRoot, Action<double> progress)
     {
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        // The tunes (a few at a time) and the effects (on the cores the tunes leave) are made side by side.
+        // The tunes (a few at a time) and the effects (on the threads the tunes leave) are made side by side.
         var effects = SfxFiles.Select(n => (path: SfxFolder + n, name: n, cost: SfxByName[n].set.Loop ? 50.0 : 1.0)).ToArray();
         double total = MusicFiles.Count * 100.0 + effects.Sum(e => e.cost), done = 0;
         void Done(double cost)
@@ -66,7 +74,7 @@ public sealed class SoundContent : IContentProducer
             lock (effects) now = done += cost;
             progress(now / total);
         }
-        int cores = Math.Max(1, ContentGenerator.MaxParallelism), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
+        int cores = Math.Clamp(ContentGenerator.MaxParallelism, 1, MostThreads), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
         var music = new ParallelOptions { MaxDegreeOfParallelism = tunesAtOnce };
         var effectOptions = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, cores - tunesAtOnce) };
         // The dearest tunes first, so the last to finish are short ones.
@@ -87,7 +95,6 @@ public sealed class SoundContent : IContentProducer
                 {
                     var (sound, length) = MakeSfx(e.name);
                     WavWriter.Write(FilePath(contentRoot, e.path), sound.Rate, sound.Data.AsSpan(0, length));
-                    SamplePool.Shared.Give(sound.Data);
                     Done(e.cost);
                 }));
         }
@@ -101,7 +108,7 @@ public sealed class SoundContent : IContentProducer
         finally
         {
             NoteTake.ReleaseSpares();
-            SamplePool.Shared.Clear();
+            DrumShapes.Release();
         }
     }
 
@@ -112,9 +119,7 @@ public sealed class SoundContent : IContentProducer
     internal static byte[] RenderSfx(string name)
     {
         var (sound, length) = MakeSfx(name);
-        var bytes = WavWriter.Encode(sound.Rate, sound.Data.AsSpan(0, length));
-        SamplePool.Shared.Give(sound.Data);
-        return bytes;
+        return WavWriter.Encode(sound.Rate, sound.Data.AsSpan(0, length));
     }
 
     /// <summary>One sound effect, finished: its buffer and how many of its samples make the file.</summary>
