@@ -34,6 +34,8 @@ public static class Program
                     : new System.Numerics.Vector2(4f, 3f));
             case "actors": return ActorSceneBenchmark.Run(args.Length > 1 ? args[1] : null);
             case "frame-window": return FrameWindowBenchmark.Run(args);
+            case "synth" when args.Length > 1 && args[1] == "tunes":
+                return SynthBenchmark.TunesAlone(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3);
             case "synth":
                 return SynthBenchmark.Run(args.Length > 1 && args[1] == "start", args.Length > 1 && args[1] == "sfx",
                     args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
@@ -41,7 +43,7 @@ public static class Program
                 return ContentBenchmark.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2] : null,
                     args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3);
             default:
-                Console.WriteLine("Modes: frame | draw [scene] | draw-own [scene] | scale [objects | physics] | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | actors [quick | sweep] | frame-window [scene|all [seconds [shot.png]]] | content [sheet folder [filter [scale]]] | synth [start | sfx [rounds]] | BenchmarkDotNet arguments (e.g. --filter *)");
+                Console.WriteLine("Modes: frame | draw [scene] | draw-own [scene] | scale [objects | physics] | script [megabytes] | png | game [walk x y, tiles per second] | world [walk x y] | actors [quick | sweep] | frame-window [scene|all [seconds [shot.png]]] | content [sheet folder [filter [scale]]] | synth [start | sfx [rounds] | tunes [rounds]] | BenchmarkDotNet arguments (e.g. --filter *)");
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }

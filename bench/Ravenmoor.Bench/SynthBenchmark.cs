@@ -140,6 +140,70 @@ internal static class SynthBenchmark
         foreach (var (k, ms) in sets.OrderByDescending(kv => kv.Value).Take(shown)) Console.WriteLine($"  {k,-22} {ms,7:F0} ms");
     }
 
+    /// <summary>
+    /// The tunes alone on one thread, several rounds, each figure the least of its rounds (the
+    /// steadiest on a busy machine): every tune whole, its room alone, and every instrument's notes
+    /// played one by one over every loop. Ends with a hash over the tunes' WAV bytes.
+    /// </summary>
+    public static int TunesAlone(int rounds)
+    {
+        Ravenmoor.Engine.Log.EchoToConsole = false;
+        ContentGenerator.MaxParallelism = 1;
+        var whole = new Dictionary<string, double>();
+        var room = new Dictionary<string, double>();
+        var byInstrument = new Dictionary<Instrument, double>();
+        var totals = new List<double>();
+        string hash = null;
+        // With SYNTH_NOTES set, only the instruments' notes (a quicker round for one instrument's loop).
+        bool notesOnly = Environment.GetEnvironmentVariable("SYNTH_NOTES") != null;
+        for (int round = 0; round < Math.Max(1, rounds); round++)
+        {
+            using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            double total = 0;
+            foreach (var name in notesOnly ? Array.Empty<string>() : SoundContent.MusicFiles)
+            {
+                var sw = Stopwatch.StartNew();
+                var bytes = SoundContent.RenderMusic(name);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                total += ms;
+                sha.AppendData(bytes);
+                whole[name] = Math.Min(whole.GetValueOrDefault(name, double.MaxValue), ms);
+                var plan = Ravenmoor.Content.Tunes.Loops.FirstOrDefault(t => t.Name == name);
+                var song = plan != null ? Composer.Compose(plan) : Ravenmoor.Content.Tunes.DeathJingle();
+                var b = new SoundBuffer(SoundDesign.MusicRate, song.Loop ? song.PlaySeconds : song.PlaySeconds + song.TailSeconds) { IsLoop = song.Loop };
+                var rng = new SynthRandom(7);
+                for (int i = 0; i < b.Length; i++) b.Data[i] = (float)(0.3 * rng.Bipolar());
+                sw.Restart();
+                Reverb.Apply(b, song.ReverbWet, song.ReverbSize, song.ReverbDamp, song.Loop);
+                room[name] = Math.Min(room.GetValueOrDefault(name, double.MaxValue), sw.Elapsed.TotalMilliseconds);
+            }
+            totals.Add(total);
+            hash = Convert.ToHexString(sha.GetHashAndReset()).ToLowerInvariant();
+            var thisRound = new Dictionary<Instrument, double>();
+            foreach (var plan in Ravenmoor.Content.Tunes.Loops)
+            {
+                var song = Composer.Compose(plan);
+                var b = new SoundBuffer(SoundDesign.MusicRate, song.PlaySeconds) { IsLoop = true };
+                var rng = new SynthRandom(1);
+                foreach (var n in song.Notes)
+                {
+                    var sw = Stopwatch.StartNew();
+                    Instruments.Play(b, n.Beat * song.SecondsPerBeat, n, song.SecondsPerBeat, rng);
+                    thisRound[n.Instrument] = thisRound.GetValueOrDefault(n.Instrument) + sw.Elapsed.TotalMilliseconds;
+                }
+            }
+            foreach (var (k, ms) in thisRound) byInstrument[k] = Math.Min(byInstrument.GetValueOrDefault(k, double.MaxValue), ms);
+        }
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("tunes, one thread, each round (ms): " + string.Join(" ", totals.Select(t => t.ToString("F0", inv))));
+        Console.WriteLine($"least of {totals.Count} rounds (ms): tunes {whole.Values.Sum():F0}, rooms alone {room.Values.Sum():F1}");
+        foreach (var name in SoundContent.MusicFiles.Where(whole.ContainsKey)) Console.WriteLine($"  {name,-26} {whole[name],7:F1} room {room[name],6:F1}");
+        Console.WriteLine("notes by instrument, played one by one over every loop (ms): " +
+            string.Join(" ", byInstrument.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key}={kv.Value.ToString("F1", inv)}")));
+        Console.WriteLine("tunes SHA-256: " + hash);
+        return 0;
+    }
+
     /// <summary>The whole generation as a start runs it, on all cores, with the process's peak memory.</summary>
     private static void AllCores(string root, bool oneRun)
     {

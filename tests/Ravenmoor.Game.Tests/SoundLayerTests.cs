@@ -281,4 +281,33 @@ public class SoundLayerTests
         for (int i = 0; i < whole.Length; i++) folded[i % loop.Length] += whole.Data[i];
         for (int i = 0; i < loop.Length; i++) Assert.True(Math.Abs(folded[i] - loop.Data[i]) < 1e-6, $"{name}, looped sample {i}");
     }
+
+    [Theory]
+    [InlineData("mondie03")]
+    [InlineData("footstep05")]
+    [InlineData("dung27")]
+    [InlineData("RVB_bard_lute01")]
+    [InlineData("RVB_floorspikes_up_01")]
+    public void AOneShot_IsItsSoundUpToItsLastAudibleSample_FadedAndScaledAsACopyCutThereWouldBe(string name)
+    {
+        var set = SoundDesign.Sets.Single(s => SoundContent.Variations(s.BaseName, s.Count).Contains(name));
+        int take = SoundContent.Variations(set.BaseName, set.Count).ToList().IndexOf(name);
+        // Made in the plain way: the sound cut 10 ms after its last sample above 0.08 % of its
+        // peak into a copy of its own, and the copy faded in and out and scaled to its peak.
+        var b = set.Design(set.FirstTake + take, SynthRandom.ForName(SoundContent.SfxFolder + name));
+        b.RemoveDc();
+        double limit = b.Peak() * 0.0008;
+        int last = b.Length - 1;
+        while (last > 0 && Math.Abs(b.Data[last]) < limit) last--;
+        int length = Math.Min(b.Length, last + 1 + b.Index(0.01));
+        Assert.True(length < b.Length, name + " has a quiet tail to cut");
+        var copy = new SoundBuffer(b.Rate, b.Data.Take(length).ToArray());
+        copy.FadeIn(0.0005);
+        copy.FadeOut(0.006);
+        copy.Normalize(0.89);
+        Assert.Equal(0f, copy.Data[^1]);
+        Assert.Equal(WavWriter.Encode(copy), SoundContent.RenderSfx(name));
+        // Made again, it is the same.
+        Assert.Equal(WavWriter.Encode(copy), SoundContent.RenderSfx(name));
+    }
 }

@@ -7,7 +7,8 @@ namespace Ravenmoor.Game.Tests;
 /// The synthesiser's quick kernels against the plain forms they replace: sines four at a time and
 /// by rotation, the filter stepped from its last state, the choir's resonances side by side, the
 /// plucked string over a straight history, and a loop's room and offset filter heard from its
-/// last seconds instead of a whole turn; the soft limit eight samples at a time.
+/// last seconds instead of a whole turn; the room's combs side by side; the soft limit eight
+/// samples at a time.
 /// </summary>
 public class SynthKernelTests
 {
@@ -184,6 +185,59 @@ public class SynthKernelTests
         for (int i = Math.Max(0, x.Length - 10 * Rate); i < x.Length - 4 * Rate; i++) x[i] += (float)(0.6 * Math.Sin(2 * Math.PI * 80 * i / Rate));
         for (int i = 0; i < 400; i++) x[x.Length - Rate / 2 + i] += (float)(0.9 * Math.Sin(i * 0.3) * (1 - i / 400.0));
         return x;
+    }
+
+    // The room as first written: every sample through the six damped combs, one after another,
+    // then through the four all-passes, each line a ring with its own position.
+    private static float[] RoomSampleBySample(float[] x, int rate, double wet, double size, double damp, double dry)
+    {
+        double scale = rate / 44100.0 * (0.6 + 0.8 * size);
+        var combs = new[] { 1116, 1188, 1277, 1356, 1422, 1491 }.Select(t => new double[Math.Max(8, (int)(t * scale))]).ToArray();
+        var passes = new[] { 556, 441, 341, 225 }.Select(t => new double[Math.Max(8, (int)(t * scale))]).ToArray();
+        var combAt = new int[combs.Length];
+        var passAt = new int[passes.Length];
+        var store = new double[combs.Length];
+        double feedback = 0.7 + 0.28 * size;
+        var y = new float[x.Length];
+        for (int i = 0; i < x.Length; i++)
+        {
+            double input = x[i] * 0.15, sum = 0;
+            for (int c = 0; c < combs.Length; c++)
+            {
+                double back = combs[c][combAt[c]];
+                store[c] = back * (1 - damp) + store[c] * damp;
+                combs[c][combAt[c]] = input + store[c] * feedback;
+                if (++combAt[c] == combs[c].Length) combAt[c] = 0;
+                sum += back;
+            }
+            for (int a = 0; a < passes.Length; a++)
+            {
+                double back = passes[a][passAt[a]];
+                passes[a][passAt[a]] = sum + back * 0.5;
+                if (++passAt[a] == passes[a].Length) passAt[a] = 0;
+                sum = back - sum;
+            }
+            y[i] = (float)(x[i] * dry + sum * wet);
+        }
+        return y;
+    }
+
+    [Theory]
+    [InlineData(22050, 0.7, 0.4, 1.0)]    // a tune's room
+    [InlineData(22050, 0.95, 0.45, 0.7)]  // a cavern, its dry sound turned down
+    [InlineData(44100, 0.5, 0.6, 1.0)]    // an effect's small room
+    public void TheRoom_IsEverySampleThroughItsCombsAndAllPassesInTurn_ToTheBit(int rate, double size, double damp, double dry)
+    {
+        // Long enough for every line to come round many times, and of no round length.
+        var x = Noise(3 * rate + 13, 12).Select(v => (float)(0.5 * v)).ToArray();
+        for (int i = rate; i < rate + 300; i++) x[i] += (float)(0.4 * Math.Sin(i * 0.2));
+        var expected = RoomSampleBySample(x, rate, 0.35, size, damp, dry);
+        var b = new SoundBuffer(rate, (float[])x.Clone());
+        Reverb.Apply(b, 0.35, size, damp, false, dry);
+        Assert.True(Math.Abs(expected[2 * rate] - x[2 * rate]) > 1e-3, "the room is heard");
+        for (int i = 0; i < x.Length; i++)
+            if (BitConverter.SingleToInt32Bits(expected[i]) != BitConverter.SingleToInt32Bits(b.Data[i]))
+                Assert.Fail("sample " + i + ": " + b.Data[i].ToString("R") + " against " + expected[i].ToString("R"));
     }
 
     [Theory]

@@ -265,6 +265,74 @@ public class SynthesisTests
     }
 
     [Theory]
+    [InlineData(true)]   // a loop: the last hit rings on round its start
+    [InlineData(false)]  // the last hit cut at the end, short of its whole shape
+    public void DrumHits_FromTheirSharedShapes_AreEachHitMadeAlone_ToTheBit(bool loop)
+    {
+        var hits = new (double at, double f0, double f1, double pitchTime, double decay, double gain, double attack)[]
+        {
+            (0.1, 100, 55, 0.05, 0.3, 0.6, 0.001),    // a taiko, over blocks
+            (0.7, 100, 55, 0.05, 0.3, 0.37, 0.001),   // the same shape, softer
+            (0.9, 143, 110, 0.03, 0.2, 0.45, 0.0005), // a tom
+            (1.2, 62, 40, 0.02, 0.09, 0.5, 0.008),    // a heartbeat, its slow attack
+            (2.6, 100, 55, 0.05, 0.3, 0.55, 0.001),   // the taiko again, past the end
+        };
+        var shared = new SoundBuffer(SoundDesign.MusicRate, 3.0) { IsLoop = loop };
+        var alone = new SoundBuffer(SoundDesign.MusicRate, 3.0) { IsLoop = loop };
+        foreach (var (at, f0, f1, pitchTime, decay, gain, attack) in hits)
+        {
+            DrumShapes.Thump(shared, at, f0, f1, pitchTime, decay, gain, attack);
+            Layer.Thump(alone, at, f0, f1, pitchTime, decay, gain, attack);
+        }
+        Assert.True(alone.Peak() > 0.3);
+        Assert.True(Math.Abs(alone.Data[100]) > 1e-4 == loop, "the last hit comes round to the start only in a loop");
+        AssertSameBits(alone.Data, shared.Data);
+    }
+
+    [Theory]
+    [InlineData(SoundDesign.MusicRate, 130, 45, 0.025, 0.13, 0.001, 3.0)] // a kick, over blocks
+    [InlineData(SoundDesign.MusicRate, 62, 40, 0.02, 0.09, 0.008, 3.0)]   // a slow attack
+    [InlineData(SoundDesign.SfxRate, 100, 55, 0.05, 0.3, 0.001, 0.9)]    // cut at the sound's end
+    [InlineData(SoundDesign.SfxRate, 90, 60, 0.04, 0.0004, 0.002, 1.0)]  // all attack and end fade
+    public void AThump_MadeInOnePass_IsToTheBitItsPitchPhaseLoudnessAndFadeWorkedOutOneAfterAnother(int rate, double f0, double f1, double pitchTime, double decay, double attack, double seconds)
+    {
+        var thump = new SoundBuffer(rate, seconds);
+        Layer.Thump(thump, 0.1, f0, f1, pitchTime, decay, 0.7, attack);
+        var passes = new SoundBuffer(rate, seconds);
+        ThumpInPasses(passes, 0.1, f0, f1, pitchTime, decay, 0.7, attack);
+        Assert.True(passes.Peak() > 0.1);
+        AssertSameBits(passes.Data, thump.Data);
+    }
+
+    // The thump as its steps were once taken, each over the block: the loudness, the phases, the
+    // sines, then the loudness and the end's fade applied sample by sample.
+    private static void ThumpInPasses(SoundBuffer b, double start, double f0, double f1, double pitchTime, double decay, double gain, double attack)
+    {
+        double phase = 0;
+        int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
+        double edge = 1.0 / (0.002 * b.Rate), perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        var block = new double[Scratch.Block];
+        var level = new double[Scratch.Block];
+        for (int s0 = 0; s0 < kept; s0 += block.Length)
+        {
+            int m = Math.Min(block.Length, kept - s0);
+            Env.FillPerc(level.AsSpan(0, m), s0, rate, attack, decay);
+            double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
+            for (int j = 0; j < m; j++)
+            {
+                double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+                glide *= glideStep;
+                block[j] = phase;
+                phase += dt;
+                if (phase >= 1.0) phase -= 1.0;
+            }
+            for (int j = 0; j < m; j++) block[j] = Osc.Sin(block[j]);
+            for (int j = 0; j < m; j++) block[j] *= (gain * level[j]) * Math.Min(1.0, (n - (s0 + j)) * edge);
+            b.AddRun(o + s0, block.AsSpan(0, m));
+        }
+    }
+
+    [Theory]
     [InlineData(false, 1, 0.06, new[] { 480.0, 1500, 3000 }, 4200.0, 2.5)] // one voice, over blocks
     [InlineData(true, 3, 0.35, new[] { 650.0, 1100, 2400 }, 3500.0, 2.5)] // three detuned voices
     public void ABowedOrSungNote_IsItsSawsResonancesAndEnvelopeWorkedOutAtEverySample(bool choir, int voices, double attack, double[] formants, double top, double len)
@@ -323,5 +391,121 @@ public class SynthesisTests
         Instruments.Play(played, 0.25, new Note(drone ? Instrument.Drone : Instrument.Bass, 0, seconds, 33, v), 1.0, null);
         Assert.True(plain.Peak() > 0.1);
         for (int i = 0; i < plain.Length; i++) Assert.True(Math.Abs(plain.Data[i] - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + plain.Data[i]);
+    }
+
+    // A note of the strings or a pad as first written: its detuned saws, stepped at the pitch
+    // times the vibrato, through a low-pass at a steady cutoff or one that follows a curve, under
+    // its envelope, a sample at a time with the library's sine and tangent.
+    private static double[] PlainEnsembleNote(double f, double len, double v, double[] detune, double attack, double release, Func<double, double> cutoff)
+    {
+        const int rate = SoundDesign.MusicRate;
+        var saws = detune.Select((_, k) => new Osc(Wave.Saw, k * 0.37)).ToArray();
+        var lp = new Svf();
+        var y = new double[(int)((len + release + 0.1) * rate)];
+        for (int i = 0; i < y.Length; i++)
+        {
+            double t = i / (double)rate, vib = 1 + 0.003 * Math.Sin(2 * Math.PI * 5.5 * t), s = 0;
+            for (int k = 0; k < saws.Length; k++) s += saws[k].NextSaw(Math.Clamp(f * Math.Pow(2, detune[k] / 12) / rate * vib, 0.0, 0.5));
+            s /= saws.Length;
+            y[i] = lp.Process(s, FilterKind.LowPass, cutoff(t), 0.8, rate) * 1.3 * v * Env.Adsr(t, attack, 0.3, 0.85, release, len);
+        }
+        return y;
+    }
+
+    // The other steady instruments as first written, a sample at a time.
+    private static double[] PlainNote(Instrument instrument, double f, double len, double v, SynthRandom rng)
+    {
+        const int rate = SoundDesign.MusicRate;
+        switch (instrument)
+        {
+            case Instrument.Strings: return PlainEnsembleNote(f, len, v, new[] { -0.07, 0.0, 0.07 }, 0.22, 0.5, _ => 2600);
+            case Instrument.WarmPad: return PlainEnsembleNote(f, len, v, new[] { -0.06, 0.06 }, 0.45, 1.0, t => 900 + 300 * Math.Sin(2 * Math.PI * 0.3 * t));
+            case Instrument.DarkPad: return PlainEnsembleNote(f, len, v, new[] { -0.09, 0.0, 0.09 }, 0.9, 1.5, t => 420 + 160 * Math.Sin(2 * Math.PI * 0.17 * t));
+        }
+        var y = new double[(int)((len + 0.3) * rate)];
+        var one = new Osc(Wave.Saw);
+        var two = new Osc(Wave.Saw, 0.3);
+        var filter = new Svf();
+        double phase = 0;
+        for (int i = 0; i < y.Length; i++)
+        {
+            double t = i / (double)rate;
+            switch (instrument)
+            {
+                case Instrument.Brass:
+                {
+                    // Two saws a little apart, through a low-pass that opens with the loudness.
+                    double e = Env.Adsr(t, 0.04, 0.25, 0.75, 0.15, len), s = 0.5 * (one.NextSaw(f * 0.9977 / rate) + two.NextSaw(f * 1.0023 / rate));
+                    y[i] = filter.Process(s, FilterKind.LowPass, Math.Min(5000, f * (1.3 + 4.5 * e)), 1.1, rate) * v * e;
+                    break;
+                }
+                case Instrument.Organ:
+                {
+                    // Sine partials under the top of the band, with a tremolo.
+                    double[] harmonics = { 1, 2, 3, 4, 6 }, levels = { 1, 0.6, 0.35, 0.25, 0.15 };
+                    double sum = 0;
+                    for (int h = 0; h < harmonics.Length; h++)
+                        if (f * harmonics[h] < rate * 0.45) sum += levels[h] * Math.Sin(2 * Math.PI * f * harmonics[h] * t);
+                    y[i] = sum * 0.45 * v * Env.Adsr(t, 0.03, 0.1, 0.9, 0.25, len) * (1 + 0.12 * Math.Sin(2 * Math.PI * 6 * t));
+                    break;
+                }
+                default:
+                {
+                    // The flute: three partials of a phase with a late vibrato, and breath through a band-pass.
+                    if (i >= (int)((len + 0.25) * rate)) break;
+                    double p = 2 * Math.PI * phase;
+                    double tone = Math.Sin(p) + 0.22 * Math.Sin(2 * p) + 0.06 * Math.Sin(3 * p);
+                    double air = filter.Process(rng.Bipolar(), FilterKind.BandPass, f * 2, 3, rate) * 0.12;
+                    y[i] = (tone * 0.85 + air) * v * Env.Adsr(t, 0.06, 0.1, 0.85, 0.15, len);
+                    phase += Math.Clamp(f / rate * (1 + 0.004 * Math.Min(1, Math.Max(0, t - 0.2) * 3) * Math.Sin(2 * Math.PI * 5 * t)), 0.0, 0.5);
+                    if (phase >= 1) phase -= 1;
+                    break;
+                }
+            }
+        }
+        return y;
+    }
+
+    [Theory]
+    [InlineData("Strings", 1.0)]  // a steady low-pass, released within the first block
+    [InlineData("WarmPad", 2.5)]  // its filter on a slow curve, over blocks
+    [InlineData("DarkPad", 3.0)]  // three voices, the slowest attack
+    [InlineData("Brass", 1.4)]    // the filter moving with the loudness at every sample
+    [InlineData("Organ", 2.0)]    // five partials and a tremolo
+    [InlineData("Flute", 1.5)]    // the vibrato comes in late; breath noise
+    public void ASteadyInstrumentsNote_IsItsOscillatorsFilterAndEnvelopeWorkedOutAtEverySample(string name, double len)
+    {
+        var instrument = Enum.Parse<Instrument>(name);
+        const double v = 0.4;
+        double f = Osc.Midi(62);
+        var expected = PlainNote(instrument, f, len, v, new SynthRandom(11));
+        var played = new SoundBuffer(SoundDesign.MusicRate, len + 2.5);
+        Instruments.Play(played, 0, new Note(instrument, 0, len, 62, v), 1.0, new SynthRandom(11));
+        Assert.True(expected.Max(Math.Abs) > 0.05);
+        for (int i = 0; i < played.Length; i++)
+        {
+            double e = i < expected.Length ? expected[i] : 0;
+            Assert.True(Math.Abs(e - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + e);
+        }
+    }
+
+    [Theory]
+    [InlineData("Strings", 2.0, 3)]  // a lane left empty
+    [InlineData("WarmPad", 2.5, 4)]
+    [InlineData("DarkPad", 1.0, 2)]
+    public void AChord_MadeSideBySide_IsItsNotesEachWorkedOutAtEverySample(string name, double len, int size)
+    {
+        var instrument = Enum.Parse<Instrument>(name);
+        const double v = 0.3;
+        var pitches = new[] { 57.0, 61, 64, 69 }.Take(size).ToArray();
+        var played = new SoundBuffer(SoundDesign.MusicRate, len + 2.5);
+        Instruments.PlayChord(played, 0, pitches.Select(p => new Note(instrument, 0, len, p, v)).ToArray(), 1.0);
+        var notes = pitches.Select(p => PlainNote(instrument, Osc.Midi(p), len, v, null)).ToArray();
+        Assert.True(played.Peak() > 0.05);
+        for (int i = 0; i < played.Length; i++)
+        {
+            double e = notes.Sum(y => i < y.Length ? y[i] : 0);
+            Assert.True(Math.Abs(e - played.Data[i]) < 1e-6, "sample " + i + ": " + played.Data[i] + " against " + e);
+        }
     }
 }

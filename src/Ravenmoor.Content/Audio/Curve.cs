@@ -101,7 +101,13 @@ internal sealed class SteadyCurve : Curve
 
     public override double Steady => mValue;
 
-    public override void Fill(Span<double> values, int first, int rate) => values.Fill(mValue);
+    // A loop of our own: the library's generic fill runs unoptimised for the first many blocks of a start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Fill(Span<double> values, int first, int rate)
+    {
+        double v = mValue;
+        for (int i = 0; i < values.Length; i++) values[i] = v;
+    }
 }
 
 /// <summary>scale × the curve + offset.</summary>

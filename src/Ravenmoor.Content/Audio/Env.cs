@@ -62,13 +62,19 @@ internal static class Env
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FillFall(Span<double> values, int first, int rate, double from, double tau)
     {
-        double step = Math.Exp(-1.0 / (rate * tau));
-        double e = Math.Exp(-(first / (double)rate - from) / tau);
+        double e = Fall(first, rate, from, tau, out double step);
         for (int j = 0; j < values.Length; j++)
         {
             values[j] = e;
             e *= step;
         }
+    }
+
+    /// <summary>The fall of <see cref="FillFall"/> at its first sample, and the product that takes it on by a sample.</summary>
+    public static double Fall(int first, int rate, double from, double tau, out double step)
+    {
+        step = Math.Exp(-1.0 / (rate * tau));
+        return Math.Exp(-(first / (double)rate - from) / tau);
     }
 
     /// <summary><see cref="Perc"/> over a span of samples from the given one on (see <see cref="FillFall"/>).</summary>
@@ -139,18 +145,31 @@ internal readonly struct AdsrCurve
             if (t >= ad || t > length) break;
             values[j] = 1.0 - (t - a) * mDrop;
         }
+        // The hold lasts up to the first sample past the note's end: the time only grows with the
+        // sample, so that sample is found by halving.
         int hold = j;
-        for (; j < n && (first + j) * sampleLength <= length; j++) { }
-        values[hold..j].Fill(mS);
-        if (j == n) return;
-        // The release: the level at the note's end falling exponentially and fading out straight.
-        var release = values[j..];
-        Env.FillFall(release, first + j, rate, length, mFall);
-        double atEnd = mAtEnd, fade = mFade;
-        for (int k = 0; k < release.Length; k++)
+        if (j < n && (first + j) * sampleLength <= length)
         {
-            double t = (first + j + k) * sampleLength;
-            release[k] = atEnd * release[k] * Math.Max(0, 1.0 - (t - length) * fade);
+            int lo = j, hi = n;
+            while (hi - lo > 1)
+            {
+                int mid = lo + (hi - lo) / 2;
+                if ((first + mid) * sampleLength <= length) lo = mid;
+                else hi = mid;
+            }
+            j = hi;
+        }
+        double sustain = mS;
+        for (int k = hold; k < j; k++) values[k] = sustain;
+        if (j == n) return;
+        // The release: the level at the note's end falling exponentially (a product per sample,
+        // as Env.FillFall goes) and fading out straight.
+        double e = Env.Fall(first + j, rate, length, mFall, out double step), atEnd = mAtEnd, fade = mFade;
+        for (; j < n; j++)
+        {
+            double t = (first + j) * sampleLength;
+            values[j] = atEnd * e * Math.Max(0, 1.0 - (t - length) * fade);
+            e *= step;
         }
     }
 

@@ -33,6 +33,7 @@ internal static class Instruments
     /// length and loudness, up to <see cref="ChordSize"/>): each note as it sounds alone, summed in
     /// their order before they are added.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PlayChord(SoundBuffer b, double at, ReadOnlySpan<Note> chord, double secondsPerBeat)
     {
         var n = chord[0];
@@ -49,6 +50,9 @@ internal static class Instruments
     }
 
     /// <summary>Adds a note, with its release or ring, at a time in the buffer.</summary>
+    // Called for every note (as are the chord, drum and ensemble set-ups): compiled for speed at
+    // its first call rather than run unoptimised first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Play(SoundBuffer b, double at, Note n, double secondsPerBeat, SynthRandom rng)
     {
         double len = Math.Max(0.02, n.Beats * secondsPerBeat);
@@ -110,22 +114,51 @@ internal static class Instruments
             env.Fill(level[..m], s0, rate);
             var tone = block[..m];
             osc.Fill(tone, dt);
+            // Filtered and given its loudness in one pass.
             var state = lpState;
             if (sweep != null)
                 for (int j = 0; j < m; j++)
                 {
                     var (g, a1) = coefficients[s0 + j];
                     double a2 = g * a1;
-                    tone[j] = state.LowPass(tone[j], a1, a2, g * a2);
+                    tone[j] = state.LowPass(tone[j], a1, a2, g * a2) * (gain * level[j]);
                 }
             else if (cutoff > 0)
-                for (int j = 0; j < m; j++) tone[j] = state.LowPass(tone[j], c1, c2, c3);
+                for (int j = 0; j < m; j++) tone[j] = state.LowPass(tone[j], c1, c2, c3) * (gain * level[j]);
+            else Loudness(tone, gain, level);
             lpState = state;
-            for (int j = 0; j < m; j++) tone[j] *= gain * level[j];
             // The last samples fade to nothing, so a note cut short never clicks.
             for (int i = Math.Max(fadeFrom, s0); i < s0 + m; i++) tone[i - s0] *= Math.Min(1.0, (last - i) * fade);
             b.AddRun(o + s0, tone);
         }
+    }
+
+    /// <summary>Each sample times (the gain times its loudness), four at a time (the same products as one at a time).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Loudness(Span<double> values, double gain, ReadOnlySpan<double> level)
+    {
+        int j = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var g = Vector256.Create(gain);
+            for (; j <= values.Length - 4; j += 4)
+                (Vector256.Create(values.Slice(j, 4)) * (g * Vector256.Create(level.Slice(j, 4)))).CopyTo(values.Slice(j, 4));
+        }
+        for (; j < values.Length; j++) values[j] *= gain * level[j];
+    }
+
+    /// <summary>Each sample times the gain, then times its loudness, four at a time (the same products as one at a time).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void GainThenLevel(Span<double> values, double gain, ReadOnlySpan<double> level)
+    {
+        int j = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var g = Vector256.Create(gain);
+            for (; j <= values.Length - 4; j += 4)
+                (Vector256.Create(values.Slice(j, 4)) * g * Vector256.Create(level.Slice(j, 4))).CopyTo(values.Slice(j, 4));
+        }
+        for (; j < values.Length; j++) values[j] = values[j] * gain * level[j];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -137,14 +170,13 @@ internal static class Instruments
         var env = new AdsrCurve(0.06, 0.1, 0.85, 0.15, len);
         int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.25), rate);
         double sampleLength = 1.0 / rate, dt = f * sampleLength;
-        var vibrato = new Rotor();
         Span<double> block = Scratch.Get(), level = Scratch.Curve(), phase = Scratch.Phases(), cosine = Scratch.Second();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
             // The phases first (the vibrato deepens after the first fifth of a second), then their sines and cosines four at a time.
-            vibrato.Start(5 * s0 * sampleLength, 5 * sampleLength);
+            var vibrato = Rotor.At(5 * s0 * sampleLength, 5 * sampleLength);
             double p = osc.Phase;
             for (int j = 0; j < m; j++)
             {
@@ -160,14 +192,17 @@ internal static class Instruments
             Osc.Sin(cosine[..m]);
             var noise = block[..m];
             rng.Bipolar(noise);
+            // The breath's filter in a local through the block (it stays in registers).
+            var air = breath;
             for (int j = 0; j < m; j++)
             {
                 // The second and third partials from the first: sin 2p = 2 sin p cos p, sin 3p = sin p (3 - 4 sin² p).
                 double s1 = phase[j], c1 = cosine[j];
                 double tone = s1 + 0.22 * (2 * s1 * c1) + 0.06 * (s1 * (3 - 4 * s1 * s1));
-                double air = breath.BandPass(noise[j], b1, b2, b3) * bk * 0.12;
-                block[j] = (tone * 0.85 + air) * v * level[j];
+                double breathed = air.BandPass(noise[j], b1, b2, b3) * bk * 0.12;
+                block[j] = (tone * 0.85 + breathed) * v * level[j];
             }
+            breath = air;
             b.AddRun(o + s0, block[..m]);
         }
     }
@@ -196,17 +231,19 @@ internal static class Instruments
         var env = new AdsrCurve(attack, 0.2, 0.9, 0.4, len);
         double rateVib = 5.2 + rng.Next() * 0.6, perVoice = 1.0 / voices, gain = 1.6 * v;
         int o = b.Index(at), n = env.Audible(b.Index(len + 0.6), rate);
-        var vibrato = new Rotor();
-        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), voice = Scratch.Phases();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
-            vibrato.Start(rateVib * s0 * sampleLength, rateVib * sampleLength);
+            // The saws first, then the resonances and the low-pass over them: each pass's state
+            // stays in registers through the block (nothing is called inside either).
+            var vibrato = Rotor.At(rateVib * s0 * sampleLength, rateVib * sampleLength);
             // Up to three saws, their phases held in locals through the block.
             double p0 = oscs[0].Phase, p1 = voices > 1 ? oscs[1].Phase : 0, p2 = voices > 2 ? oscs[2].Phase : 0;
             double d0 = steps[0], d1 = voices > 1 ? steps[1] : 0, d2 = voices > 2 ? steps[2] : 0;
-            for (int j = 0; j < m; j++)
+            var sung = voice[..m];
+            for (int j = 0; j < sung.Length; j++)
             {
                 double t = (s0 + j) * sampleLength;
                 double vib = 1 + 0.005 * Math.Min(1, t * 2) * vibrato.Next();
@@ -214,14 +251,12 @@ internal static class Instruments
                 s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
                 if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
                 if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
-                s *= perVoice;
-                double y = res.Run(s);
-                y = lp.LowPass(y + 0.15 * s, l1, l2, l3);
-                block[j] = y * gain * level[j];
+                sung[j] = s * perVoice;
             }
             oscs[0].Phase = p0;
             if (voices > 1) oscs[1].Phase = p1;
             if (voices > 2) oscs[2].Phase = p2;
+            res.Shape(sung, level[..m], block[..m], ref lp, l1, l2, l3, gain);
             b.AddRun(o + s0, block[..m]);
         }
     }
@@ -229,24 +264,25 @@ internal static class Instruments
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Brass(SoundBuffer b, double at, double f, double len, double v)
     {
-        var o1 = new Osc(Wave.Saw);
-        var o2 = new Osc(Wave.Saw, 0.3);
+        double p1 = 0, p2 = 0.3;
         // The cutoff opens with the loudness, so it moves every sample but the sustain's.
         var lp = new Layer.Band(FilterKind.LowPass, 1.1, b.Rate);
         var env = new AdsrCurve(0.04, 0.25, 0.75, 0.15, len);
         int o = b.Index(at), rate = b.Rate, n = env.Audible(b.Index(len + 0.3), rate);
         double dt1 = Math.Clamp(f * 0.9977 / rate, 0.0, 0.5), dt2 = Math.Clamp(f * 1.0023 / rate, 0.0, 0.5);
-        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), cutoff = Scratch.OtherCurve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
+            // The two saws and the cutoffs first, then the filter over the block at each sample's cutoff.
             for (int j = 0; j < m; j++)
             {
-                double s = 0.5 * (o1.NextSaw(dt1) + o2.NextSaw(dt2));
-                lp.Tune(Math.Min(5000, f * (1.3 + 4.5 * level[j])));
-                block[j] = lp.Run(s) * v * level[j];
+                block[j] = 0.5 * (Osc.Saw(ref p1, dt1) + Osc.Saw(ref p2, dt2));
+                cutoff[j] = Math.Min(5000, f * (1.3 + 4.5 * level[j]));
             }
+            lp.Run(block[..m], cutoff[..m]);
+            GainThenLevel(block[..m], v, level);
             b.AddRun(o + s0, block[..m]);
         }
     }
@@ -282,34 +318,25 @@ internal static class Instruments
         var state = new SvfState();
         var (env, o, n, coefficients, vibratos, c1, c2, c3) = EnsembleShape(b, at, len, attack, release, steady, cutoff, sweep);
         double perVoice = 1.0 / oscs.Length, gain = 1.3 * v;
-        Span<double> block = Scratch.Get(), level = Scratch.Curve();
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), own = Scratch.OtherCurve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
+            var vib = Vibrato(vibratos, own, s0, m, sampleLength);
             // Up to three saws, their phases held in locals through the block.
             double p0 = oscs[0].Phase, p1 = voices > 1 ? oscs[1].Phase : 0, p2 = voices > 2 ? oscs[2].Phase : 0;
             double d0 = steps[0], d1 = voices > 1 ? steps[1] : 0, d2 = voices > 2 ? steps[2] : 0;
-            for (int j = 0; j < m; j++)
+            if (cutoff != null && coefficients == null)
             {
-                int i = s0 + j;
-                double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
-                double s = 0;
-                s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
-                if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
-                if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
-                s *= perVoice;
-                double y;
-                if (coefficients != null)
+                // A curve without a sweep at this rate: the filter tuned at every sample.
+                for (int j = 0; j < m; j++)
                 {
-                    var (g, a1) = coefficients[i];
-                    double a2 = g * a1;
-                    y = state.LowPass(s, a1, a2, g * a2);
+                    double s = Voices(ref p0, ref p1, ref p2, d0, d1, d2, voices, vib[j]) * perVoice;
+                    block[j] = lp.Process(s, FilterKind.LowPass, cutoff((s0 + j) * sampleLength), 0.8, rate) * gain * level[j];
                 }
-                else if (cutoff != null) y = lp.Process(s, FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
-                else y = state.LowPass(s, c1, c2, c3);
-                block[j] = y * gain * level[j];
             }
+            else NoteBlock(block[..m], level, vib, ref p0, ref p1, ref p2, d0, d1, d2, voices, perVoice, ref state, coefficients, s0, c1, c2, c3, gain);
             oscs[0].Phase = p0;
             if (voices > 1) oscs[1].Phase = p1;
             if (voices > 2) oscs[2].Phase = p2;
@@ -317,11 +344,61 @@ internal static class Instruments
         }
     }
 
+    /// <summary>The ensembles' vibrato over a block: from the shared curve, or worked out into the given block when there is none at this rate.</summary>
+    private static ReadOnlySpan<double> Vibrato(double[] curve, Span<double> own, int s0, int m, double sampleLength)
+    {
+        if (curve != null) return curve.AsSpan(s0, m);
+        for (int j = 0; j < m; j++) own[j] = EnsembleVibrato((s0 + j) * sampleLength);
+        return own[..m];
+    }
+
+    // The sum of a note's one to three saws at a sample, each stepped at its pitch times the vibrato.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Voices(ref double p0, ref double p1, ref double p2, double d0, double d1, double d2, int voices, double vib)
+    {
+        double s = 0;
+        s += Osc.Saw(ref p0, Math.Clamp(d0 * vib, 0.0, 0.5));
+        if (voices > 1) s += Osc.Saw(ref p1, Math.Clamp(d1 * vib, 0.0, 0.5));
+        if (voices > 2) s += Osc.Saw(ref p2, Math.Clamp(d2 * vib, 0.0, 0.5));
+        return s;
+    }
+
+    /// <summary>
+    /// A block of an ensemble's note alone through its low-pass (a sweep's coefficients by sample
+    /// from the note's start, or steady ones), times the gain and the loudness. Nothing is called
+    /// inside, so the phases and the filter stay in registers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void NoteBlock(Span<double> block, ReadOnlySpan<double> level, ReadOnlySpan<double> vib, ref double phase0, ref double phase1, ref double phase2,
+        double d0, double d1, double d2, int voices, double perVoice, ref SvfState filter, (double g, double a1)[] coefficients, int first, double c1, double c2, double c3, double gain)
+    {
+        double p0 = phase0, p1 = phase1, p2 = phase2;
+        var state = filter;
+        for (int j = 0; j < block.Length; j++)
+        {
+            double s = Voices(ref p0, ref p1, ref p2, d0, d1, d2, voices, vib[j]) * perVoice;
+            double y;
+            if (coefficients != null)
+            {
+                var (g, a1) = coefficients[first + j];
+                double a2 = g * a1;
+                y = state.LowPass(s, a1, a2, g * a2);
+            }
+            else y = state.LowPass(s, c1, c2, c3);
+            block[j] = y * gain * level[j];
+        }
+        phase0 = p0;
+        phase1 = p1;
+        phase2 = p2;
+        filter = state;
+    }
+
     /// <summary>
     /// What a note or a chord of the ensembles shares: its envelope, where it starts and how many
     /// samples sound, its filter's coefficients by sample (a sweep at the buffer's rate) or steady
     /// ones (when there is neither a sweep nor a curve), and its vibrato by sample (none: work it out).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (AdsrCurve env, int start, int samples, (double g, double a1)[] sweep, double[] vibrato, double c1, double c2, double c3) EnsembleShape(
         SoundBuffer b, double at, double len, double attack, double release, double steady, Func<double, double> cutoff, FilterSweep sweep)
     {
@@ -365,36 +442,70 @@ internal static class Instruments
         var (env, o, n, coefficients, vibratos, c1, c2, c3) = EnsembleShape(b, at, len, attack, release, steady, cutoff, sweep);
         var perVoice = Vector256.Create(1.0 / detune.Length);
         double gain = 1.3 * v;
-        Span<double> block = Scratch.Get(), level = Scratch.Curve(), each = stackalloc double[4];
+        Span<double> block = Scratch.Get(), level = Scratch.Curve(), own = Scratch.OtherCurve(), each = stackalloc double[4];
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
-            for (int j = 0; j < m; j++)
+            var vib = Vibrato(vibratos, own, s0, m, sampleLength);
+            if (cutoff != null && coefficients == null)
             {
-                int i = s0 + j;
-                double vib = vibratos != null ? vibratos[i] : EnsembleVibrato(i * sampleLength);
-                var s = saws[0].Next(steps[0] * vib);
-                for (int k = 1; k < saws.Length; k++) s += saws[k].Next(steps[k] * vib);
-                s *= perVoice;
-                Vector256<double> y;
-                if (coefficients != null)
+                // A curve without a sweep at this rate: each lane through its own filter, tuned at every sample.
+                for (int j = 0; j < m; j++)
                 {
-                    var (g, a1) = coefficients[i];
-                    double a2 = g * a1;
-                    y = state.LowPass(s, a1, a2, g * a2);
+                    var x = saws[0].Next(steps[0] * vib[j]);
+                    for (int k = 1; k < saws.Length; k++) x += saws[k].Next(steps[k] * vib[j]);
+                    x *= perVoice;
+                    for (int q = 0; q < lp.Length; q++) each[q] = lp[q].Process(x.GetElement(q), FilterKind.LowPass, cutoff((s0 + j) * sampleLength), 0.8, rate);
+                    block[j] = SawBank.Sum(Vector256.Create<double>(each)) * gain * level[j];
                 }
-                else if (cutoff != null)
-                {
-                    // A curve without a sweep at this rate: each lane through its own filter.
-                    for (int q = 0; q < lp.Length; q++) each[q] = lp[q].Process(s.GetElement(q), FilterKind.LowPass, cutoff(i * sampleLength), 0.8, rate);
-                    y = Vector256.Create<double>(each);
-                }
-                else y = state.LowPass(s, c1, c2, c3);
-                block[j] = SawBank.Sum(y) * gain * level[j];
             }
+            else ChordBlock(block[..m], level, vib, saws, steps, perVoice, ref state, coefficients, s0, c1, c2, c3, gain);
             b.AddRun(o + s0, block[..m]);
         }
+    }
+
+    /// <summary>
+    /// A block of a chord's notes side by side through their low-passes (a sweep's coefficients by
+    /// sample from the chord's start, or steady ones), summed in their order, times the gain and the
+    /// loudness. Nothing is called inside, so the saws' phases and the filters stay in registers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void ChordBlock(Span<double> block, ReadOnlySpan<double> level, ReadOnlySpan<double> vib, SawBank[] saws, Vector256<double>[] steps, Vector256<double> perVoice,
+        ref SvfLanes filter, (double g, double a1)[] coefficients, int first, double c1, double c2, double c3, double gain)
+    {
+        int banks = saws.Length;
+        if (banks is < 1 or > 3) throw new ArgumentOutOfRangeException(nameof(saws), banks, "a chord's notes have one to three voices");
+        var saw0 = saws[0];
+        var saw1 = banks > 1 ? saws[1] : default;
+        var saw2 = banks > 2 ? saws[2] : default;
+        var step0 = steps[0];
+        var step1 = banks > 1 ? steps[1] : default;
+        var step2 = banks > 2 ? steps[2] : default;
+        var state = filter;
+        var inUse = saw0.InUse;
+        for (int j = 0; j < block.Length; j++)
+        {
+            double v = vib[j];
+            // The lanes not in use cleared once, after the sum (each bank clears the same lanes).
+            var s = saw0.NextUncleared(step0 * v);
+            if (banks > 1) s += saw1.NextUncleared(step1 * v);
+            if (banks > 2) s += saw2.NextUncleared(step2 * v);
+            s = (s & inUse) * perVoice;
+            Vector256<double> y;
+            if (coefficients != null)
+            {
+                var (g, a1) = coefficients[first + j];
+                double a2 = g * a1;
+                y = state.LowPass(s, a1, a2, g * a2);
+            }
+            else y = state.LowPass(s, c1, c2, c3);
+            block[j] = SawBank.Sum(y) * gain * level[j];
+        }
+        saws[0] = saw0;
+        if (banks > 1) saws[1] = saw1;
+        if (banks > 2) saws[2] = saw2;
+        filter = state;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -409,40 +520,59 @@ internal static class Instruments
         for (int h = 0; h < harmonics.Length; h++)
             if (f * harmonics[h] < rate * 0.45) steps.Add((step * harmonics[h], levels[h]));
         var partials = steps.ToArray();
-        var rotors = new Rotor[partials.Length];
-        var tremolo = new Rotor();
         Span<double> block = Scratch.Get(), level = Scratch.Curve();
         for (int s0 = 0; s0 < n; s0 += block.Length)
         {
             int m = Math.Min(block.Length, n - s0);
             env.Fill(level[..m], s0, rate);
             var sum = block[..m];
-            sum.Clear();
-            // Each partial turns from its phase at the block's start.
-            for (int h = 0; h < partials.Length; h++)
-            {
-                var (dh, loud) = partials[h];
-                ref var r = ref rotors[h];
-                r.Start(dh * s0, dh);
-                for (int j = 0; j < m; j++) sum[j] += loud * r.Next();
-            }
-            tremolo.Start(6 * s0 * sampleLength, 6 * sampleLength);
+            // Each partial turns from its phase at the block's start; up to five side by side in one
+            // pass (their turns overlap), summed in their order.
+            Partials(sum, partials, s0);
+            var tremolo = Rotor.At(6 * s0 * sampleLength, 6 * sampleLength);
             double gain = 0.45 * v;
             for (int j = 0; j < m; j++) sum[j] = sum[j] * gain * level[j] * (1 + 0.12 * tremolo.Next());
             b.AddRun(o + s0, sum);
         }
     }
 
+    // The organ's partials over a block, each sample's sum taken partial by partial from 0.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void Partials(Span<double> sum, (double step, double level)[] partials, int s0)
+    {
+        int count = partials.Length;
+        if (count > 5) throw new ArgumentException("at most five partials", nameof(partials));
+        var none = Rotor.At(0, 0);
+        var r0 = count > 0 ? Rotor.At(partials[0].step * s0, partials[0].step) : none;
+        var r1 = count > 1 ? Rotor.At(partials[1].step * s0, partials[1].step) : none;
+        var r2 = count > 2 ? Rotor.At(partials[2].step * s0, partials[2].step) : none;
+        var r3 = count > 3 ? Rotor.At(partials[3].step * s0, partials[3].step) : none;
+        var r4 = count > 4 ? Rotor.At(partials[4].step * s0, partials[4].step) : none;
+        double l0 = count > 0 ? partials[0].level : 0, l1 = count > 1 ? partials[1].level : 0, l2 = count > 2 ? partials[2].level : 0;
+        double l3 = count > 3 ? partials[3].level : 0, l4 = count > 4 ? partials[4].level : 0;
+        for (int j = 0; j < sum.Length; j++)
+        {
+            double s = 0;
+            if (count > 0) s += l0 * r0.Next();
+            if (count > 1) s += l1 * r1.Next();
+            if (count > 2) s += l2 * r2.Next();
+            if (count > 3) s += l3 * r3.Next();
+            if (count > 4) s += l4 * r4.Next();
+            sum[j] = s;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Percussion(SoundBuffer b, double at, Instrument kind, SynthRandom rng, double f, double v)
     {
         switch (kind)
         {
             case Instrument.Kick:
-                Layer.Thump(b, at, 130, 45, 0.025, 0.13, v);
+                DrumShapes.Thump(b, at, 130, 45, 0.025, 0.13, v);
                 break;
             case Instrument.Snare:
                 Layer.Noise(b, rng, at, 0.4, FilterKind.BandPass, 2200, 0.7, v * 0.9 * Curve.Perc(0.001, 0.07));
-                Layer.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
+                DrumShapes.Thump(b, at, 220, 170, 0.01, 0.04, v * 0.5);
                 break;
             case Instrument.Hat:
                 Layer.Noise(b, rng, at, 0.15, FilterKind.HighPass, 7000, 0.7, v * Curve.Perc(0.0005, 0.022));
@@ -451,20 +581,20 @@ internal static class Instruments
                 Layer.Noise(b, rng, at, 0.09, FilterKind.BandPass, 6000, 1.2, v * 1.5 * Curve.Hump(0.08));
                 break;
             case Instrument.Tom:
-                Layer.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
+                DrumShapes.Thump(b, at, f * 1.3, f, 0.03, 0.2, v);
                 Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 1500, 0.7, v * 0.2 * Curve.Perc(0.0005, 0.01));
                 break;
             case Instrument.Timpani:
                 Layer.Modes(b, at, new[] { f, f * 1.5, f * 1.99, f * 2.44 }, new[] { 0.9, 0.5, 0.4, 0.25 }, new[] { 1.0, 0.5, 0.35, 0.2 }, v * 0.7);
-                Layer.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
+                DrumShapes.Thump(b, at, f * 1.4, f, 0.03, 0.12, v * 0.5);
                 Layer.Noise(b, rng, at, 0.05, FilterKind.LowPass, 600, 0.7, v * 0.4 * Curve.Perc(0.0005, 0.012));
                 break;
             case Instrument.Taiko:
-                Layer.Thump(b, at, 100, 55, 0.05, 0.3, v);
+                DrumShapes.Thump(b, at, 100, 55, 0.05, 0.3, v);
                 Layer.Noise(b, rng, at, 0.1, FilterKind.LowPass, 1100, 0.7, v * 0.5 * Curve.Perc(0.001, 0.025));
                 break;
             case Instrument.Heartbeat:
-                Layer.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
+                DrumShapes.Thump(b, at, 62, 40, 0.02, 0.09, v, 0.008);
                 break;
             case Instrument.Tick:
                 Layer.Modes(b, at, new[] { f, f * 1.57 }, new[] { 0.012, 0.008 }, new[] { 1.0, 0.6 }, v);
@@ -508,6 +638,34 @@ internal struct FormantBank
         mM22 = Vector256<double>.One - mA33;
         mWeight = Vector256.Create<double>(w);
         mIc1 = mIc2 = Vector256<double>.Zero;
+    }
+
+    /// <summary>
+    /// A bowed or sung block: each sample's resonances (<see cref="Run"/>) and a little of the
+    /// sample itself through a low-pass, times a gain and the loudness at that sample.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    public void Shape(ReadOnlySpan<double> x, ReadOnlySpan<double> level, Span<double> into, ref SvfState lowPass, double l1, double l2, double l3, double gain)
+    {
+        var ic1 = mIc1;
+        var ic2 = mIc2;
+        var lp = lowPass;
+        Vector256<double> a1 = mA1, a2 = mA2, m11 = mM11, a22 = mA22, m22 = mM22, a33 = mA33, weight = mWeight;
+        int n = Math.Min(x.Length, Math.Min(level.Length, into.Length));
+        for (int j = 0; j < n; j++)
+        {
+            double s = x[j];
+            var vx = Vector256.Create(s);
+            var y = (a1 * ic1 + a2 * (vx - ic2)) * weight;
+            var next1 = (m11 * ic1 - a22 * ic2) + a22 * vx;
+            ic2 = (a22 * ic1 + m22 * ic2) + a33 * vx;
+            ic1 = next1;
+            double sum = ((y.GetElement(0) + y.GetElement(1)) + y.GetElement(2)) + y.GetElement(3);
+            into[j] = lp.LowPass(sum + 0.15 * s, l1, l2, l3) * gain * level[j];
+        }
+        mIc1 = ic1;
+        mIc2 = ic2;
+        lowPass = lp;
     }
 
     /// <summary>The resonances' weighted sum for the next input sample.</summary>

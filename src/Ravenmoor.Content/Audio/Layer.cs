@@ -175,7 +175,7 @@ internal static class Layer
     }
 
     /// <summary>Samples over which an element that is cut short fades out, so it never clicks.</summary>
-    private static double EndRamp(SoundBuffer b) => 0.002 * b.Rate;
+    internal static double EndRamp(SoundBuffer b) => 0.002 * b.Rate;
 
     /// <summary>
     /// Gives a block of an element's samples (from sample first of n on) its loudness, and the
@@ -282,34 +282,96 @@ internal static class Layer
     {
         double phase = 0;
         int o = b.Index(start), n = b.Index(decay * 7), rate = b.Rate, kept = b.Kept(o, n);
-        double edge = 1.0 / EndRamp(b), perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        double edge = 1.0 / EndRamp(b);
+        // The end's fade, min(1, (n - i) / ramp), is 1 before the first sample at which it falls below.
+        int fade = FirstBelowOne(n, edge);
         Span<double> block = Scratch.Get(), level = Scratch.OtherCurve();
         for (int s0 = 0; s0 < kept; s0 += block.Length)
         {
             int m = Math.Min(block.Length, kept - s0);
-            // The loudness's fall a block at a time (see Env.Perc).
-            Env.FillPerc(level[..m], s0, rate, attack, decay);
-            // The pitch glides by one product per sample from its exact value at the block's start
-            // (as Env.FillFall steps it), and each sample takes its phase in the same pass, so the
-            // two running products overlap; then the sine of each phase.
             var values = block[..m];
-            double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
-            for (int j = 0; j < m; j++)
-            {
-                double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
-                glide *= glideStep;
-                values[j] = phase;
-                phase += dt;
-                if (phase >= 1.0) phase -= 1.0;
-            }
-            Osc.Sin(values);
-            for (int j = 0; j < m; j++)
-            {
-                int i = s0 + j;
-                values[j] *= (gain * level[j]) * Math.Min(1.0, (n - i) * edge);
-            }
+            var gains = level[..m];
+            ThumpBlock(values, gains, s0, rate, f0, f1, pitchTime, decay, attack, gain, ref phase);
+            ThumpOut(values, gains, s0, n, edge, fade);
             b.AddRun(o + s0, values);
         }
+    }
+
+    /// <summary>
+    /// A thump's block from a sample on (blocks of <see cref="Scratch.Block"/> from its start): the
+    /// sine of each sample's phase (carried from block to block) and each sample's gain times its
+    /// loudness, for <see cref="ThumpOut"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void ThumpBlock(Span<double> values, Span<double> gains, int s0, int rate, double f0, double f1, double pitchTime, double decay, double attack,
+        double gain, ref double phase)
+    {
+        double perSample = 1.0 / rate, glideStep = Math.Exp(-1.0 / (rate * pitchTime));
+        double sampleLength = 1.0 / rate, rise = 1.0 / attack, fallStep = Math.Exp(-1.0 / (rate * decay));
+        int m = values.Length;
+        double p = phase;
+        // The pitch glides by one product per sample from its exact value at the block's start,
+        // and the loudness falls so from its own (both as Env.FillFall steps them); each sample
+        // takes its phase and its loudness in the same pass, so the three running chains
+        // overlap. The attack's rise (as Env.FillPerc gives it) comes first.
+        double glide = Math.Exp(-(s0 / (double)rate) / pitchTime);
+        int j = 0;
+        for (; j < m; j++)
+        {
+            double t = (s0 + j) * sampleLength;
+            if (t >= attack) break;
+            gains[j] = gain * (t < 0 ? 0 : t * rise);
+            values[j] = p;
+            p += Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+            glide *= glideStep;
+            if (p >= 1.0) p -= 1.0;
+        }
+        double fall = Math.Exp(-((s0 + j) / (double)rate - attack) / decay);
+        for (; j < m; j++)
+        {
+            double dt = Math.Clamp((f1 + (f0 - f1) * glide) * perSample, 0.0, 0.5);
+            glide *= glideStep;
+            gains[j] = gain * fall;
+            fall *= fallStep;
+            values[j] = p;
+            p += dt;
+            if (p >= 1.0) p -= 1.0;
+        }
+        phase = p;
+        Osc.Sin(values);
+    }
+
+    /// <summary>
+    /// A thump's block of sines scaled by their gains (times a fade of exactly 1, which changes no
+    /// bit), then the end's fade from the first sample at which it falls below 1 (of the n).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void ThumpOut(Span<double> values, ReadOnlySpan<double> gains, int s0, int n, double edge, int fade)
+    {
+        int m = values.Length, plain = Math.Clamp(fade - s0, 0, m);
+        MultiplyInto(values[..plain], gains[..plain]);
+        for (int j = plain; j < m; j++) values[j] *= gains[j] * Math.Min(1.0, (n - (s0 + j)) * edge);
+    }
+
+    /// <summary>The first index i at which (n - i) × edge falls below 1 (it only falls as i grows).</summary>
+    internal static int FirstBelowOne(int n, double edge)
+    {
+        int i = Math.Max(0, n - (int)Math.Ceiling(1.0 / edge) - 2);
+        while (i < n && (n - i) * edge >= 1.0) i++;
+        while (i > 0 && (n - (i - 1)) * edge < 1.0) i--;
+        return i;
+    }
+
+    /// <summary>values[j] *= by[j], four at a time (each product as one at a time gives it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void MultiplyInto(Span<double> values, ReadOnlySpan<double> by)
+    {
+        int j = 0;
+        ref double v = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(values);
+        ref double g = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(by);
+        for (; j <= values.Length - 4; j += 4)
+            (Vector256.LoadUnsafe(ref v, (nuint)j) * Vector256.LoadUnsafe(ref g, (nuint)j)).StoreUnsafe(ref v, (nuint)j);
+        for (; j < values.Length; j++) values[j] *= by[j];
     }
 
     /// <summary>A plucked string note.</summary>

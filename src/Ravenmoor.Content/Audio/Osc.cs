@@ -113,7 +113,9 @@ internal sealed class Osc
                 Phase = p;
                 return;
             case Wave.Saw:
-                for (int j = 0; j < values.Length; j++) values[j] = NextSaw(dt);
+                // The phase in a local through the block, not read back from the field every sample.
+                for (int j = 0; j < values.Length; j++) values[j] = Saw(ref p, dt);
+                Phase = p;
                 return;
             default:
                 for (int j = 0; j < values.Length; j++) values[j] = Next(dt);
@@ -246,6 +248,17 @@ internal struct Rotor
 {
     private double mSin, mCos, mStepSin, mStepCos;
 
+    /// <summary>
+    /// A rotor started at a phase, turning by a step (as <see cref="Start"/> sets one): handed back
+    /// by value, so a loop's copy is its own and stays in registers.
+    /// </summary>
+    public static Rotor At(double cycles, double step)
+    {
+        var r = new Rotor();
+        r.Start(cycles, step);
+        return r;
+    }
+
     /// <summary>Starts at a phase (cycles), turning by a step (cycles per sample) each sample.</summary>
     public void Start(double cycles, double step)
     {
@@ -290,7 +303,17 @@ internal struct SawBank
 
     /// <summary>The lanes' next samples, each advancing by its step (cycles per sample, 0..0.5).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector256<double> Next(Vector256<double> dt)
+    public Vector256<double> Next(Vector256<double> dt) => NextUncleared(dt) & mInUse;
+
+    /// <summary>The lanes in use (all bits set) and not (none): banks made from as many phases share it.</summary>
+    public readonly Vector256<double> InUse => mInUse;
+
+    /// <summary>
+    /// <see cref="Next"/> with the lanes not in use left as they come, not cleared: for summing
+    /// banks of the same lanes and clearing those lanes once (<see cref="InUse"/>).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<double> NextUncleared(Vector256<double> dt)
     {
         var one = Vector256<double>.One;
         var p = mPhase;
@@ -304,7 +327,7 @@ internal struct SawBank
             Vector256.ConditionalSelect(Vector256.GreaterThan(p, one - dt), before, Vector256<double>.Zero));
         var next = p + dt;
         mPhase = Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(next, one), next - one, next);
-        return (p + p - one - blep) & mInUse;
+        return p + p - one - blep;
     }
 
     /// <summary>The lanes' sum in their order.</summary>

@@ -90,8 +90,17 @@ internal static class PluckedString
                 h[i + whole] = ((1 - stretch) * y + stretch * before) * loss;
                 block[j] = y;
             }
-            // The hand's damping after the stop, and the fade over the last samples.
-            for (j = 0; j < m; j++)
+            // The hand's damping after the stop (before it the level holds: four at a time), and
+            // the fade over the last samples.
+            j = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var held = Vector256.Create(level);
+                int before = Math.Min(m, stop - s0);
+                ref double at = ref MemoryMarshal.GetReference(block);
+                for (; j <= before - 4; j += 4) (Vector256.LoadUnsafe(ref at, (nuint)j) * held).StoreUnsafe(ref at, (nuint)j);
+            }
+            for (; j < m; j++)
             {
                 int i = s0 + j;
                 if (i >= stop) level *= damp;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Ravenmoor.Content;
 
@@ -82,7 +83,24 @@ internal sealed class Reverb
                 mAllPassPos[a] = p;
             }
             if (!write) continue;
-            for (int j = 0; j < n; j++) d[s + j] = (float)(d[s + j] * dry + sums[j] * wet);
+            var block = d.Slice(s, n);
+            int k = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                // Eight at a time: widened, mixed and rounded back as one at a time.
+                var vDry = Vector256.Create(dry);
+                var vWet = Vector256.Create(wet);
+                ref float to = ref MemoryMarshal.GetReference(block);
+                ref double room = ref sums[0];
+                for (; k <= n - 8; k += 8)
+                {
+                    var (lo, hi) = Vector256.Widen(Vector256.LoadUnsafe(ref to, (nuint)k));
+                    var mixLo = lo * vDry + Vector256.LoadUnsafe(ref room, (nuint)k) * vWet;
+                    var mixHi = hi * vDry + Vector256.LoadUnsafe(ref room, (nuint)(k + 4)) * vWet;
+                    Vector256.Narrow(mixLo, mixHi).StoreUnsafe(ref to, (nuint)k);
+                }
+            }
+            for (; k < n; k++) block[k] = (float)(block[k] * dry + sums[k] * wet);
         }
     }
 
@@ -120,7 +138,80 @@ internal sealed class Reverb
         Span<double> c0 = mCombs[0].AsSpan(mCombPos[0], n), c1 = mCombs[1].AsSpan(mCombPos[1], n), c2 = mCombs[2].AsSpan(mCombPos[2], n);
         Span<double> c3 = mCombs[3].AsSpan(mCombPos[3], n), c4 = mCombs[4].AsSpan(mCombPos[4], n), c5 = mCombs[5].AsSpan(mCombPos[5], n);
         double s0 = mCombStore[0], s1 = mCombStore[1], s2 = mCombStore[2], s3 = mCombStore[3], s4 = mCombStore[4], s5 = mCombStore[5];
-        for (int j = 0; j < n; j++)
+        int j = 0;
+        if (Avx.IsSupported && n >= 4)
+        {
+            // Four samples at a time with the combs side by side: each comb's samples come in as a row
+            // (none of them was written in this stretch), turned into one lane per comb for the steps
+            // from sample to sample, and turned back to be written. Every lane takes the same products
+            // and sums as the comb alone.
+            var keepA = Vector256.Create(keep);
+            var dampA = Vector256.Create(damp);
+            var feedbackA = Vector256.Create(feedback);
+            var keepB = Vector128.Create(keep);
+            var dampB = Vector128.Create(damp);
+            var feedbackB = Vector128.Create(feedback);
+            var storeA = Vector256.Create(s0, s1, s2, s3);
+            var storeB = Vector128.Create(s4, s5);
+            ref double l0 = ref MemoryMarshal.GetReference(c0), l1 = ref MemoryMarshal.GetReference(c1), l2 = ref MemoryMarshal.GetReference(c2);
+            ref double l3 = ref MemoryMarshal.GetReference(c3), l4 = ref MemoryMarshal.GetReference(c4), l5 = ref MemoryMarshal.GetReference(c5);
+            ref double sum = ref MemoryMarshal.GetReference(sums);
+            for (; j <= n - 4; j += 4)
+            {
+                nuint at = (nuint)j;
+                var y0 = Vector256.LoadUnsafe(ref l0, at);
+                var y1 = Vector256.LoadUnsafe(ref l1, at);
+                var y2 = Vector256.LoadUnsafe(ref l2, at);
+                var y3 = Vector256.LoadUnsafe(ref l3, at);
+                var y4 = Vector256.LoadUnsafe(ref l4, at);
+                var y5 = Vector256.LoadUnsafe(ref l5, at);
+                ((((((Vector256<double>.Zero + y0) + y1) + y2) + y3) + y4) + y5).StoreUnsafe(ref sum, at);
+                // By sample: the first four combs in one vector, the last two in another.
+                var lo01 = Avx.UnpackLow(y0, y1);
+                var hi01 = Avx.UnpackHigh(y0, y1);
+                var lo23 = Avx.UnpackLow(y2, y3);
+                var hi23 = Avx.UnpackHigh(y2, y3);
+                var lo45 = Avx.UnpackLow(y4, y5);
+                var hi45 = Avx.UnpackHigh(y4, y5);
+                double x0 = d[j] * 0.15, x1 = d[j + 1] * 0.15, x2 = d[j + 2] * 0.15, x3 = d[j + 3] * 0.15;
+                storeA = Avx.Permute2x128(lo01, lo23, 0x20) * keepA + storeA * dampA;
+                storeB = lo45.GetLower() * keepB + storeB * dampB;
+                var wA0 = Vector256.Create(x0) + storeA * feedbackA;
+                var wB0 = Vector128.Create(x0) + storeB * feedbackB;
+                storeA = Avx.Permute2x128(hi01, hi23, 0x20) * keepA + storeA * dampA;
+                storeB = hi45.GetLower() * keepB + storeB * dampB;
+                var wA1 = Vector256.Create(x1) + storeA * feedbackA;
+                var wB1 = Vector128.Create(x1) + storeB * feedbackB;
+                storeA = Avx.Permute2x128(lo01, lo23, 0x31) * keepA + storeA * dampA;
+                storeB = lo45.GetUpper() * keepB + storeB * dampB;
+                var wA2 = Vector256.Create(x2) + storeA * feedbackA;
+                var wB2 = Vector128.Create(x2) + storeB * feedbackB;
+                storeA = Avx.Permute2x128(hi01, hi23, 0x31) * keepA + storeA * dampA;
+                storeB = hi45.GetUpper() * keepB + storeB * dampB;
+                var wA3 = Vector256.Create(x3) + storeA * feedbackA;
+                var wB3 = Vector128.Create(x3) + storeB * feedbackB;
+                // Back to a row per comb.
+                var w01 = Avx.UnpackLow(wA0, wA1);
+                var v01 = Avx.UnpackHigh(wA0, wA1);
+                var w23 = Avx.UnpackLow(wA2, wA3);
+                var v23 = Avx.UnpackHigh(wA2, wA3);
+                Avx.Permute2x128(w01, w23, 0x20).StoreUnsafe(ref l0, at);
+                Avx.Permute2x128(v01, v23, 0x20).StoreUnsafe(ref l1, at);
+                Avx.Permute2x128(w01, w23, 0x31).StoreUnsafe(ref l2, at);
+                Avx.Permute2x128(v01, v23, 0x31).StoreUnsafe(ref l3, at);
+                var b02 = Vector256.Create(wB0, wB2);
+                var b13 = Vector256.Create(wB1, wB3);
+                Avx.UnpackLow(b02, b13).StoreUnsafe(ref l4, at);
+                Avx.UnpackHigh(b02, b13).StoreUnsafe(ref l5, at);
+            }
+            s0 = storeA.GetElement(0);
+            s1 = storeA.GetElement(1);
+            s2 = storeA.GetElement(2);
+            s3 = storeA.GetElement(3);
+            s4 = storeB.GetElement(0);
+            s5 = storeB.GetElement(1);
+        }
+        for (; j < n; j++)
         {
             double x = d[j] * 0.15, sum = 0;
             sum += Comb(c0, j, x, ref s0, keep, damp, feedback);

@@ -179,6 +179,7 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>Mixes another buffer in at a time, scaled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(SoundBuffer src, double atSeconds, double gain = 1.0)
     {
         int o = Index(atSeconds);
@@ -192,10 +193,12 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>The largest size of a sample (a maximum is exact in any order, so four lanes at a time give the same).</summary>
+    public double Peak() => Peak(Data);
+
+    /// <summary>The largest size of a sample of a stretch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public double Peak()
+    public static double Peak(ReadOnlySpan<float> d)
     {
-        var d = Data.AsSpan();
         var lanes = Vector128<float>.Zero;
         int i = 0;
         for (; i <= d.Length - 4; i += 4)
@@ -213,43 +216,57 @@ internal sealed class SoundBuffer
         return Math.Sqrt(s / Data.Length);
     }
 
+    public void Scale(double g) => Scale(Data, g);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Scale(double g)
+    private static void Scale(Span<float> d, double g)
     {
-        for (int i = 0; i < Data.Length; i++) Data[i] = (float)(Data[i] * g);
+        for (int i = 0; i < d.Length; i++) d[i] = (float)(d[i] * g);
     }
 
-    public void Normalize(double peak)
+    public void Normalize(double peak) => Normalize(Data, peak);
+
+    /// <summary>Scales a stretch so that its largest sample has the given size (a silent one is left alone).</summary>
+    public static void Normalize(Span<float> d, double peak)
     {
-        double p = Peak();
-        if (p > 1e-12) Scale(peak / p);
+        double p = Peak(d);
+        if (p > 1e-12) Scale(d, peak / p);
     }
 
     /// <summary>Raised-cosine fade from silence over the first seconds.</summary>
-    public void FadeIn(double seconds)
+    public void FadeIn(double seconds) => FadeIn(Data, Index(seconds));
+
+    /// <summary>Raised-cosine fade from silence over a stretch's first samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FadeIn(Span<float> d, int samples)
     {
-        int n = Math.Min(Data.Length, Math.Max(1, Index(seconds)));
-        for (int i = 0; i < n; i++) Data[i] = (float)(Data[i] * (0.5 - 0.5 * Math.Cos(Math.PI * i / n)));
+        int n = Math.Min(d.Length, Math.Max(1, samples));
+        for (int i = 0; i < n; i++) d[i] = (float)(d[i] * (0.5 - 0.5 * Math.Cos(Math.PI * i / n)));
     }
 
     /// <summary>Raised-cosine fade to silence over the last seconds; the last sample is 0.</summary>
-    public void FadeOut(double seconds)
+    public void FadeOut(double seconds) => FadeOut(Data, Index(seconds));
+
+    /// <summary>Raised-cosine fade to silence over a stretch's last samples; its last sample is 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FadeOut(Span<float> d, int samples)
     {
-        int n = Math.Min(Data.Length, Math.Max(1, Index(seconds)));
-        for (int i = 0; i < n; i++) Data[Data.Length - 1 - i] = (float)(Data[Data.Length - 1 - i] * (0.5 - 0.5 * Math.Cos(Math.PI * i / n)));
+        int n = Math.Min(d.Length, Math.Max(1, samples));
+        for (int i = 0; i < n; i++) d[d.Length - 1 - i] = (float)(d[d.Length - 1 - i] * (0.5 - 0.5 * Math.Cos(Math.PI * i / n)));
     }
 
-    /// <summary>A copy without the trailing part quieter than the threshold (relative to the peak).</summary>
-    public SoundBuffer TrimTail(double relativeThreshold, double keepSeconds)
+    /// <summary>
+    /// How many samples from the start are kept when the trailing part quieter than the threshold
+    /// (relative to the peak) is cut off, keeping the given time after the last louder sample; at least one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int TrimmedLength(double relativeThreshold, double keepSeconds)
     {
         double limit = Peak() * relativeThreshold;
-        int last = Data.Length - 1;
-        while (last > 0 && Math.Abs(Data[last]) < limit) last--;
-        int n = Math.Min(Data.Length, last + 1 + Index(keepSeconds));
-        // Wholly written by the copy, so not cleared first.
-        var d = GC.AllocateUninitializedArray<float>(Math.Max(1, n));
-        Array.Copy(Data, d, d.Length);
-        return new SoundBuffer(Rate, d);
+        var d = Data.AsSpan();
+        int last = d.Length - 1;
+        while (last > 0 && Math.Abs(d[last]) < limit) last--;
+        return Math.Max(1, Math.Min(d.Length, last + 1 + Index(keepSeconds)));
     }
 
     /// <summary>Removes any constant offset (a gentle high-pass), run once or round the loop.</summary>

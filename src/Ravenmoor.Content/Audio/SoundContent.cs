@@ -53,11 +53,19 @@ public sealed class SoundContent : IContentProducer
     /// </summary>
     public const int TunesAtOnce = 4;
 
+    /// <summary>
+    /// The most threads the sounds are made on. All of them take about two seconds of one core;
+    /// on six threads they end well before the maps, which are made on one core beside them, and
+    /// every thread more only adds to the whole start's work (the threads wait for one another's
+    /// memory and for the collector, and leave less of the machine to the maps and pictures).
+    /// </summary>
+    public const int MostThreads = 6;
+
     public void Produce(string contentRoot, Action<double> progress)
     {
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Audio", "Music"));
-        // The tunes (a few at a time) and the effects (on the cores the tunes leave) are made side by side.
+        // The tunes (a few at a time) and the effects (on the threads the tunes leave) are made side by side.
         var effects = SfxFiles.Select(n => (path: SfxFolder + n, name: n, cost: SfxByName[n].set.Loop ? 50.0 : 1.0)).ToArray();
         double total = MusicFiles.Count * 100.0 + effects.Sum(e => e.cost), done = 0;
         void Done(double cost)
@@ -66,9 +74,7 @@ public sealed class SoundContent : IContentProducer
             lock (effects) now = done += cost;
             progress(now / total);
         }
-        void Write(string path, SoundBuffer sound) =>
-            WavWriter.Write(Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".wav"), sound);
-        int cores = Math.Max(1, ContentGenerator.MaxParallelism), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
+        int cores = Math.Clamp(ContentGenerator.MaxParallelism, 1, MostThreads), tunesAtOnce = Math.Min(TunesAtOnce, cores), waiting = MusicFiles.Count;
         var music = new ParallelOptions { MaxDegreeOfParallelism = tunesAtOnce };
         var effectOptions = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, cores - tunesAtOnce) };
         // The dearest tunes first, so the last to finish are short ones.
@@ -80,14 +86,15 @@ public sealed class SoundContent : IContentProducer
                         System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), music, name =>
                 {
                     bool last = Interlocked.Decrement(ref waiting) < tunesAtOnce;
-                    Write(MusicFolder + name, MakeMusic(name, last ? Math.Max(1, cores / tunesAtOnce) : 1));
+                    WavWriter.Write(FilePath(contentRoot, MusicFolder + name), MakeMusic(name, last ? Math.Max(1, cores / tunesAtOnce) : 1));
                     Done(100);
                 }),
                 // One effect at a time per thread (no chunks), so the long loop is not handed a batch besides.
                 () => Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(effects.OrderByDescending(e => e.cost),
                         System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), effectOptions, e =>
                 {
-                    Write(e.path, MakeSfx(e.name));
+                    var (sound, length) = MakeSfx(e.name);
+                    WavWriter.Write(FilePath(contentRoot, e.path), sound.Rate, sound.Data.AsSpan(0, length));
                     Done(e.cost);
                 }));
         }
@@ -101,17 +108,26 @@ public sealed class SoundContent : IContentProducer
         finally
         {
             NoteTake.ReleaseSpares();
+            DrumShapes.Release();
         }
     }
 
-    /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
-    internal static byte[] RenderSfx(string name) => WavWriter.Encode(MakeSfx(name));
+    private static string FilePath(string contentRoot, string path) =>
+        Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".wav");
 
-    private static SoundBuffer MakeSfx(string name)
+    /// <summary>The WAV bytes of one sound effect, by its file name.</summary>
+    internal static byte[] RenderSfx(string name)
+    {
+        var (sound, length) = MakeSfx(name);
+        return WavWriter.Encode(sound.Rate, sound.Data.AsSpan(0, length));
+    }
+
+    /// <summary>One sound effect, finished: its buffer and how many of its samples make the file.</summary>
+    private static (SoundBuffer sound, int length) MakeSfx(string name)
     {
         if (!SfxByName.TryGetValue(name, out var entry)) throw new ArgumentException("no sound effect named '" + name + "'", nameof(name));
         var b = entry.set.Design(entry.set.FirstTake + entry.take, SynthRandom.ForName(SfxFolder + name));
-        return entry.set.Loop ? FinishLoop(b) : FinishOneShot(b);
+        return (b, entry.set.Loop ? FinishLoop(b) : FinishOneShot(b));
     }
 
     /// <summary>The WAV bytes of one tune, by its file name.</summary>
@@ -155,21 +171,25 @@ public sealed class SoundContent : IContentProducer
         return d;
     }
 
-    /// <summary>A one-shot: no offset, no silent tail, a click-free start and end, a common peak.</summary>
-    private static SoundBuffer FinishOneShot(SoundBuffer b)
+    /// <summary>
+    /// A one-shot: no offset, no silent tail, a click-free start and end, a common peak. The
+    /// sound is finished in its own buffer; gives how many of its samples are kept (the rest is the cut tail).
+    /// </summary>
+    private static int FinishOneShot(SoundBuffer b)
     {
         b.RemoveDc();
-        var t = b.TrimTail(0.0008, 0.01);
-        t.FadeIn(0.0005);
-        t.FadeOut(0.006);
-        t.Normalize(0.89);
-        return t;
+        int length = b.TrimmedLength(0.0008, 0.01);
+        var kept = b.Data.AsSpan(0, length);
+        SoundBuffer.FadeIn(kept, b.Index(0.0005));
+        SoundBuffer.FadeOut(kept, b.Index(0.006));
+        SoundBuffer.Normalize(kept, 0.89);
+        return length;
     }
 
-    private static SoundBuffer FinishLoop(SoundBuffer b)
+    private static int FinishLoop(SoundBuffer b)
     {
         b.Normalize(0.8);
-        return b;
+        return b.Length;
     }
 
     /// <summary>Evens out a tune's loudness and rounds off its loudest peaks.</summary>

@@ -10,24 +10,33 @@ internal static class WavWriter
 {
     public const int HeaderBytes = 44;
 
-    public static byte[] Encode(SoundBuffer b)
+    public static byte[] Encode(SoundBuffer b) => Encode(b.Rate, b.Data);
+
+    /// <summary>The file of the given samples at the given rate.</summary>
+    public static byte[] Encode(int rate, ReadOnlySpan<float> samples)
     {
-        var bytes = new byte[HeaderBytes + b.Length * 2];
-        using (var s = new MemoryStream(bytes)) WriteTo(s, b);
+        var bytes = new byte[HeaderBytes + samples.Length * 2];
+        using (var s = new MemoryStream(bytes)) WriteTo(s, rate, samples);
         return bytes;
     }
 
     /// <summary>Writes the file a piece at a time (no copy of the whole file in memory).</summary>
-    public static void Write(string path, SoundBuffer b)
+    public static void Write(string path, SoundBuffer b) => Write(path, b.Rate, b.Data);
+
+    /// <summary>Writes the file of the given samples at the given rate, a piece at a time.</summary>
+    public static void Write(string path, int rate, ReadOnlySpan<float> samples)
     {
         using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
-        WriteTo(f, b);
+        WriteTo(f, rate, samples);
     }
 
+    // The piece of bytes each thread writes its files through.
+    [ThreadStatic] private static byte[] tPiece;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void WriteTo(Stream stream, SoundBuffer b)
+    private static void WriteTo(Stream stream, int rate, ReadOnlySpan<float> data)
     {
-        int n = b.Length;
+        int n = data.Length;
         Span<byte> s = stackalloc byte[HeaderBytes];
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + n * 2);
@@ -36,19 +45,19 @@ internal static class WavWriter
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);          // PCM
         BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);          // mono
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], b.Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], b.Rate * 2); // bytes per second
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], rate * 2); // bytes per second
         BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);          // bytes per frame
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], n * 2);
         stream.Write(s);
-        var piece = new byte[Math.Min(n, 16384) * 2];
+        var piece = tPiece ??= new byte[16384 * 2];
         for (int first = 0; first < n; first += piece.Length / 2)
         {
             int count = Math.Min(piece.Length / 2, n - first);
             var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(piece.AsSpan(0, count * 2));
-            var from = b.Data.AsSpan(first, count);
+            var from = data.Slice(first, count);
             int i = 0;
             if (Avx.IsSupported && BitConverter.IsLittleEndian)
             {

@@ -65,11 +65,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// and writes an array, not thousands of objects); each collider lists its own contacts (the
     /// slot and the other collider's id), so leaving touches only those.
     /// </summary>
+    // Where a contact stands in A's and in B's own list, B's next to A's.
+    private struct OwnPlaces
+    {
+        public int A, B;
+    }
+
     private struct Contact
     {
         public Collider2D A, B;
         public long Key;
-        public int SlotA, SlotB; // where it stands in A's and in B's own list
+        public OwnPlaces Places;
     }
 
     // By contact slot: whether this step has found the overlap again, or that the contact ended
@@ -83,7 +89,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal struct OwnContact
     {
         public int Contact; // its slot in the world's contacts
-        public int Other;   // the other collider's id
+        // The other collider's id, with the top bit set when this collider is the contact's side
+        // B: an entry moved within the list puts its new place into the contact without reading
+        // which side it is (a crowd's contacts end by the hundred a step, each in a record of its own).
+        public int OtherAndSide;
+        public readonly int Other => OtherAndSide & int.MaxValue;
+        public readonly int Side => (int)((uint)OtherAndSide >> 31);
     }
 
     // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
@@ -274,8 +285,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
             ended.Add(new Pair(ct.A, ct.B, ct.Key));
             mLiveContacts--;
             mContactSeen[slot] = Ended;
-            if (ct.A == c) LeaveOwnList(ct.B, ct.SlotB);
-            else LeaveOwnList(ct.A, ct.SlotA);
+            if (ct.A == c) LeaveOwnList(ct.B, ct.Places.B);
+            else LeaveOwnList(ct.A, ct.Places.A);
         }
         Array.Clear(own, 0, count);
         c.mOwnCount = 0;
@@ -569,16 +580,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mContactSeen[slot] = Unseen;
         mLiveContacts++;
         mReported.Add(slot);
-        ct.SlotA = JoinOwnList(p.A, slot, p.B.mId);
-        ct.SlotB = JoinOwnList(p.B, slot, p.A.mId);
+        ct.Places.A = JoinOwnList(p.A, slot, p.B.mId);
+        ct.Places.B = JoinOwnList(p.B, slot, p.A.mId | int.MinValue);
     }
 
-    private static int JoinOwnList(Collider2D c, int contact, int other)
+    private static int JoinOwnList(Collider2D c, int contact, int otherAndSide)
     {
         var own = c.mOwn ??= new OwnContact[2];
         if (c.mOwnCount == own.Length) Array.Resize(ref c.mOwn, own.Length * 2);
         int at = c.mOwnCount++;
-        c.mOwn[at] = new OwnContact { Contact = contact, Other = other };
+        c.mOwn[at] = new OwnContact { Contact = contact, OtherAndSide = otherAndSide };
         return at;
     }
 
@@ -591,9 +602,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var moved = own[last];
             own[slot] = moved;
-            ref var m = ref mContactSlots[moved.Contact];
-            if (m.A == c) m.SlotA = slot;
-            else m.SlotB = slot;
+            System.Runtime.CompilerServices.Unsafe.Add(ref mContactSlots[moved.Contact].Places.A, moved.Side) = slot;
         }
         own[last] = default;
     }
@@ -605,8 +614,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mLiveContacts--;
         ref var ct = ref mContactSlots[slot];
         mContactSeen[slot] = Ended;
-        LeaveOwnList(ct.A, ct.SlotA);
-        LeaveOwnList(ct.B, ct.SlotB);
+        LeaveOwnList(ct.A, ct.Places.A);
+        LeaveOwnList(ct.B, ct.Places.B);
     }
 
     /// <summary>
@@ -680,25 +689,48 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mCandidates.Clear();
     }
 
-    /// <summary>Ends the contacts this step did not see again (listing them to report) and recycles the ended records.</summary>
+    // The slots of the reported contacts that were not seen again, in their order, as the pass
+    // that ends them lists them.
+    private int[] mUnseen = new int[64];
+
+    /// <summary>
+    /// Ends the contacts this step did not see again (listing them to report) and recycles the
+    /// ended records: first the reported list is compacted (setting the seen ones back), then
+    /// the others are ended in their order. Ending one touches the records and own lists of both
+    /// its colliders, scattered over memory; they are asked for a few contacts ahead.
+    /// </summary>
     private void EndUnseen()
     {
         mExits.Clear();
-        int w = 0;
+        int w = 0, n = 0;
         var seen = mContactSeen;
         var reported = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mReported);
+        if (mUnseen.Length < reported.Length) mUnseen = new int[Math.Max(reported.Length, mUnseen.Length * 2)];
+        var unseen = mUnseen;
         for (int i = 0; i < reported.Length; i++)
         {
             int slot = reported[i];
-            byte last = seen[slot];
-            if (last == Seen)
+            if (seen[slot] == Seen)
             {
                 seen[slot] = Unseen;
                 reported[w++] = slot;
-                continue;
             }
-            ref var ct = ref mContactSlots[slot];
-            if (last != Ended)
+            else unseen[n++] = slot;
+        }
+        mReported.RemoveRange(w, mReported.Count - w);
+        var contacts = mContactSlots;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + EndAhead < n) Prefetch.At(ref contacts[unseen[i + EndAhead]]);
+            if (i + EndAhead / 2 < n)
+            {
+                ref var soon = ref contacts[unseen[i + EndAhead / 2]];
+                Prefetch.Object(soon.A, ColliderBytes);
+                Prefetch.Object(soon.B, ColliderBytes);
+            }
+            int slot = unseen[i];
+            ref var ct = ref contacts[slot];
+            if (seen[slot] != Ended)
             {
                 mExits.Add(new Pair(ct.A, ct.B, ct.Key));
                 EndContact(slot);
@@ -706,8 +738,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
             ct.A = ct.B = null;
             mSpareContacts.Push(slot);
         }
-        mReported.RemoveRange(w, mReported.Count - w);
     }
+
+    private const int EndAhead = 8;
+    // Reaches a collider's own list and its length.
+    private const int ColliderBytes = 128;
 
     // What the step reads of the colliders in the moving grid, by slot (the movers first, then the
     // drifting static ones), copied once a step so the overlap loops read arrays instead of
@@ -726,6 +761,19 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     private MoverBox[] mMoverBoxes = new MoverBox[64];
+    // What a search of the dense grid tests of a slot whose bounds meet the seeker's, in 32 bytes
+    // (a crowd's slots stay in the nearest cache): whether the pair is taken from this side and
+    // may touch, and a circle's centre and radius, so two circles are tested without their shapes.
+    private struct SlotTest
+    {
+        public Rigidbody2D Body;
+        public Vector2 Center;
+        public float Radius;
+        public int Id, Layer;
+        public bool Walks, Trigger, Circle;
+    }
+
+    private SlotTest[] mSlotTests = new SlotTest[64];
     private Vector4[] mSlotBounds = new Vector4[64];           // min x, min y, max x, max y by slot
     private (int X, int Y)[] mSlotFirstCells = new (int, int)[64]; // the first dense cell a slot is filed in
     private PhysicsShape[] mMoverShapes = new PhysicsShape[64];
@@ -763,6 +811,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             int size = Math.Max(n, mMoverBoxes.Length * 2);
             Array.Resize(ref mMoverBoxes, size);
             Array.Resize(ref mMoverShapes, size);
+            Array.Resize(ref mSlotTests, size);
             Array.Resize(ref mMoverColliders, size);
             Array.Resize(ref mSlotBounds, size);
             Array.Resize(ref mSlotFirstCells, size);
@@ -789,6 +838,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
             b.Body = r.Body;
             b.Trigger = r.Trigger;
             b.Walks = i < movers;
+            ref var test = ref mSlotTests[i];
+            test.Body = r.Body;
+            test.Center = r.Shape.Center;
+            test.Radius = r.Shape.Radius;
+            test.Circle = r.Shape.Kind == ShapeKind.Circle;
+            test.Id = r.Id;
+            test.Layer = b.Layer;
+            test.Walks = b.Walks;
+            test.Trigger = r.Trigger;
             if (!b.Filed) continue;
             lo = Vector2.Min(lo, b.Min);
             hi = Vector2.Max(hi, b.Max);
@@ -945,13 +1003,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (wanted == 0) return;
         // What is read of this mover for every slot it meets is held in locals, as the calls
         // below write to arrays the compiler cannot tell apart from its box.
-        var self = new Seeker(i, in b, mMovers[i]);
+        var self = new Seeker(i, in b, in mSlotTests[i], mMovers[i]);
         int parts = Parts, stride = mLayerKinds * 2 * parts;
         bool split = parts > 1;
         var start = mCellStart;
         var items = mMoverItems;
         var itemBounds = mItemBounds;
-        // Beside an entry's bounds: a slot is out of reach when any of its lanes is greater.
+        // Beside an entry's bounds: a slot's bounds miss the mover's when any of its lanes is at least as great.
         var reach = Vector128.Create(self.MaxX, self.MaxY, -self.MinX, -self.MinY);
         var wantedBuckets = mWanted;
         for (int y = self.Y0; y <= self.Y1; y++)
@@ -979,12 +1037,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
                     if (split)
                     {
                         // The parts read here hold only slots this mover is to take in this cell
-                        // (see Part), so only their bounds are tested.
+                        // (see Part), so only their bounds are tested: strictly, as the shapes'
+                        // own test does (bounds that only touch do not meet). The slots whose
+                        // bounds meet are listed first without a branch (which of a crowd's
+                        // entries meet is past guessing), then met in their order.
+                        if (mMet.Length < end - k) mMet = new int[Math.Max(end - k, mMet.Length * 2)];
+                        var met = mMet;
+                        int count = 0;
                         for (; k < end; k++)
                         {
-                            if (Vector128.GreaterThanAny(itemBounds[k], reach)) continue;
-                            int j = items[k];
-                            if (j != self.Slot) MeetBounded(ref self, j);
+                            uint misses = Vector128.GreaterThanOrEqual(itemBounds[k], reach).ExtractMostSignificantBits();
+                            met[count] = items[k];
+                            count += (int)((misses - 1) >> 31); // one when no lane misses
+                        }
+                        for (int m = 0; m < count; m++)
+                        {
+                            int j = met[m];
+                            if (j != self.Slot) MeetWithin(ref self, j);
                         }
                     }
                     else
@@ -1001,6 +1070,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
             if (s.Min.X <= self.MaxX && self.MinX <= s.Max.X && s.Min.Y <= self.MaxY && self.MinY <= s.Max.Y) Consider(self.Collider, o);
         }
     }
+
+    // The slots of one bucket part whose bounds meet the mover's, as its search lists them.
+    private int[] mMet = new int[64];
 
     // The slots of the contacts begun in the cell being read, beside their entries at the end of mEnters.
     private int[] mCellEnterSlots = new int[16];
@@ -1032,15 +1104,18 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public readonly float MinX, MinY, MaxX, MaxY;
         public readonly int Slot, Id, X0, Y0, X1, Y1;
         public readonly uint Meets;
-        public readonly bool Trigger;
+        public readonly bool Trigger, Circle;
+        public readonly Vector2 Center;
+        public readonly float Radius;
         public readonly Rigidbody2D Body;
         public readonly Collider2D Collider;
 
-        public Seeker(int slot, in MoverBox b, Collider2D c)
+        public Seeker(int slot, in MoverBox b, in SlotTest test, Collider2D c)
         {
             MinX = b.Min.X; MinY = b.Min.Y; MaxX = b.Max.X; MaxY = b.Max.Y;
             Slot = slot; Id = b.Id; X0 = b.X0; Y0 = b.Y0; X1 = b.X1; Y1 = b.Y1;
             Meets = b.Meets; Trigger = b.Trigger; Body = b.Body; Collider = c;
+            Circle = test.Circle; Center = test.Center; Radius = test.Radius;
         }
     }
 
@@ -1068,8 +1143,33 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ref var o = ref mMoverBoxes[j];
         if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
         if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
+        Touched(ref b, j, o.Id);
+    }
+
+    /// <summary>
+    /// As <see cref="MeetBounded"/>, for a slot whose bounds are known to overlap the mover's
+    /// strictly: the pair is told from the slot's compact record, and two circles are tested as
+    /// the shapes' own test would, past its bounds (which it would find overlapping).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void MeetWithin(ref Seeker b, int j)
+    {
+        ref var o = ref mSlotTests[j];
+        if ((o.Walks && o.Id < b.Id) || o.Body == b.Body || (!b.Trigger && !o.Trigger) || (b.Meets & (1u << o.Layer)) == 0) return;
+        if (b.Circle && o.Circle)
+        {
+            float r = b.Radius + o.Radius;
+            if (!(Vector2.DistanceSquared(b.Center, o.Center) < r * r)) return;
+        }
+        else if (!PhysicsShape.Overlap(mMoverShapes[b.Slot], mMoverShapes[j])) return;
+        Touched(ref b, j, o.Id);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Touched(ref Seeker b, int j, int otherId)
+    {
         int enters = mEnters.Count;
-        Touching(b.Collider, mMoverColliders[j], o.Id);
+        Touching(b.Collider, mMoverColliders[j], otherId);
         if (mEnters.Count == enters) return;
         if (mCellEnterCount == mCellEnterSlots.Length) Array.Resize(ref mCellEnterSlots, mCellEnterCount * 2);
         mCellEnterSlots[mCellEnterCount++] = j;
@@ -1118,6 +1218,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>Two colliders that may meet overlap this step: their contact is seen, or it begins.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Touching(Collider2D c, Collider2D o, int otherId)
     {
         // A collider's own contacts are usually few, and scanning them reads less memory than
@@ -1138,6 +1239,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 if (probe.Mark == mProbe) { mContactSeen[probe.Contact] = Seen; return; }
             }
         }
+        Entering(c, o, otherId);
+    }
+
+    // A contact not seen before this step: listed to begin, once per seeker and other collider.
+    // Apart, so the overlaps of a crowd's contacts that go on, which are most, stay in the search's loop.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void Entering(Collider2D c, Collider2D o, int otherId)
+    {
         if (mEnterSeeker != c)
         {
             mEnterSeeker = c;
@@ -1178,15 +1287,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
             var comp = comps[i];
             // Only the components that override the callback hear it (the others' is empty).
             if (comp.mDestroyed || comp.mTraits == null || !(enter ? comp.mTraits.HearsEnter : comp.mTraits.HearsExit)) continue;
-            try
-            {
-                if (enter) comp.OnTriggerEnter2D(other);
-                else comp.OnTriggerExit2D(other);
-            }
-            catch (Exception e)
-            {
-                Log.Info((enter ? "OnTriggerEnter2D" : "OnTriggerExit2D") + " of " + comp + " failed: " + e);
-            }
+            Hear(enter, comp, other);
+        }
+    }
+
+    // Apart from the loop over the components, so the loop keeps its values in registers (a
+    // method that catches keeps its locals in memory).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Hear(bool enter, Component comp, Collider2D other)
+    {
+        try
+        {
+            if (enter) comp.OnTriggerEnter2D(other);
+            else comp.OnTriggerExit2D(other);
+        }
+        catch (Exception e)
+        {
+            Log.Info((enter ? "OnTriggerEnter2D" : "OnTriggerExit2D") + " of " + comp + " failed: " + e);
         }
     }
 
