@@ -511,6 +511,121 @@ public class PhysicsTests
         if (seed == 3) Assert.True(all.Max(c => c.GetComponent<ContactSet>().Others.Count) > 8, "the crowd should give colliders more contacts than are scanned");
     }
 
+    // Contacts that end in the same step are reported in the order they began, whichever of
+    // them ended meanwhile and began again: a mover walks into a row of triggers one a step
+    // (leaving and re-entering some on the way), then jumps clear of all of them at once.
+    [Fact]
+    public void ContactsEndingInOneStep_AreReportedInTheOrderTheyBegan()
+    {
+        using var t = MakeHost();
+        var log = new List<string>();
+        for (int i = 0; i < 12; i++) Box("t" + i, new Vector2(i * 0.2f, 0), new Vector2(3f, 1f), Wall, true);
+        var hero = Mover("hero", new Vector2(-1.75f, 0), log);
+        for (int i = 0; i < 12; i++)
+        {
+            hero.transform.position = new Vector2(i * 0.2f - 1.74f, 0);
+            Step(t);
+            if (i == 6)
+            {
+                // Back off past the first three, then in again: they begin anew, after the others.
+                hero.transform.position = new Vector2(-20, 0);
+                Step(t);
+                hero.transform.position = new Vector2(i * 0.2f - 1.74f, 0);
+                Step(t);
+            }
+        }
+        var began = log.Where(l => l.Contains('+')).Select(l => l.Substring(l.IndexOf('+') + 1)).ToList();
+        Assert.Equal(12 + 7, began.Count);
+        log.Clear();
+        hero.transform.position = new Vector2(-20, 0);
+        Step(t);
+        // The live contacts began with the re-entry into t0..t6, then t7..t11.
+        var expected = began.Skip(7).ToList();
+        Assert.Equal(expected.Select(o => "hero-" + o), log);
+    }
+
+    private sealed class ThrowingContact : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("enter");
+        protected internal override void OnTriggerExit2D(Collider2D other) => throw new InvalidOperationException("exit");
+    }
+
+    // A callback that throws is logged; the object's other components still hear theirs, and so
+    // do the other contacts of the same step, entering and leaving.
+    [Fact]
+    public void ThrowingTriggerCallback_IsLogged_AndTheOtherCallbacksStillCome()
+    {
+        using var t = MakeHost();
+        using var capture = new LogCapture();
+        var log = new List<string>();
+        var door = Box("door", new Vector2(2, 0), Vector2.One, Wall, true);
+        door.AddComponent<ThrowingContact>();
+        door.AddComponent<ContactLog>().Lines = log;
+        Box("mat", new Vector2(2, 0.2f), Vector2.One, Wall, true, log);
+        var hero = Mover("hero", Vector2.Zero, log);
+        Step(t);
+        hero.transform.position = new Vector2(2, 0);
+        Step(t);
+        Assert.Equal(new[] { "door+hero", "hero+door", "hero+mat", "mat+hero" }, log.OrderBy(l => l));
+        Assert.True(capture.Contains("OnTriggerEnter2D of ThrowingContact(door) failed"));
+        log.Clear();
+        hero.transform.position = new Vector2(-3, 0);
+        Step(t);
+        Assert.Equal(new[] { "door-hero", "hero-door", "hero-mat", "mat-hero" }, log.OrderBy(l => l));
+        Assert.True(capture.Contains("OnTriggerExit2D of ThrowingContact(door) failed"));
+    }
+
+    // Static colliders sharing a cell, solid and triggers in turn, one of which leaves (first,
+    // in the middle or last), then others change their trigger flag and layer in place: solid
+    // and trigger movers over each of them must meet exactly those that testing every pair finds
+    // (a mover keeps its static neighbours from step to step, so every such change must reach it).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void StaticsInOneCell_LeavingAndChangingInPlace_AreMetAsTestingEveryPairFinds(int leaving)
+    {
+        using var t = MakeHost();
+        t.Host.Physics.IgnoreLayerCollision(Entity, Ground);
+        var statics = new List<Collider2D>();
+        for (int i = 0; i < 5; i++)
+            statics.Add(Box("s" + i, new Vector2(0.3f + i * 0.35f, 1f), new Vector2(0.3f), Wall, i % 2 == 1).GetComponent<Collider2D>());
+        // Sized after they joined, they drift until they have rested; then they are filed as static.
+        Step(t, 160);
+        Assert.Equal(0, t.Host.Physics.DriftingColliderCount);
+        var movers = new List<Collider2D>();
+        for (int i = 0; i < 5; i++)
+            foreach (bool trigger in new[] { false, true })
+            {
+                var go = Mover((trigger ? "t" : "m") + i, new Vector2(0.3f + i * 0.35f, 1.3f), null, Entity, trigger);
+                go.GetComponent<CircleCollider2D>().radius = 0.1f;
+                go.AddComponent<ContactSet>();
+                movers.Add(go.GetComponent<Collider2D>());
+            }
+        void Check(string when)
+        {
+            Step(t);
+            foreach (var m in movers)
+            {
+                var expected = statics.Where(s => s.enabled && (m.isTrigger || s.isTrigger)
+                    && !t.Host.Physics.GetIgnoreLayerCollision(m.gameObject.layer, s.gameObject.layer)
+                    && PhysicsShape.Overlap(m.mShape, s.mShape)).Select(s => s.name).OrderBy(n => n);
+                var seen = m.GetComponent<ContactSet>().Others.Where(o => statics.Contains(o)).Select(o => o.name).OrderBy(n => n);
+                Assert.True(expected.SequenceEqual(seen), $"{when}, {m.name}: expected {string.Join(",", expected)}, met {string.Join(",", seen)}");
+            }
+        }
+        Check("at first");
+        foreach (var m in movers) m.transform.position += new Vector2(0, -0.3f);
+        Check("moved onto the statics");
+        statics[leaving].enabled = false;
+        Check("after s" + leaving + " left");
+        statics[(leaving + 1) % 5].isTrigger ^= true;
+        statics[(leaving + 3) % 5].gameObject.layer = Ground;
+        Check("after a flag and a layer changed");
+        statics[leaving].enabled = true;
+        Check("after s" + leaving + " came back");
+    }
+
     // A pile of bodies round one spot, solid and (some of the time) triggers, some moved without
     // a body, with shots on two layers flying out of it and back, over a floor of walls and
     // ground items: the movers are filed in cells split by layer and trigger flag, and the

@@ -27,4 +27,11 @@ internal static unsafe class Prefetch
         // The line of the last byte, which may start past the last step.
         Sse.Prefetch0(last);
     }
+
+    /// <summary>The cache line holding the start of an array element (or any other place).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void At<T>(ref T place)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref place));
+    }
 }

@@ -65,11 +65,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// and writes an array, not thousands of objects); each collider lists its own contacts (the
     /// slot and the other collider's id), so leaving touches only those.
     /// </summary>
+    // Where a contact stands in A's and in B's own list, B's next to A's.
+    private struct OwnPlaces
+    {
+        public int A, B;
+    }
+
     private struct Contact
     {
         public Collider2D A, B;
         public long Key;
-        public int SlotA, SlotB; // where it stands in A's and in B's own list
+        public OwnPlaces Places;
     }
 
     // By contact slot: whether this step has found the overlap again, or that the contact ended
@@ -83,7 +89,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal struct OwnContact
     {
         public int Contact; // its slot in the world's contacts
-        public int Other;   // the other collider's id
+        // The other collider's id, with the top bit set when this collider is the contact's side
+        // B: an entry moved within the list puts its new place into the contact without reading
+        // which side it is (a crowd's contacts end by the hundred a step, each in a record of its own).
+        public int OtherAndSide;
+        public readonly int Other => OtherAndSide & int.MaxValue;
+        public readonly int Side => (int)((uint)OtherAndSide >> 31);
     }
 
     // Static colliders and moving ones are filed apart: a moving collider keeps the static ones
@@ -274,8 +285,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
             ended.Add(new Pair(ct.A, ct.B, ct.Key));
             mLiveContacts--;
             mContactSeen[slot] = Ended;
-            if (ct.A == c) LeaveOwnList(ct.B, ct.SlotB);
-            else LeaveOwnList(ct.A, ct.SlotA);
+            if (ct.A == c) LeaveOwnList(ct.B, ct.Places.B);
+            else LeaveOwnList(ct.A, ct.Places.A);
         }
         Array.Clear(own, 0, count);
         c.mOwnCount = 0;
@@ -569,16 +580,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mContactSeen[slot] = Unseen;
         mLiveContacts++;
         mReported.Add(slot);
-        ct.SlotA = JoinOwnList(p.A, slot, p.B.mId);
-        ct.SlotB = JoinOwnList(p.B, slot, p.A.mId);
+        ct.Places.A = JoinOwnList(p.A, slot, p.B.mId);
+        ct.Places.B = JoinOwnList(p.B, slot, p.A.mId | int.MinValue);
     }
 
-    private static int JoinOwnList(Collider2D c, int contact, int other)
+    private static int JoinOwnList(Collider2D c, int contact, int otherAndSide)
     {
         var own = c.mOwn ??= new OwnContact[2];
         if (c.mOwnCount == own.Length) Array.Resize(ref c.mOwn, own.Length * 2);
         int at = c.mOwnCount++;
-        c.mOwn[at] = new OwnContact { Contact = contact, Other = other };
+        c.mOwn[at] = new OwnContact { Contact = contact, OtherAndSide = otherAndSide };
         return at;
     }
 
@@ -591,9 +602,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             var moved = own[last];
             own[slot] = moved;
-            ref var m = ref mContactSlots[moved.Contact];
-            if (m.A == c) m.SlotA = slot;
-            else m.SlotB = slot;
+            System.Runtime.CompilerServices.Unsafe.Add(ref mContactSlots[moved.Contact].Places.A, moved.Side) = slot;
         }
         own[last] = default;
     }
@@ -605,8 +614,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mLiveContacts--;
         ref var ct = ref mContactSlots[slot];
         mContactSeen[slot] = Ended;
-        LeaveOwnList(ct.A, ct.SlotA);
-        LeaveOwnList(ct.B, ct.SlotB);
+        LeaveOwnList(ct.A, ct.Places.A);
+        LeaveOwnList(ct.B, ct.Places.B);
     }
 
     /// <summary>
@@ -680,25 +689,48 @@ public sealed class PhysicsWorld2D : IEngineSystem
         mCandidates.Clear();
     }
 
-    /// <summary>Ends the contacts this step did not see again (listing them to report) and recycles the ended records.</summary>
+    // The slots of the reported contacts that were not seen again, in their order, as the pass
+    // that ends them lists them.
+    private int[] mUnseen = new int[64];
+
+    /// <summary>
+    /// Ends the contacts this step did not see again (listing them to report) and recycles the
+    /// ended records: first the reported list is compacted (setting the seen ones back), then
+    /// the others are ended in their order. Ending one touches the records and own lists of both
+    /// its colliders, scattered over memory; they are asked for a few contacts ahead.
+    /// </summary>
     private void EndUnseen()
     {
         mExits.Clear();
-        int w = 0;
+        int w = 0, n = 0;
         var seen = mContactSeen;
         var reported = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mReported);
+        if (mUnseen.Length < reported.Length) mUnseen = new int[Math.Max(reported.Length, mUnseen.Length * 2)];
+        var unseen = mUnseen;
         for (int i = 0; i < reported.Length; i++)
         {
             int slot = reported[i];
-            byte last = seen[slot];
-            if (last == Seen)
+            if (seen[slot] == Seen)
             {
                 seen[slot] = Unseen;
                 reported[w++] = slot;
-                continue;
             }
-            ref var ct = ref mContactSlots[slot];
-            if (last != Ended)
+            else unseen[n++] = slot;
+        }
+        mReported.RemoveRange(w, mReported.Count - w);
+        var contacts = mContactSlots;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + EndAhead < n) Prefetch.At(ref contacts[unseen[i + EndAhead]]);
+            if (i + EndAhead / 2 < n)
+            {
+                ref var soon = ref contacts[unseen[i + EndAhead / 2]];
+                Prefetch.Object(soon.A, ColliderBytes);
+                Prefetch.Object(soon.B, ColliderBytes);
+            }
+            int slot = unseen[i];
+            ref var ct = ref contacts[slot];
+            if (seen[slot] != Ended)
             {
                 mExits.Add(new Pair(ct.A, ct.B, ct.Key));
                 EndContact(slot);
@@ -706,8 +738,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
             ct.A = ct.B = null;
             mSpareContacts.Push(slot);
         }
-        mReported.RemoveRange(w, mReported.Count - w);
     }
+
+    private const int EndAhead = 8;
+    // Reaches a collider's own list and its length.
+    private const int ColliderBytes = 128;
 
     // What the step reads of the colliders in the moving grid, by slot (the movers first, then the
     // drifting static ones), copied once a step so the overlap loops read arrays instead of
@@ -1183,6 +1218,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>Two colliders that may meet overlap this step: their contact is seen, or it begins.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Touching(Collider2D c, Collider2D o, int otherId)
     {
         // A collider's own contacts are usually few, and scanning them reads less memory than
@@ -1203,6 +1239,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 if (probe.Mark == mProbe) { mContactSeen[probe.Contact] = Seen; return; }
             }
         }
+        Entering(c, o, otherId);
+    }
+
+    // A contact not seen before this step: listed to begin, once per seeker and other collider.
+    // Apart, so the overlaps of a crowd's contacts that go on, which are most, stay in the search's loop.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void Entering(Collider2D c, Collider2D o, int otherId)
+    {
         if (mEnterSeeker != c)
         {
             mEnterSeeker = c;
@@ -1243,15 +1287,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
             var comp = comps[i];
             // Only the components that override the callback hear it (the others' is empty).
             if (comp.mDestroyed || comp.mTraits == null || !(enter ? comp.mTraits.HearsEnter : comp.mTraits.HearsExit)) continue;
-            try
-            {
-                if (enter) comp.OnTriggerEnter2D(other);
-                else comp.OnTriggerExit2D(other);
-            }
-            catch (Exception e)
-            {
-                Log.Info((enter ? "OnTriggerEnter2D" : "OnTriggerExit2D") + " of " + comp + " failed: " + e);
-            }
+            Hear(enter, comp, other);
+        }
+    }
+
+    // Apart from the loop over the components, so the loop keeps its values in registers (a
+    // method that catches keeps its locals in memory).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Hear(bool enter, Component comp, Collider2D other)
+    {
+        try
+        {
+            if (enter) comp.OnTriggerEnter2D(other);
+            else comp.OnTriggerExit2D(other);
+        }
+        catch (Exception e)
+        {
+            Log.Info((enter ? "OnTriggerEnter2D" : "OnTriggerExit2D") + " of " + comp + " failed: " + e);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Ravenmoor.Game;
 /// an enemy entity embodies one placed enemy while it is near the camera; player entities are
 /// never handed back. Runs the actor's step once per physics step.
 /// </summary>
-public class cEntity : Component, IAnimationEventReceiver
+public sealed class cEntity : Component, IAnimationEventReceiver
 {
     public const int CHILDINDEX_ENTITY = 0;
     public const int CHILDINDEX_SPRITE_SHADOW = 1;
