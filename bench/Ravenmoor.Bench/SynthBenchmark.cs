@@ -65,20 +65,7 @@ internal static class SynthBenchmark
         }
         Console.WriteLine("  all tunes: " + tunes.ToString("F0", inv) + " ms");
         // Notes by instrument, over every tune.
-        var byInstrument = new Dictionary<Instrument, (int count, double ms)>();
-        foreach (var plan in Tunes.Loops)
-        {
-            var song = Composer.Compose(plan);
-            var b = new SoundBuffer(SoundDesign.MusicRate, song.PlaySeconds) { IsLoop = true };
-            var rng = new SynthRandom(1);
-            foreach (var n in song.Notes)
-            {
-                var sw = Stopwatch.StartNew();
-                Instruments.Play(b, n.Beat * song.SecondsPerBeat, n, song.SecondsPerBeat, rng);
-                byInstrument.TryGetValue(n.Instrument, out var t);
-                byInstrument[n.Instrument] = (t.count + 1, t.ms + sw.Elapsed.TotalMilliseconds);
-            }
-        }
+        var byInstrument = NotesByInstrument();
         Console.WriteLine("notes by instrument over every loop (ms)");
         foreach (var (k, (count, ms)) in byInstrument.OrderByDescending(kv => kv.Value.ms))
             Console.WriteLine($"  {k,-10} {count,6} notes {ms,8:F0} ms");
@@ -179,20 +166,7 @@ internal static class SynthBenchmark
             }
             totals.Add(total);
             hash = Convert.ToHexString(sha.GetHashAndReset()).ToLowerInvariant();
-            var thisRound = new Dictionary<Instrument, double>();
-            foreach (var plan in Ravenmoor.Content.Tunes.Loops)
-            {
-                var song = Composer.Compose(plan);
-                var b = new SoundBuffer(SoundDesign.MusicRate, song.PlaySeconds) { IsLoop = true };
-                var rng = new SynthRandom(1);
-                foreach (var n in song.Notes)
-                {
-                    var sw = Stopwatch.StartNew();
-                    Instruments.Play(b, n.Beat * song.SecondsPerBeat, n, song.SecondsPerBeat, rng);
-                    thisRound[n.Instrument] = thisRound.GetValueOrDefault(n.Instrument) + sw.Elapsed.TotalMilliseconds;
-                }
-            }
-            foreach (var (k, ms) in thisRound) byInstrument[k] = Math.Min(byInstrument.GetValueOrDefault(k, double.MaxValue), ms);
+            foreach (var (k, (_, ms)) in NotesByInstrument()) byInstrument[k] = Math.Min(byInstrument.GetValueOrDefault(k, double.MaxValue), ms);
         }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("tunes, one thread, each round (ms): " + string.Join(" ", totals.Select(t => t.ToString("F0", inv))));
@@ -202,6 +176,26 @@ internal static class SynthBenchmark
             string.Join(" ", byInstrument.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key}={kv.Value.ToString("F1", inv)}")));
         Console.WriteLine("tunes SHA-256: " + hash);
         return 0;
+    }
+
+    /// <summary>Every loop's notes played one by one into a buffer of its own: how many notes and milliseconds each instrument took.</summary>
+    private static Dictionary<Instrument, (int count, double ms)> NotesByInstrument()
+    {
+        var byInstrument = new Dictionary<Instrument, (int count, double ms)>();
+        foreach (var plan in Tunes.Loops)
+        {
+            var song = Composer.Compose(plan);
+            var b = new SoundBuffer(SoundDesign.MusicRate, song.PlaySeconds) { IsLoop = true };
+            var rng = new SynthRandom(1);
+            foreach (var n in song.Notes)
+            {
+                var sw = Stopwatch.StartNew();
+                Instruments.Play(b, n.Beat * song.SecondsPerBeat, n, song.SecondsPerBeat, rng);
+                byInstrument.TryGetValue(n.Instrument, out var t);
+                byInstrument[n.Instrument] = (t.count + 1, t.ms + sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        return byInstrument;
     }
 
     /// <summary>The whole generation as a start runs it, on all cores, with the process's peak memory.</summary>
