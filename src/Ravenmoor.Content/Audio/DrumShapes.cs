@@ -18,8 +18,12 @@ internal static class DrumShapes
         public double[] Sine, Level;
     }
 
-    /// <summary>What the shapes may hold at once, in samples (each keeps its sine and its loudness).</summary>
-    public const long BudgetSamples = 1 << 19;
+    /// <summary>
+    /// What the shapes may hold at once, in samples (each keeps its sine and its loudness, so 4 MB
+    /// in all): they are held while the maps and pictures are made beside the sounds, at the first
+    /// start's highest memory, and twice this bought no time measurably.
+    /// </summary>
+    public const long BudgetSamples = 1 << 18;
 
     private static readonly ConcurrentDictionary<(double f0, double f1, double pitchTime, double decay, double attack, int rate), Lazy<Shape>> sShapes = new();
     private static long sHeld;
