@@ -42,7 +42,6 @@ internal static class Layer
             // The pitch goes into the block and each sample takes its place.
             if (!steady) freq.Fill(block[..m], s0, rate);
             amp.Fill(level[..m], s0, rate);
-            if (f.Sweeps) cutoff.Fill(cut[..m], s0, rate);
             var values = block[..m];
             if (steady) osc.Fill(values, step);
             else if (wave == Wave.Sine)
@@ -52,8 +51,7 @@ internal static class Layer
             }
             else
                 for (int j = 0; j < m; j++) values[j] = osc.Next(Math.Clamp(values[j] * perSample, 0.0, 0.5));
-            if (f.Sweeps) f.Run(values, cut[..m]);
-            else if (f.On) f.Run(values);
+            f.Run(values, cut, s0, rate);
             Shape(values, level[..m], s0, n, edge);
             b.AddRun(o + s0, values);
         }
@@ -144,12 +142,7 @@ internal static class Layer
             int m = Math.Min(block.Length, kept - s0);
             var values = block[..m];
             rng.Bipolar(values);
-            if (f.Sweeps)
-            {
-                cutoff.Fill(cut[..m], s0, rate);
-                f.Run(values, cut[..m]);
-            }
-            else f.Run(values);
+            f.Run(values, cut, s0, rate);
             amp.Fill(level[..m], s0, rate);
             Shape(values, level[..m], s0, n, edge);
             b.AddRun(o + s0, values);
@@ -430,18 +423,8 @@ internal static class Layer
             }
             var other = second[..m];
             src.CopyTo(other);
-            if (fa.Sweeps)
-            {
-                f1.Fill(c1[..m], s0, rate);
-                fa.Run(src, c1[..m]);
-            }
-            else fa.Run(src);
-            if (fb.Sweeps)
-            {
-                f2.Fill(c2[..m], s0, rate);
-                fb.Run(other, c2[..m]);
-            }
-            else fb.Run(other);
+            fa.Run(src, c1, s0, rate);
+            fb.Run(other, c2, s0, rate);
             amp.Fill(level[..m], s0, rate);
             var into = cry.Data.AsSpan(s0, m);
             for (int j = 0; j < m; j++) into[j] = (float)((src[j] + 0.7 * other[j]) * level[j]);
@@ -500,6 +483,8 @@ internal static class Layer
         private readonly double mK;
         private readonly FilterKind mKind;
         private readonly int mRate;
+        // The curve a sweeping filter follows.
+        private readonly Curve mCutoff;
 
         /// <summary>A filter the caller tunes (<see cref="Tune"/>) before it runs.</summary>
         public Band(FilterKind kind, double q, int rate)
@@ -510,6 +495,7 @@ internal static class Layer
             mRate = rate;
             mKind = kind;
             mK = 1.0 / Math.Max(0.05, q);
+            mCutoff = null;
             On = true;
             Sweeps = false;
         }
@@ -522,6 +508,7 @@ internal static class Layer
         {
             On = cutoff != null;
             Sweeps = On && !cutoff.IsSteady;
+            mCutoff = Sweeps ? cutoff : null;
             if (On && !Sweeps) Tune(cutoff.Steady);
         }
 
@@ -606,6 +593,23 @@ internal static class Layer
             var kind = mKind;
             for (int j = 0; j < values.Length; j++) values[j] = Step(ref state, kind, values[j], k, a1, a2, a3);
             mState = state;
+        }
+
+        /// <summary>
+        /// Filters a block in place at the cutoffs of the curve it was made with, from sample
+        /// <paramref name="first"/> on: a sweeping cutoff is worked out into
+        /// <paramref name="cutoffs"/> first, a steady one was tuned once; with no curve, the block
+        /// is left as it is.
+        /// </summary>
+        public void Run(Span<double> values, Span<double> cutoffs, int first, int rate)
+        {
+            if (Sweeps)
+            {
+                var at = cutoffs[..values.Length];
+                mCutoff.Fill(at, first, rate);
+                Run(values, at);
+            }
+            else if (On) Run(values);
         }
 
         /// <summary>Filters a block in place, tuned to each sample's cutoff.</summary>
